@@ -1,0 +1,60 @@
+using System.Text;
+
+namespace Veyloran.Engine.Storage;
+
+/// <summary>
+/// Writes files so that a crash or a failed write never leaves a half-written file: the bytes go
+/// to a temporary file beside the target, which is flushed and then renamed over it.
+/// </summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text, string? temporaryPath = null) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), temporaryPath);
+
+    /// <param name="temporaryPath">Where the bytes go first; by default the target's name plus ".tmp".</param>
+    public static void WriteAllBytes(string path, byte[] bytes, string? temporaryPath = null, UnixFileMode? mode = null)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var tmp = temporaryPath ?? path + ".tmp";
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (mode is { } m && !OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = m;
+            }
+
+            using (var stream = new FileStream(tmp, options))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
