@@ -1,0 +1,38 @@
+namespace Veyloran.Engine.Text;
+
+/// <summary>The interface fonts, embedded in the engine assembly at build time and loaded on first use.</summary>
+public static class FontLibrary
+{
+    private const string Prefix = "Veyloran.Fonts.";
+    private static readonly Lazy<FontFace> RegularFace = new(() => Load("Vazirmatn-Regular.ttf"));
+    private static readonly Lazy<FontFace> BoldFace = new(() => Load("Vazirmatn-Bold.ttf"));
+
+    public static FontFace Regular => RegularFace.Value;
+
+    public static FontFace Bold => BoldFace.Value;
+
+    public static FontFace Get(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The font's licence text, shipped with it.</summary>
+    public static string LicenceText
+    {
+        get
+        {
+            using var stream = OpenResource("OFL.txt");
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+    }
+
+    private static FontFace Load(string file)
+    {
+        using var stream = OpenResource(file);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return new FontFace(Path.GetFileNameWithoutExtension(file), copy.ToArray());
+    }
+
+    private static Stream OpenResource(string file) =>
+        typeof(FontLibrary).Assembly.GetManifestResourceStream(Prefix + file)
+        ?? throw new FileNotFoundException("The font resource " + file + " is missing from " + typeof(FontLibrary).Assembly.GetName().Name + "; the build fetches it into .fonts.");
+}

@@ -1,0 +1,458 @@
+using System.Numerics;
+using HarfBuzzSharp;
+using Veyloran.Engine.Drawing;
+using Buffer = HarfBuzzSharp.Buffer;
+
+namespace Veyloran.Engine.Text;
+
+/// <summary>
+/// Turns a text and a style into a <see cref="TextLayout"/>: markup, bidi levels (ICU), shaping per
+/// run (HarfBuzz, Arabic script for right-to-left runs), line breaking at spaces, visual reordering,
+/// alignment and best fit, with glyphs rasterised into the shared atlas. Layouts are cached by text,
+/// style and box, so a label laid out again with the same values costs a dictionary look-up.
+/// </summary>
+public sealed class TextLayoutEngine
+{
+    private const int CacheLimit = 4096;
+    private static readonly Language Persian = new("fa");
+    private readonly Dictionary<(string Text, TextStyle Style, float Width, float Height), TextLayout> cache = [];
+    private readonly GlyphAtlas atlas;
+
+    public TextLayoutEngine(GlyphAtlas atlas)
+    {
+        this.atlas = atlas;
+    }
+
+    public static TextLayoutEngine Shared { get; } = new(GlyphAtlas.Shared);
+
+    public GlyphAtlas Atlas => atlas;
+
+    /// <summary>Lays the text out in a box; an infinite width never wraps, an infinite height never shrinks.</summary>
+    public TextLayout Layout(string? text, TextStyle style, float width = float.PositiveInfinity, float height = float.PositiveInfinity)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        text ??= string.Empty;
+        width = float.IsNaN(width) || width < 0 ? 0 : width;
+        height = float.IsNaN(height) || height < 0 ? 0 : height;
+        var key = (text, style, width, height);
+        if (cache.TryGetValue(key, out var layout))
+        {
+            return layout;
+        }
+
+        layout = Build(text, style, width, height);
+        if (cache.Count >= CacheLimit)
+        {
+            cache.Clear();
+        }
+
+        cache[key] = layout;
+        return layout;
+    }
+
+    /// <summary>The preferred size of the text on one line per paragraph.</summary>
+    public Vector2 Measure(string? text, TextStyle style)
+    {
+        var layout = Layout(text, style);
+        return new Vector2(layout.ContentWidth, layout.ContentHeight);
+    }
+
+    /// <summary>The preferred height of the text wrapped to a width.</summary>
+    public float MeasureHeight(string? text, TextStyle style, float width) => Layout(text, style, width).ContentHeight;
+
+    private TextLayout Build(string text, TextStyle style, float width, float height)
+    {
+        var rich = RichTextParser.Parse(text, style.RichText);
+        var paragraphs = Shape(rich, style);
+        var size = Math.Max(1f, style.Size);
+        if (style.BestFit && float.IsFinite(width) && float.IsFinite(height))
+        {
+            size = FindBestSize(rich, paragraphs, style, width, height);
+        }
+
+        return Place(rich, paragraphs, style, size, width, height);
+    }
+
+    private float FindBestSize(RichText rich, IReadOnlyList<ShapedParagraph> paragraphs, TextStyle style, float width, float height)
+    {
+        var min = Math.Max(1f, Math.Min(style.MinSize, style.MaxSize));
+        var max = Math.Max(min, style.MaxSize);
+
+        // Whole pixels keep the atlas small; the search is over sizes that fit, largest first.
+        var lo = (int)MathF.Ceiling(min);
+        var hi = (int)MathF.Floor(max);
+        if (hi < lo)
+        {
+            return min;
+        }
+
+        var best = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var (_, lineWidths, lineHeights) = BreakLines(rich, paragraphs, style, mid, width);
+            var fits = lineHeights.Sum() <= height + 0.5f && lineWidths.All(w => w <= width + 0.5f);
+            if (fits)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return best > 0 ? best : min;
+    }
+
+    private List<ShapedParagraph> Shape(RichText rich, TextStyle style)
+    {
+        var plain = rich.Plain;
+        var levels = new byte[plain.Length];
+        var paragraphs = new List<ShapedParagraph>();
+        var start = 0;
+        while (start <= plain.Length)
+        {
+            var end = plain.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = plain.Length;
+            }
+
+            var visibleEnd = end > start && plain[end - 1] == '\r' ? end - 1 : end;
+            var runs = new List<ShapedRun>();
+            if (visibleEnd > start)
+            {
+                BidiLevels.Get(plain.AsSpan(start, visibleEnd - start), style.RightToLeft, levels.AsSpan(start, visibleEnd - start));
+                var runStart = start;
+                for (var i = start + 1; i <= visibleEnd; i++)
+                {
+                    if (i < visibleEnd && char.IsLowSurrogate(plain[i]))
+                    {
+                        continue;
+                    }
+
+                    if (i == visibleEnd || levels[i] != levels[runStart] || !SameFont(rich.Styles[i], rich.Styles[runStart], style))
+                    {
+                        runs.Add(ShapeRun(plain, runStart, i - runStart, levels[runStart], rich.Styles[runStart], style));
+                        runStart = i;
+                    }
+                }
+            }
+
+            paragraphs.Add(new ShapedParagraph(start, visibleEnd, runs));
+            if (end >= plain.Length)
+            {
+                break;
+            }
+
+            start = end + 1;
+        }
+
+        return paragraphs;
+    }
+
+    private static bool SameFont(CharStyle a, CharStyle b, TextStyle style) =>
+        (a.Bold || style.Bold) == (b.Bold || style.Bold) && a.Size == b.Size;
+
+    private static ShapedRun ShapeRun(string plain, int start, int length, byte level, CharStyle charStyle, TextStyle style)
+    {
+        var font = FontLibrary.Get(style.Bold || charStyle.Bold);
+        using var buffer = new Buffer();
+        buffer.AddUtf16(plain, start, length);
+        buffer.GuessSegmentProperties();
+        var rtl = (level & 1) == 1;
+        if (rtl)
+        {
+            buffer.Script = Script.Arabic;
+        }
+
+        buffer.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
+        buffer.Language = Persian;
+        font.Shaper.Shape(buffer);
+
+        var infos = buffer.GlyphInfos;
+        var positions = buffer.GlyphPositions;
+        var count = infos.Length;
+        var glyphs = new uint[count];
+        var clusters = new int[count];
+        var advances = new float[count];
+        var offsetsX = new float[count];
+        var offsetsY = new float[count];
+        var unit = 1f / font.UnitsPerEm;
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i] = infos[i].Codepoint;
+            clusters[i] = (int)infos[i].Cluster;
+            advances[i] = positions[i].XAdvance * unit;
+            offsetsX[i] = positions[i].XOffset * unit;
+            offsetsY[i] = positions[i].YOffset * unit;
+        }
+
+        return new ShapedRun(start, length, level, font, charStyle.Size, glyphs, clusters, advances, offsetsX, offsetsY);
+    }
+
+    private static float RunSize(ShapedRun run, TextStyle style, float size) =>
+        (run.TagSize ?? style.Size) * (size / Math.Max(1f, style.Size));
+
+    /// <summary>Greedy breaking at spaces; a word wider than the line is broken between characters.</summary>
+    private static (List<TextLine> Lines, List<float> Widths, List<float> Heights) BreakLines(RichText rich, IReadOnlyList<ShapedParagraph> paragraphs, TextStyle style, float size, float width)
+    {
+        var plain = rich.Plain;
+        var advance = new float[plain.Length];
+        var lines = new List<TextLine>();
+        var widths = new List<float>();
+        var heights = new List<float>();
+        var wrap = style.Wrap && float.IsFinite(width);
+
+        for (var p = 0; p < paragraphs.Count; p++)
+        {
+            var paragraph = paragraphs[p];
+            foreach (var run in paragraph.Runs)
+            {
+                var px = RunSize(run, style, size);
+                for (var g = 0; g < run.Glyphs.Length; g++)
+                {
+                    advance[run.Clusters[g]] += run.Advances[g] * px;
+                }
+            }
+
+            var lineStart = paragraph.Start;
+            var lineWidth = 0f;
+            var i = paragraph.Start;
+            while (i < paragraph.End)
+            {
+                var j = i;
+                var wordWidth = 0f;
+                while (j < paragraph.End && !IsSpace(plain[j]))
+                {
+                    wordWidth += advance[j];
+                    j++;
+                }
+
+                var k = j;
+                var spaceWidth = 0f;
+                while (k < paragraph.End && IsSpace(plain[k]))
+                {
+                    spaceWidth += advance[k];
+                    k++;
+                }
+
+                if (wrap && lineStart < i && lineWidth + wordWidth > width)
+                {
+                    AddLine(p, lineStart, i);
+                    lineStart = i;
+                    lineWidth = 0;
+                }
+
+                if (wrap && wordWidth > width && lineStart == i)
+                {
+                    // A word longer than the line: cut it where it overflows, keeping at least one character.
+                    var w = 0f;
+                    for (var m = i; m < j; m++)
+                    {
+                        if (m > lineStart && w + advance[m] > width && !char.IsLowSurrogate(plain[m]))
+                        {
+                            AddLine(p, lineStart, m);
+                            lineStart = m;
+                            w = 0;
+                        }
+
+                        w += advance[m];
+                    }
+
+                    lineWidth = w + spaceWidth;
+                }
+                else
+                {
+                    lineWidth += wordWidth + spaceWidth;
+                }
+
+                i = k;
+            }
+
+            AddLine(p, lineStart, paragraph.End);
+        }
+
+        return (lines, widths, heights);
+
+        void AddLine(int paragraph, int start, int end)
+        {
+            var visibleEnd = end;
+            while (visibleEnd > start && IsSpace(plain[visibleEnd - 1]))
+            {
+                visibleEnd--;
+            }
+
+            var lineWidth = 0f;
+            for (var c = start; c < visibleEnd; c++)
+            {
+                lineWidth += advance[c];
+            }
+
+            lines.Add(new TextLine(paragraph, start, visibleEnd, end));
+            widths.Add(lineWidth);
+            heights.Add(LineHeight(paragraphs[paragraph], start, Math.Max(visibleEnd, start + 1), style, size).Height);
+        }
+    }
+
+    private static (float Height, float Ascent) LineHeight(ShapedParagraph paragraph, int start, int end, TextStyle style, float size)
+    {
+        var ascent = 0f;
+        var descent = 0f;
+        var gap = 0f;
+        foreach (var run in paragraph.Runs)
+        {
+            if (run.End <= start || run.Start >= end)
+            {
+                continue;
+            }
+
+            var px = RunSize(run, style, size);
+            ascent = Math.Max(ascent, run.Font.Ascent * px);
+            descent = Math.Max(descent, run.Font.Descent * px);
+            gap = Math.Max(gap, run.Font.LineGap * px);
+        }
+
+        if (ascent <= 0)
+        {
+            var font = FontLibrary.Get(style.Bold);
+            ascent = font.Ascent * size;
+            descent = font.Descent * size;
+            gap = font.LineGap * size;
+        }
+
+        return ((ascent + descent + gap) * style.LineSpacing, ascent);
+    }
+
+    private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000';
+
+    private TextLayout Place(RichText rich, IReadOnlyList<ShapedParagraph> paragraphs, TextStyle style, float size, float width, float height)
+    {
+        var (lines, lineWidths, lineHeights) = BreakLines(rich, paragraphs, style, size, width);
+        var contentWidth = lineWidths.Count == 0 ? 0 : lineWidths.Max();
+        var contentHeight = lineHeights.Sum();
+        var boxWidth = float.IsFinite(width) ? width : contentWidth;
+        var boxHeight = float.IsFinite(height) ? height : contentHeight;
+        var y = style.Vertical switch
+        {
+            VerticalAlignment.Middle => (boxHeight - contentHeight) / 2f,
+            VerticalAlignment.Bottom => boxHeight - contentHeight,
+            _ => 0f,
+        };
+
+        var placed = new List<LaidGlyph>(rich.Plain.Length);
+        var segments = new List<(ShapedRun Run, int Start, int End)>();
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var paragraph = paragraphs[line.Paragraph];
+            var (lineHeight, ascent) = LineHeight(paragraph, line.Start, Math.Max(line.VisibleEnd, line.Start + 1), style, size);
+            var baseline = y + ascent;
+            var x = style.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Center => (boxWidth - lineWidths[l]) / 2f,
+                _ => boxWidth - lineWidths[l],
+            };
+
+            segments.Clear();
+            foreach (var run in paragraph.Runs)
+            {
+                var s = Math.Max(run.Start, line.Start);
+                var e = Math.Min(run.End, line.VisibleEnd);
+                if (s < e)
+                {
+                    segments.Add((run, s, e));
+                }
+            }
+
+            Reorder(segments);
+            foreach (var (run, s, e) in segments)
+            {
+                var px = RunSize(run, style, size);
+                var renderSize = Math.Max(1, (int)MathF.Round(px));
+                var k = px / renderSize;
+                for (var g = 0; g < run.Glyphs.Length; g++)
+                {
+                    var cluster = run.Clusters[g];
+                    if (cluster < s || cluster >= e)
+                    {
+                        continue;
+                    }
+
+                    var adv = run.Advances[g] * px;
+                    var charStyle = rich.Styles[cluster];
+                    var atlasGlyph = atlas.Get(run.Font, run.Glyphs[g], renderSize);
+                    var quad = atlasGlyph.IsEmpty
+                        ? new RectF(x, baseline, 0, 0)
+                        : new RectF(
+                            x + (run.OffsetsX[g] * px) + (atlasGlyph.Left * k),
+                            baseline - (run.OffsetsY[g] * px) + (atlasGlyph.Top * k),
+                            atlasGlyph.Width * k,
+                            atlasGlyph.Height * k);
+                    placed.Add(new LaidGlyph(
+                        run.Glyphs[g],
+                        cluster,
+                        l,
+                        quad,
+                        new RectF(x, y, adv, lineHeight),
+                        atlasGlyph.Texture,
+                        atlasGlyph.UvMin,
+                        atlasGlyph.UvMax,
+                        charStyle.Color ?? style.Color,
+                        charStyle.Link));
+                    x += adv;
+                }
+            }
+
+            y += lineHeight;
+        }
+
+        var fits = contentHeight <= boxHeight + 0.5f && contentWidth <= boxWidth + 0.5f;
+        return new TextLayout(rich.Plain, placed.ToArray(), rich.Links, lines.Count, contentWidth, contentHeight, boxWidth, boxHeight, size, fits);
+    }
+
+    /// <summary>Visual order of a line's runs: from the highest level down to the lowest odd one, reverse each stretch at or above it.</summary>
+    private static void Reorder(List<(ShapedRun Run, int Start, int End)> segments)
+    {
+        if (segments.Count < 2)
+        {
+            return;
+        }
+
+        var highest = 0;
+        var lowestOdd = int.MaxValue;
+        foreach (var segment in segments)
+        {
+            highest = Math.Max(highest, segment.Run.Level);
+            if ((segment.Run.Level & 1) == 1)
+            {
+                lowestOdd = Math.Min(lowestOdd, segment.Run.Level);
+            }
+        }
+
+        for (var level = highest; level >= lowestOdd && level > 0; level--)
+        {
+            var i = 0;
+            while (i < segments.Count)
+            {
+                if (segments[i].Run.Level < level)
+                {
+                    i++;
+                    continue;
+                }
+
+                var j = i;
+                while (j < segments.Count && segments[j].Run.Level >= level)
+                {
+                    j++;
+                }
+
+                segments.Reverse(i, j - i);
+                i = j;
+            }
+        }
+    }
+}
