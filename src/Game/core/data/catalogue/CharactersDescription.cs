@@ -21,7 +21,10 @@ public sealed class CharactersDescription
 
     public Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
-    public static string CachePath => DataFolder.Combine(FileName);
+    public static string CachePath => cacheFolderOverride is null ? DataFolder.Combine(FileName) : Path.Combine(cacheFolderOverride, FileName);
+
+    // A folder used instead of the data folder; tests only.
+    internal static string? cacheFolderOverride;
 
     public static string GetByKey(string key) =>
         Instance.descriptions.TryGetValue(key, out var text) ? text : string.Empty;
