@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Veyloran.Engine.Desktop.Drawing;
+using Veyloran.Engine.Desktop.Input;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Storage;
+
+namespace Veyloran.Engine.Desktop;
+
+/// <summary>
+/// The MonoGame window: polls input into the app, runs one engine frame per window frame, draws the
+/// app's draw list on the canvas scaled to the window, and writes the screenshot when asked.
+/// Exceptions from the app are logged and the loop goes on.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    private readonly IDesktopApp app;
+    private readonly DesktopOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputPump? input;
+    private readonly Stopwatch frameClock = new();
+    private DrawListRenderer? renderer;
+    private int frames;
+    private bool frameFailed;
+
+    public DesktopGame(IDesktopApp app, DesktopOptions options)
+    {
+        this.app = app;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = options.TargetFrameRate > 0 && options.ScreenshotPath is null,
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+        };
+        TargetFrameRate = options.TargetFrameRate;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        InactiveSleepTime = TimeSpan.Zero;
+        if (app.Input is { } sink)
+        {
+            input = new InputPump(sink);
+            Window.TextInput += (_, e) => input.OnText(e.Character);
+        }
+    }
+
+    /// <summary>0 when the run ended as asked; non-zero when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount => frames;
+
+    /// <summary>The area the layout may use, in window pixels: on the desktop the whole window.</summary>
+    public Rectangle SafeArea => new(0, 0, Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    /// <summary>Frames per second the loop aims at; 0 or less runs unthrottled.</summary>
+    public int TargetFrameRate
+    {
+        get;
+        set
+        {
+            field = value;
+            IsFixedTimeStep = value > 0;
+            if (value > 0)
+            {
+                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / value);
+            }
+        }
+    }
+
+    /// <summary>The renderer, once the graphics device exists (for offscreen captures on the game's thread).</summary>
+    public DrawListRenderer? Renderer => renderer;
+
+    /// <summary>Raised on the game's thread after each frame is drawn, with the frame's number (from 1).</summary>
+    public event Action<DesktopGame, int>? FrameDrawn;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        renderer = new DrawListRenderer(GraphicsDevice);
+        Log.Info($"Graphics: {GraphicsDevice.Adapter.Description}, {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
+        frameClock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var delta = (float)frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        try
+        {
+            if (input is not null)
+            {
+                input.Viewport = CanvasViewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+                input.Poll(Mouse.GetState(), Keyboard.GetState(), TouchPanel.GetState());
+            }
+
+            app.Frame(delta);
+            frameFailed = false;
+        }
+        catch (Exception e)
+        {
+            // One failing frame is logged once; the loop keeps running.
+            if (!frameFailed)
+            {
+                Log.Exception(e, "[-] Frame failed");
+                frameFailed = true;
+            }
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer is null)
+        {
+            return;
+        }
+
+        var list = app.DrawList;
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer.Render(list, pp.BackBufferWidth, pp.BackBufferHeight);
+        frames++;
+        base.Draw(gameTime);
+        FrameDrawn?.Invoke(this, frames);
+
+        if (options.ScreenshotPath is { } path && frames >= Math.Max(1, options.ScreenshotFrames))
+        {
+            ExitCode = WriteScreenshot(list, path) ? 0 : 1;
+            Exit();
+        }
+        else if (options.MaxFrames > 0 && frames >= options.MaxFrames)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            renderer = null;
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private bool WriteScreenshot(DrawList list, string path)
+    {
+        try
+        {
+            var width = options.ScreenshotWidth;
+            var height = options.ScreenshotHeight;
+            var pixels = OffscreenTarget.Render(GraphicsDevice, renderer!, list, width, height);
+            var png = PngWriter.Encode(pixels, width, height, opaque: true);
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            AtomicFile.WriteAllBytes(full, png);
+            Log.Info($"Screenshot written: {full} ({width}x{height}, frame {frames})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"[-] Screenshot failed: {path}: {e.Message}");
+            return false;
+        }
+    }
+}

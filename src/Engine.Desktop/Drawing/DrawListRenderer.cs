@@ -1,0 +1,200 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Veyloran.Engine.Drawing;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Veyloran.Engine.Desktop.Drawing;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> into the current render target: quads batched by texture and clip,
+/// premultiplied alpha, clips as scissor rectangles, grey phase as a grey copy drawn over the colour.
+/// Uses only the stock effect, so no content pipeline or custom shader is needed.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private const int MaxQuads = 2048;
+
+    private static readonly RasterizerState Scissored = new()
+    {
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
+        Name = "Veyloran.Scissored",
+    };
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] indices = new short[MaxQuads * 6];
+    private int quads;
+    private Texture2D? batchTexture;
+    private XnaRectangle batchScissor;
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        Textures = new TextureCache(device);
+        effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = XnaMatrix.Identity,
+            View = XnaMatrix.Identity,
+        };
+        for (var q = 0; q < MaxQuads; q++)
+        {
+            var v = (short)(q * 4);
+            var i = q * 6;
+            indices[i] = v;
+            indices[i + 1] = (short)(v + 1);
+            indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = v;
+            indices[i + 4] = (short)(v + 2);
+            indices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    public TextureCache Textures { get; }
+
+    /// <summary>
+    /// Draws <paramref name="list"/> into the bound target of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels: black bars, the canvas in the list's background colour, then the commands back to front.
+    /// </summary>
+    public void Render(DrawList list, int width, int height)
+    {
+        var viewport = CanvasViewport.Fit(width, height);
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.Clear(XnaColor.Black);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = Scissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+
+        quads = 0;
+        batchTexture = null;
+        var area = viewport.CanvasPixels;
+        batchScissor = new XnaRectangle(area.X, area.Y, area.Width, area.Height);
+
+        var background = list.Background with { A = 255 };
+        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), batchScissor);
+
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Tint.A == 0)
+            {
+                continue;
+            }
+
+            var s = viewport.ClipToScissor(command.Clip);
+            if (s.Width <= 0 || s.Height <= 0)
+            {
+                continue;
+            }
+
+            var scissor = new XnaRectangle(s.X, s.Y, s.Width, s.Height);
+            var gray = Math.Clamp(command.GrayPhase, 0f, 1f);
+            if (command.Texture is null)
+            {
+                // A solid colour turns grey exactly on the CPU.
+                var tint = gray > 0 ? command.Tint.Lerp(ToGray(command.Tint), gray) : command.Tint;
+                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor);
+                continue;
+            }
+
+            if (gray < 1f)
+            {
+                var texture = Textures.Get(command.Texture);
+                if (texture is null)
+                {
+                    continue;
+                }
+
+                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor);
+            }
+
+            if (gray > 0f)
+            {
+                // The grey copy over the colour with alpha equal to the phase: exact where the
+                // picture is opaque, and fully grey at phase 1 where the colour copy is not drawn.
+                var grayTexture = Textures.GetGray(command.Texture);
+                if (grayTexture is not null)
+                {
+                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor);
+                }
+            }
+        }
+
+        Flush();
+        Textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        Textures.Dispose();
+    }
+
+    private static Rgba ToGray(Rgba c)
+    {
+        var y = (byte)(((c.R * 77) + (c.G * 150) + (c.B * 29) + 128) >> 8);
+        return new Rgba(y, y, y, c.A);
+    }
+
+    private static XnaColor Premultiply(Rgba c, float alpha)
+    {
+        var a = c.A / 255f * alpha;
+        return new XnaColor(c.R / 255f * a, c.G / 255f * a, c.B / 255f * a, a);
+    }
+
+    private void AddCommand(in CanvasViewport viewport, Texture2D texture, in DrawCommand c, XnaColor color, XnaRectangle scissor) =>
+        AddQuad(viewport, texture, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.UvMin, c.UvMax, color, scissor);
+
+    private void AddQuad(in CanvasViewport viewport, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
+    {
+        if (quads > 0 && (!ReferenceEquals(texture, batchTexture) || scissor != batchScissor || quads == MaxQuads))
+        {
+            Flush();
+        }
+
+        batchTexture = texture;
+        batchScissor = scissor;
+        var v = quads * 4;
+        vertices[v] = Vertex(viewport, tl, uvMin.X, uvMin.Y, color);
+        vertices[v + 1] = Vertex(viewport, tr, uvMax.X, uvMin.Y, color);
+        vertices[v + 2] = Vertex(viewport, br, uvMax.X, uvMax.Y, color);
+        vertices[v + 3] = Vertex(viewport, bl, uvMin.X, uvMax.Y, color);
+        quads++;
+    }
+
+    private static VertexPositionColorTexture Vertex(in CanvasViewport viewport, Vector2 canvas, float u, float v, XnaColor color)
+    {
+        var p = viewport.CanvasToTarget(canvas);
+        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), color, new XnaVector2(u, v));
+    }
+
+    private void Flush()
+    {
+        if (quads == 0 || batchTexture is null)
+        {
+            quads = 0;
+            return;
+        }
+
+        device.ScissorRectangle = batchScissor;
+        effect.Texture = batchTexture;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        }
+
+        quads = 0;
+    }
+}

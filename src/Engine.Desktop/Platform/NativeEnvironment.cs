@@ -1,0 +1,23 @@
+using System.Runtime.InteropServices;
+
+namespace Veyloran.Engine.Desktop.Platform;
+
+/// <summary>
+/// Sets process environment variables where native libraries see them. On Linux the runtime keeps
+/// its own copy of the environment, so SDL would never notice a variable set only through
+/// <see cref="Environment.SetEnvironmentVariable(string, string)"/>.
+/// </summary>
+internal static partial class NativeEnvironment
+{
+    public static void Set(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows())
+        {
+            _ = SetEnv(name, value, 1);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Veyloran.Engine.Desktop.Platform;
+
+/// <summary>
+/// Chooses how SDL shows frames before the graphics device starts: the desktop's display when there
+/// is one, SDL's offscreen driver (EGL with a software rasteriser) for screenshots without one.
+/// A visible window is never replaced by an invisible one.
+/// </summary>
+public static class VideoDriver
+{
+    /// <summary>
+    /// Prepares the video driver. Returns null when the program can go on, or the reason it cannot:
+    /// a window was asked for and there is no display, or offscreen rendering has no EGL.
+    /// </summary>
+    public static string? Prepare(bool offscreenAllowed)
+    {
+        // Keep the screen awake while the game runs.
+        NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
+
+        var requested = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        if (!string.IsNullOrEmpty(requested))
+        {
+            if (requested == "offscreen" && !offscreenAllowed)
+            {
+                return "The window cannot open with SDL_VIDEODRIVER=offscreen: it would be invisible. Unset it, or use --screenshot.";
+            }
+
+            return null;
+        }
+
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay())
+        {
+            return null;
+        }
+
+        if (!offscreenAllowed)
+        {
+            return "No display: set DISPLAY or WAYLAND_DISPLAY to open the window (or run under Xvfb), or use --screenshot PATH to render offscreen.";
+        }
+
+        if (!CanLoadEgl())
+        {
+            return "No display and no EGL for offscreen rendering: install libegl1 and libgl1-mesa-dri, or run under Xvfb.";
+        }
+
+        NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+        return null;
+    }
+
+    /// <summary>True when an X or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>True when the EGL library SDL's offscreen driver needs can be loaded.</summary>
+    public static bool CanLoadEgl()
+    {
+        if (!NativeLibrary.TryLoad("libEGL.so.1", out var handle))
+        {
+            return false;
+        }
+
+        NativeLibrary.Free(handle);
+        return true;
+    }
+}

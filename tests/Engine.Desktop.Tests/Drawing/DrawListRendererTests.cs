@@ -1,0 +1,199 @@
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+
+namespace Veyloran.Engine.Desktop.Tests.Drawing;
+
+[Collection(GlCollection.Name)]
+public sealed class DrawListRendererTests(GlHost host)
+{
+    private static readonly Rgba Background = new(10, 20, 30);
+    private static readonly Rgba Red = new(255, 0, 0);
+    private static readonly Rgba Green = new(0, 255, 0);
+    private static readonly Rgba Blue = new(0, 0, 255);
+
+    [GlTheory]
+    [InlineData(150, 150, true)]
+    [InlineData(101, 101, true)]
+    [InlineData(298, 198, true)]
+    [InlineData(98, 150, false)]
+    [InlineData(302, 150, false)]
+    [InlineData(150, 202, false)]
+    public async Task Solid_quad_covers_exactly_its_rectangle(int x, int y, bool inside)
+    {
+        var list = List(DrawCommand.Quad(new RectF(100, 100, 200, 100), null, Red));
+
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels.IsNear(x, y, inside ? Red : Background), $"pixel {x},{y} is {pixels[x, y]}");
+    }
+
+    [GlTheory]
+    [InlineData(250, 175, true)]
+    [InlineData(150, 175, false)]
+    [InlineData(250, 120, false)]
+    [InlineData(480, 280, false)]
+    public async Task Mask_hides_what_lies_outside_it(int x, int y, bool visible)
+    {
+        var list = List(DrawCommand.Quad(new RectF(100, 100, 400, 200), null, Green, clip: new RectF(200, 150, 100, 50)));
+
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels.IsNear(x, y, visible ? Green : Background), $"pixel {x},{y} is {pixels[x, y]}");
+    }
+
+    [GlFact]
+    public async Task Half_a_quad_with_half_the_texture_fills_half_the_image()
+    {
+        // A texture green on its left half and blue on its right: a progress of 0.5 shows the green only.
+        var texture = Split(100, 20, Green, Blue);
+        var full = new RectF(400, 300, 200, 40);
+        var command = DrawCommand.Quad(full with { Width = full.Width * 0.5f }, texture, Rgba.White);
+        command.UvMax = new Vector2(0.5f, 1f);
+
+        var pixels = await host.Render(List(command));
+
+        Assert.True(pixels.IsNear(410, 320, Green), $"left is {pixels[410, 320]}");
+        Assert.True(pixels.IsNear(490, 320, Green), $"middle-left is {pixels[490, 320]}");
+        Assert.True(pixels.IsNear(510, 320, Background), $"right half is {pixels[510, 320]}");
+        Assert.True(pixels.IsNear(590, 320, Background), $"right end is {pixels[590, 320]}");
+    }
+
+    [GlTheory]
+    [InlineData(0f, 255, 0, 0)]
+    [InlineData(1f, 77, 77, 77)]
+    [InlineData(0.5f, 166, 38, 38)]
+    public async Task Gray_phase_blends_a_texture_to_grey(float phase, byte r, byte g, byte b)
+    {
+        var texture = Solid(8, 8, Red);
+        var command = DrawCommand.Quad(new RectF(0, 0, 100, 100), texture, Rgba.White);
+        command.GrayPhase = phase;
+
+        var pixels = await host.Render(List(command));
+
+        Assert.True(pixels.IsNear(50, 50, new Rgba(r, g, b), tolerance: 4), $"pixel is {pixels[50, 50]}");
+    }
+
+    [GlTheory]
+    [InlineData(128, 255, 127, 127)]
+    [InlineData(255, 255, 0, 0)]
+    public async Task Premultiplied_texels_blend_over_the_background(byte alpha, byte r, byte g, byte b)
+    {
+        var texture = new TextureData(4, 4);
+        for (var i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            texture.Pixels[i] = alpha; // red, premultiplied by its alpha
+            texture.Pixels[i + 3] = alpha;
+        }
+
+        var list = List(DrawCommand.Quad(new RectF(0, 0, 1280, 720), texture, Rgba.White));
+        list.Background = Rgba.White;
+
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels.IsNear(640, 360, new Rgba(r, g, b)), $"pixel is {pixels[640, 360]}");
+    }
+
+    [GlFact]
+    public async Task Changed_texture_is_uploaded_again()
+    {
+        var texture = Solid(4, 4, Red);
+        var list = List(DrawCommand.Quad(new RectF(0, 0, 100, 100), texture, Rgba.White));
+        var before = await host.Render(list);
+
+        Fill(texture, Blue);
+        texture.MarkChanged();
+        var after = await host.Render(list);
+
+        Assert.True(before.IsNear(50, 50, Red), $"before is {before[50, 50]}");
+        Assert.True(after.IsNear(50, 50, Blue), $"after is {after[50, 50]}");
+    }
+
+    [GlFact]
+    public async Task Rotated_corners_draw_a_diamond()
+    {
+        var command = DrawCommand.Quad(default, null, Red);
+        command.TopLeft = new Vector2(640, 260);
+        command.TopRight = new Vector2(740, 360);
+        command.BottomRight = new Vector2(640, 460);
+        command.BottomLeft = new Vector2(540, 360);
+
+        var pixels = await host.Render(List(command));
+
+        Assert.True(pixels.IsNear(640, 360, Red), $"centre is {pixels[640, 360]}");
+        Assert.True(pixels.IsNear(550, 270, Background), $"bounding corner is {pixels[550, 270]}");
+    }
+
+    [GlTheory]
+    [InlineData(1280, 1000, 640, 60, false)]
+    [InlineData(1280, 1000, 640, 500, true)]
+    [InlineData(1920, 720, 100, 360, false)]
+    [InlineData(1920, 720, 960, 360, true)]
+    [InlineData(640, 360, 320, 180, true)]
+    public async Task Canvas_is_letterboxed_in_other_window_shapes(int width, int height, int x, int y, bool onCanvas)
+    {
+        var pixels = await host.Render(List(), width, height);
+
+        Assert.True(pixels.IsNear(x, y, onCanvas ? Background : Rgba.Black), $"pixel {x},{y} is {pixels[x, y]}");
+    }
+
+    [GlFact]
+    public async Task Clip_follows_the_canvas_scale()
+    {
+        // At half size the mask from canvas x 200..300 lands on target x 100..150.
+        var list = List(DrawCommand.Quad(new RectF(0, 0, 1280, 720), null, Green, clip: new RectF(200, 0, 100, 720)));
+
+        var pixels = await host.Render(list, 640, 360);
+
+        Assert.True(pixels.IsNear(125, 100, Green), $"inside is {pixels[125, 100]}");
+        Assert.True(pixels.IsNear(95, 100, Background), $"left is {pixels[95, 100]}");
+        Assert.True(pixels.IsNear(155, 100, Background), $"right is {pixels[155, 100]}");
+    }
+
+    private static DrawList List(params DrawCommand[] commands)
+    {
+        var list = new DrawList { Background = Background };
+        foreach (var c in commands)
+        {
+            list.Add(c);
+        }
+
+        return list;
+    }
+
+    private static TextureData Solid(int width, int height, Rgba color)
+    {
+        var texture = new TextureData(width, height);
+        Fill(texture, color);
+        return texture;
+    }
+
+    private static void Fill(TextureData texture, Rgba color)
+    {
+        for (var i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            texture.Pixels[i] = color.R;
+            texture.Pixels[i + 1] = color.G;
+            texture.Pixels[i + 2] = color.B;
+            texture.Pixels[i + 3] = 255;
+        }
+    }
+
+    private static TextureData Split(int width, int height, Rgba left, Rgba right)
+    {
+        var texture = new TextureData(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = x < width / 2 ? left : right;
+                var i = ((y * width) + x) * 4;
+                texture.Pixels[i] = c.R;
+                texture.Pixels[i + 1] = c.G;
+                texture.Pixels[i + 2] = c.B;
+                texture.Pixels[i + 3] = 255;
+            }
+        }
+
+        return texture;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using Veyloran.Engine.Desktop.Drawing;
+using Veyloran.Engine.Desktop.Input;
+using Veyloran.Engine.Desktop.Platform;
+using Veyloran.Engine.Drawing;
+
+namespace Veyloran.Engine.Desktop.Tests.Drawing;
+
+/// <summary>
+/// One offscreen game for all rendering tests, on its own thread: MonoGame ties the graphics device
+/// to the thread that first made one. Tests hand it jobs that run between frames.
+/// </summary>
+public sealed class GlHost : IDisposable
+{
+    private readonly ConcurrentQueue<Action<DesktopGame>> jobs = new();
+    private readonly TaskCompletionSource started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Thread thread;
+    private volatile bool stopping;
+
+    public GlHost()
+    {
+        thread = new Thread(Run) { IsBackground = true, Name = "GL" };
+        thread.Start();
+    }
+
+    /// <summary>Why the graphics device cannot start here, or null when rendering tests can run.</summary>
+    public static string? Unavailable =>
+        VideoDriver.HasDisplay() || VideoDriver.CanLoadEgl() ? null : "No display and no EGL: install libegl1 and libgl1-mesa-dri (see .ci/run).";
+
+    /// <summary>Draws <paramref name="list"/> offscreen at the given size and returns its RGBA pixels.</summary>
+    public Task<Pixels> Render(DrawList list, int width = CanvasViewport.CanvasWidth, int height = CanvasViewport.CanvasHeight) =>
+        Run(game => new Pixels(OffscreenTarget.Render(game.GraphicsDevice, game.Renderer!, list, width, height), width, height));
+
+    public async Task<T> Run<T>(Func<DesktopGame, T> job)
+    {
+        await started.Task;
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        jobs.Enqueue(game =>
+        {
+            try
+            {
+                done.SetResult(job(game));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return await done.Task;
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        thread.Join(TimeSpan.FromSeconds(30));
+    }
+
+    private void Run()
+    {
+        try
+        {
+            var problem = VideoDriver.Prepare(offscreenAllowed: true);
+            if (problem is not null)
+            {
+                started.SetException(new InvalidOperationException(problem));
+                return;
+            }
+
+            using var game = new DesktopGame(new IdleApp(), new DesktopOptions { Width = 320, Height = 180, TargetFrameRate = 120 });
+            game.FrameDrawn += (g, _) =>
+            {
+                started.TrySetResult();
+                while (jobs.TryDequeue(out var job))
+                {
+                    job(g);
+                }
+
+                if (stopping)
+                {
+                    g.Exit();
+                }
+            };
+            game.Run();
+        }
+        catch (Exception e)
+        {
+            started.TrySetException(new InvalidOperationException("The graphics device could not start: " + e.Message, e));
+        }
+    }
+
+    private sealed class IdleApp : IDesktopApp
+    {
+        public IInputSink? Input => null;
+
+        public DrawList DrawList { get; } = new();
+
+        public void Frame(float deltaSeconds)
+        {
+        }
+    }
+}
