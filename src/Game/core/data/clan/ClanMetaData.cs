@@ -1,0 +1,8 @@
+namespace Veyloran.Game.Core.Data.Clan;
+
+/// <summary>The metadata the server stores with a clan.</summary>
+public class ClanMetaData
+{
+    public int takookRequirement;
+    public string? clanTag;
+}

@@ -1,0 +1,11 @@
+namespace Veyloran.Game.Core.Data.Clan;
+
+/// <summary>One clan's line in the monthly clan tournament.</summary>
+public class ClanTournamentRecord
+{
+    public string? clanId;
+    public string? clanName;
+    public string? clanAvatar;
+    public int totalKills;
+    public int rank;
+}

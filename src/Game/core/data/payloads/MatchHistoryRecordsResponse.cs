@@ -1,0 +1,7 @@
+namespace Veyloran.Game.Core.Data.Payloads;
+
+/// <summary>The reply with a recorded match.</summary>
+public class MatchHistoryRecordsResponse
+{
+    public MatchFullRecord? match { get; set; }
+}

@@ -1,0 +1,13 @@
+namespace Veyloran.Game.Core.Data.Shop;
+
+/// <summary>The texts of a listing's shop section.</summary>
+public static class PurchaseCategory
+{
+    public const string Coin = "Coin";
+    public const string Firooze = "Firooze";
+    public const string Sticker = "DailySticker";
+    public const string Card = "DailyCard";
+    public const string Chests = "Chests";
+    public const string Bundle = "Special";
+    public const string dailyCurrency = "DailyCurrency";
+}
