@@ -1,4 +1,7 @@
+using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Storage;
+using Veyloran.Engine.Time;
 
 namespace Veyloran.Desktop;
 
@@ -6,22 +9,52 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var frames = 0;
         var headless = false;
+        string? dataDir = null;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--headless")
+            switch (args[i])
             {
-                headless = true;
-            }
-            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n))
-            {
-                frames = n;
-                i++;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], out frames) || frames < 0)
+                    {
+                        Log.Error($"[-] --frames needs a whole number of frames, not '{args[i]}'");
+                        return 2;
+                    }
+
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    dataDir = args[++i];
+                    break;
             }
         }
 
-        Log.Info(headless ? $"Veyloran headless: {frames} frames" : "Veyloran");
+        if (dataDir is not null)
+        {
+            DataFolder.Override(dataDir);
+        }
+
+        if (headless)
+        {
+            return RunHeadless(frames);
+        }
+
+        Log.Info("Veyloran");
+        return 0;
+    }
+
+    /// <summary>Runs the engine without a window for the given frames (0: one frame) on the real clock.</summary>
+    private static int RunHeadless(int frames)
+    {
+        Log.Info($"Veyloran headless: {frames} frames");
+        using var host = new EngineHost(new SystemClock());
+        host.Run(Math.Max(1, frames));
+        Log.Info($"Headless run finished after {host.Clock.FrameCount} frames");
         return 0;
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Veyloran.Engine.Objects;
+
+namespace Veyloran.Engine.Layout;
+
+/// <summary>
+/// An orthographic camera for world-space objects (hero rigs, effects). World space has x right
+/// and y up; the camera's node position is the world point at the canvas centre, and
+/// <see cref="OrthographicSize"/> is half the visible world height.
+/// </summary>
+public sealed class WorldCamera : Component
+{
+    private float orthographicSize = 5f;
+
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = value > 0 ? value : orthographicSize;
+    }
+
+    /// <summary>Canvas pixels per world unit.</summary>
+    public float PixelsPerUnit => CanvasSize.Y / (2 * orthographicSize);
+
+    private Vector2 CanvasSize => Canvas.Size;
+
+    private ReferenceCanvas Canvas => TryNode()?.Scene?.World.Canvas ?? DefaultCanvas;
+
+    private static readonly ReferenceCanvas DefaultCanvas = new();
+
+    private Vector2 Center => TryNode()?.Position ?? Vector2.Zero;
+
+    /// <summary>A world point to canvas pixels (y down).</summary>
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        var d = (world - Center) * PixelsPerUnit;
+        return (CanvasSize / 2) + new Vector2(d.X, -d.Y);
+    }
+
+    /// <summary>Canvas pixels (y down) to a world point.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvas)
+    {
+        var d = (canvas - (CanvasSize / 2)) / PixelsPerUnit;
+        return Center + new Vector2(d.X, -d.Y);
+    }
+
+    public Vector2 WorldToScreen(Vector2 world) => Canvas.CanvasToScreen(WorldToCanvas(world));
+
+    public Vector2 ScreenToWorld(Vector2 screen) => CanvasToWorld(Canvas.ScreenToCanvas(screen));
+
+    private Node? TryNode() => IsDestroyed ? null : NodeOrNull;
+}
