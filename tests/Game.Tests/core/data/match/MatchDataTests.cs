@@ -1,5 +1,6 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Match;
+using MatchPlayer = Veyloran.Game.Core.Data.Match.Player;
 
 namespace Veyloran.Game.Tests.Core.Data.Match;
 
@@ -10,7 +11,7 @@ public sealed class MatchDataTests
         var state = new MatchData();
         for (var p = 0; p < 2; p++)
         {
-            var player = new Player { characters = [] };
+            var player = new MatchPlayer { characters = [] };
             for (var c = 0; c < 3; c++)
             {
                 player.characters.Add(new CharacterState { playerIndex = p, characterIndex = c });
@@ -50,7 +51,7 @@ public sealed class MatchDataTests
 
         Assert.Null(state.GetCharacter(1, 2));
         Assert.Null(state.GetCharacter(0, 0));
-        Assert.Null(new MatchData { players = { new Player() } }.GetCharacter(1, 0));
+        Assert.Null(new MatchData { players = { new MatchPlayer() } }.GetCharacter(1, 0));
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("GetCharacter:", StringComparison.Ordinal));
     }
 
