@@ -186,7 +186,8 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
         }
     }
 
-    private async Task<SocketEnvelope> RequestAsync(string kind, object body, CancellationToken cancellationToken)
+    /// <summary>Sends one request frame and waits for its answer; refusals raise <see cref="RealtimeServerException"/>.</summary>
+    internal async Task<SocketEnvelope> RequestAsync(string kind, object body, CancellationToken cancellationToken)
     {
         var ws = socket;
         if (ws is null || ws.State != WebSocketState.Open)

@@ -1,10 +1,76 @@
+using System.Globalization;
+using System.Net;
+using Veyloran.Engine.Logging;
+
 namespace Veyloran.LocalServer;
 
+/// <summary>Runs the local server by itself: --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY].</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        _ = args;
+        ArgumentNullException.ThrowIfNull(args);
+        var port = 7350;
+        string? dataDir = null;
+        string? rulesDir = null;
+        var host = IPAddress.Loopback;
+        var serverKey = Environment.GetEnvironmentVariable("VEYLORAN_SERVER_KEY") ?? "defaultkey";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535:
+                    port = p;
+                    i++;
+                    break;
+                case "--data-dir" when value is not null:
+                    dataDir = value;
+                    i++;
+                    break;
+                case "--rules-dir" when value is not null:
+                    rulesDir = value;
+                    i++;
+                    break;
+                case "--host" when value is not null && IPAddress.TryParse(value, out var address):
+                    host = address;
+                    i++;
+                    break;
+                case "--server-key" when value is not null:
+                    serverKey = value;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: Veyloran.LocalServer --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY]");
+                    return 2;
+            }
+        }
+
+        dataDir ??= Path.Combine(Engine.Storage.DataFolder.DefaultPath(), "localserver");
+        await using var server = await LocalGameServer.StartAsync(new LocalServerOptions
+        {
+            Port = port,
+            DataDir = dataDir,
+            RulesDir = rulesDir,
+            BindAddress = host,
+            ServerKey = serverKey,
+        }).ConfigureAwait(false);
+
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Log.Info("[LocalServer] press Ctrl+C to stop");
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
         return 0;
     }
 }

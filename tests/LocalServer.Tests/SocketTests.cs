@@ -1,0 +1,185 @@
+using System.Text;
+using Newtonsoft.Json.Linq;
+using Veyloran.Realtime;
+
+namespace Veyloran.LocalServer.Tests;
+
+public sealed class SocketTests
+{
+    [Fact]
+    public async Task Status_update_reaches_the_follower_on_the_main_thread()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var watcher = await fixture.PlayerAsync();
+        var friend = await fixture.PlayerAsync();
+
+        var answer = await watcher.Socket.FollowUsersAsync([friend.UserId]);
+        Assert.Contains(answer.Presences, p => p.UserId == friend.UserId);
+
+        await friend.Socket.UpdateStatusAsync("""{"status":"in_match","matchId":"m1"}""");
+
+        var (presence, thread) = await watcher.StatusPresence.FirstAsync(e => e.Joins.Any(j => j.Status.Contains("in_match", StringComparison.Ordinal)));
+        Assert.Equal(fixture.MainThread.ThreadId, thread);
+        var join = Assert.Single(presence.Joins);
+        Assert.Equal(friend.UserId, join.UserId);
+        Assert.Equal(friend.Session.Username, join.Username);
+
+        await friend.Socket.CloseAsync();
+        await watcher.StatusPresence.FirstAsync(e => e.Leaves.Any(l => l.UserId == friend.UserId) && e.Joins.Count == 0);
+    }
+
+    [Fact]
+    public async Task Chat_message_reaches_both_members_with_the_servers_record_of_the_sender()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var bob = await fixture.PlayerAsync();
+        var outsider = await fixture.PlayerAsync();
+        var channel = await ana.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+        var bobChannel = await bob.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+        Assert.Equal(channel.Id, bobChannel.Id);
+
+        var content = "{\"type\":0,\"message\":\"salam\",\"senderUsername\":\"" + ana.Session.Username + "\"}";
+        var ack = await ana.Socket.WriteChatMessageAsync(channel.Id, content);
+
+        foreach (var member in new[] { ana, bob })
+        {
+            var (message, thread) = await member.ChannelMessages.FirstAsync(m => m.MessageId == ack.MessageId);
+            Assert.Equal(fixture.MainThread.ThreadId, thread);
+            Assert.Equal(ana.UserId, message.SenderId);
+            Assert.Equal(ana.Session.Username, message.Username);
+            Assert.Equal(content, message.Content);
+        }
+
+        var history = await outsider.Client.ListChannelMessagesAsync(outsider.Session, channel.Id, 10, forward: false, cursor: null);
+        Assert.Equal(ack.MessageId, Assert.Single(history.Messages).MessageId);
+    }
+
+    [Fact]
+    public async Task Match_state_sent_by_one_member_reaches_the_other()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var bob = await fixture.PlayerAsync();
+        await ana.Socket.JoinMatchAsync("match-1");
+        var joined = await bob.Socket.JoinMatchAsync("match-1");
+        Assert.Contains(joined.Presences, p => p.UserId == ana.UserId);
+
+        await ana.Socket.SendMatchStateAsync("match-1", 2, Encoding.UTF8.GetBytes("{\"fromPlayerIndex\":0}"));
+
+        var (state, thread) = await bob.MatchStates.FirstAsync(s => s.OpCode == 2);
+        Assert.Equal(fixture.MainThread.ThreadId, thread);
+        Assert.Equal("match-1", state.MatchId);
+        Assert.Equal("{\"fromPlayerIndex\":0}", Encoding.UTF8.GetString(state.State));
+        Assert.Equal(ana.UserId, state.Sender?.UserId);
+    }
+
+    [Theory]
+    [InlineData("chat")]
+    [InlineData("match")]
+    public async Task A_forged_sender_is_refused(string where)
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var bob = await fixture.PlayerAsync();
+
+        RealtimeServerException error;
+        if (where == "chat")
+        {
+            var channel = await ana.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+            await bob.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+            var forged = new JObject { ["type"] = 0, ["message"] = "hi", ["senderUsername"] = bob.Session.Username }.ToString();
+            error = await Assert.ThrowsAsync<RealtimeServerException>(() => ana.Socket.WriteChatMessageAsync(channel.Id, forged));
+        }
+        else
+        {
+            await ana.Socket.JoinMatchAsync("match-forge");
+            await bob.Socket.JoinMatchAsync("match-forge");
+            error = await Assert.ThrowsAsync<RealtimeServerException>(() => SendAsOtherAsync(ana, bob, "match-forge"));
+        }
+
+        Assert.Equal(403, error.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("chat")]
+    [InlineData("match")]
+    public async Task Posting_where_not_joined_is_refused(string where)
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var bob = await fixture.PlayerAsync();
+        var channel = await bob.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+        await bob.Socket.JoinMatchAsync("match-private");
+
+        var error = await Assert.ThrowsAsync<RealtimeServerException>(() => where == "chat"
+            ? ana.Socket.WriteChatMessageAsync(channel.Id, "{\"type\":0}")
+            : ana.Socket.SendMatchStateAsync("match-private", 2, [1]));
+
+        Assert.Equal(403, error.StatusCode);
+    }
+
+    [Fact]
+    public async Task Group_channel_and_group_lists_are_for_members_only()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var leader = await fixture.PlayerAsync();
+        var outsider = await fixture.PlayerAsync();
+        var group = await fixture.Server.Services.Groups.CreateAsync(leader.UserId, "Lions", "roar", "3", "fa", "{\"takookRequirement\":10,\"clanTag\":\"LN\"}", true, 50);
+        Assert.NotNull(group);
+
+        var mine = await leader.Client.ListUserGroupsAsync(leader.Session, null, 1, null);
+        var entry = Assert.Single(mine.Groups);
+        Assert.Equal("Lions", entry.Group.Name);
+        Assert.Equal(0, entry.State);
+        var users = await leader.Client.ListGroupUsersAsync(leader.Session, group.Id, null, 50, null);
+        Assert.True(Assert.Single(users.Users).Online);
+
+        var channel = await leader.Socket.JoinChatAsync(group.Id, ChannelKind.Room);
+        var refused = await Assert.ThrowsAsync<RealtimeServerException>(() => outsider.Socket.JoinChatAsync(group.Id, ChannelKind.Room));
+        Assert.Equal(403, refused.StatusCode);
+        var unread = await Assert.ThrowsAsync<RealtimeServerException>(() => outsider.Client.ListChannelMessagesAsync(outsider.Session, channel.Id, 10, false, null));
+        Assert.Equal(403, unread.StatusCode);
+    }
+
+    [Fact]
+    public async Task Notification_sent_by_the_server_arrives_on_the_main_thread_and_is_listed()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var player = await fixture.PlayerAsync();
+
+        await fixture.Server.Services.SendNotificationAsync(player.UserId, 15, "announcement", "{\"title\":\"t\"}");
+
+        var (notification, thread) = await player.Notifications.FirstAsync(n => n.Code == 15);
+        Assert.Equal(fixture.MainThread.ThreadId, thread);
+        Assert.Equal("{\"title\":\"t\"}", notification.Content);
+        Assert.True(notification.Persistent);
+
+        var list = await player.Client.RpcAsync(player.Session, "notification_list", "{\"limit\":20,\"cursor\":\"\",\"acceptedCodes\":[15]}");
+        Assert.Contains(notification.Id, list.Payload, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Chat_history_pages_newest_first_with_a_cursor()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var channel = await ana.Socket.JoinChatAsync("paging_room", ChannelKind.Room);
+        foreach (var text in new[] { "one", "two", "three" })
+        {
+            await ana.Socket.WriteChatMessageAsync(channel.Id, "{\"message\":\"" + text + "\"}");
+        }
+
+        var first = await ana.Client.ListChannelMessagesAsync(ana.Session, channel.Id, 2, false, null);
+        var second = await ana.Client.ListChannelMessagesAsync(ana.Session, channel.Id, 2, false, first.NextCursor);
+
+        Assert.Equal(["three", "two"], first.Messages.Select(m => (string?)JObject.Parse(m.Content)["message"]));
+        Assert.Equal(["one"], second.Messages.Select(m => (string?)JObject.Parse(m.Content)["message"]));
+        Assert.NotNull(first.NextCursor);
+        Assert.Null(second.NextCursor);
+    }
+
+    /// <summary>Sends a match message whose body names another user as its sender, bypassing the client's own API.</summary>
+    private static Task SendAsOtherAsync(Player from, Player victim, string matchId) =>
+        from.Socket.RequestAsync(Realtime.Protocol.SocketKinds.MatchSend, new Realtime.Protocol.MatchDataBody(matchId, 2, [1], new UserPresence(victim.UserId, victim.Session.Username, string.Empty, string.Empty), null), CancellationToken.None);
+}

@@ -1,0 +1,71 @@
+using Veyloran.LocalServer.Rpc;
+using Veyloran.LocalServer.Security;
+using Veyloran.LocalServer.Sockets;
+using Veyloran.LocalServer.Storage;
+using Veyloran.Realtime;
+
+namespace Veyloran.LocalServer;
+
+/// <summary>Everything the endpoints, the socket and the handlers share for one running server.</summary>
+public sealed class LocalServices : IDisposable
+{
+    public LocalServices(LocalServerOptions options, RulesData rules)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        Clock = options.Clock;
+        Rules = rules;
+        Directory.CreateDirectory(options.DataDir);
+        Database = new Database(Path.Combine(options.DataDir, "localserver.db"));
+        Accounts = new AccountStore(Database, Clock);
+        Players = new PlayerStore(Database);
+        Groups = new GroupStore(Database, Clock);
+        Chat = new ChatStore(Database);
+        StoredNotifications = new NotificationStore(Database);
+        Tokens = new TokenService(options.DataDir, Clock);
+        Hub = new SocketHub(this);
+        Rpc = new RpcRegistry();
+        PlayerSetup = new PlayerSetup(this);
+    }
+
+    public LocalServerOptions Options { get; }
+
+    public TimeProvider Clock { get; }
+
+    public RulesData Rules { get; }
+
+    public Database Database { get; }
+
+    public AccountStore Accounts { get; }
+
+    public PlayerStore Players { get; }
+
+    public GroupStore Groups { get; }
+
+    public ChatStore Chat { get; }
+
+    public NotificationStore StoredNotifications { get; }
+
+    public TokenService Tokens { get; }
+
+    public SocketHub Hub { get; }
+
+    public RpcRegistry Rpc { get; }
+
+    public PlayerSetup PlayerSetup { get; }
+
+    /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
+    public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")
+    {
+        var notification = new Notification(Guid.NewGuid().ToString(), subject, content, code, senderId, Clock.GetUtcNow(), persistent);
+        if (persistent)
+        {
+            await StoredNotifications.AddAsync(userId, notification).ConfigureAwait(false);
+        }
+
+        Hub.PushNotifications(userId, [notification]);
+        return notification;
+    }
+
+    public void Dispose() => Database.Dispose();
+}

@@ -1,0 +1,17 @@
+namespace Veyloran.LocalServer;
+
+/// <summary>The keys of a player's stored documents.</summary>
+public static class PlayerKeys
+{
+    public const string Profile = "profile";
+    public const string Inventory = "inventory";
+    public const string StickerInventory = "sticker_inventory";
+    public const string Deck = "deck";
+    public const string Wallet = "wallet";
+    public const string ChestQueue = "chest_queue";
+    public const string Invitation = "invitation";
+    public const string Medals = "medals";
+    public const string ProgressRewards = "progress_rewards";
+    public const string UsedInviteCode = "used_invite_code";
+    public const string LastMatch = "last_match";
+}

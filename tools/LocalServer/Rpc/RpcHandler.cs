@@ -1,0 +1,58 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Veyloran.LocalServer.Rpc;
+
+/// <summary>A handler whose payload is a JSON object; a payload that is not one is refused.</summary>
+public abstract class RpcHandler : IRpcHandler
+{
+    public abstract string Id { get; }
+
+    public Task<string> HandleAsync(RpcContext context, string payload)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        JToken token;
+        try
+        {
+            token = JToken.Parse(payload, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
+        }
+        catch (JsonException)
+        {
+            throw new RpcRefusedException("invalid payload");
+        }
+
+        if (token is not JObject body)
+        {
+            throw new RpcRefusedException("invalid payload");
+        }
+
+        return HandleAsync(context, body);
+    }
+
+    protected abstract Task<string> HandleAsync(RpcContext context, JObject payload);
+
+    /// <summary>A text member of the payload, refused when absent, not text or longer than <paramref name="maxLength"/>.</summary>
+    protected static string RequireText(JObject payload, string name, int maxLength = 256)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        var value = payload.GetValue(name, StringComparison.OrdinalIgnoreCase);
+        if (value is not { Type: JTokenType.String } || value.Value<string>() is not { } text || text.Length > maxLength)
+        {
+            throw new RpcRefusedException("invalid " + name);
+        }
+
+        return text;
+    }
+
+    protected static int RequireInt(JObject payload, string name, int min = int.MinValue, int max = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        var value = payload.GetValue(name, StringComparison.OrdinalIgnoreCase);
+        if (value is not { Type: JTokenType.Integer } || value.Value<long>() is var n && (n < min || n > max))
+        {
+            throw new RpcRefusedException("invalid " + name);
+        }
+
+        return (int)value.Value<long>();
+    }
+}

@@ -1,0 +1,509 @@
+using System.Net.WebSockets;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Veyloran.Engine.Logging;
+using Veyloran.LocalServer.Http;
+using Veyloran.LocalServer.Rpc;
+using Veyloran.Realtime;
+using Veyloran.Realtime.Protocol;
+
+namespace Veyloran.LocalServer.Sockets;
+
+/// <summary>
+/// The open sockets and what ties them together: follows (presence), matches (relayed state) and
+/// chat channels. A peer acts only as the user its token names: senders are always the server's
+/// record, and a peer may post only where it has joined.
+/// </summary>
+public sealed class SocketHub
+{
+    private const int MaxStatusLength = 2048;
+    private const int MaxIdLength = 128;
+    private const int MaxFollows = 500;
+    private readonly LocalServices services;
+    private readonly object gate = new();
+    private readonly Dictionary<string, SocketPeer> peers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<SocketPeer>> followersOf = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<SocketPeer>> matches = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<SocketPeer>> channels = new(StringComparer.Ordinal);
+
+    public SocketHub(LocalServices services)
+    {
+        this.services = services;
+    }
+
+    /// <summary>Whether the user has a visible open socket.</summary>
+    public bool IsOnline(string userId)
+    {
+        lock (gate)
+        {
+            return peers.Values.Any(p => p.UserId == userId && p.Status is not null);
+        }
+    }
+
+    /// <summary>Sends notifications to every open socket of the user.</summary>
+    public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
+    {
+        var body = JToken.FromObject(new NotificationsBody(notifications), WireJson.Serializer);
+        foreach (var peer in PeersOf(userId))
+        {
+            peer.Send(new SocketEnvelope(null, SocketKinds.Notifications, body));
+        }
+    }
+
+    /// <summary>Sends a match message from the server itself to the members of a match.</summary>
+    public void SendMatchState(string matchId, long opCode, byte[] data, IReadOnlyCollection<string>? userIds = null)
+    {
+        var body = JToken.FromObject(new MatchDataBody(matchId, opCode, data, null, null), WireJson.Serializer);
+        foreach (var member in MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)))
+        {
+            member.Send(new SocketEnvelope(null, SocketKinds.MatchData, body));
+        }
+    }
+
+    /// <summary>Serves one socket until it closes.</summary>
+    public async Task RunAsync(WebSocket socket, string userId, string username, long tokenExpireTime, bool appearOnline, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(socket);
+        var peer = new SocketPeer(socket, userId, username, tokenExpireTime, appearOnline);
+        lock (gate)
+        {
+            peers[peer.SessionId] = peer;
+        }
+
+        using var life = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var sender = peer.RunSenderAsync(life.Token);
+        if (appearOnline)
+        {
+            Broadcast(FollowersOf(userId), new StatusPresenceEvent([peer.Presence], []));
+        }
+
+        try
+        {
+            await ReceiveLoopAsync(peer, life.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            Remove(peer);
+            peer.Complete();
+            await sender.ConfigureAwait(false);
+            await life.CancelAsync().ConfigureAwait(false);
+        }
+    }
+
+    private async Task ReceiveLoopAsync(SocketPeer peer, CancellationToken cancellationToken)
+    {
+        var limit = services.Options.MaxFrameBytes;
+        var buffer = new byte[8 * 1024];
+        using var message = new MemoryStream();
+        try
+        {
+            while (peer.Socket.State == WebSocketState.Open)
+            {
+                var result = await peer.Socket.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None).ConfigureAwait(false);
+                    return;
+                }
+
+                if (message.Length + result.Count > limit)
+                {
+                    Log.Warning("[LocalServer] socket frame over the size limit from user " + peer.UserId + "; closing");
+                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.MessageTooBig, "frame too large", CancellationToken.None).ConfigureAwait(false);
+                    return;
+                }
+
+                message.Write(buffer, 0, result.Count);
+                if (!result.EndOfMessage)
+                {
+                    continue;
+                }
+
+                var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
+                message.SetLength(0);
+                if (services.Clock.GetUtcNow().ToUnixTimeSeconds() >= peer.TokenExpireTime)
+                {
+                    peer.Send(Error(null, 401, "session expired"));
+                    await Task.Delay(50, CancellationToken.None).ConfigureAwait(false);
+                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "session expired", CancellationToken.None).ConfigureAwait(false);
+                    return;
+                }
+
+                await HandleAsync(peer, text).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
+        {
+        }
+    }
+
+    private async Task HandleAsync(SocketPeer peer, string text)
+    {
+        SocketEnvelope envelope;
+        try
+        {
+            envelope = WireJson.Read<SocketEnvelope>(text);
+        }
+        catch (JsonException)
+        {
+            peer.Send(Error(null, 400, "unreadable frame"));
+            return;
+        }
+
+        if (envelope.Cid is { Length: > 64 })
+        {
+            peer.Send(Error(null, 400, "correlation id too long"));
+            return;
+        }
+
+        try
+        {
+            var reply = envelope.Kind switch
+            {
+                SocketKinds.Rpc => await RpcAsync(peer, Body<RpcBody>(envelope)).ConfigureAwait(false),
+                SocketKinds.StatusUpdate => UpdateStatus(peer, Body<StatusUpdateBody>(envelope)),
+                SocketKinds.Follow => await FollowAsync(peer, Body<FollowBody>(envelope)).ConfigureAwait(false),
+                SocketKinds.Unfollow => Unfollow(peer, Body<FollowBody>(envelope)),
+                SocketKinds.MatchJoin => JoinMatch(peer, Body<MatchIdBody>(envelope)),
+                SocketKinds.MatchLeave => LeaveMatch(peer, Body<MatchIdBody>(envelope)),
+                SocketKinds.MatchSend => SendMatch(peer, Body<MatchDataBody>(envelope)),
+                SocketKinds.ChannelJoin => JoinChannel(peer, Body<ChannelJoinBody>(envelope)),
+                SocketKinds.ChannelLeave => LeaveChannel(peer, Body<ChannelLeaveBody>(envelope)),
+                SocketKinds.ChannelSend => await SendChannelAsync(peer, Body<ChannelSendBody>(envelope)).ConfigureAwait(false),
+                _ => throw new ApiException(400, "unknown kind"),
+            };
+            if (envelope.Cid is not null)
+            {
+                peer.Send(reply with { Cid = envelope.Cid });
+            }
+        }
+        catch (ApiException e)
+        {
+            peer.Send(Error(envelope.Cid, e.Status, e.Message));
+        }
+        catch (JsonException)
+        {
+            peer.Send(Error(envelope.Cid, 400, "invalid body"));
+        }
+#pragma warning disable CA1031 // One bad message answers an error; the socket and the server go on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "[LocalServer] socket message failed");
+            peer.Send(Error(envelope.Cid, 500, "internal error"));
+        }
+    }
+
+    private async Task<SocketEnvelope> RpcAsync(SocketPeer peer, RpcBody body)
+    {
+        var reply = await services.Rpc.CallAsync(new RpcContext(peer.UserId, peer.Username, services), body.Id, body.Payload).ConfigureAwait(false);
+        return Reply(SocketKinds.Rpc, new RpcReply(body.Id, reply));
+    }
+
+    private SocketEnvelope UpdateStatus(SocketPeer peer, StatusUpdateBody body)
+    {
+        if (body.Status is { } status)
+        {
+            if (status.Length > MaxStatusLength)
+            {
+                throw new ApiException(413, "status too long");
+            }
+
+            if (status.Length > 0)
+            {
+                try
+                {
+                    _ = JToken.Parse(status);
+                }
+                catch (JsonException)
+                {
+                    throw new ApiException(400, "status must be JSON");
+                }
+            }
+        }
+
+        UserPresence? before;
+        UserPresence? after;
+        lock (gate)
+        {
+            before = peer.Status is null ? null : peer.Presence;
+            peer.Status = body.Status;
+            after = peer.Status is null ? null : peer.Presence;
+        }
+
+        Broadcast(FollowersOf(peer.UserId), new StatusPresenceEvent(after is null ? [] : [after], before is null ? [] : [before]));
+        return Ok();
+    }
+
+    private async Task<SocketEnvelope> FollowAsync(SocketPeer peer, FollowBody body)
+    {
+        var ids = new HashSet<string>(body.UserIds ?? [], StringComparer.Ordinal);
+        foreach (var name in body.Usernames ?? [])
+        {
+            if (name is { Length: > 0 and <= MaxIdLength } && services.Accounts.FindByUsername(name) is { } account)
+            {
+                ids.Add(account.Id);
+            }
+        }
+
+        ids.RemoveWhere(id => string.IsNullOrEmpty(id) || id.Length > MaxIdLength);
+        if (ids.Count > MaxFollows)
+        {
+            throw new ApiException(400, "too many users to follow");
+        }
+
+        List<UserPresence> online;
+        lock (gate)
+        {
+            foreach (var id in ids)
+            {
+                if (peer.Following.Count >= MaxFollows && !peer.Following.Contains(id))
+                {
+                    throw new ApiException(400, "too many users followed");
+                }
+
+                peer.Following.Add(id);
+                Members(followersOf, id).Add(peer);
+            }
+
+            online = peers.Values.Where(p => ids.Contains(p.UserId) && p.Status is not null).Select(p => p.Presence).ToList();
+        }
+
+        await Task.CompletedTask.ConfigureAwait(false);
+        return Reply(SocketKinds.Follow, new UserStatusList(online));
+    }
+
+    private SocketEnvelope Unfollow(SocketPeer peer, FollowBody body)
+    {
+        lock (gate)
+        {
+            foreach (var id in body.UserIds ?? [])
+            {
+                if (id is not null && peer.Following.Remove(id))
+                {
+                    RemoveMember(followersOf, id, peer);
+                }
+            }
+        }
+
+        return Ok();
+    }
+
+    private SocketEnvelope JoinMatch(SocketPeer peer, MatchIdBody body)
+    {
+        var matchId = RequireId(body.MatchId, "match id");
+        List<UserPresence> present;
+        lock (gate)
+        {
+            Members(matches, matchId).Add(peer);
+            peer.Matches.Add(matchId);
+            present = matches[matchId].Select(p => p.Presence).ToList();
+        }
+
+        return Reply(SocketKinds.MatchJoin, new MatchInfo(matchId, present, peer.Presence));
+    }
+
+    private SocketEnvelope LeaveMatch(SocketPeer peer, MatchIdBody body)
+    {
+        lock (gate)
+        {
+            if (body.MatchId is not null && peer.Matches.Remove(body.MatchId))
+            {
+                RemoveMember(matches, body.MatchId, peer);
+            }
+        }
+
+        return Ok();
+    }
+
+    private SocketEnvelope SendMatch(SocketPeer peer, MatchDataBody body)
+    {
+        if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || claimed.SessionId != peer.SessionId && claimed.SessionId.Length > 0))
+        {
+            throw new ApiException(403, "a message cannot name another sender");
+        }
+
+        List<SocketPeer> targets;
+        lock (gate)
+        {
+            if (body.MatchId is null || !peer.Matches.Contains(body.MatchId))
+            {
+                throw new ApiException(403, "not a member of this match");
+            }
+
+            targets = matches[body.MatchId].Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList();
+        }
+
+        var relayed = JToken.FromObject(new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null), WireJson.Serializer);
+        foreach (var target in targets)
+        {
+            target.Send(new SocketEnvelope(null, SocketKinds.MatchData, relayed));
+        }
+
+        return Ok();
+    }
+
+    private SocketEnvelope JoinChannel(SocketPeer peer, ChannelJoinBody body)
+    {
+        var target = RequireId(body.Target, "target");
+        var channelId = ChannelAccess.ChannelId(target, body.Kind, peer.UserId)
+            ?? throw new ApiException(400, "unknown channel kind");
+        if (!ChannelAccess.MayUse(services, peer.UserId, channelId))
+        {
+            throw new ApiException(403, "not allowed to join this channel");
+        }
+
+        List<UserPresence> present;
+        lock (gate)
+        {
+            Members(channels, channelId).Add(peer);
+            peer.Channels.Add(channelId);
+            present = channels[channelId].Select(p => p.Presence).ToList();
+        }
+
+        return Reply(SocketKinds.ChannelJoin, new ChatChannel(channelId, target, body.Kind, present, peer.Presence));
+    }
+
+    private SocketEnvelope LeaveChannel(SocketPeer peer, ChannelLeaveBody body)
+    {
+        lock (gate)
+        {
+            if (body.ChannelId is not null && peer.Channels.Remove(body.ChannelId))
+            {
+                RemoveMember(channels, body.ChannelId, peer);
+            }
+        }
+
+        return Ok();
+    }
+
+    private async Task<SocketEnvelope> SendChannelAsync(SocketPeer peer, ChannelSendBody body)
+    {
+        lock (gate)
+        {
+            if (body.ChannelId is null || !peer.Channels.Contains(body.ChannelId))
+            {
+                throw new ApiException(403, "not a member of this channel");
+            }
+        }
+
+        JObject content;
+        try
+        {
+            content = JObject.Parse(body.Content ?? string.Empty);
+        }
+        catch (JsonException)
+        {
+            throw new ApiException(400, "message content must be a JSON object");
+        }
+
+        // The content may name its sender for display; it must name the sender the server knows.
+        if (content.TryGetValue("senderUsername", StringComparison.Ordinal, out var claimed) && claimed.Type != JTokenType.Null && claimed.ToString() != peer.Username)
+        {
+            throw new ApiException(403, "a message cannot name another sender");
+        }
+
+        var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, body.Content!, services.Clock.GetUtcNow(), true);
+        await services.Chat.AddAsync(message).ConfigureAwait(false);
+        var push = JToken.FromObject(message, WireJson.Serializer);
+        foreach (var member in MembersOf(channels, body.ChannelId))
+        {
+            member.Send(new SocketEnvelope(null, SocketKinds.ChannelMessage, push));
+        }
+
+        return Reply(SocketKinds.ChannelSend, new ChannelMessageAck(message.ChannelId, message.MessageId, message.Username, message.CreateTime));
+    }
+
+    private void Remove(SocketPeer peer)
+    {
+        UserPresence? last;
+        lock (gate)
+        {
+            peers.Remove(peer.SessionId);
+            foreach (var id in peer.Following)
+            {
+                RemoveMember(followersOf, id, peer);
+            }
+
+            foreach (var id in peer.Matches)
+            {
+                RemoveMember(matches, id, peer);
+            }
+
+            foreach (var id in peer.Channels)
+            {
+                RemoveMember(channels, id, peer);
+            }
+
+            last = peer.Status is null ? null : peer.Presence;
+            peer.Status = null;
+        }
+
+        if (last is not null)
+        {
+            Broadcast(FollowersOf(peer.UserId), new StatusPresenceEvent([], [last]));
+        }
+    }
+
+    private void Broadcast(IEnumerable<SocketPeer> targets, StatusPresenceEvent presence)
+    {
+        var body = JToken.FromObject(presence, WireJson.Serializer);
+        foreach (var target in targets)
+        {
+            target.Send(new SocketEnvelope(null, SocketKinds.StatusPresence, body));
+        }
+    }
+
+    private List<SocketPeer> FollowersOf(string userId) => MembersOf(followersOf, userId);
+
+    private List<SocketPeer> PeersOf(string userId)
+    {
+        lock (gate)
+        {
+            return peers.Values.Where(p => p.UserId == userId).ToList();
+        }
+    }
+
+    private List<SocketPeer> MembersOf(Dictionary<string, HashSet<SocketPeer>> map, string key)
+    {
+        lock (gate)
+        {
+            return map.TryGetValue(key, out var set) ? set.ToList() : [];
+        }
+    }
+
+    private static HashSet<SocketPeer> Members(Dictionary<string, HashSet<SocketPeer>> map, string key)
+    {
+        if (!map.TryGetValue(key, out var set))
+        {
+            set = [];
+            map[key] = set;
+        }
+
+        return set;
+    }
+
+    private static void RemoveMember(Dictionary<string, HashSet<SocketPeer>> map, string key, SocketPeer peer)
+    {
+        if (map.TryGetValue(key, out var set) && set.Remove(peer) && set.Count == 0)
+        {
+            map.Remove(key);
+        }
+    }
+
+    private static string RequireId(string? id, string what) =>
+        id is { Length: > 0 and <= MaxIdLength } && !id.Any(char.IsControl) ? id : throw new ApiException(400, "invalid " + what);
+
+    private static T Body<T>(SocketEnvelope envelope) =>
+        envelope.Body is null || envelope.Body.Type == JTokenType.Null
+            ? throw new ApiException(400, "missing body")
+            : envelope.Body.ToObject<T>(WireJson.Serializer) ?? throw new ApiException(400, "missing body");
+
+    private static SocketEnvelope Reply(string kind, object body) => new(null, kind, JToken.FromObject(body, WireJson.Serializer));
+
+    private static SocketEnvelope Ok() => new(null, SocketKinds.Ok, new JObject());
+
+    private static SocketEnvelope Error(string? cid, int code, string message) =>
+        new(cid, SocketKinds.Error, JToken.FromObject(new ErrorResponse(code, message), WireJson.Serializer));
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Veyloran.Realtime;
+
+namespace Veyloran.LocalServer.Storage;
+
+/// <summary>Chat history by channel; cursors are positions in the history, opaque to clients.</summary>
+public sealed class ChatStore
+{
+    private readonly Database database;
+
+    public ChatStore(Database database)
+    {
+        this.database = database;
+    }
+
+    public async Task AddAsync(ChannelMessage message) =>
+        await database.WriteAsync((c, t) =>
+        {
+            using var command = Database.Command(
+                c,
+                "INSERT INTO channel_messages (id, channel_id, sender_id, username, content, create_time) VALUES ($id, $ch, $s, $u, $c, $t)",
+                t,
+                ("$id", message.MessageId), ("$ch", message.ChannelId), ("$s", message.SenderId), ("$u", message.Username), ("$c", message.Content), ("$t", message.CreateTime.ToUnixTimeMilliseconds()));
+            return command.ExecuteNonQuery();
+        }).ConfigureAwait(false);
+
+    /// <summary>A page of history; newest first unless <paramref name="forward"/>.</summary>
+    public ChannelMessageList List(string channelId, int limit, bool forward, string? cursor)
+    {
+        limit = Math.Clamp(limit, 1, 100);
+        long? from = long.TryParse(cursor, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : null;
+        var sql = forward
+            ? "SELECT seq, id, sender_id, username, content, create_time FROM channel_messages WHERE channel_id = $ch AND seq > $from ORDER BY seq ASC LIMIT $n"
+            : "SELECT seq, id, sender_id, username, content, create_time FROM channel_messages WHERE channel_id = $ch AND seq < $from ORDER BY seq DESC LIMIT $n";
+        return database.Read(c =>
+        {
+            using var command = Database.Command(c, sql, null, ("$ch", channelId), ("$from", from ?? (forward ? 0 : long.MaxValue)), ("$n", limit + 1));
+            using var reader = command.ExecuteReader();
+            var messages = new List<ChannelMessage>();
+            long lastSeq = 0;
+            var more = false;
+            while (reader.Read())
+            {
+                if (messages.Count == limit)
+                {
+                    more = true;
+                    break;
+                }
+
+                lastSeq = reader.GetInt64(0);
+                messages.Add(new ChannelMessage(channelId, reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)), true));
+            }
+
+            return new ChannelMessageList(messages, more ? lastSeq.ToString(CultureInfo.InvariantCulture) : null);
+        });
+    }
+}

@@ -1,0 +1,144 @@
+using Microsoft.Data.Sqlite;
+
+namespace Veyloran.LocalServer.Storage;
+
+/// <summary>
+/// The server's SQLite file. Every statement is parameterised; connections come from the
+/// provider's pool, so concurrent requests each use their own. Writes go through one gate so
+/// that SQLite never answers "busy" under load.
+/// </summary>
+public sealed class Database : IDisposable
+{
+    private readonly string connectionString;
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
+    public Database(string path)
+    {
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        using var connection = Open();
+        Execute(connection, "PRAGMA journal_mode=WAL;");
+        Execute(connection, Schema);
+    }
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            id TEXT PRIMARY KEY,
+            username TEXT NOT NULL UNIQUE,
+            display_name TEXT NOT NULL,
+            device_hash TEXT UNIQUE,
+            email TEXT UNIQUE,
+            password_hash TEXT,
+            create_time INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS player_data (
+            user_id TEXT NOT NULL,
+            key TEXT NOT NULL,
+            value TEXT NOT NULL,
+            PRIMARY KEY (user_id, key)
+        );
+        CREATE TABLE IF NOT EXISTS groups (
+            id TEXT PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            description TEXT NOT NULL,
+            avatar_url TEXT NOT NULL,
+            lang_tag TEXT NOT NULL,
+            metadata TEXT NOT NULL,
+            open INTEGER NOT NULL,
+            max_count INTEGER NOT NULL,
+            creator_id TEXT NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS group_members (
+            group_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            state INTEGER NOT NULL,
+            PRIMARY KEY (group_id, user_id)
+        );
+        CREATE TABLE IF NOT EXISTS channel_messages (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            id TEXT NOT NULL UNIQUE,
+            channel_id TEXT NOT NULL,
+            sender_id TEXT NOT NULL,
+            username TEXT NOT NULL,
+            content TEXT NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS channel_messages_by_channel ON channel_messages (channel_id, seq);
+        CREATE TABLE IF NOT EXISTS notifications (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            id TEXT NOT NULL UNIQUE,
+            user_id TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            content TEXT NOT NULL,
+            code INTEGER NOT NULL,
+            sender_id TEXT NOT NULL,
+            create_time INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS notifications_by_user ON notifications (user_id, seq);
+        """;
+
+    public SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Runs <paramref name="work"/> as the only writer, inside a transaction.</summary>
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        await writeGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            var result = work(connection, transaction);
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    public T Read<T>(Func<SqliteConnection, T> work)
+    {
+        using var connection = Open();
+        return work(connection);
+    }
+
+    public static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+#pragma warning disable CA2100 // Statement texts are constants of this assembly; values always go in as parameters.
+        command.CommandText = sql;
+#pragma warning restore CA2100
+        command.Transaction = transaction;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+
+        return command;
+    }
+
+    public void Dispose()
+    {
+        writeGate.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = Command(connection, sql, null);
+        command.ExecuteNonQuery();
+    }
+}
