@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Veyloran.Game.Core.Data.Medals;
 
 namespace Veyloran.Game.Core.Data.Player;
 
@@ -54,6 +55,8 @@ public struct Profile
     public WeeklyTournamentStats? weeklyTournamentStats { get; set; }
 
     public bool elite { get; set; }
+
+    public List<MedalState>? medalState { get; set; }
 
     public List<string>? role { get; set; }
 }
