@@ -1,11 +1,28 @@
 namespace Veyloran.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/Bench -- NAME.</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/Bench -- NAME [ARGS].</summary>
 public static class Program
 {
+    // One line per benchmark: its name and its entry point (given the arguments after the name).
+    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["rules"] = RulesBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine(args.Length == 0 ? "usage: Veyloran.Bench NAME" : "unknown benchmark: " + args[0]);
-        return args.Length == 0 ? 0 : 2;
+        if (args.Length == 0)
+        {
+            Console.WriteLine("usage: Veyloran.Bench NAME [ARGS]; benchmarks: " + string.Join(", ", Benchmarks.Keys.Order(StringComparer.Ordinal)));
+            return 0;
+        }
+
+        if (!Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.WriteLine("unknown benchmark: " + args[0]);
+            return 2;
+        }
+
+        return run(args[1..]);
     }
 }
