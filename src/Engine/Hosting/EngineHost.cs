@@ -114,6 +114,12 @@ public sealed class EngineHost : IDisposable
         {
             Routines.EndFrame();
             inFrame = false;
+
+            // A test thread gets its own context back between frames; a real loop thread keeps ours.
+            if (!ReferenceEquals(previous, Context))
+            {
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
         }
     }
 
@@ -149,6 +155,7 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Run(int maxFrames = 0)
     {
+        Context.Install();
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!QuitRequested && (maxFrames <= 0 || frames < maxFrames))

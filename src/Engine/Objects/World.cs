@@ -102,9 +102,20 @@ public sealed class World
     }
 
     /// <summary>Runs created for every component of the newly active subtree, then enables them.</summary>
-    internal void Activate(Node node)
+    internal void Activate(Node node) => Activate([node]);
+
+    /// <summary>Activates several subtrees as one batch: all created callbacks before any enabled one.</summary>
+    internal void Activate(IEnumerable<Node> nodes)
     {
-        var list = CollectComponents(node, includeInactive: false);
+        var list = new List<Component>();
+        foreach (var node in nodes)
+        {
+            if (!node.IsDestroyed)
+            {
+                list.AddRange(CollectComponents(node, includeInactive: false));
+            }
+        }
+
         foreach (var c in list)
         {
             if (!c.Created && !c.IsDestroyed && !c.DestroyQueued && c.Node.IsLiveActive)

@@ -84,13 +84,7 @@ public sealed class SceneDirector
         Injector.Inject(scene);
         scene.IsLoaded = true;
         world.ActiveScene = scene;
-        foreach (var r in scene.Roots.ToArray())
-        {
-            if (!r.IsDestroyed)
-            {
-                world.Activate(r);
-            }
-        }
+        world.Activate(scene.Roots.ToArray());
 
         Log.Info($"Scene loaded: {scene.Name} ({buildIndex})");
         Raise(SceneLoaded, scene, nameof(SceneLoaded));

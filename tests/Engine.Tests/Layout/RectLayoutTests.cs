@@ -1,0 +1,86 @@
+using System.Numerics;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Objects;
+
+namespace Veyloran.Engine.Tests.Layout;
+
+public sealed class RectLayoutTests
+{
+    // Parent: the whole 1280x720 canvas. Canvas space is y down.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 200f, 100f, 0f, 0f, 540f, 310f, 740f, 410f)] // centred
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 200f, 100f, 10f, 20f, 10f, 20f, 210f, 120f)] // top-left corner
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 200f, 100f, -10f, -20f, 1070f, 600f, 1270f, 700f)] // bottom-right corner
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, -40f, -20f, 0f, 0f, 20f, 10f, 1260f, 710f)] // stretched with margins
+    [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, 80f, 0f, 0f, 0f, 640f, 1280f, 720f)] // bottom bar
+    public void World_corners_follow_anchors_pivot_size_and_position(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
+        float sizeX, float sizeY, float posX, float posY,
+        float left, float top, float right, float bottom)
+    {
+        var node = new Node("r");
+        var rect = node.AddComponent<RectLayout>();
+        rect.AnchorMin = new Vector2(minX, minY);
+        rect.AnchorMax = new Vector2(maxX, maxY);
+        rect.Pivot = new Vector2(pivotX, pivotY);
+        rect.SizeDelta = new Vector2(sizeX, sizeY);
+        rect.AnchoredPosition = new Vector2(posX, posY);
+
+        var c = rect.GetWorldCorners();
+
+        AssertNear(new Vector2(left, top), c[0]);
+        AssertNear(new Vector2(right, top), c[1]);
+        AssertNear(new Vector2(right, bottom), c[2]);
+        AssertNear(new Vector2(left, bottom), c[3]);
+    }
+
+    [Fact]
+    public void A_child_lives_in_its_parents_scaled_and_rotated_rectangle()
+    {
+        var parent = new Node("p");
+        parent.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 100));
+        parent.LocalScale = new Vector2(2, 2);
+        parent.LocalRotation = 90;
+        var child = parent.CreateChild("c");
+        var rect = child.AddComponent<RectLayout>();
+        rect.Place(new Vector2(1, 0.5f), new Vector2(10, 10));
+
+        // The child's pivot sits at the parent's right edge: 100 px right of the centre, scaled by
+        // two and turned a quarter clockwise (y down), so it lands 200 px below the centre.
+        AssertNear(new Vector2(640, 560), child.Position);
+        AssertNear(new Vector2(0, 0), rect.CanvasToLocal(child.Position));
+        Assert.True(rect.Contains(new Vector2(640, 555)));
+        Assert.False(rect.Contains(new Vector2(660, 560)));
+        AssertNear(new Vector2(5, 5), rect.CanvasToLocal(rect.LocalToCanvas(new Vector2(5, 5))));
+    }
+
+    [Theory]
+    [InlineData(1280f, 720f, 0.5f, 1f, 1280f, 720f)]
+    [InlineData(1920f, 1080f, 0.5f, 1.5f, 1280f, 720f)]
+    [InlineData(2560f, 720f, 1f, 1f, 2560f, 720f)] // matched to height: a wide window shows more canvas
+    [InlineData(1280f, 1440f, 0f, 1f, 1280f, 1440f)] // matched to width: a tall window shows more canvas
+    public void The_canvas_scales_to_the_window(float windowW, float windowH, float match, float scale, float canvasW, float canvasH)
+    {
+        var canvas = new ReferenceCanvas { WindowSize = new Vector2(windowW, windowH), Match = match };
+
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        AssertNear(new Vector2(canvasW, canvasH), canvas.Size);
+        AssertNear(new Vector2(100, 50), canvas.ScreenToCanvas(canvas.CanvasToScreen(new Vector2(100, 50))));
+    }
+
+    [Fact]
+    public void The_world_camera_maps_world_points_with_y_up_to_canvas_pixels()
+    {
+        var node = new Node("camera") { LocalPosition = new Vector2(2, 1) };
+        var camera = node.AddComponent(new WorldCamera { OrthographicSize = 3.6f });
+
+        AssertNear(new Vector2(640, 360), camera.WorldToCanvas(new Vector2(2, 1)));
+        AssertNear(new Vector2(740, 260), camera.WorldToCanvas(new Vector2(3, 2)));
+        AssertNear(new Vector2(-1.5f, 4), camera.CanvasToWorld(camera.WorldToCanvas(new Vector2(-1.5f, 4))));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+}
