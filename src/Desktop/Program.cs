@@ -45,7 +45,7 @@ public static class Program
         }
 
         Log.Info("Veyloran");
-        return 0;
+        return WindowRunner.Run(args);
     }
 
     /// <summary>Runs the engine without a window for the given frames (0: one frame) on the real clock.</summary>

@@ -25,6 +25,7 @@ public sealed class DesktopGame : Game
     private DrawListRenderer? renderer;
     private int frames;
     private bool frameFailed;
+    private int appFrameRate;
 
     public DesktopGame(IDesktopApp app, DesktopOptions options)
     {
@@ -38,13 +39,14 @@ public sealed class DesktopGame : Game
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
         };
         TargetFrameRate = options.TargetFrameRate;
+        appFrameRate = app.TargetFrameRate;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         InactiveSleepTime = TimeSpan.Zero;
-        if (app.Input is { } sink)
+        if (app.Input is { } state)
         {
-            input = new InputPump(sink);
+            input = new InputPump(state);
             Window.TextInput += (_, e) => input.OnText(e.Character);
         }
     }
@@ -93,13 +95,22 @@ public sealed class DesktopGame : Game
         frameClock.Restart();
         try
         {
+            // The app may change its frame rate at run time (a scene's frame-rate setting).
+            if (app.TargetFrameRate != appFrameRate && options.ScreenshotPath is null)
+            {
+                appFrameRate = app.TargetFrameRate;
+                TargetFrameRate = appFrameRate;
+            }
+
+            var viewport = CanvasViewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (input is not null)
             {
-                input.Viewport = CanvasViewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+                input.Viewport = viewport;
                 input.Poll(Mouse.GetState(), Keyboard.GetState(), TouchPanel.GetState());
             }
 
-            app.Frame(delta);
+            var area = viewport.CanvasPixels;
+            app.Frame(delta, new System.Numerics.Vector2(area.Width, area.Height));
             frameFailed = false;
         }
         catch (Exception e)
@@ -110,6 +121,17 @@ public sealed class DesktopGame : Game
                 Log.Exception(e, "[-] Frame failed");
                 frameFailed = true;
             }
+        }
+
+        if (app.QuitRequested)
+        {
+            if (options.ScreenshotPath is not null)
+            {
+                Log.Error($"[-] The game quit after {frames} frames, before the screenshot was due");
+                ExitCode = 1;
+            }
+
+            Exit();
         }
 
         base.Update(gameTime);

@@ -1,5 +1,5 @@
-using Veyloran.Engine.Desktop.Input;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Input;
 
 namespace Veyloran.Engine.Desktop;
 
@@ -7,10 +7,19 @@ namespace Veyloran.Engine.Desktop;
 public interface IDesktopApp
 {
     /// <summary>Where the window's mouse, keyboard and touch go; null ignores input.</summary>
-    IInputSink? Input { get; }
+    InputState? Input { get; }
 
-    /// <summary>Runs one frame of the engine (updates, routines, layout, draw list) after <paramref name="deltaSeconds"/> of real time.</summary>
-    void Frame(float deltaSeconds);
+    /// <summary>Frames per second the app asks for; 0 or less runs unthrottled.</summary>
+    int TargetFrameRate { get; }
+
+    /// <summary>
+    /// Runs one frame of the engine (updates, routines, layout, draw list). <paramref name="canvasArea"/>
+    /// is the size in window pixels of the letterboxed canvas the frame is shown in.
+    /// </summary>
+    void Frame(float deltaSeconds, System.Numerics.Vector2 canvasArea);
+
+    /// <summary>True when the app wants the window closed.</summary>
+    bool QuitRequested { get; }
 
     /// <summary>The draw list of the last frame.</summary>
     DrawList DrawList { get; }

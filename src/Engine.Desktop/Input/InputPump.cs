@@ -2,50 +2,33 @@ using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Veyloran.Engine.Desktop.Drawing;
+using Veyloran.Engine.Input;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Veyloran.Engine.Desktop.Input;
 
 /// <summary>
-/// Turns the window's polled mouse, keyboard and touch states and its text events into calls on an
-/// <see cref="IInputSink"/>, with positions mapped from window pixels to the canvas. It compares
-/// each frame's state with the last, so a press is reported once however long the key is held.
+/// Reports the window's polled mouse, keyboard and touch states and its text events to the
+/// engine's <see cref="InputState"/>, with positions mapped from window pixels to the canvas. Each
+/// poll is compared with the last, so a key held for many frames is one press and one release.
+/// The first touch drives the pointer like the mouse; while a finger is down the mouse (which SDL
+/// also moves for touches) is ignored, so a tap is never reported twice.
 /// </summary>
 public sealed class InputPump
 {
-    private static readonly (XnaKeys Key, EditKey Edit)[] EditKeys =
-    [
-        (XnaKeys.Back, EditKey.Backspace),
-        (XnaKeys.Delete, EditKey.Delete),
-        (XnaKeys.Left, EditKey.Left),
-        (XnaKeys.Right, EditKey.Right),
-        (XnaKeys.Up, EditKey.Up),
-        (XnaKeys.Down, EditKey.Down),
-        (XnaKeys.Home, EditKey.Home),
-        (XnaKeys.End, EditKey.End),
-        (XnaKeys.Enter, EditKey.Enter),
-        (XnaKeys.Tab, EditKey.Tab),
-    ];
+    private static readonly (XnaKeys Xna, Key Engine)[] KeyMap = BuildKeyMap();
 
-    private static readonly (XnaKeys Key, EditKey Edit)[] ControlKeys =
-    [
-        (XnaKeys.A, EditKey.SelectAll),
-        (XnaKeys.C, EditKey.Copy),
-        (XnaKeys.X, EditKey.Cut),
-        (XnaKeys.V, EditKey.Paste),
-    ];
-
-    private readonly IInputSink sink;
-    private readonly Dictionary<int, Vector2> activeTouches = new();
-    private readonly HashSet<int> seenTouches = new();
+    private readonly InputState input;
     private MouseState lastMouse;
     private KeyboardState lastKeyboard;
     private bool mouseDown;
-    private Vector2 lastMousePosition = new(float.NaN, float.NaN);
+    private int? touchId;
+    private Vector2 touchPosition;
+    private Vector2 lastPointer = new(float.NaN, float.NaN);
 
-    public InputPump(IInputSink sink)
+    public InputPump(InputState input)
     {
-        this.sink = sink;
+        this.input = input;
     }
 
     /// <summary>Where the canvas sits in the window; set on every resize.</summary>
@@ -54,138 +37,143 @@ public sealed class InputPump
     /// <summary>Reports the changes since the last poll.</summary>
     public void Poll(MouseState mouse, KeyboardState keyboard, TouchCollection touches)
     {
-        PollMouse(mouse);
+        if (!PollTouches(touches))
+        {
+            PollMouse(mouse);
+        }
+
+        PollWheel(mouse);
         PollKeyboard(keyboard);
-        PollTouches(touches);
     }
 
-    /// <summary>A character from the window's text event; control characters are left to <see cref="EditKey"/>.</summary>
+    /// <summary>A character from the window's text event; control characters arrive as keys instead.</summary>
     public void OnText(char character)
     {
         if (!char.IsControl(character))
         {
-            sink.Text(character);
+            input.TypeText(character.ToString());
         }
     }
 
     private void PollMouse(MouseState mouse)
     {
-        var position = Viewport.TargetToCanvas(new Vector2(mouse.X, mouse.Y));
+        var window = new Vector2(mouse.X, mouse.Y);
+        var position = Viewport.TargetToCanvas(window);
         var pressed = mouse.LeftButton == ButtonState.Pressed;
-        if (position != lastMousePosition)
+        if (pressed && !mouseDown && lastMouse.LeftButton != ButtonState.Pressed)
         {
-            sink.PointerMove(0, position);
-            lastMousePosition = position;
-        }
-
-        if (pressed && !mouseDown)
-        {
-            // Presses on the bars around the canvas belong to nothing.
-            if (Viewport.IsOnCanvas(new Vector2(mouse.X, mouse.Y)))
+            // A press on the bars around the canvas belongs to nothing.
+            if (Viewport.IsOnCanvas(window))
             {
-                sink.PointerDown(0, position);
+                input.PressPointer(position);
                 mouseDown = true;
             }
         }
         else if (!pressed && mouseDown)
         {
-            sink.PointerUp(0, position);
+            input.ReleasePointer(position);
             mouseDown = false;
         }
+        else if (position != lastPointer)
+        {
+            input.MovePointer(position);
+        }
 
+        lastPointer = position;
+    }
+
+    private void PollWheel(MouseState mouse)
+    {
         var wheel = mouse.ScrollWheelValue - lastMouse.ScrollWheelValue;
         if (wheel != 0)
         {
-            sink.Scroll(position, wheel / 120f);
+            input.Scroll(wheel / 120f);
         }
 
         lastMouse = mouse;
     }
 
-    private void PollKeyboard(KeyboardState keyboard)
+    /// <summary>Follows the first finger; returns true while a finger owns the pointer.</summary>
+    private bool PollTouches(TouchCollection touches)
     {
-        var shift = keyboard.IsKeyDown(XnaKeys.LeftShift) || keyboard.IsKeyDown(XnaKeys.RightShift);
-        var control = keyboard.IsKeyDown(XnaKeys.LeftControl) || keyboard.IsKeyDown(XnaKeys.RightControl);
-        if (Pressed(keyboard, XnaKeys.Escape))
+        var seen = false;
+        foreach (var touch in touches)
         {
-            sink.Back();
-        }
-
-        foreach (var (key, edit) in EditKeys)
-        {
-            if (Pressed(keyboard, key))
+            var position = Viewport.TargetToCanvas(new Vector2(touch.Position.X, touch.Position.Y));
+            if (touchId is null && !mouseDown && touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
             {
-                sink.Key(edit, shift, control);
+                touchId = touch.Id;
+                touchPosition = position;
+                input.PressPointer(position);
+                seen = true;
+                continue;
+            }
+
+            if (touch.Id != touchId)
+            {
+                continue;
+            }
+
+            seen = true;
+            touchPosition = position;
+            if (touch.State == TouchLocationState.Released)
+            {
+                input.ReleasePointer(position);
+                touchId = null;
+            }
+            else
+            {
+                input.MovePointer(position);
             }
         }
 
-        if (control)
+        if (touchId is not null && !seen)
         {
-            foreach (var (key, edit) in ControlKeys)
+            // The finger vanished without a release (focus lost): end it so nothing stays held.
+            input.ReleasePointer(touchPosition);
+            touchId = null;
+            return true;
+        }
+
+        return seen;
+    }
+
+    private void PollKeyboard(KeyboardState keyboard)
+    {
+        foreach (var (xna, key) in KeyMap)
+        {
+            var down = keyboard.IsKeyDown(xna);
+            var was = lastKeyboard.IsKeyDown(xna);
+            if (down && !was)
             {
-                if (Pressed(keyboard, key))
-                {
-                    sink.Key(edit, shift, control);
-                }
+                input.KeyDown(key);
+            }
+            else if (!down && was)
+            {
+                input.KeyUp(key);
             }
         }
 
         lastKeyboard = keyboard;
     }
 
-    private bool Pressed(KeyboardState keyboard, XnaKeys key) => keyboard.IsKeyDown(key) && !lastKeyboard.IsKeyDown(key);
-
-    private void PollTouches(TouchCollection touches)
+    private static (XnaKeys, Key)[] BuildKeyMap()
     {
-        seenTouches.Clear();
-        foreach (var touch in touches)
+        var map = new List<(XnaKeys, Key)>();
+        foreach (var key in Enum.GetValues<Key>())
         {
-            // Touch positions are in window pixels like the mouse.
-            var id = touch.Id + 1;
-            var position = Viewport.TargetToCanvas(new Vector2(touch.Position.X, touch.Position.Y));
-            switch (touch.State)
+            var name = key switch
             {
-                case TouchLocationState.Pressed:
-                    if (activeTouches.TryAdd(id, position))
-                    {
-                        sink.PointerDown(id, position);
-                    }
-
-                    seenTouches.Add(id);
-                    break;
-                case TouchLocationState.Moved:
-                    if (activeTouches.TryAdd(id, position))
-                    {
-                        sink.PointerDown(id, position);
-                    }
-                    else if (activeTouches[id] != position)
-                    {
-                        activeTouches[id] = position;
-                        sink.PointerMove(id, position);
-                    }
-
-                    seenTouches.Add(id);
-                    break;
-                case TouchLocationState.Released:
-                    if (activeTouches.Remove(id))
-                    {
-                        sink.PointerUp(id, position);
-                    }
-
-                    break;
-                default:
-                    break;
+                Key.None => null,
+                Key.Backspace => nameof(XnaKeys.Back),
+                _ => key.ToString(),
+            };
+            if (name is not null && Enum.TryParse<XnaKeys>(name, out var xna))
+            {
+                map.Add((xna, key));
             }
         }
 
-        // A touch that vanished without a release (window lost focus) is ended so nothing stays held.
-        if (activeTouches.Count > seenTouches.Count)
-        {
-            foreach (var (id, last) in activeTouches.Where(t => !seenTouches.Contains(t.Key)).ToArray())
-            {
-                activeTouches.Remove(id);
-                sink.PointerUp(id, last);
-            }
-        }
+        return map.ToArray();
     }
 }

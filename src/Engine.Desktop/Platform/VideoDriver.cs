@@ -29,8 +29,20 @@ public static class VideoDriver
             return null;
         }
 
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay())
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
+            return null;
+        }
+
+        if (HasDisplay())
+        {
+            // A window is pinned to the display it names: when that display is dead SDL would
+            // otherwise fall through to a driver that shows nothing.
+            if (!offscreenAllowed)
+            {
+                NativeEnvironment.Set("SDL_VIDEODRIVER", string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "wayland" : "x11");
+            }
+
             return null;
         }
 

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Veyloran.Engine.Desktop.Drawing;
-using Veyloran.Engine.Desktop.Input;
 using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Input;
 
 namespace Veyloran.Engine.Desktop.Tests.Drawing;
 
@@ -90,11 +91,15 @@ public sealed class GlHost : IDisposable
 
     private sealed class IdleApp : IDesktopApp
     {
-        public IInputSink? Input => null;
+        public InputState? Input => null;
+
+        public int TargetFrameRate => 120;
+
+        public bool QuitRequested => false;
 
         public DrawList DrawList { get; } = new();
 
-        public void Frame(float deltaSeconds)
+        public void Frame(float deltaSeconds, Vector2 canvasArea)
         {
         }
     }

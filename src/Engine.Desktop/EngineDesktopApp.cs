@@ -1,0 +1,47 @@
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Input;
+
+namespace Veyloran.Engine.Desktop;
+
+/// <summary>
+/// Runs an <see cref="EngineHost"/> in the desktop window: one engine frame per window frame, the
+/// canvas told the size it is shown at, the window's input fed to the engine's input, and the draw
+/// list filled by the given drawer when the engine renders.
+/// </summary>
+public sealed class EngineDesktopApp : IDesktopApp
+{
+    private readonly Action<DrawList>? draw;
+
+    public EngineDesktopApp(EngineHost host, Action<DrawList>? draw = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Host = host;
+        this.draw = draw;
+        host.Render += OnRender;
+    }
+
+    public EngineHost Host { get; }
+
+    public InputState? Input => Host.Input;
+
+    public int TargetFrameRate => Host.Clock.TargetFrameRate;
+
+    public bool QuitRequested => Host.QuitRequested;
+
+    public DrawList DrawList { get; } = new();
+
+    public void Frame(float deltaSeconds, Vector2 canvasArea)
+    {
+        // The canvas is letterboxed, so the engine sees a window of exactly the canvas's aspect.
+        Host.Canvas.WindowSize = canvasArea;
+        Host.RunFrame();
+    }
+
+    private void OnRender()
+    {
+        DrawList.Clear();
+        draw?.Invoke(DrawList);
+    }
+}
