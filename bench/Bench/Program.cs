@@ -7,6 +7,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.Ordinal)
     {
         ["rules"] = RulesBench.Run,
+        ["text"] = TextBench.Run,
     };
 
     public static int Main(string[] args)
