@@ -13,12 +13,12 @@ public sealed class CharacterState
     public int health;
     public int rage;
 
-    /// <summary>Created here and filled in place when read.</summary>
-    public List<AbilityState> abilities = [];
+    /// <summary>Created here and never replaced: reading fills it (a JSON null leaves it as it is).</summary>
+    public readonly List<AbilityState> abilities = [];
     public AbilityState? rageAbility;
 
-    /// <summary>Created here and filled in place when read.</summary>
-    public List<BuffState> buffs = [];
+    /// <summary>Created here and never replaced: reading fills it (a JSON null leaves it as it is).</summary>
+    public readonly List<BuffState> buffs = [];
 
     public bool IsAlive() => health > 0;
 }

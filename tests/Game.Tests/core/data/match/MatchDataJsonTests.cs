@@ -85,6 +85,19 @@ public sealed class MatchDataJsonTests
     }
 
     [Fact]
+    public void AHerosListsAreFilledInPlaceAndNeverReplacedByNull()
+    {
+        var hero = new CharacterState();
+        var abilities = hero.abilities;
+
+        JsonConvert.PopulateObject("""{"abilities":[{"abilityName":"a"}],"buffs":null}""", hero);
+
+        Assert.Same(abilities, hero.abilities);
+        Assert.Equal("a", hero.abilities.Single().abilityName);
+        Assert.NotNull(hero.buffs);
+    }
+
+    [Fact]
     public void ABuffWithoutDataReadsWithANullMap()
     {
         var buff = JsonConvert.DeserializeObject<BuffState>("""{"buffName":"stun","priority":2}""")!;
