@@ -30,6 +30,9 @@ public abstract class Component
     /// <summary>The node, or null before the component is attached.</summary>
     public Node? NodeOrNull => node;
 
+    /// <summary>The rectangle layout of the node, if it has one.</summary>
+    public Layout.RectLayout? Rect => node?.Rect;
+
     /// <summary>The node's name, or the type name when detached (for logs).</summary>
     public string Name => node?.Name ?? GetType().Name;
 

@@ -476,7 +476,11 @@ public sealed class Node
         MoveTo(null, world.PersistentScene, -1);
     }
 
-    /// <summary>A deep copy of <paramref name="template"/>, put under <paramref name="parent"/> (see <see cref="NodeCloner"/>).</summary>
+    /// <summary>
+    /// A deep copy of <paramref name="template"/>, put under <paramref name="parent"/> (see
+    /// <see cref="NodeCloner"/>). The copy is not injected: objects that need services are made
+    /// with <c>Injector.Instantiate</c>, which injects before the copy comes alive.
+    /// </summary>
     public static Node Instantiate(Node template, Node? parent = null)
     {
         var copy = NodeCloner.Clone(template);

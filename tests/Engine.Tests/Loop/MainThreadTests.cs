@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tests.Hosting;
@@ -37,6 +38,24 @@ public sealed class MainThreadTests
         Assert.Equal([1, 2], seen);
         Assert.True(log.Contains("posted failure"));
     }
+
+    [Fact]
+    public void An_unobserved_task_failure_is_logged()
+    {
+        using var log = new CaptureLogSink();
+        using var host = TestScenes.Host();
+        LoseFailedTask("lost failure 5d1");
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.True(log.Contains("lost failure 5d1"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LoseFailedTask(string message) =>
+        _ = Task.FromException(new InvalidOperationException(message));
 
     private sealed class AwaitingComponent : Component
     {
