@@ -27,7 +27,7 @@ mkdir -p "$dest"
 work=$(mktemp -d "$dest/.fetch.XXXXXX")
 trap 'rm -rf "$work"' EXIT INT TERM
 
-if ! (cd "$work" && npm pack "vazirmatn@$version" --silent >pack.log 2>&1); then
+if ! (cd "$work" && npm pack "vazirmatn@$version" >pack.log 2>&1); then
     cat "$work/pack.log" >&2 || true
     echo "Font fetch failed: npm could not fetch the package vazirmatn@$version (no registry access or the version is gone)." >&2
     exit 4

@@ -25,20 +25,32 @@ public sealed class GlyphAtlas
 
     public static GlyphAtlas Shared { get; } = new();
 
-    public IReadOnlyList<TextureData> Pages => pages;
+    public IReadOnlyList<TextureData> Pages
+    {
+        get
+        {
+            lock (glyphs)
+            {
+                return pages.ToArray();
+            }
+        }
+    }
 
     /// <summary>The glyph at a whole-pixel size, drawn on first request.</summary>
     public AtlasGlyph Get(FontFace font, uint glyph, int size)
     {
         var key = (font, glyph, size);
-        if (glyphs.TryGetValue(key, out var found))
+        lock (glyphs)
         {
+            if (glyphs.TryGetValue(key, out var found))
+            {
+                return found;
+            }
+
+            found = Rasterise(font, glyph, size);
+            glyphs[key] = found;
             return found;
         }
-
-        found = Rasterise(font, glyph, size);
-        glyphs[key] = found;
-        return found;
     }
 
     private AtlasGlyph Rasterise(FontFace font, uint glyph, int size)

@@ -35,19 +35,24 @@ public sealed class TextLayoutEngine
         width = float.IsNaN(width) || width < 0 ? 0 : width;
         height = float.IsNaN(height) || height < 0 ? 0 : height;
         var key = (text, style, width, height);
-        if (cache.TryGetValue(key, out var layout))
+
+        // Labels are laid out on the main thread; the lock only guards headless tests and tools that share the engine.
+        lock (cache)
         {
+            if (cache.TryGetValue(key, out var layout))
+            {
+                return layout;
+            }
+
+            layout = Build(text, style, width, height);
+            if (cache.Count >= CacheLimit)
+            {
+                cache.Clear();
+            }
+
+            cache[key] = layout;
             return layout;
         }
-
-        layout = Build(text, style, width, height);
-        if (cache.Count >= CacheLimit)
-        {
-            cache.Clear();
-        }
-
-        cache[key] = layout;
-        return layout;
     }
 
     /// <summary>The preferred size of the text on one line per paragraph.</summary>

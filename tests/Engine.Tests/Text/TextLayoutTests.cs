@@ -98,6 +98,28 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData(VerticalAlignment.Top)]
+    [InlineData(VerticalAlignment.Middle)]
+    [InlineData(VerticalAlignment.Bottom)]
+    public void BlockOfLinesFollowsTheVerticalAlignment(VerticalAlignment vertical)
+    {
+        const float height = 200;
+        var layout = Engine.Layout("یک\nدو", TextStyle.Default with { Vertical = vertical }, 300, height);
+        var glyphs = layout.Glyphs.ToArray();
+        var top = glyphs.Min(g => g.Cell.Y);
+        var bottom = glyphs.Max(g => g.Cell.Bottom);
+        Assert.Equal(2, glyphs.Select(g => g.Line).Distinct().Count());
+        var expectedTop = vertical switch
+        {
+            VerticalAlignment.Top => 0,
+            VerticalAlignment.Middle => (height - layout.ContentHeight) / 2,
+            _ => height - layout.ContentHeight,
+        };
+        Assert.Equal(expectedTop, top, 2);
+        Assert.Equal(expectedTop + layout.ContentHeight, bottom, 2);
+    }
+
+    [Theory]
     [InlineData(120, 30, false)]
     [InlineData(2000, 400, true)]
     public void BestFitShrinksToTheBoxOrKeepsTheLargestSize(float width, float height, bool roomy)
