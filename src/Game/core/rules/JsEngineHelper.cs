@@ -21,6 +21,10 @@ public static class JsEngineHelper
     public const string BundleFileName = "bundle.js";
 
     private static readonly object EngineLock = new();
+
+    // The interpreter is not safe for overlapping use. The client calls it from the main thread only,
+    // but an embedded local server may share the process, so calls are serialized rather than trusted.
+    private static readonly object CallLock = new();
     private static volatile Jint.Engine? engine;
 
     // Bundle text used instead of the file, and a folder used instead of the data folder; tests only.
@@ -79,11 +83,19 @@ public static class JsEngineHelper
             }
         }
 
-        InstallConsole(current);
+        lock (CallLock)
+        {
+            InstallConsole(current);
+        }
+
         return current;
     }
 
-    /// <summary>Drops the interpreter so that the next call creates a fresh one from <paramref name="bundleCode"/> (or the file).</summary>
+    /// <summary>
+    /// Drops the interpreter so that the next call creates a fresh one from <paramref name="bundleCode"/>
+    /// (or the bundle file, in <paramref name="bundleFolder"/> when given). Tests that call this, or that
+    /// rely on which bundle the shared interpreter runs, belong to the test collection that runs alone.
+    /// </summary>
     internal static void ResetForTests(string? bundleCode = null, RulesSandboxLimits? limits = null, string? bundleFolder = null)
     {
         lock (EngineLock)
@@ -99,28 +111,12 @@ public static class JsEngineHelper
     /// Calls <paramref name="functionName"/> of the global object <paramref name="objectName"/> as a
     /// plain function; the arguments are followed by the global object itself.
     /// </summary>
-    internal static JsValue CallGlobal(Jint.Engine jsEngine, string objectName, string functionName, params JsValue[] arguments)
-    {
-        var holder = jsEngine.GetValue(objectName);
-        if (holder is not ObjectInstance holderObject)
-        {
-            throw Fail(objectName, functionName, objectName + " is not defined by the rules bundle");
-        }
-
-        return CallFunction(jsEngine, holderObject, objectName, functionName, [.. arguments, holder]);
-    }
+    internal static JsValue CallGlobal(Jint.Engine jsEngine, string objectName, string functionName, params JsValue[] arguments) =>
+        Call(jsEngine, objectName, functionName, arguments, passHolder: true);
 
     /// <summary>Like <see cref="CallGlobal"/> but with exactly the given arguments.</summary>
-    internal static JsValue CallGlobalExact(Jint.Engine jsEngine, string objectName, string functionName, params JsValue[] arguments)
-    {
-        var holder = jsEngine.GetValue(objectName);
-        if (holder is not ObjectInstance holderObject)
-        {
-            throw Fail(objectName, functionName, objectName + " is not defined by the rules bundle");
-        }
-
-        return CallFunction(jsEngine, holderObject, objectName, functionName, arguments);
-    }
+    internal static JsValue CallGlobalExact(Jint.Engine jsEngine, string objectName, string functionName, params JsValue[] arguments) =>
+        Call(jsEngine, objectName, functionName, arguments, passHolder: false);
 
     internal static int ToInt(JsValue answer, string objectName, string functionName)
     {
@@ -208,6 +204,20 @@ public static class JsEngineHelper
         catch (JsonException e)
         {
             throw Fail(objectName, functionName, "the answer is not valid JSON of " + typeof(T).Name + ": " + e.Message, e);
+        }
+    }
+
+    private static JsValue Call(Jint.Engine jsEngine, string objectName, string functionName, JsValue[] arguments, bool passHolder)
+    {
+        lock (CallLock)
+        {
+            var holder = jsEngine.GetValue(objectName);
+            if (holder is not ObjectInstance holderObject)
+            {
+                throw Fail(objectName, functionName, objectName + " is not defined by the rules bundle");
+            }
+
+            return CallFunction(jsEngine, holderObject, objectName, functionName, passHolder ? [.. arguments, holder] : arguments);
         }
     }
 
