@@ -8,6 +8,7 @@ public static class Program
     {
         ["rules"] = RulesBench.Run,
         ["text"] = TextBench.Run,
+        ["draw"] = DrawBench.Run,
     };
 
     public static int Main(string[] args)

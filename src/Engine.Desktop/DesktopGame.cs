@@ -54,6 +54,9 @@ public sealed class DesktopGame : Game
     /// <summary>0 when the run ended as asked; non-zero when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>CPU time the renderer took for the last frame's draw list (benchmarks).</summary>
+    public TimeSpan LastRenderTime { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount => frames;
 
@@ -146,7 +149,9 @@ public sealed class DesktopGame : Game
 
         var list = app.DrawList;
         var pp = GraphicsDevice.PresentationParameters;
+        var started = Stopwatch.GetTimestamp();
         renderer.Render(list, pp.BackBufferWidth, pp.BackBufferHeight);
+        LastRenderTime = Stopwatch.GetElapsedTime(started);
         frames++;
         base.Draw(gameTime);
         FrameDrawn?.Invoke(this, frames);
