@@ -115,6 +115,13 @@ public sealed class TextLabel
     public void AppendTo(DrawList list, Vector2 origin, Rgba tint, RectF? clip = null) =>
         Layout.AppendTo(list, origin, tint, clip, colors);
 
+    /// <summary>Draws the label in a canvas rectangle (normally the box it was given), keeping its alignment.</summary>
+    public void AppendTo(DrawList list, RectF rect, Rgba tint, RectF? clip = null) =>
+        Layout.AppendTo(list, rect, tint, clip, colors);
+
+    /// <summary>The id of the link under a canvas point when the label is drawn in <paramref name="rect"/>, or null.</summary>
+    public string? FindLink(RectF rect, Vector2 canvasPoint) => Layout.FindLink(Layout.ToLocal(rect, canvasPoint));
+
     public void AppendTo(DrawList list, Matrix3x2 transform, Rgba tint, RectF? clip = null) =>
         Layout.AppendTo(list, transform, tint, clip, colors);
 

@@ -12,8 +12,10 @@ public sealed class TextLayout
 {
     private readonly LaidGlyph[] glyphs;
 
-    internal TextLayout(string plainText, LaidGlyph[] glyphs, IReadOnlyList<string> links, int lineCount, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits)
+    internal TextLayout(string plainText, LaidGlyph[] glyphs, IReadOnlyList<string> links, int lineCount, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits, TextAlignment alignment, VerticalAlignment vertical)
     {
+        Alignment = alignment;
+        Vertical = vertical;
         PlainText = plainText;
         this.glyphs = glyphs;
         Links = links;
@@ -49,6 +51,10 @@ public sealed class TextLayout
 
     /// <summary>The size the text was set in (after best fit).</summary>
     public float FontSize { get; }
+
+    public TextAlignment Alignment { get; }
+
+    public VerticalAlignment Vertical { get; }
 
     /// <summary>False when the text overflows its box even at the smallest allowed size.</summary>
     public bool Fits { get; }
@@ -90,6 +96,39 @@ public sealed class TextLayout
             command.UvMax = glyph.UvMax;
             list.Add(command);
         }
+    }
+
+    /// <summary>
+    /// Appends the glyphs placed in a canvas rectangle: when the rectangle differs in size from the box
+    /// the layout was made for, the lines keep their alignment within the rectangle.
+    /// </summary>
+    public void AppendTo(DrawList list, RectF rect, Rgba tint, RectF? clip = null, ReadOnlySpan<Rgba> colors = default)
+    {
+        AppendTo(list, OriginIn(rect), tint, clip, colors);
+    }
+
+    /// <summary>Where a canvas point falls in layout pixels when the layout is drawn in <paramref name="rect"/>.</summary>
+    public Vector2 ToLocal(RectF rect, Vector2 canvasPoint)
+    {
+        return canvasPoint - OriginIn(rect);
+    }
+
+    /// <summary>Where the box's top-left goes when the layout is drawn in a rectangle, keeping the alignment.</summary>
+    public Vector2 OriginIn(RectF rect)
+    {
+        var dx = Alignment switch
+        {
+            TextAlignment.Left => 0,
+            TextAlignment.Center => (rect.Width - BoxWidth) / 2,
+            _ => rect.Width - BoxWidth,
+        };
+        var dy = Vertical switch
+        {
+            VerticalAlignment.Top => 0,
+            VerticalAlignment.Middle => (rect.Height - BoxHeight) / 2,
+            _ => rect.Height - BoxHeight,
+        };
+        return new Vector2(rect.X + dx, rect.Y + dy);
     }
 
     /// <summary>Appends the glyphs through a transform from layout pixels to canvas pixels (scaled or rotated labels).</summary>

@@ -416,7 +416,7 @@ public sealed class TextLayoutEngine
         }
 
         var fits = contentHeight <= boxHeight + 0.5f && contentWidth <= boxWidth + 0.5f;
-        return new TextLayout(rich.Plain, placed.ToArray(), rich.Links, lines.Count, contentWidth, contentHeight, boxWidth, boxHeight, size, fits);
+        return new TextLayout(rich.Plain, placed.ToArray(), rich.Links, lines.Count, contentWidth, contentHeight, boxWidth, boxHeight, size, fits, style.Alignment, style.Vertical);
     }
 
     /// <summary>Visual order of a line's runs: from the highest level down to the lowest odd one, reverse each stretch at or above it.</summary>

@@ -141,6 +141,24 @@ public sealed class TextLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\n\n")]
+    [InlineData("<b></b>")]
+    [InlineData("سطر\r\nدوم")]
+    [InlineData("😀 شاد")]
+    [InlineData("<link=\"x\">بی پایان")]
+    [InlineData("واژه‌ای‌بسیار‌بلند‌بدون‌فاصله‌که‌باید‌شکسته‌شود")]
+    public void OddTextsLayOutInsideTheBox(string text)
+    {
+        var layout = Engine.Layout(text, TextStyle.Default with { BestFit = true, Wrap = true }, 80, 400);
+        Assert.All(layout.Glyphs.ToArray(), g => Assert.InRange(g.Cell.Right, -0.01f, 80.01f));
+        Assert.True(float.IsFinite(layout.ContentHeight));
+        var list = new DrawList();
+        layout.AppendTo(list, Vector2.Zero, Rgba.White);
+    }
+
     [Fact]
     public void MeasureGivesTheUnwrappedSizeAndWrappingAddsHeight()
     {
@@ -169,6 +187,30 @@ public sealed class TextLayoutTests
         layout.AppendTo(clipped, new Vector2(100, 50), tint, clip);
         Assert.All(clipped.Commands, c => Assert.True(c.TopLeft.X <= clip.Right && c.Clip == clip));
         Assert.True(clipped.Count < list.Count);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Right)]
+    [InlineData(TextAlignment.Left)]
+    [InlineData(TextAlignment.Center)]
+    public void LabelDrawnInARectangleKeepsItsAlignmentAndFindsLinksByCanvasPoint(TextAlignment alignment)
+    {
+        var label = new TextLabel(Engine) { Text = "<link=\"shop\">فروشگاه</link>", Style = TextStyle.Default with { Alignment = alignment } };
+        var rect = new RectF(200, 100, 500, 60);
+        var list = new DrawList();
+        label.AppendTo(list, rect, Rgba.White);
+        var left = list.Commands.Min(c => c.TopLeft.X);
+        var right = list.Commands.Max(c => c.BottomRight.X);
+        var expectedCentre = alignment switch
+        {
+            TextAlignment.Right => rect.Right - (label.Layout.ContentWidth / 2),
+            TextAlignment.Left => rect.X + (label.Layout.ContentWidth / 2),
+            _ => rect.X + (rect.Width / 2),
+        };
+        Assert.InRange((left + right) / 2, expectedCentre - 3, expectedCentre + 3);
+        var y = rect.Y + (label.Layout.ContentHeight / 2);
+        Assert.Equal("shop", label.FindLink(rect, new Vector2((left + right) / 2, y)));
+        Assert.Null(label.FindLink(rect, new Vector2(alignment == TextAlignment.Left ? rect.Right - 5 : rect.X + 5, y)));
     }
 
     [Fact]
