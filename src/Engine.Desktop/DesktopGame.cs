@@ -6,7 +6,6 @@ using Veyloran.Engine.Desktop.Drawing;
 using Veyloran.Engine.Desktop.Input;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
-using Veyloran.Engine.Storage;
 
 namespace Veyloran.Engine.Desktop;
 
@@ -182,19 +181,8 @@ public sealed class DesktopGame : Game
     {
         try
         {
-            var width = options.ScreenshotWidth;
-            var height = options.ScreenshotHeight;
-            var pixels = OffscreenTarget.Render(GraphicsDevice, renderer!, list, width, height);
-            var png = PngWriter.Encode(pixels, width, height, opaque: true);
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            AtomicFile.WriteAllBytes(full, png);
-            Log.Info($"Screenshot written: {full} ({width}x{height}, frame {frames})");
+            var full = Screenshot.Write(GraphicsDevice, renderer!, list, path, options.ScreenshotWidth, options.ScreenshotHeight);
+            Log.Info($"Screenshot written: {full} ({options.ScreenshotWidth}x{options.ScreenshotHeight}, frame {frames})");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
