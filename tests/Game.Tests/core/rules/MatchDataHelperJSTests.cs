@@ -172,6 +172,30 @@ public sealed class MatchDataHelperJSTests : IDisposable
     }
 
     [Fact]
+    public void ACardTravelsWithItsMembersInOrderAndWithoutItsPicture()
+    {
+        BridgeFixtures.UseBundle("var MatchDataHelperJson = { isThereAnyValidTarget: function (card) { console.log(card); return 4; } };");
+        var card = new AbilityCardDTO
+        {
+            cardIndex = 2, playerIndex = 1, characterIndex = 0, abilityIndex = 1, rage = true,
+            ability = new AbilityState { abilityName = "rostam_fury", damage = 150 },
+            image = new Veyloran.Engine.Drawing.TextureData(1, 1),
+            visualAbilityData = new Veyloran.Game.Core.Data.Catalogue.VisualAbilityData { abilityName = "rostam_fury" },
+            abilityData = new Veyloran.Game.Core.Data.Catalogue.AbilityData { abilityName = "rostam_fury", damage = 150, minLevel = 0 },
+            abilitlyItem = new Veyloran.Game.Core.Data.Player.AbilityItem { abilityName = "rostam_fury", level = 2, xp = 9 },
+        };
+
+        Assert.Equal(CardValidationStatus.ThereIsNoTanget, rules.IsThereAnyValidTarget(card, BridgeFixtures.SmallState()));
+        Assert.Contains(
+            "[JS] {\"cardIndex\":2,\"playerIndex\":1,\"characterIndex\":0,\"abilityIndex\":1,\"rage\":true,"
+            + "\"ability\":{\"abilityName\":\"rostam_fury\",\"ramagh\":0,\"level\":0,\"damage\":150,\"validationFlags\":null},"
+            + "\"visualAbilityData\":{\"abilityName\":\"rostam_fury\",\"abilityDisplayName\":\"\",\"abilityDescription\":\"\"},"
+            + "\"abilityData\":{\"characterName\":null,\"abilityName\":\"rostam_fury\",\"ramagh\":0,\"damage\":150,\"validationFlags\":null,\"minLevel\":0},"
+            + "\"abilitlyItem\":{\"abilityName\":\"rostam_fury\",\"level\":2,\"xp\":9}}",
+            log.Messages);
+    }
+
+    [Fact]
     public void TheRobotGetsUndefinedAsItsSecondArgument()
     {
         var state = BridgeFixtures.SmallState();
