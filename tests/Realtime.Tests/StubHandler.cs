@@ -1,0 +1,28 @@
+using System.Net;
+
+namespace Veyloran.Realtime.Tests;
+
+/// <summary>An HTTP handler that answers each request with the next scripted response and keeps the requests.</summary>
+public sealed class StubHandler : HttpMessageHandler
+{
+    private readonly Queue<Func<HttpRequestMessage, HttpResponseMessage>> answers = new();
+
+    public List<(HttpRequestMessage Request, string? Body)> Requests { get; } = [];
+
+    public StubHandler Then(HttpStatusCode status, string body) => Then(_ => new HttpResponseMessage(status) { Content = new StringContent(body) });
+
+    public StubHandler ThenFail(Exception error) => Then(_ => throw error);
+
+    public StubHandler Then(Func<HttpRequestMessage, HttpResponseMessage> answer)
+    {
+        answers.Enqueue(answer);
+        return this;
+    }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
+        Requests.Add((request, body));
+        return answers.Dequeue()(request);
+    }
+}
