@@ -15,6 +15,7 @@ public sealed class LocalServices : IDisposable
         Options = options;
         Clock = options.Clock;
         Rules = rules;
+        Catalogue = new GameCatalogue(rules);
         Directory.CreateDirectory(options.DataDir);
         Database = new Database(Path.Combine(options.DataDir, "localserver.db"));
         Accounts = new AccountStore(Database, Clock);
@@ -33,6 +34,8 @@ public sealed class LocalServices : IDisposable
     public TimeProvider Clock { get; }
 
     public RulesData Rules { get; }
+
+    public GameCatalogue Catalogue { get; }
 
     public Database Database { get; }
 
@@ -54,6 +57,9 @@ public sealed class LocalServices : IDisposable
 
     public PlayerSetup PlayerSetup { get; }
 
+    /// <summary>Serialises changes that read and write several players' documents (invitations, rewards).</summary>
+    public SemaphoreSlim PlayerGate { get; } = new(1, 1);
+
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")
     {
@@ -67,5 +73,9 @@ public sealed class LocalServices : IDisposable
         return notification;
     }
 
-    public void Dispose() => Database.Dispose();
+    public void Dispose()
+    {
+        PlayerGate.Dispose();
+        Database.Dispose();
+    }
 }

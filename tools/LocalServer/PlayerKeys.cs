@@ -10,8 +10,9 @@ public static class PlayerKeys
     public const string Wallet = "wallet";
     public const string ChestQueue = "chest_queue";
     public const string Invitation = "invitation";
-    public const string Medals = "medals";
-    public const string ProgressRewards = "progress_rewards";
+    public const string Medals = "medal_states";
+    public const string BattlePassState = "battle_pass_state";
     public const string UsedInviteCode = "used_invite_code";
     public const string LastMatch = "last_match";
+    public const string InvitedBy = "invited_by";
 }

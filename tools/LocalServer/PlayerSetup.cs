@@ -2,9 +2,11 @@ using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer;
 
-/// <summary>Gives an account its starting state (collection, deck, wallet, profile, ...) the first time it signs in.</summary>
+/// <summary>Gives an account its starting state the first time it signs in, and keeps the invite-code index.</summary>
 public sealed class PlayerSetup
 {
+    /// <summary>The pseudo user under which invite codes map to their owners.</summary>
+    public const string InviteCodeOwner = "#invite-codes";
     private readonly LocalServices services;
 
     public PlayerSetup(LocalServices services)
@@ -20,6 +22,13 @@ public sealed class PlayerSetup
             return;
         }
 
-        await services.Players.SetMissingAsync(account.Id, StarterState.Build(services.Rules, account)).ConfigureAwait(false);
+        var code = StarterState.NewInviteCode();
+        while (services.Players.Get(InviteCodeOwner, code) is not null)
+        {
+            code = StarterState.NewInviteCode();
+        }
+
+        await services.Players.SetMissingAsync(account.Id, StarterState.Build(services.Catalogue, account, code)).ConfigureAwait(false);
+        await services.Players.SetMissingAsync(InviteCodeOwner, new Dictionary<string, string> { [code] = account.Id }).ConfigureAwait(false);
     }
 }

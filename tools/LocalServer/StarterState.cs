@@ -1,31 +1,81 @@
+using System.Security.Cryptography;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Medals;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Shop;
 using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer;
 
-/// <summary>The documents a new account starts with, from the "starter" part of the game data.</summary>
+/// <summary>
+/// The documents a new account starts with: the first three heroes of the catalogue with their
+/// starting abilities, a deck of them, a wallet, an empty chest queue and sticker collection, a
+/// first-level profile and an invite code of its own.
+/// </summary>
 public static class StarterState
 {
-    public static IReadOnlyDictionary<string, string> Build(RulesData rules, AccountRecord account)
+    public const int ChestSlots = 4;
+    public const int DeckSize = 3;
+
+    public static IReadOnlyDictionary<string, string> Build(GameCatalogue catalogue, AccountRecord account, string inviteCode)
     {
-        ArgumentNullException.ThrowIfNull(rules);
+        ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(account);
-        var starter = rules.GameData["starter"] as JObject ?? new JObject();
-        var profile = starter["profile"] as JObject ?? new JObject();
-        profile = (JObject)profile.DeepClone();
-        profile["username"] = account.Username;
-        profile["displayName"] = account.DisplayName;
+        var heroes = catalogue.GameData.GetAllCharacters().Take(DeckSize).ToList();
+        var items = heroes.Select(Inventory.GenerateNewCharacterItem).ToList();
+        var inventory = new Inventory(items);
+        var deck = new Deck { characterNames = heroes.Select(h => h.characterName!).ToList() };
+        var requirements = catalogue.GameData.playerLevelXPRequirements;
+        var profile = new Profile
+        {
+            username = account.Username,
+            displayName = account.DisplayName,
+            changeDisplayNameTokens = 1,
+            playerLevel = 1,
+            playerXP = 0,
+            playerNextLevelXP = requirements is not null && requirements.TryGetValue(1, out var next) ? next : 0,
+            limitations = [],
+            selectedCharacters = items.Select(Selected).ToList(),
+            medalState = [],
+            role = [],
+            clanName = string.Empty,
+            clanTag = string.Empty,
+            clanId = string.Empty,
+            clanAvatar = string.Empty,
+        };
+        var invitation = new FullInvitationStateResponse
+        {
+            InviteKey = inviteCode,
+            State = new InvitationState(),
+            Players = [],
+            Data = catalogue.Invitation,
+        };
         return new Dictionary<string, string>
         {
-            [PlayerKeys.Profile] = profile.ToString(Formatting.None),
-            [PlayerKeys.Inventory] = Doc(starter["inventory"]),
-            [PlayerKeys.StickerInventory] = Doc(starter["stickerInventory"]),
-            [PlayerKeys.Deck] = Doc(starter["deck"]),
-            [PlayerKeys.Wallet] = Doc(starter["wallet"]),
-            [PlayerKeys.ChestQueue] = Doc(starter["chestQueue"]),
+            [PlayerKeys.Profile] = Write(profile),
+            [PlayerKeys.Inventory] = Write(inventory),
+            [PlayerKeys.StickerInventory] = Write(new StickerInventory([], [])),
+            [PlayerKeys.Deck] = Write(deck),
+            [PlayerKeys.Wallet] = Write(catalogue.StarterWallet),
+            [PlayerKeys.ChestQueue] = Write(new ChestQueueResponse { chestQueue = new ChestQueue { slots = Enumerable.Repeat<ChestQueueData?>(null, ChestSlots).ToList() } }),
+            [PlayerKeys.Invitation] = Write(invitation),
+            [PlayerKeys.BattlePassState] = Write(new BattlePassState { NormalClaimed = [], EliteClaimed = [], KillCount = 0 }),
+            [PlayerKeys.Medals] = Write(new List<MedalState>()),
         };
     }
 
-    private static string Doc(JToken? token) => (token ?? new JObject()).ToString(Formatting.None);
+    /// <summary>A new invite code: six characters that cannot be confused with one another.</summary>
+    public static string NewInviteCode() => RandomNumberGenerator.GetString("ABCDEFGHJKLMNPQRSTUVWXYZ23456789", 6);
+
+    public static string Write<T>(T value) => JsonConvert.SerializeObject(value, new JsonSerializerSettings());
+
+    private static SelectedCharacter Selected(CharacterItem item) => new()
+    {
+        characterName = item.characterName,
+        level = item.level,
+        selectedAbilities = (item.selectedAbilities ?? []).Select(a => new SelectedAbility { abilityName = a, level = item.GetAbilityItem(a).level, xp = item.GetAbilityItem(a).xp }).ToList(),
+        selectedRageAbility = new SelectedAbility { abilityName = item.selectedRageAbility, level = item.GetAbilityItem(item.selectedRageAbility).level, xp = item.GetAbilityItem(item.selectedRageAbility).xp },
+    };
 }

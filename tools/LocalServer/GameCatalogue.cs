@@ -1,0 +1,101 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Veyloran.Engine.Logging;
+using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Data.Medals;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Progression;
+using Veyloran.Game.Core.Data.Shop;
+
+namespace Veyloran.LocalServer;
+
+/// <summary>
+/// What every player is sent alike, read from the local game data into the client's own records.
+/// Sections the game data lacks fall back to small defaults, so a partial file still serves.
+/// </summary>
+public sealed class GameCatalogue
+{
+    public GameCatalogue(RulesData rules)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        var root = rules.GameData;
+        GameData = Read(root["gameData"], default(GameData));
+        Stickers = Read(root["stickers"], new List<Sticker>());
+        Descriptions = Read(root["charactersDes"], new CharactersDesData { updateTime = 0, descriptions = string.Empty });
+        Social = Read(root["socialConfiguration"], new Configuration { changeNameCost = 100 });
+        Version = root["serverVersion"]?.Type == JTokenType.String ? (string)root["serverVersion"]! : "1.0.0";
+        UpdateLinks = Read(root["updateLinks"], new UpdateLinksResponse { bazarUpdateLink = "bazaar://details?id=com.veyloran.game", myketUpdateLink = "myket://details?id=com.veyloran.game" });
+        Shop = Read(root["shop"], new ShopData { shopItems = [], dailyPurchases = new DailyPurchases() });
+        Medals = Read(root["medals"], new MedalData());
+        ProgressRewards = Read(root["progressRewards"], new AllProgrationRewardDatas { progrationRewardDatas = [] });
+        Invitation = Read(root["invitation"], new InvitationData
+        {
+            SetInviteCodeReward = new Product { productType = "Coin", amount = 100 },
+            Rewards = [],
+            MaxPlayer = 20,
+        });
+        BattlePass = Read(root["battlePass"], new BattlePassData { StepCount = 5 });
+        StarterWallet = Read(root["starterWallet"], new Wallet { coins = 500, firoozes = 20 });
+        Bundle = rules.Bundle;
+        BundleVersion = rules.BundleVersion;
+    }
+
+    public GameData GameData { get; }
+
+    public List<Sticker> Stickers { get; }
+
+    public CharactersDesData Descriptions { get; }
+
+    public Configuration Social { get; }
+
+    /// <summary>The server's version text ("major.minor.patch") for the version gate.</summary>
+    public string Version { get; }
+
+    public UpdateLinksResponse UpdateLinks { get; }
+
+    public ShopData Shop { get; }
+
+    public MedalData Medals { get; }
+
+    public AllProgrationRewardDatas ProgressRewards { get; }
+
+    public InvitationData Invitation { get; }
+
+    public BattlePassData BattlePass { get; }
+
+    public Wallet StarterWallet { get; }
+
+    public string Bundle { get; }
+
+    public string BundleVersion { get; }
+
+    /// <summary>The game-data reply: the catalogue with its level tables also at the top level.</summary>
+    public GameDataResponse GameDataResponse() => new()
+    {
+        gameData = GameData,
+        stickerData = Stickers,
+        levelToXP = GameData.levelToXP,
+        levelUpCoinRequirements = GameData.levelUpCoinRequirements,
+        playerLevelXPRequirements = GameData.playerLevelXPRequirements,
+        levelUpRatio = GameData.levelUpRatio,
+    };
+
+    private static T Read<T>(JToken? token, T fallback)
+    {
+        if (token is null || token.Type == JTokenType.Null)
+        {
+            return fallback;
+        }
+
+        try
+        {
+            return token.ToObject<T>() ?? fallback;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("[LocalServer] game data section " + token.Path + " cannot be read: " + e.Message);
+            return fallback;
+        }
+    }
+}
