@@ -11,9 +11,11 @@ public static class VideoDriver
 {
     /// <summary>
     /// Prepares the video driver. Returns null when the program can go on, or the reason it cannot:
-    /// a window was asked for and there is no display, or offscreen rendering has no EGL.
+    /// a window was asked for and there is no display, or offscreen rendering has no EGL. With
+    /// <paramref name="preferOffscreen"/> (tests) the offscreen driver is taken even on a desktop, so
+    /// no window flashes up.
     /// </summary>
-    public static string? Prepare(bool offscreenAllowed)
+    public static string? Prepare(bool offscreenAllowed, bool preferOffscreen = false)
     {
         // Keep the screen awake while the game runs.
         NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
@@ -31,6 +33,12 @@ public static class VideoDriver
 
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
+            return null;
+        }
+
+        if (preferOffscreen && offscreenAllowed && CanLoadEgl())
+        {
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
             return null;
         }
 

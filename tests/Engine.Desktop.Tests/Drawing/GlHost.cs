@@ -60,7 +60,7 @@ public sealed class GlHost : IDisposable
     {
         try
         {
-            var problem = VideoDriver.Prepare(offscreenAllowed: true);
+            var problem = VideoDriver.Prepare(offscreenAllowed: true, preferOffscreen: true);
             if (problem is not null)
             {
                 started.SetException(new InvalidOperationException(problem));
