@@ -251,6 +251,8 @@ public static class JsEngineHelper
         options.MaxStatements(limits.MaxStatements);
         options.TimeoutInterval(limits.Timeout);
         options.LimitMemory(limits.MaxMemoryBytes);
+        options.Constraints.RegexTimeout = limits.Timeout;
+        options.Interop.Enabled = false;
         options.Interop.AllowGetType = false;
         options.Interop.AllowSystemReflection = false;
     });
