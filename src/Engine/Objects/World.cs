@@ -38,7 +38,7 @@ public sealed class World
     /// <summary>The scene loaded last by the scene director, if any.</summary>
     public Scene? ActiveScene { get; internal set; }
 
-    /// <summary>The loaded scenes: the active one, then the persistent one.</summary>
+    /// <summary>The loaded scenes in drawing order: the active one, then the persistent one (drawn on top).</summary>
     public IEnumerable<Scene> LoadedScenes
     {
         get

@@ -78,6 +78,31 @@ public sealed class SceneDirectorTests
     }
 
     [Fact]
+    public void A_restart_from_inside_an_update_finishes_the_frame_cleanly()
+    {
+        using var log = new Veyloran.Engine.Logging.CaptureLogSink();
+        var journal = new Journal();
+        using var host = TestScenes.Host();
+        host.Register(2, ctx =>
+        {
+            var menu = ctx.CreateRoot("menu-3b7");
+            menu.AddComponent(new Recorder { Journal = journal });
+            menu.AddComponent(new UpdateAction(() => host.Restart()));
+        });
+        host.Register(1, ctx => ctx.CreateRoot("connecting-3b7").AddComponent(new Recorder { Journal = journal }));
+        host.Scenes.LoadScene(2);
+
+        host.RunFrames(3);
+
+        Assert.Equal(1, host.Scenes.ActiveBuildIndex);
+        Assert.Equal(
+            ["menu-3b7:created", "menu-3b7:enabled", "menu-3b7:start", "menu-3b7:disabled", "menu-3b7:destroyed",
+             "connecting-3b7:created", "connecting-3b7:enabled", "connecting-3b7:start"],
+            journal);
+        Assert.DoesNotContain(log.Lines, l => l.Level == Veyloran.Engine.Logging.LogLevel.Exception && l.Message.Contains("3b7", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Loading_an_unregistered_index_fails_clearly()
     {
         using var host = TestScenes.Host();
@@ -88,5 +113,10 @@ public sealed class SceneDirectorTests
     private sealed class StartAction(Action action) : Component
     {
         protected override void OnStart() => action();
+    }
+
+    private sealed class UpdateAction(Action action) : Component
+    {
+        protected override void OnUpdate() => action();
     }
 }
