@@ -9,6 +9,7 @@ public static class Program
         ["rules"] = RulesBench.Run,
         ["text"] = TextBench.Run,
         ["draw"] = DrawBench.Run,
+        ["socket"] = SocketBench.Run,
     };
 
     public static int Main(string[] args)
