@@ -40,6 +40,12 @@ public static class RulesBench
             var action = robot.GetAIAct(state) ?? new CardActionData();
             Report("CalculateCardAction", () => rules.CalculateCardAction(action, state));
             Report("GetAIAct", () => robot.GetAIAct(state));
+
+            // The C# share of the round trip: writing the state and reading one back.
+            var json = Newtonsoft.Json.JsonConvert.SerializeObject(state);
+            Report("  write state", () => Newtonsoft.Json.JsonConvert.SerializeObject(state));
+            Report("  read state", () => Newtonsoft.Json.JsonConvert.DeserializeObject<MatchData>(json));
+            Console.WriteLine("state JSON: " + json.Length.ToString(CultureInfo.InvariantCulture) + " characters");
             return 0;
         }
         finally
