@@ -32,6 +32,30 @@ public sealed class InputRouter
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? PressedHandler => pressed;
 
+    /// <summary>The component that has the keyboard, if any.</summary>
+    public IFocusable? Focused { get; private set; }
+
+    /// <summary>Moves the keyboard focus (null clears it), telling the old and the new holder.</summary>
+    public void Focus(IFocusable? target)
+    {
+        if (ReferenceEquals(Focused, target))
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = target;
+        if (old is not null)
+        {
+            Guard(old, f => f.OnFocusLost(), "OnFocusLost");
+        }
+
+        if (target is not null)
+        {
+            Guard(target, f => f.OnFocusGained(), "OnFocusGained");
+        }
+    }
+
     /// <summary>
     /// The node of the topmost target under the point, or null. <paramref name="blocked"/> is true
     /// when a non-interactable group caught the pointer (then the returned node gets nothing).
@@ -108,6 +132,7 @@ public sealed class InputRouter
             dragTarget = null;
             dragging = false;
             var node = Raycast(input.PointerPosition, out var blocked);
+            Focus(node is not null && !blocked ? Nearest<IFocusable>(node) : null);
             if (node is not null && !blocked)
             {
                 var handler = Nearest<IPointerHandler>(node);
@@ -192,6 +217,11 @@ public sealed class InputRouter
         {
             pressed = null;
             eligibleForClick = false;
+        }
+
+        if (Focused is Component { IsActiveAndEnabled: false })
+        {
+            Focused = null;
         }
 
         if (dragTarget is Component { IsActiveAndEnabled: false })

@@ -76,6 +76,25 @@ public sealed class InputRoutingTests
     }
 
     [Fact]
+    public void Pressing_a_field_gives_it_the_keyboard_and_pressing_elsewhere_takes_it_away()
+    {
+        using var host = Screen(out var scene);
+        var canvas = scene.CreateRoot("canvas");
+        var fieldNode = canvas.CreateChild("field");
+        fieldNode.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 50));
+        fieldNode.AddComponent<Graphic>();
+        var field = fieldNode.AddComponent<Field>();
+        host.RunFrames(1);
+
+        Tap(host, Center);
+        Assert.Same(field, host.Router.Focused);
+        Tap(host, new Vector2(10, 10));
+
+        Assert.Null(host.Router.Focused);
+        Assert.Equal(["gained", "lost"], field.Events);
+    }
+
+    [Fact]
     public void Per_frame_pointer_keys_text_and_back_are_latched_for_one_frame()
     {
         using var host = TestScenes.Host();
@@ -149,6 +168,15 @@ public sealed class InputRoutingTests
         }
 
         public void OnPointerClick(PointerEvent e) => onClick();
+    }
+
+    private sealed class Field : Component, IFocusable
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnFocusGained() => Events.Add("gained");
+
+        public void OnFocusLost() => Events.Add("lost");
     }
 
     private sealed class Scroller : Component, IDragHandler
