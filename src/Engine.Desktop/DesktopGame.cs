@@ -24,6 +24,8 @@ public sealed class DesktopGame : Game
     private DrawListRenderer? renderer;
     private int frames;
     private bool frameFailed;
+    private bool renderFailed;
+    private bool resizing;
     private int appFrameRate;
 
     public DesktopGame(IDesktopApp app, DesktopOptions options)
@@ -42,6 +44,7 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
         InactiveSleepTime = TimeSpan.Zero;
         if (app.Input is { } state)
         {
@@ -149,7 +152,21 @@ public sealed class DesktopGame : Game
         var list = app.DrawList;
         var pp = GraphicsDevice.PresentationParameters;
         var started = Stopwatch.GetTimestamp();
-        renderer.Render(list, pp.BackBufferWidth, pp.BackBufferHeight);
+        try
+        {
+            renderer.Render(list, pp.BackBufferWidth, pp.BackBufferHeight);
+            renderFailed = false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            // A frame that cannot be drawn is logged once and skipped; the next may draw again.
+            if (!renderFailed)
+            {
+                Log.Exception(e, "[-] Drawing the frame failed");
+                renderFailed = true;
+            }
+        }
+
         LastRenderTime = Stopwatch.GetElapsedTime(started);
         frames++;
         base.Draw(gameTime);
@@ -175,6 +192,29 @@ public sealed class DesktopGame : Game
         }
 
         base.Dispose(disposing);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        // The back buffer follows the window so the canvas is scaled, not stretched.
+        var bounds = Window.ClientBounds;
+        if (resizing || bounds.Width <= 0 || bounds.Height <= 0
+            || (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight))
+        {
+            return;
+        }
+
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
     }
 
     private bool WriteScreenshot(DrawList list, string path)

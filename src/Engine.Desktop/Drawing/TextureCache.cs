@@ -13,6 +13,12 @@ public sealed class TextureCache : IDisposable
 {
     private const int FramesBeforeRelease = 600;
 
+    /// <summary>
+    /// The largest side every device of the HiDef profile takes. GL does not fail a larger upload
+    /// loudly: it leaves an incomplete texture that samples as opaque black.
+    /// </summary>
+    public const int MaxTextureSize = 4096;
+
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> stale = new();
@@ -105,6 +111,13 @@ public sealed class TextureCache : IDisposable
 
         if (failed.Contains(data.Id))
         {
+            return null;
+        }
+
+        if (data.Width > MaxTextureSize || data.Height > MaxTextureSize)
+        {
+            failed.Add(data.Id);
+            Log.Error($"[-] Texture '{data.Name}' ({data.Width}x{data.Height}) is larger than {MaxTextureSize} pixels on a side and is not drawn");
             return null;
         }
 

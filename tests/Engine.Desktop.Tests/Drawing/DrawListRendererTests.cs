@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Logging;
 
 namespace Veyloran.Engine.Desktop.Tests.Drawing;
 
@@ -147,6 +148,21 @@ public sealed class DrawListRendererTests(GlHost host)
         Assert.True(pixels.IsNear(125, 100, Green), $"inside is {pixels[125, 100]}");
         Assert.True(pixels.IsNear(95, 100, Background), $"left is {pixels[95, 100]}");
         Assert.True(pixels.IsNear(155, 100, Background), $"right is {pixels[155, 100]}");
+    }
+
+    [GlFact]
+    public async Task Texture_too_large_for_the_device_is_skipped_and_reported_once()
+    {
+        using var log = new CaptureLogSink();
+        var huge = new TextureData(20000, 1, name: "huge");
+        var list = List(DrawCommand.Quad(new RectF(0, 0, 100, 100), huge, Rgba.White), DrawCommand.Quad(new RectF(200, 0, 100, 100), null, Red));
+
+        await host.Render(list);
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels.IsNear(50, 50, Background), $"the skipped texture drew {pixels[50, 50]}");
+        Assert.True(pixels.IsNear(250, 50, Red), $"the quad after it is {pixels[250, 50]}");
+        Assert.Single(log.Messages, m => m.Contains("'huge'", StringComparison.Ordinal));
     }
 
     private static DrawList List(params DrawCommand[] commands)
