@@ -57,7 +57,8 @@ public sealed class ActionStepsListTests
         log.AddActionStep(new CardActionData(), true);
         log.AddAct(A(9));
 
-        Assert.Equal(2, log.steps[0].buffActions.Count(b => b.starterActBase.Count == 0));
+        Assert.Equal([0, 1], log.steps[0].buffActions.Select(b => b.characterIndex));
+        Assert.All(log.steps[0].buffActions, b => Assert.Empty(b.starterActBase));
         Assert.Equal([9], log.steps[1].acts.Select(a => a.newValue));
     }
 
