@@ -6,7 +6,8 @@ namespace Veyloran.Engine.Text;
 /// <summary>
 /// One placed glyph of a layout, in the layout's own pixels (origin at the box's top-left, y down).
 /// <see cref="Quad"/> is the bitmap's rectangle; <see cref="Cell"/> is the pen box (advance by line
-/// height) used for hit tests.
+/// height) used for hit tests. A glyph stands for <see cref="CharCount"/> characters from
+/// <see cref="CharIndex"/> (more than one for ligatures).
 /// </summary>
 public readonly record struct LaidGlyph(
     uint GlyphId,
@@ -18,4 +19,6 @@ public readonly record struct LaidGlyph(
     Vector2 UvMin,
     Vector2 UvMax,
     Rgba Color,
-    int Link);
+    int Link,
+    int CharCount = 1,
+    bool RightToLeft = false);

@@ -12,14 +12,16 @@ public sealed class TextLayout
 {
     private readonly LaidGlyph[] glyphs;
 
-    internal TextLayout(string plainText, LaidGlyph[] glyphs, IReadOnlyList<string> links, int lineCount, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits, TextAlignment alignment, VerticalAlignment vertical)
+    private readonly LaidLine[] lines;
+
+    internal TextLayout(string plainText, LaidGlyph[] glyphs, LaidLine[] lines, IReadOnlyList<string> links, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits, TextAlignment alignment, VerticalAlignment vertical)
     {
         Alignment = alignment;
         Vertical = vertical;
         PlainText = plainText;
         this.glyphs = glyphs;
+        this.lines = lines;
         Links = links;
-        LineCount = lineCount;
         ContentWidth = contentWidth;
         ContentHeight = contentHeight;
         BoxWidth = boxWidth;
@@ -37,7 +39,10 @@ public sealed class TextLayout
     /// <summary>The ids of the text's links, by link index.</summary>
     public IReadOnlyList<string> Links { get; }
 
-    public int LineCount { get; }
+    public int LineCount => lines.Length;
+
+    /// <summary>The lines top to bottom.</summary>
+    public ReadOnlySpan<LaidLine> Lines => lines;
 
     /// <summary>Width of the widest line: the preferred width when not wrapped.</summary>
     public float ContentWidth { get; }
@@ -71,6 +76,141 @@ public sealed class TextLayout
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The caret before a character (index in the plain text; the text's length for the end), as a
+    /// zero-width rectangle of the line's height. In right-to-left text "before" is the glyph's right edge.
+    /// </summary>
+    public RectF CaretAt(int charIndex)
+    {
+        charIndex = Math.Clamp(charIndex, 0, PlainText.Length);
+        foreach (ref readonly var g in glyphs.AsSpan())
+        {
+            if (charIndex >= g.CharIndex && charIndex < g.CharIndex + g.CharCount)
+            {
+                return new RectF(g.RightToLeft ? g.Cell.Right : g.Cell.X, g.Cell.Y, 0, g.Cell.Height);
+            }
+        }
+
+        // After the last character of a line (or within the spaces a line was broken after): the trailing edge of the character before.
+        var best = -1;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var end = glyphs[i].CharIndex + glyphs[i].CharCount;
+            if (end <= charIndex && (best < 0 || end > glyphs[best].CharIndex + glyphs[best].CharCount))
+            {
+                best = i;
+            }
+        }
+
+        if (best >= 0)
+        {
+            var g = glyphs[best];
+            return new RectF(g.RightToLeft ? g.Cell.X : g.Cell.Right, g.Cell.Y, 0, g.Cell.Height);
+        }
+
+        var line = lines.Length > 0 ? lines[0] : new LaidLine(0, 0, 0, 0, ContentHeight, 0, 0, 0);
+        var x = Alignment switch
+        {
+            TextAlignment.Left => 0,
+            TextAlignment.Center => BoxWidth / 2,
+            _ => BoxWidth,
+        };
+        return new RectF(x, line.Top, 0, line.Height);
+    }
+
+    /// <summary>The caret index nearest a point (layout pixels): where a tap or a drag puts the caret.</summary>
+    public int CharIndexAt(Vector2 point)
+    {
+        if (lines.Length == 0)
+        {
+            return 0;
+        }
+
+        var lineIndex = lines.Length - 1;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (point.Y < lines[i].Bottom)
+            {
+                lineIndex = i;
+                break;
+            }
+        }
+
+        var line = lines[lineIndex];
+        LaidGlyph? leftmost = null;
+        LaidGlyph? rightmost = null;
+        foreach (ref readonly var g in glyphs.AsSpan())
+        {
+            if (g.Line != lineIndex)
+            {
+                continue;
+            }
+
+            if (point.X >= g.Cell.X && point.X < g.Cell.Right)
+            {
+                var inRightHalf = point.X >= g.Cell.X + (g.Cell.Width / 2);
+                return inRightHalf == g.RightToLeft ? g.CharIndex : g.CharIndex + g.CharCount;
+            }
+
+            if (leftmost is null || g.Cell.X < leftmost.Value.Cell.X)
+            {
+                leftmost = g;
+            }
+
+            if (rightmost is null || g.Cell.Right > rightmost.Value.Cell.Right)
+            {
+                rightmost = g;
+            }
+        }
+
+        if (leftmost is null || rightmost is null)
+        {
+            return line.Start;
+        }
+
+        if (point.X >= rightmost.Value.Cell.Right)
+        {
+            var g = rightmost.Value;
+            return g.RightToLeft ? g.CharIndex : g.CharIndex + g.CharCount;
+        }
+
+        var l = leftmost.Value;
+        return l.RightToLeft ? l.CharIndex + l.CharCount : l.CharIndex;
+    }
+
+    /// <summary>Rectangles covering the characters from <paramref name="start"/> up to <paramref name="end"/>, neighbours merged.</summary>
+    public IReadOnlyList<RectF> SelectionRects(int start, int end)
+    {
+        if (end < start)
+        {
+            (start, end) = (end, start);
+        }
+
+        var rects = new List<RectF>();
+        foreach (ref readonly var g in glyphs.AsSpan())
+        {
+            if (g.CharIndex + g.CharCount <= start || g.CharIndex >= end)
+            {
+                continue;
+            }
+
+            var cell = g.Cell;
+            if (rects.Count > 0)
+            {
+                var last = rects[^1];
+                if (MathF.Abs(last.Y - cell.Y) < 0.01f && MathF.Abs(last.Right - cell.X) < 0.01f)
+                {
+                    rects[^1] = last with { Width = cell.Right - last.X };
+                    continue;
+                }
+            }
+
+            rects.Add(cell);
+        }
+
+        return rects;
     }
 
     /// <summary>Appends one quad per visible glyph with the box's top-left at <paramref name="origin"/>.</summary>

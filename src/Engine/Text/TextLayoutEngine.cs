@@ -348,6 +348,7 @@ public sealed class TextLayoutEngine
         };
 
         var placed = new List<LaidGlyph>(rich.Plain.Length);
+        var laidLines = new List<LaidLine>(lines.Count);
         var segments = new List<(ShapedRun Run, int Start, int End)>();
         for (var l = 0; l < lines.Count; l++)
         {
@@ -374,8 +375,11 @@ public sealed class TextLayoutEngine
             }
 
             Reorder(segments);
+            var lineLeft = x;
             foreach (var (run, s, e) in segments)
             {
+                var clusterEnds = ClusterEnds(run, s, e);
+                var rtl = (run.Level & 1) == 1;
                 var px = RunSize(run, style, size);
                 var renderSize = Math.Max(1, (int)MathF.Round(px));
                 var k = px / renderSize;
@@ -407,16 +411,51 @@ public sealed class TextLayoutEngine
                         atlasGlyph.UvMin,
                         atlasGlyph.UvMax,
                         charStyle.Color ?? style.Color,
-                        charStyle.Link));
+                        charStyle.Link,
+                        clusterEnds[cluster] - cluster,
+                        rtl));
                     x += adv;
                 }
             }
 
+            laidLines.Add(new LaidLine(line.Start, line.VisibleEnd, line.End, y, lineHeight, baseline, lineLeft, lineWidths[l]));
             y += lineHeight;
         }
 
         var fits = contentHeight <= boxHeight + 0.5f && contentWidth <= boxWidth + 0.5f;
-        return new TextLayout(rich.Plain, placed.ToArray(), rich.Links, lines.Count, contentWidth, contentHeight, boxWidth, boxHeight, size, fits, style.Alignment, style.Vertical);
+        return new TextLayout(rich.Plain, placed.ToArray(), laidLines.ToArray(), rich.Links, contentWidth, contentHeight, boxWidth, boxHeight, size, fits, style.Alignment, style.Vertical);
+    }
+
+    /// <summary>For each cluster of a run within [start, end): the character index where the next cluster begins.</summary>
+    private static Dictionary<int, int> ClusterEnds(ShapedRun run, int start, int end)
+    {
+        var starts = new SortedSet<int>();
+        foreach (var cluster in run.Clusters)
+        {
+            if (cluster >= start && cluster < end)
+            {
+                starts.Add(cluster);
+            }
+        }
+
+        var ends = new Dictionary<int, int>(starts.Count);
+        int? previous = null;
+        foreach (var cluster in starts)
+        {
+            if (previous is { } p)
+            {
+                ends[p] = cluster;
+            }
+
+            previous = cluster;
+        }
+
+        if (previous is { } last)
+        {
+            ends[last] = end;
+        }
+
+        return ends;
     }
 
     /// <summary>Visual order of a line's runs: from the highest level down to the lowest odd one, reverse each stretch at or above it.</summary>
