@@ -35,10 +35,17 @@ internal static class JsonObjectLoader
     /// <summary>Reads every member of <paramref name="source"/> into <paramref name="target"/> by name.</summary>
     public static void Populate(JObject source, object target, JsonSerializer serializer)
     {
-        using var reader = source.CreateReader();
-        reader.DateParseHandling = DateParseHandling.None;
+        using var reader = TextReaderOver(source);
         serializer.Populate(reader, target);
     }
+
+    /// <summary>
+    /// A reader over the text of a loaded tree. Values read from text report an out-of-range or
+    /// unconvertible number with the serializer's own error, as a reply read directly does, where a
+    /// tree reader would throw a plain conversion error.
+    /// </summary>
+    public static JsonTextReader TextReaderOver(JToken token) =>
+        new(new StringReader(token.ToString(Formatting.None))) { DateParseHandling = DateParseHandling.None };
 
     /// <summary>Writes a value as a JSON object of its run-time class with the plain settings.</summary>
     public static void WritePlain(JsonWriter writer, object? value)

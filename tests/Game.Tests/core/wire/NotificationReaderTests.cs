@@ -7,7 +7,7 @@ namespace Veyloran.Game.Tests.Core.Wire;
 
 public sealed class NotificationReaderTests
 {
-    private const string Inbox = """
+    internal const string Inbox = """
         {
           "success": true,
           "message": null,

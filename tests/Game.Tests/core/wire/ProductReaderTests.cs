@@ -8,7 +8,7 @@ namespace Veyloran.Game.Tests.Core.Wire;
 
 public sealed class ProductReaderTests
 {
-    private const string ShopReply = """
+    internal const string ShopReply = """
         {
           "success": true,
           "message": "ok",

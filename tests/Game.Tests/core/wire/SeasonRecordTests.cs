@@ -5,7 +5,7 @@ namespace Veyloran.Game.Tests.Core.Wire;
 
 public sealed class SeasonRecordTests
 {
-    private const string SeasonReply = """
+    internal const string SeasonReply = """
         {"success":true,"message":null,"error":null,"data":{
           "Season":{"StartTime":"2026-01-01T00:00:00Z","EndTime":"2026-01-31T23:59:59Z",
             "BattlePass":{"Steps":[

@@ -110,7 +110,7 @@ public sealed class NotificationConverter : JsonConverter
                 "The content of a notification of code " + code.ToString(CultureInfo.InvariantCulture) + " is not an object.");
         }
 
-        using var contentReader = content.CreateReader();
+        using var contentReader = Json.JsonObjectLoader.TextReaderOver(content);
         return serializer.Deserialize<T>(contentReader);
     }
 
