@@ -14,21 +14,62 @@ namespace Veyloran.Engine.Layout;
 /// </summary>
 public sealed class RectLayout : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private static readonly ReferenceCanvas DefaultCanvas = new();
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 anchoredPosition;
+    private long cachedVersion = -1;
+    private Vector2 cachedSize;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
 
     /// <summary>The point the rectangle turns and scales about, as a fraction of its size.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Set(ref anchoredPosition, value);
+    }
 
     /// <summary>The rectangle's size in its own (unscaled) pixels.</summary>
     public Vector2 Size
     {
-        get => (ParentRect().Size() * (AnchorMax - AnchorMin)) + SizeDelta;
+        get
+        {
+            var version = TransformVersion.Current;
+            if (cachedVersion != version)
+            {
+                cachedSize = (ParentRect().Size() * (anchorMax - anchorMin)) + sizeDelta;
+                cachedVersion = version;
+            }
+
+            return cachedSize;
+        }
+
         set => SizeDelta = value - (ParentRect().Size() * (AnchorMax - AnchorMin));
     }
 
@@ -137,7 +178,14 @@ public sealed class RectLayout : Component
 
     internal ReferenceCanvas Canvas => Node.Scene?.World.Canvas ?? DefaultCanvas;
 
-    private static readonly ReferenceCanvas DefaultCanvas = new();
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            TransformVersion.Bump();
+        }
+    }
 
     /// <summary>The pivot's position in the parent's local space.</summary>
     internal Vector2 ComputeLocalPosition()

@@ -19,14 +19,26 @@ public sealed class ReferenceCanvas
     public Vector2 WindowSize
     {
         get => windowSize;
-        set => windowSize = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
+        set
+        {
+            var size = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
+            if (size != windowSize)
+            {
+                windowSize = size;
+                Objects.TransformVersion.Bump();
+            }
+        }
     }
 
     /// <summary>0 scales by width, 1 by height, between them a logarithmic blend.</summary>
     public float Match
     {
         get => match;
-        set => match = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            match = Math.Clamp(value, 0f, 1f);
+            Objects.TransformVersion.Bump();
+        }
     }
 
     /// <summary>Device pixels per canvas pixel.</summary>

@@ -15,7 +15,12 @@ public sealed class Node
     private readonly List<Node> children = [];
     private readonly List<Component> components = [];
     private Vector2 localPosition;
+    private Vector2 localScale = Vector2.One;
+    private float localRotation;
     private bool activeSelf = true;
+    private long cachedVersion = -1;
+    private Matrix3x2 cachedLocal;
+    private Matrix3x2 cachedWorld;
 
     public Node(string name = "Node")
     {
@@ -74,7 +79,17 @@ public sealed class Node
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The rectangle layout on this node, if it has one.</summary>
-    public RectLayout? Rect { get; internal set; }
+    public RectLayout? Rect
+    {
+        get => rect;
+        internal set
+        {
+            rect = value;
+            TransformVersion.Bump();
+        }
+    }
+
+    private RectLayout? rect;
 
     internal Scene? OwnerScene { get; set; }
 
@@ -141,6 +156,7 @@ public sealed class Node
 
         Parent = parent;
         OwnerScene = null;
+        TransformVersion.Bump();
         if (parent is not null)
         {
             Insert(parent.children, index);
@@ -516,8 +532,8 @@ public sealed class Node
     {
         activeSelf = source.activeSelf;
         localPosition = source.localPosition;
-        LocalScale = source.LocalScale;
-        LocalRotation = source.LocalRotation;
+        localScale = source.localScale;
+        localRotation = source.localRotation;
     }
 
     // ---- transform ----
@@ -539,33 +555,64 @@ public sealed class Node
             else
             {
                 localPosition = value;
+                TransformVersion.Bump();
             }
         }
     }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            TransformVersion.Bump();
+        }
+    }
 
     /// <summary>Rotation in degrees (clockwise on screen, since screen y points down).</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            TransformVersion.Bump();
+        }
+    }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale)
-        * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(LocalPosition);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Refresh();
+            return cachedLocal;
+        }
+    }
 
     /// <summary>From this node's local space to world (canvas, for screen objects) space.</summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = Parent; p is not null; p = p.Parent)
-            {
-                m *= p.LocalMatrix;
-            }
-
-            return m;
+            Refresh();
+            return cachedWorld;
         }
+    }
+
+    private void Refresh()
+    {
+        var version = TransformVersion.Current;
+        if (cachedVersion == version)
+        {
+            return;
+        }
+
+        cachedLocal = Matrix3x2.CreateScale(localScale)
+            * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(LocalPosition);
+        cachedWorld = Parent is null ? cachedLocal : cachedLocal * Parent.WorldMatrix;
+        cachedVersion = version;
     }
 
     /// <summary>The node's origin in world space; setting it moves the node there.</summary>

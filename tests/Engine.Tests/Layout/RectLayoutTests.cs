@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Tests.Hosting;
 
 namespace Veyloran.Engine.Tests.Layout;
 
@@ -52,6 +53,52 @@ public sealed class RectLayoutTests
         Assert.True(rect.Contains(new Vector2(640, 555)));
         Assert.False(rect.Contains(new Vector2(660, 560)));
         AssertNear(new Vector2(5, 5), rect.CanvasToLocal(rect.LocalToCanvas(new Vector2(5, 5))));
+    }
+
+    // Positions are read once before the change, so a stale cached transform would show.
+    [Theory]
+    [InlineData("parent moved", 760f, 360f)]
+    [InlineData("parent resized", 790f, 360f)]
+    [InlineData("parent scaled", 840f, 360f)]
+    [InlineData("parent turned", 640f, 460f)]
+    [InlineData("reparented", 1280f, 360f)]
+    [InlineData("window widened", 1060f, 360f)]
+    public void A_child_follows_every_change_above_it(string change, float x, float y)
+    {
+        using var host = TestScenes.Host();
+        host.RegisterEmpty(0);
+        var scene = host.Scenes.LoadScene(0);
+        var parent = scene.CreateRoot("parent");
+        var parentRect = parent.AddComponent<RectLayout>();
+        parentRect.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 100));
+        var child = parent.CreateChild("child");
+        child.AddComponent<RectLayout>().Place(new Vector2(1, 0.5f), new Vector2(10, 10));
+        AssertNear(new Vector2(740, 360), child.Position);
+
+        switch (change)
+        {
+            case "parent moved":
+                parentRect.AnchoredPosition = new Vector2(20, 0);
+                break;
+            case "parent resized":
+                parentRect.SizeDelta = new Vector2(300, 100);
+                break;
+            case "parent scaled":
+                parent.LocalScale = new Vector2(2, 1);
+                break;
+            case "parent turned":
+                parent.LocalRotation = 90;
+                break;
+            case "reparented":
+                child.SetParent(null);
+                break;
+            default:
+                host.Canvas.WindowSize = new Vector2(1920, 720);
+                host.Canvas.Match = 1;
+                break;
+        }
+
+        AssertNear(new Vector2(x, y), child.Position);
     }
 
     [Theory]
