@@ -10,6 +10,7 @@ public static class Program
         ["text"] = TextBench.Run,
         ["draw"] = DrawBench.Run,
         ["socket"] = SocketBench.Run,
+        ["engine"] = EngineBench.Run,
     };
 
     public static int Main(string[] args)
