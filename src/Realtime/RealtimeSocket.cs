@@ -61,6 +61,7 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
         }.Uri;
 
         var ws = new ClientWebSocket();
+        ws.Options.CollectHttpResponseDetails = true;
         ws.Options.SetRequestHeader("Authorization", "Bearer " + session.AuthToken);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(timeout ?? TimeSpan.FromSeconds(30));

@@ -125,4 +125,36 @@ public sealed class SignInTests
         var error = await Assert.ThrowsAsync<RealtimeServerException>(() => client.GetAccountAsync(forged));
         Assert.Equal(401, error.StatusCode);
     }
+
+    [Fact]
+    public async Task Concurrent_first_sign_ins_of_one_device_make_one_account_with_one_starting_state()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var client = fixture.Client();
+
+        var sessions = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => client.AuthenticateDeviceAsync("device-race-0001")));
+
+        Assert.Single(sessions.Select(s => s.UserId).Distinct());
+        Assert.Single(sessions, s => s.Created);
+        var reply = await client.RpcAsync(sessions[0], "invitation_state_get", "{}");
+        Assert.Contains("\"InviteKey\"", reply.Payload, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Socket_refuses_an_expired_token_at_connect_and_on_the_next_message()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var player = await fixture.PlayerAsync();
+
+        fixture.Clock.Advance(TimeSpan.FromHours(2));
+
+        var expired = await Assert.ThrowsAsync<RealtimeServerException>(() => player.Socket.RpcAsync("ping"));
+        Assert.Equal(401, expired.StatusCode);
+        await player.Closed.FirstAsync(_ => true);
+        Assert.False(player.Socket.IsConnected);
+
+        var socket = fixture.Client(autoRefresh: false).CreateSocket();
+        var refused = await Assert.ThrowsAsync<RealtimeServerException>(() => socket.ConnectAsync(player.Session));
+        Assert.Equal(401, refused.StatusCode);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class PlayerSetup
             code = StarterState.NewInviteCode();
         }
 
-        await services.Players.SetMissingAsync(account.Id, StarterState.Build(services.Catalogue, account, code)).ConfigureAwait(false);
-        await services.Players.SetMissingAsync(InviteCodeOwner, new Dictionary<string, string> { [code] = account.Id }).ConfigureAwait(false);
+        // One transaction, so two first sign-ins at once still give one starting state and one invite code.
+        await services.Players.InitialiseAsync(account.Id, PlayerKeys.Profile, StarterState.Build(services.Catalogue, account, code), [(InviteCodeOwner, code, account.Id)]).ConfigureAwait(false);
     }
 }

@@ -103,14 +103,14 @@ public sealed class SocketHub
                 var result = await peer.Socket.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
-                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None).ConfigureAwait(false);
+                    peer.Close(WebSocketCloseStatus.NormalClosure, "bye");
                     return;
                 }
 
                 if (message.Length + result.Count > limit)
                 {
                     Log.Warning("[LocalServer] socket frame over the size limit from user " + peer.UserId + "; closing");
-                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.MessageTooBig, "frame too large", CancellationToken.None).ConfigureAwait(false);
+                    peer.Close(WebSocketCloseStatus.MessageTooBig, "frame too large");
                     return;
                 }
 
@@ -122,15 +122,10 @@ public sealed class SocketHub
 
                 var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
                 message.SetLength(0);
-                if (services.Clock.GetUtcNow().ToUnixTimeSeconds() >= peer.TokenExpireTime)
+                if (!await HandleAsync(peer, text).ConfigureAwait(false))
                 {
-                    peer.Send(Error(null, 401, "session expired"));
-                    await Task.Delay(50, CancellationToken.None).ConfigureAwait(false);
-                    await peer.Socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "session expired", CancellationToken.None).ConfigureAwait(false);
                     return;
                 }
-
-                await HandleAsync(peer, text).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
@@ -138,7 +133,8 @@ public sealed class SocketHub
         }
     }
 
-    private async Task HandleAsync(SocketPeer peer, string text)
+    /// <summary>Answers one frame; false when the socket must close (its token has expired).</summary>
+    private async Task<bool> HandleAsync(SocketPeer peer, string text)
     {
         SocketEnvelope envelope;
         try
@@ -148,13 +144,20 @@ public sealed class SocketHub
         catch (JsonException)
         {
             peer.Send(Error(null, 400, "unreadable frame"));
-            return;
+            return true;
         }
 
         if (envelope.Cid is { Length: > 64 })
         {
             peer.Send(Error(null, 400, "correlation id too long"));
-            return;
+            return true;
+        }
+
+        if (services.Clock.GetUtcNow().ToUnixTimeSeconds() >= peer.TokenExpireTime)
+        {
+            peer.Send(Error(envelope.Cid, 401, "session expired"));
+            peer.Close(WebSocketCloseStatus.PolicyViolation, "session expired");
+            return false;
         }
 
         try
@@ -193,6 +196,8 @@ public sealed class SocketHub
             Log.Exception(e, "[LocalServer] socket message failed");
             peer.Send(Error(envelope.Cid, 500, "internal error"));
         }
+
+        return true;
     }
 
     private async Task<SocketEnvelope> RpcAsync(SocketPeer peer, RpcBody body)

@@ -9,7 +9,10 @@ namespace Veyloran.LocalServer.Sockets;
 /// <summary>One open socket: whose it is (from the verified token), what it joined, and its outgoing queue.</summary>
 public sealed class SocketPeer
 {
-    private readonly Channel<string> outbox = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    /// <summary>Frames a peer may have waiting; a peer that falls further behind is disconnected rather than buffered without end.</summary>
+    public const int MaxQueuedFrames = 4096;
+
+    private readonly Channel<string?> outbox = Channel.CreateBounded<string?>(new BoundedChannelOptions(MaxQueuedFrames) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
 
     public SocketPeer(WebSocket socket, string userId, string username, long tokenExpireTime, bool appearOnline)
     {
@@ -20,6 +23,9 @@ public sealed class SocketPeer
         AppearOnline = appearOnline;
         Status = appearOnline ? string.Empty : null;
     }
+
+    private WebSocketCloseStatus closeStatus = WebSocketCloseStatus.NormalClosure;
+    private string closeReason = "bye";
 
     public string SessionId { get; } = Guid.NewGuid().ToString();
 
@@ -44,9 +50,24 @@ public sealed class SocketPeer
 
     public UserPresence Presence => new(UserId, Username, SessionId, Status ?? string.Empty);
 
-    public void Send(SocketEnvelope envelope) => outbox.Writer.TryWrite(WireJson.Write(envelope));
+    public void Send(SocketEnvelope envelope)
+    {
+        if (!outbox.Writer.TryWrite(WireJson.Write(envelope)) && outbox.Writer.TryComplete())
+        {
+            Socket.Abort();
+        }
+    }
 
     public void Complete() => outbox.Writer.TryComplete();
+
+    /// <summary>Closes the socket after the frames already queued have gone out.</summary>
+    public void Close(WebSocketCloseStatus status, string reason)
+    {
+        closeStatus = status;
+        closeReason = reason;
+        outbox.Writer.TryWrite(null);
+        outbox.Writer.TryComplete();
+    }
 
     /// <summary>Writes queued frames one at a time until the queue is completed or the socket fails.</summary>
     public async Task RunSenderAsync(CancellationToken cancellationToken)
@@ -55,6 +76,12 @@ public sealed class SocketPeer
         {
             await foreach (var frame in outbox.Reader.ReadAllAsync(cancellationToken).ConfigureAwait(false))
             {
+                if (frame is null)
+                {
+                    await Socket.CloseOutputAsync(closeStatus, closeReason, cancellationToken).ConfigureAwait(false);
+                    return;
+                }
+
                 await Socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, true, cancellationToken).ConfigureAwait(false);
             }
         }

@@ -23,16 +23,27 @@ public sealed class PlayerStore
             return command.ExecuteNonQuery();
         }).ConfigureAwait(false);
 
-    /// <summary>Stores every document that is not there yet (a new account's starting state), in one transaction.</summary>
-    public async Task SetMissingAsync(string userId, IReadOnlyDictionary<string, string> documents) =>
+    /// <summary>
+    /// Stores a new player's documents, and the extra rows that go with them, in one transaction,
+    /// unless the player already has a document under <paramref name="markerKey"/>. Tells whether it stored them.
+    /// </summary>
+    public async Task<bool> InitialiseAsync(string userId, string markerKey, IReadOnlyDictionary<string, string> documents, IReadOnlyList<(string UserId, string Key, string Value)> extra) =>
         await database.WriteAsync((c, t) =>
         {
-            foreach (var (key, json) in documents)
+            using (var exists = Database.Command(c, "SELECT 1 FROM player_data WHERE user_id = $u AND key = $k", t, ("$u", userId), ("$k", markerKey)))
             {
-                using var command = Database.Command(c, "INSERT OR IGNORE INTO player_data (user_id, key, value) VALUES ($u, $k, $v)", t, ("$u", userId), ("$k", key), ("$v", json));
+                if (exists.ExecuteScalar() is not null)
+                {
+                    return false;
+                }
+            }
+
+            foreach (var (owner, key, json) in documents.Select(d => (userId, d.Key, d.Value)).Concat(extra))
+            {
+                using var command = Database.Command(c, "INSERT OR REPLACE INTO player_data (user_id, key, value) VALUES ($u, $k, $v)", t, ("$u", owner), ("$k", key), ("$v", json));
                 command.ExecuteNonQuery();
             }
 
-            return 0;
+            return true;
         }).ConfigureAwait(false);
 }
