@@ -23,7 +23,8 @@ public static class ServerResultConvertor
             var serializer = JsonSerializer.Create(settings ?? new JsonSerializerSettings());
             serializer.CheckAdditionalContent = true;
             using var text = new StringReader(json);
-            using var reader = new JsonTextReader(text);
+            // Date-like texts in untyped data stay texts; date members are still read as dates.
+            using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None };
             return serializer.Deserialize<ServerResult<T>>(reader)
                 ?? throw new JsonSerializationException("The reply is null.");
         }

@@ -56,6 +56,19 @@ public sealed class ServerResultTests
     }
 
     [Fact]
+    public void Date_like_texts_in_untyped_data_stay_texts()
+    {
+        var result = ServerResultConvertor.ConvertToServerResult<Dictionary<string, object>>(
+            """{"success":true,"data":{"seenAt":"2026-01-05T10:00:00Z","count":3}}""", JsonSetting.GetSetting());
+
+        var plain = ServerResultConvertor.ConvertToServerResult<Dictionary<string, object>>(
+            """{"success":true,"data":{"seenAt":"2026-01-05T10:00:00Z","count":3}}""");
+        Assert.Equal("2026-01-05T10:00:00Z", plain.data!["seenAt"]);
+        Assert.Equal("2026-01-05T10:00:00Z", result.data!["seenAt"]);
+        Assert.Equal(3L, result.data["count"]);
+    }
+
+    [Fact]
     public void Each_call_of_the_shared_settings_gives_new_settings_with_the_product_reader_first()
     {
         var first = JsonSetting.GetSetting();
