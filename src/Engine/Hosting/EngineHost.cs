@@ -177,8 +177,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
-        Scenes.DestroyAllPersistent();
-        Application.Dispose();
+        Scenes.Shutdown();
         if (ReferenceEquals(Current, this))
         {
             Current = null;

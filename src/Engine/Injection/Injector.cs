@@ -61,18 +61,19 @@ public static class Injector
         }
     }
 
-    /// <summary>Copies a template, injects the copy from the parent's scene scope, then puts it under the parent.</summary>
+    /// <summary>
+    /// Copies a template, injects the copy from the parent's scene scope, then puts it under the
+    /// parent, so construct methods run before the copy's created callbacks.
+    /// </summary>
     public static Node Instantiate(Node template, Node parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var copy = NodeCloner.Clone(template);
+
+        // A scene still being built has no scope yet; it injects all its objects once built.
         if (parent.Scene?.Scope is { } scope)
         {
             Inject(copy, scope);
-        }
-        else
-        {
-            Log.Error($"[-] Cannot inject '{copy.Name}': parent '{parent.Name}' is not in a scene with a scope.");
         }
 
         copy.SetParent(parent);

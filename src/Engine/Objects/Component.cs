@@ -55,6 +55,12 @@ public abstract class Component
     /// <summary>True while the component is enabled on a node that is active in a loaded scene.</summary>
     public bool IsActiveAndEnabled => Running;
 
+    /// <summary>
+    /// True when routines may run for this component: it is enabled, not going away, and its node
+    /// is active in a loaded scene (already so in <see cref="OnCreated"/>).
+    /// </summary>
+    internal bool CanRunRoutines => !IsDestroyed && !DestroyQueued && enabled && node is { IsLiveActive: true };
+
     /// <summary>True once the component (or its node) has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -83,7 +89,7 @@ public abstract class Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var world = node?.World;
-        if (world is null || !Running)
+        if (world is null || !CanRunRoutines)
         {
             Log.Warning($"Routine not started on '{Name}': the component is not active.");
             return RoutineHandle.Finished;

@@ -188,7 +188,7 @@ public sealed class RoutineScheduler
     {
         while (e.Handle.IsRunning)
         {
-            if (e.Handle.Owner is Component { IsActiveAndEnabled: false })
+            if (e.Handle.Owner is Component { CanRunRoutines: false })
             {
                 e.Handle.IsRunning = false;
                 return;

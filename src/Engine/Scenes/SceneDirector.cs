@@ -130,6 +130,16 @@ public sealed class SceneDirector
         return LoadScene(Connecting);
     }
 
+    /// <summary>Ends the application: unloads everything and disposes the run's container.</summary>
+    public void Shutdown()
+    {
+        DestroyAllPersistent();
+        UnloadActive();
+        pending.Clear();
+        world.Routines.StopEverything();
+        application.DisposeRun();
+    }
+
     /// <summary>Finishes asynchronous loads requested on earlier frames.</summary>
     internal void ProcessPendingLoads()
     {

@@ -120,6 +120,18 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_started_in_created_runs()
+    {
+        using var host = TestScenes.Host();
+        host.Register(0, ctx => ctx.CreateRoot("early").AddComponent<StartsEarly>());
+        var early = host.Scenes.LoadScene(0).FindComponent<StartsEarly>()!;
+
+        host.RunFrames(2);
+
+        Assert.Equal([0L, 1L, 2L], early.Frames);
+    }
+
+    [Fact]
     public void A_throwing_routine_is_logged_and_stopped_without_stopping_others()
     {
         using var log = new Veyloran.Engine.Logging.CaptureLogSink();
@@ -157,5 +169,12 @@ public sealed class RoutineTests
 
     private sealed class Owner : Component
     {
+    }
+
+    private sealed class StartsEarly : Component
+    {
+        public List<long> Frames { get; } = [];
+
+        protected override void OnCreated() => StartRoutine(Forever(() => Frames.Add(Clock.FrameCount)));
     }
 }
