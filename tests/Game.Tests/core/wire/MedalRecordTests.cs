@@ -81,5 +81,16 @@ public sealed class MedalRecordTests
         Assert.Equal(text, MedalAmountText.AccountAge(days));
 
     [Fact]
-    public void A_plain_amount_has_no_separators() => Assert.Equal("1500", MedalAmountText.Plain(1500));
+    public void The_level_models_show_plain_digits_or_the_account_age()
+    {
+        var shown = new List<string>();
+        var plain = new MedalLevelVisualModel { Amount = shown.Add };
+        var age = new AgeMedalVisualModel { Amount = shown.Add };
+
+        plain.SetAmount(1500);
+        age.SetAmount(728);
+
+        Assert.Equal(["1500", "2 سال"], shown);
+        Assert.Equal("2 سال", age.AmountText);
+    }
 }
