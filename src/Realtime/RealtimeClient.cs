@@ -32,6 +32,9 @@ public sealed class RealtimeClient : IRealtimeClient, IDisposable
         BaseUri = new UriBuilder(options.Scheme, options.Host, options.Port).Uri;
     }
 
+    /// <summary>How long before its expiry a session is refreshed ahead of a call.</summary>
+    public static TimeSpan RefreshMargin { get; } = TimeSpan.FromSeconds(30);
+
     public Uri BaseUri { get; }
 
     public RealtimeClientOptions Options => options;
@@ -107,11 +110,14 @@ public sealed class RealtimeClient : IRealtimeClient, IDisposable
 
     public void Dispose() => http.Dispose();
 
-    /// <summary>Refreshes the session first when it has expired and its refresh token still holds.</summary>
+    /// <summary>
+    /// Refreshes the session first when it has expired, or is about to within <see cref="RefreshMargin"/>
+    /// (so a call does not expire in flight), and its refresh token still holds.
+    /// </summary>
     internal async Task EnsureFreshAsync(Session session, CancellationToken cancellationToken)
     {
         var now = clock.GetUtcNow();
-        if (options.AutoRefreshSession && session.HasExpired(now) && !session.HasRefreshExpired(now))
+        if (options.AutoRefreshSession && session.HasExpired(now + RefreshMargin) && !session.HasRefreshExpired(now))
         {
             await RefreshSessionAsync(session, cancellationToken).ConfigureAwait(false);
         }

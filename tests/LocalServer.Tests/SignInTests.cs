@@ -157,4 +157,23 @@ public sealed class SignInTests
         var refused = await Assert.ThrowsAsync<RealtimeServerException>(() => socket.ConnectAsync(player.Session));
         Assert.Equal(401, refused.StatusCode);
     }
+
+    [Fact]
+    public async Task No_password_token_or_device_id_reaches_the_log()
+    {
+        using var capture = new Veyloran.Engine.Logging.CaptureLogSink();
+        await using var fixture = await ServerFixture.StartAsync();
+        var client = fixture.Client();
+        var session = await client.AuthenticateDeviceAsync("device-secret-7f3a9c");
+        await client.RpcAsync(session, "auth_account_link", """{"email":"log@example.com","password":"pass-secret-91"}""");
+        await client.AuthenticateEmailAsync("log@example.com", "pass-secret-91");
+        await Assert.ThrowsAsync<RealtimeServerException>(() => client.AuthenticateEmailAsync("log@example.com", "wrong-secret-55"));
+        await Assert.ThrowsAsync<RealtimeServerException>(() => client.RpcAsync(session, "no_such_procedure", "{\"password\":\"payload-secret\"}"));
+
+        Assert.NotEmpty(capture.Messages);
+        foreach (var secret in new[] { "device-secret-7f3a9c", "pass-secret-91", "wrong-secret-55", "payload-secret", session.AuthToken, session.RefreshToken })
+        {
+            Assert.False(capture.Contains(secret), "logged: " + secret);
+        }
+    }
 }

@@ -41,6 +41,16 @@ public static class ApiEndpoints
             {
                 await WriteErrorAsync(context, 400, "invalid JSON").ConfigureAwait(false);
             }
+            catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+            {
+            }
+#pragma warning disable CA1031 // A failing request answers 500 and is logged; the server goes on.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Exception(e, "[LocalServer] request " + context.Request.Path + " failed");
+                await WriteErrorAsync(context, 500, "internal error").ConfigureAwait(false);
+            }
         });
 
         app.MapPost("/api/auth/device", Endpoint(context => DeviceAsync(context, services)));
