@@ -1,5 +1,6 @@
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Engine.Storage;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Core.Json;
 
@@ -77,7 +78,7 @@ public sealed class ClanRecordTests
     [InlineData("gone", 30)]
     public void Unread_messages_count_after_the_last_seen_one(string? lastSeen, int expected)
     {
-        Preferences.Current = new MemoryPreferenceBackend();
+        Preferences.Current = new MemoryPreferenceStore();
         var clan = new ClanData { clanName = "Ars", messages = [.. Enumerable.Range(0, 30).Select(i => new ClanChatMessage { messageId = "m" + i })] };
         if (lastSeen is not null)
         {
@@ -90,7 +91,7 @@ public sealed class ClanRecordTests
     [Fact]
     public void The_last_seen_mark_is_kept_under_the_clan_name()
     {
-        Preferences.Current = new MemoryPreferenceBackend();
+        Preferences.Current = new MemoryPreferenceStore();
         var clan = new ClanData { clanName = "Ars" };
 
         clan.lastSeenMessage = "m5";

@@ -1,4 +1,5 @@
 using Veyloran.Game.Core;
+using Veyloran.Engine.Storage;
 using Veyloran.Game.Core.Data.Settings;
 
 namespace Veyloran.Game.Tests.Core.Wire;
@@ -9,7 +10,7 @@ public sealed class SettingConfigTests
     [Fact]
     public void A_fresh_device_has_the_defaults()
     {
-        Preferences.Current = new MemoryPreferenceBackend();
+        Preferences.Current = new MemoryPreferenceStore();
 
         Assert.True(SettingConfig.isSoundActive);
         Assert.True(SettingConfig.isMusicActive);
@@ -29,7 +30,7 @@ public sealed class SettingConfigTests
     [InlineData(Keys.test_mode_key, -1, false)]
     public void A_flag_is_true_only_for_a_stored_one(string key, int stored, bool expected)
     {
-        Preferences.Current = new MemoryPreferenceBackend();
+        Preferences.Current = new MemoryPreferenceStore();
         Preferences.Current.SetInt(key, stored);
 
         var read = key switch
@@ -45,7 +46,7 @@ public sealed class SettingConfigTests
     [Fact]
     public void Writes_go_straight_to_the_store_under_their_keys()
     {
-        var store = new MemoryPreferenceBackend();
+        var store = new MemoryPreferenceStore();
         Preferences.Current = store;
 
         SettingConfig.isSoundActive = false;
@@ -60,6 +61,28 @@ public sealed class SettingConfigTests
         Assert.Equal("101", store.GetString("friendNotificationStatus", ""));
         SettingConfig.isSoundActive = true;
         Assert.Equal(1, store.GetInt("sound", -1));
+    }
+
+    [Fact]
+    public void Settings_survive_reopening_the_device_store_even_without_write_through()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "veyloran-settings-" + Guid.NewGuid().ToString("N"), "preferences.json");
+        try
+        {
+            Preferences.Current = new JsonPreferenceStore(path, writeThrough: false);
+            SettingConfig.isMusicActive = false;
+            SettingConfig.clanNotificationStatus = "01";
+
+            Preferences.Current = new JsonPreferenceStore(path);
+
+            Assert.False(SettingConfig.isMusicActive);
+            Assert.Equal("01", SettingConfig.clanNotificationStatus);
+        }
+        finally
+        {
+            Preferences.Current = new MemoryPreferenceStore();
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
     }
 
     [Theory]

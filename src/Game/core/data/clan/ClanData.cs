@@ -48,7 +48,7 @@ public class ClanData
     public string lastSeenMessage
     {
         get => Preferences.Current.GetString(clanName + LastSeenMessageSuffix, string.Empty);
-        set => Preferences.Current.SetString(clanName + LastSeenMessageSuffix, value);
+        set => Preferences.SetString(clanName + LastSeenMessageSuffix, value);
     }
 
     /// <summary>The number of messages after the last seen one; all of them when the mark is not in the list.</summary>

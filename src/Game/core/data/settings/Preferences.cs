@@ -1,3 +1,5 @@
+using Veyloran.Engine.Storage;
+
 namespace Veyloran.Game.Core.Data.Settings;
 
 /// <summary>
@@ -6,11 +8,25 @@ namespace Veyloran.Game.Core.Data.Settings;
 /// </summary>
 public static class Preferences
 {
-    private static IPreferenceBackend current = new MemoryPreferenceBackend();
+    private static IPreferenceStore current = new MemoryPreferenceStore();
 
-    public static IPreferenceBackend Current
+    public static IPreferenceStore Current
     {
         get => current;
         set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Stores an integer and writes the store at once, so the value survives an abrupt exit.</summary>
+    public static void SetInt(string key, int value)
+    {
+        current.SetInt(key, value);
+        current.Save();
+    }
+
+    /// <summary>Stores a text and writes the store at once, so the value survives an abrupt exit.</summary>
+    public static void SetString(string key, string value)
+    {
+        current.SetString(key, value ?? string.Empty);
+        current.Save();
     }
 }

@@ -30,7 +30,7 @@ public static class SettingConfig
     public static string language
     {
         get => Preferences.Current.GetString(Keys.LanguageKey, DefaultLanguage);
-        set => Preferences.Current.SetString(Keys.LanguageKey, value);
+        set => Preferences.SetString(Keys.LanguageKey, value);
     }
 
     public static bool isConnectedWithEmail
@@ -55,13 +55,13 @@ public static class SettingConfig
     public static string clanNotificationStatus
     {
         get => Preferences.Current.GetString(Keys.ClanNotificationStatus, DefaultClanNotificationStatus);
-        set => Preferences.Current.SetString(Keys.ClanNotificationStatus, value);
+        set => Preferences.SetString(Keys.ClanNotificationStatus, value);
     }
 
     public static string friendNotificationStatus
     {
         get => Preferences.Current.GetString(Keys.FriendNotificationStatus, DefaultFriendNotificationStatus);
-        set => Preferences.Current.SetString(Keys.FriendNotificationStatus, value);
+        set => Preferences.SetString(Keys.FriendNotificationStatus, value);
     }
 
     /// <summary>Developer test mode: the start-up offers the debug server chooser.</summary>
@@ -81,5 +81,5 @@ public static class SettingConfig
     private static bool GetFlag(string key, bool defaultValue) =>
         Preferences.Current.GetInt(key, defaultValue ? 1 : 0) == 1;
 
-    private static void SetFlag(string key, bool value) => Preferences.Current.SetInt(key, value ? 1 : 0);
+    private static void SetFlag(string key, bool value) => Preferences.SetInt(key, value ? 1 : 0);
 }
