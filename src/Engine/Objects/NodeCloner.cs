@@ -10,7 +10,8 @@ namespace Veyloran.Engine.Objects;
 /// references outside the template stay as they are. Arrays, lists, dictionaries and sets held in
 /// fields are copied too (with their node and component elements re-pointed), so copies never
 /// share a collection with the template. Delegates whose target is a copied object are rebound to
-/// the copy. Any other object in a field (a plain data record, for instance) is shared with the
+/// the copy, and a lambda's captured variables that name template objects are re-pointed in a
+/// copy of the capture. Any other object in a field (a plain data record, for instance) is shared with the
 /// template, so templates treat such objects as read-only.
 /// </summary>
 public static class NodeCloner
@@ -152,7 +153,7 @@ public static class NodeCloner
         foreach (var part in d.GetInvocationList())
         {
             var piece = part;
-            if (part.Target is { } target && map.TryGetValue(target, out var newTarget))
+            if (part.Target is { } target && MapTarget(target, map) is { } newTarget && !ReferenceEquals(newTarget, target))
             {
                 piece = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
                 changed = true;
@@ -163,4 +164,52 @@ public static class NodeCloner
 
         return changed ? result : d;
     }
+
+    /// <summary>
+    /// A delegate's target in the copy: the copied object itself, or, for a lambda's captured
+    /// variables, a copy of the capture whose node and component variables point into the copy.
+    /// </summary>
+    private static object? MapTarget(object target, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(target, out var mapped))
+        {
+            return mapped;
+        }
+
+        var type = target.GetType();
+        if (!type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false) || type.IsValueType)
+        {
+            return target;
+        }
+
+        var copy = MemberwiseCloneMethod.Invoke(target, null)!;
+        map[target] = copy;
+        var changed = false;
+        foreach (var field in type.GetFields(FieldFlags))
+        {
+            if (field.FieldType.IsValueType)
+            {
+                continue;
+            }
+
+            var value = field.GetValue(target);
+            var newValue = value is null ? null : MapTarget(value, map) is var t && !ReferenceEquals(t, value) ? t : Map(value, map);
+            if (!ReferenceEquals(newValue, value))
+            {
+                field.SetValue(copy, newValue);
+                changed = true;
+            }
+        }
+
+        if (!changed)
+        {
+            map.Remove(target);
+            return target;
+        }
+
+        return copy;
+    }
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 }

@@ -37,6 +37,27 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void A_lambda_wired_in_the_template_acts_on_the_copy()
+    {
+        var template = new Node("row");
+        var badge = template.CreateChild("badge");
+        var outside = new Node("outside");
+        var holder = template.AddComponent<Holder>();
+        holder.Clicked = () =>
+        {
+            badge.SetActive(false);
+            outside.Name = "touched";
+        };
+
+        var copy = Node.Instantiate(template);
+        copy.GetComponent<Holder>()!.Clicked!();
+
+        Assert.False(copy.Find("badge")!.ActiveSelf);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal("touched", outside.Name);
+    }
+
+    [Fact]
     public void Templates_stay_inert_and_copies_come_alive_in_a_scene()
     {
         var journal = new Journal();
