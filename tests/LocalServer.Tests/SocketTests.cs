@@ -179,6 +179,29 @@ public sealed class SocketTests
         Assert.Null(second.NextCursor);
     }
 
+    [Theory]
+    [InlineData("rpc", "{\"id\":null}", 404)]
+    [InlineData("rpc", "[]", 400)]
+    [InlineData("channel_join", "{\"target\":\"room\",\"kind\":9}", 400)]
+    [InlineData("channel_join", "{\"target\":null,\"kind\":1}", 400)]
+    [InlineData("channel_join", "{\"target\":\"room\",\"kind\":\"loud\"}", 400)]
+    [InlineData("channel_send", "{\"channelId\":null,\"content\":null}", 403)]
+    [InlineData("match_send", "{\"matchId\":\"m\",\"opCode\":1,\"data\":\"AQ==\",\"sender\":{\"userId\":null,\"sessionId\":null}}", 403)]
+    [InlineData("match_join", "{\"matchId\":\"\"}", 400)]
+    [InlineData("status_update", "{\"status\":\"not json\"}", 400)]
+    [InlineData("follow", "{\"userIds\":\"one\"}", 400)]
+    [InlineData("no_such_kind", "{}", 400)]
+    public async Task Malformed_socket_request_is_refused_and_the_socket_goes_on(string kind, string body, int status)
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var player = await fixture.PlayerAsync();
+
+        var error = await Assert.ThrowsAsync<RealtimeServerException>(() => player.Socket.RequestAsync(kind, JToken.Parse(body), CancellationToken.None));
+
+        Assert.Equal(status, error.StatusCode);
+        Assert.Contains("\"success\":true", (await player.Socket.RpcAsync("ping")).Payload, StringComparison.Ordinal);
+    }
+
     /// <summary>Sends a match message whose body names another user as its sender, bypassing the client's own API.</summary>
     private static Task SendAsOtherAsync(Player from, Player victim, string matchId) =>
         from.Socket.RequestAsync(Realtime.Protocol.SocketKinds.MatchSend, new Realtime.Protocol.MatchDataBody(matchId, 2, [1], new UserPresence(victim.UserId, victim.Session.Username, string.Empty, string.Empty), null), CancellationToken.None);

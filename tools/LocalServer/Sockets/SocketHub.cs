@@ -324,7 +324,7 @@ public sealed class SocketHub
 
     private SocketEnvelope SendMatch(SocketPeer peer, MatchDataBody body)
     {
-        if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || claimed.SessionId != peer.SessionId && claimed.SessionId.Length > 0))
+        if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || (claimed.SessionId is { Length: > 0 } && claimed.SessionId != peer.SessionId)))
         {
             throw new ApiException(403, "a message cannot name another sender");
         }
