@@ -15,6 +15,7 @@ public sealed class GlHost : IDisposable
 {
     private readonly ConcurrentQueue<Action<DesktopGame>> jobs = new();
     private readonly TaskCompletionSource started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Thread thread;
     private volatile bool stopping;
 
@@ -47,6 +48,12 @@ public sealed class GlHost : IDisposable
                 done.SetException(e);
             }
         });
+        // A game loop that died must fail the test, never leave it waiting.
+        if (await Task.WhenAny(done.Task, ended.Task) != done.Task)
+        {
+            throw new InvalidOperationException("The offscreen game stopped before the job ran.");
+        }
+
         return await done.Task;
     }
 
@@ -63,7 +70,7 @@ public sealed class GlHost : IDisposable
             var problem = VideoDriver.Prepare(offscreenAllowed: true, preferOffscreen: true);
             if (problem is not null)
             {
-                started.SetException(new InvalidOperationException(problem));
+                started.TrySetException(new InvalidOperationException(problem));
                 return;
             }
 
@@ -86,6 +93,11 @@ public sealed class GlHost : IDisposable
         catch (Exception e)
         {
             started.TrySetException(new InvalidOperationException("The graphics device could not start: " + e.Message, e));
+        }
+        finally
+        {
+            started.TrySetException(new InvalidOperationException("The offscreen game ended before its first frame."));
+            ended.TrySetResult();
         }
     }
 
