@@ -47,6 +47,26 @@ public sealed class ChatReaderTests
     }
 
     [Fact]
+    public void A_page_of_server_messages_round_trips_every_kind()
+    {
+        const string page = """
+            [{"type":0,"senderUsername":"arya","senderName":"آریا","clanTag":"ARS","eliteUser":true,"message":"سلام","role":1},
+             {"type":1,"senderUsername":"kian","senderName":"Kian"},
+             {"type":5,"senderId":"u1","senderName":"a","receiverId":"u2","receiverName":"b"},
+             {"type":6,"creatorUsername":"arya","creatorElite":true,"creatorName":"A","chatId":"c1","creatorId":"u1"},
+             {"type":8},
+             {"type":9,"matchId":"m","creatorUsername":"a","creatorName":"A","creatorElite":false,"acceptUsername":"b","acceptName":"B","acceptElite":true},
+             {"type":12,"senderUsername":"new","senderName":"New"},
+             {"type":16,"senderId":"u3","senderName":"left"}]
+            """;
+
+        var messages = WireJson.Read<List<ClanMessageBase>>(page);
+
+        WireJson.SameJson(page, WireJson.Write(messages));
+        WireJson.SameJson(page, JsonConvert.SerializeObject(WireJson.Read<List<ClanMessageBase>>(WireJson.Write(messages)), JsonSetting.GetSetting()));
+    }
+
+    [Fact]
     public void A_type_given_as_text_reads_a_sticker()
     {
         var sticker = Assert.IsType<ClanStickerMessage>(WireJson.Read<ClanMessageBase>(

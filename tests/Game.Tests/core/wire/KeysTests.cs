@@ -260,6 +260,22 @@ public sealed class KeysTests
     }
 
     [Fact]
+    public void Every_constant_of_the_table_is_listed_above()
+    {
+        var listed = typeof(KeysTests)
+            .GetMethod(nameof(Every_constant_has_its_value_letter_for_letter))!
+            .GetCustomAttributes<InlineDataAttribute>()
+            .Select(a => (string)a.GetData(null!).Single()[0])
+            .ToHashSet(StringComparer.Ordinal);
+
+        var unlisted = typeof(Keys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && !listed.Contains(f.Name))
+            .Select(f => f.Name);
+
+        Assert.Empty(unlisted);
+    }
+
+    [Fact]
     public void The_google_client_id_is_a_setting_not_a_built_in_text()
     {
         var property = typeof(Keys).GetProperty(nameof(Keys.GoogleWebClientId), BindingFlags.Public | BindingFlags.Static);
