@@ -155,8 +155,13 @@ public sealed class SocketTests
         Assert.Equal("{\"title\":\"t\"}", notification.Content);
         Assert.True(notification.Persistent);
 
-        var list = await player.Client.RpcAsync(player.Session, "notification_list", "{\"limit\":20,\"cursor\":\"\",\"acceptedCodes\":[15]}");
-        Assert.Contains(notification.Id, list.Payload, StringComparison.Ordinal);
+        await fixture.Server.Services.SendNotificationAsync(player.UserId, 1, "admin", "{\"title\":\"other\"}");
+        var reply = await player.Client.RpcAsync(player.Session, "notification_list", "{\"limit\":20,\"cursor\":\"\",\"acceptedCodes\":[15]}");
+        var settings = new Newtonsoft.Json.JsonSerializerSettings { Converters = { new Veyloran.Game.Core.Data.Notifications.NotificationConverter() } };
+        var list = Newtonsoft.Json.JsonConvert.DeserializeObject<Veyloran.Game.Core.Json.ServerResult<Veyloran.Game.Core.Data.Payloads.ListNotificationResponse>>(reply.Payload, settings)!.data!;
+        var listed = Assert.Single(list.notifications);
+        Assert.Equal(notification.Id, listed!.Id);
+        Assert.Equal("t", Assert.IsType<Veyloran.Game.Core.Data.Notifications.ClanAnnouncementNotificationContent>(listed.content).title);
     }
 
     [Fact]
