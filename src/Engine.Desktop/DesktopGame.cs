@@ -39,8 +39,9 @@ public sealed class DesktopGame : Game
             SynchronizeWithVerticalRetrace = options.TargetFrameRate > 0 && options.ScreenshotPath is null,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
         };
+        // The option is where the loop starts; the first update takes the app's own rate.
         TargetFrameRate = options.TargetFrameRate;
-        appFrameRate = app.TargetFrameRate;
+        appFrameRate = options.TargetFrameRate;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
