@@ -156,10 +156,10 @@ public sealed class NotificationReaderTests
     [Fact]
     public void A_found_match_notification_names_its_kind_and_match()
     {
-        var found = WireJson.Read<FindMatchNotfication>("""{"MatchType":3,"friendlyMatchType":1,"MatchId":"abc.node"}""", WireJson.Plain());
+        var found = WireJson.Read<FindMatchNotfication>("""{"MatchType":3,"friendlyMatchType":1,"MatchId":"abc-match-1"}""", WireJson.Plain());
 
         Assert.Equal(Veyloran.Game.Core.Data.Messages.MatchType.friendlyBattel, found.MatchType);
         Assert.Equal(Veyloran.Game.Core.Data.Messages.FriendlyMatchType.FriendlyFriend, found.friendlyMatchType);
-        Assert.Equal("abc.node", found.MatchId);
+        Assert.Equal("abc-match-1", found.MatchId);
     }
 }

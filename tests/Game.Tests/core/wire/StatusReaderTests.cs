@@ -17,9 +17,9 @@ public sealed class StatusReaderTests
     [Fact]
     public void An_in_match_status_carries_its_match_id()
     {
-        var status = WireJson.Read<UserStatusBase>("""{"status":"in_match","matchId":"m-77.relay"}""", WireJson.Statuses());
+        var status = WireJson.Read<UserStatusBase>("""{"status":"in_match","matchId":"m-77.local"}""", WireJson.Statuses());
 
-        Assert.Equal("m-77.relay", Assert.IsType<InMatchStatus>(status).matchId);
+        Assert.Equal("m-77.local", Assert.IsType<InMatchStatus>(status).matchId);
     }
 
     [Theory]
