@@ -755,7 +755,7 @@ var MatchAIHelperJson;
         if (t.p === me.fromPlayerIndex) {
             x.step(t.p, t.c, false);
             var old = findBuff(getChar(x.s, t.p, t.c), 'saveEnergyBuff');
-            x.addBuff(t.p, t.c, 'saveEnergyBuff', 1, { buffCount: Math.min(3, old ? old.buffCount + 1 : 1) });
+            x.addBuff(t.p, t.c, 'saveEnergyBuff', 2, { buffCount: Math.min(3, old ? old.buffCount + 1 : 1) });
             return;
         }
         var boosted = findBuff(getChar(x.s, me.fromPlayerIndex, me.fromCharacterIndex), 'circuitBoostBuff');
