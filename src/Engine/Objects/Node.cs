@@ -485,12 +485,23 @@ public sealed class Node
         }
     }
 
-    /// <summary>Keeps this node (moved to be a root) alive across scene loads, until destroy-all.</summary>
+    /// <summary>
+    /// Keeps this node (moved to be a root) alive across scene loads, until destroy-all. Called
+    /// while its scene is being built, the move happens once the scene is injected and live.
+    /// </summary>
     public void KeepAcrossLoads()
     {
         var world = World ?? throw new InvalidOperationException($"'{Name}' is not in a scene.");
+        if (Scene is { IsLoaded: false })
+        {
+            KeepRequested = true;
+            return;
+        }
+
         MoveTo(null, world.PersistentScene, -1);
     }
+
+    internal bool KeepRequested { get; set; }
 
     /// <summary>
     /// A deep copy of <paramref name="template"/>, put under <paramref name="parent"/> (see

@@ -85,6 +85,11 @@ public sealed class SceneDirector
         scene.IsLoaded = true;
         world.ActiveScene = scene;
         world.Activate(scene.Roots.ToArray());
+        foreach (var kept in scene.AllNodes().Where(n => n.KeepRequested).ToArray())
+        {
+            kept.KeepRequested = false;
+            kept.KeepAcrossLoads();
+        }
 
         Log.Info($"Scene loaded: {scene.Name} ({buildIndex})");
         Raise(SceneLoaded, scene, nameof(SceneLoaded));

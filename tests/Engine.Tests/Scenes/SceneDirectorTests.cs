@@ -17,13 +17,16 @@ public sealed class SceneDirectorTests
             ctx.CreateRoot("keeper").AddComponent(new Recorder { Journal = journal });
             ctx.CreateRoot("local");
         });
-        host.RegisterEmpty(1, 2);
+        host.Register(1, ctx => ctx.CreateRoot("early").KeepAcrossLoads());
+        host.RegisterEmpty(2);
 
         var first = host.Scenes.LoadScene(0);
         var keeper = first.Find("keeper")!;
         var local = first.Find("local")!;
         keeper.KeepAcrossLoads();
         host.Scenes.LoadScene(1);
+        var early = host.World.PersistentScene.Find("early")!;
+        host.Scenes.LoadScene(2);
         host.Scenes.LoadScene(2);
         host.RunFrames(1);
 
@@ -31,10 +34,12 @@ public sealed class SceneDirectorTests
         Assert.False(keeper.IsDestroyed);
         Assert.Equal(Scene.PersistentBuildIndex, keeper.Scene!.BuildIndex);
         Assert.True(keeper.GetComponent<Recorder>()!.IsActiveAndEnabled);
+        Assert.False(early.IsDestroyed);
 
         host.Scenes.DestroyAllPersistent();
 
         Assert.True(keeper.IsDestroyed);
+        Assert.True(early.IsDestroyed);
         Assert.Empty(host.World.PersistentScene.Roots);
         Assert.Equal(["keeper:disabled", "keeper:destroyed"], journal.TakeLast(2));
     }
