@@ -138,6 +138,17 @@ public sealed class Node
         MoveTo(parent, scene, index);
     }
 
+    /// <summary>Moves the node under <paramref name="parent"/>; with <paramref name="keepWorldPosition"/> it stays where it was on screen (position only, not scale or rotation).</summary>
+    public void SetParent(Node? parent, bool keepWorldPosition)
+    {
+        var world = Position;
+        SetParent(parent);
+        if (keepWorldPosition)
+        {
+            Position = world;
+        }
+    }
+
     /// <summary>Makes the node a root of <paramref name="scene"/> (null detaches it).</summary>
     public void SetScene(Scene? scene, int index = -1) => MoveTo(null, scene, index);
 

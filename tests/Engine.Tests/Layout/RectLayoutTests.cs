@@ -101,6 +101,23 @@ public sealed class RectLayoutTests
         AssertNear(new Vector2(x, y), child.Position);
     }
 
+    [Fact]
+    public void Reparenting_can_keep_the_screen_position()
+    {
+        var from = new Node("from");
+        from.AddComponent<RectLayout>().Place(new Vector2(0, 0), new Vector2(100, 100));
+        var to = new Node("to") { LocalScale = new Vector2(2, 2) };
+        to.AddComponent<RectLayout>().Place(new Vector2(1, 1), new Vector2(300, 300));
+        var icon = from.CreateChild("icon");
+        icon.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        var before = icon.Position;
+
+        icon.SetParent(to, keepWorldPosition: true);
+
+        AssertNear(before, icon.Position);
+        Assert.Same(to, icon.Parent);
+    }
+
     [Theory]
     [InlineData(1280f, 720f, 0.5f, 1f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 0.5f, 1.5f, 1280f, 720f)]
