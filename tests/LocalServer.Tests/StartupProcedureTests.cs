@@ -1,6 +1,13 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Friends;
+using Veyloran.Game.Core.Data.Medals;
+using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Progression;
+using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
 using Veyloran.Realtime;
@@ -10,41 +17,45 @@ namespace Veyloran.LocalServer.Tests;
 public sealed class StartupProcedureTests
 {
     [Theory]
-    [InlineData("version_get", "{}")]
-    [InlineData("update_link_get", "{}")]
-    [InlineData("game_data_get", "{}")]
-    [InlineData("social_media_config_get", "{}")]
-    [InlineData("characters_des_version_get", "{}")]
-    [InlineData("characters_des_get", "{}")]
-    [InlineData("time_server_get", "{}")]
-    [InlineData("season_get", "{}")]
-    [InlineData("inventory_get", "{}")]
-    [InlineData("sticker_inventory_get", "{}")]
-    [InlineData("deck_get", "{}")]
-    [InlineData("user_profile_get", "{\"username\":\"\"}")]
-    [InlineData("wallet_get", "{}")]
-    [InlineData("chest_queue_get", "{}")]
-    [InlineData("invitation_state_get", "{}")]
-    [InlineData("medals_data_get", "{}")]
-    [InlineData("takook_progress_rewards_get", "{}")]
-    [InlineData("tournament_rewards_claim_all", "{}")]
-    [InlineData("script_game_core_version", "{}")]
-    [InlineData("script_game_core_get", "{}")]
-    [InlineData("notification_list", "{\"limit\":20,\"cursor\":\"\",\"acceptedCodes\":[15]}")]
-    [InlineData("shop_data_get", "{}")]
-    [InlineData("friend_get_list", "{\"limit\":100,\"state\":null,\"cursor\":\"\"}")]
-    [InlineData("match_last_id_get", "{}")]
-    public async Task Start_up_procedure_answers_a_successful_envelope_with_data(string id, string payload)
+    [InlineData("version_get", "{}", typeof(string))]
+    [InlineData("update_link_get", "{}", typeof(UpdateLinksResponse))]
+    [InlineData("game_data_get", "{}", typeof(GameDataResponse))]
+    [InlineData("social_media_config_get", "{}", typeof(Configuration))]
+    [InlineData("characters_des_version_get", "{}", typeof(long))]
+    [InlineData("characters_des_get", "{}", typeof(CharactersDesData))]
+    [InlineData("time_server_get", "{}", typeof(long))]
+    [InlineData("season_get", "{}", typeof(SeasonDataAndState))]
+    [InlineData("inventory_get", "{}", typeof(Inventory))]
+    [InlineData("sticker_inventory_get", "{}", typeof(StickerInventory))]
+    [InlineData("deck_get", "{}", typeof(Deck))]
+    [InlineData("user_profile_get", "{\"username\":\"\"}", typeof(Profile))]
+    [InlineData("wallet_get", "{}", typeof(Wallet))]
+    [InlineData("chest_queue_get", "{}", typeof(ChestQueueResponse))]
+    [InlineData("invitation_state_get", "{}", typeof(FullInvitationStateResponse))]
+    [InlineData("medals_data_get", "{}", typeof(MedalData))]
+    [InlineData("takook_progress_rewards_get", "{}", typeof(AllProgrationRewardDatas))]
+    [InlineData("tournament_rewards_claim_all", "{}", typeof(ClaimAllTournamentRewardsResponse))]
+    [InlineData("script_game_core_version", "{}", typeof(string))]
+    [InlineData("script_game_core_get", "{}", typeof(string))]
+    [InlineData("notification_list", "{\"limit\":20,\"cursor\":\"\",\"acceptedCodes\":[15]}", typeof(ListNotificationResponse))]
+    [InlineData("shop_data_get", "{}", typeof(ShopData))]
+    [InlineData("friend_get_list", "{\"limit\":100,\"state\":null,\"cursor\":\"\"}", typeof(FriendListResponse))]
+    [InlineData("match_last_id_get", "{}", typeof(LastMatchResult))]
+    public async Task Start_up_procedure_answers_a_successful_envelope_the_client_reads_as_its_record(string id, string payload, Type record)
     {
         await using var fixture = await ServerFixture.StartAsync();
         var player = await fixture.PlayerAsync();
 
         var reply = await player.Client.RpcAsync(player.Session, id, payload);
 
-        var envelope = JsonConvert.DeserializeObject<ServerResult<JToken>>(reply.Payload, JsonSetting.GetSetting())!;
-        Assert.True(envelope.success, reply.Payload);
-        Assert.NotNull(envelope.data);
-        Assert.NotEqual(JTokenType.Null, envelope.data!.Type);
+        var raw = JsonConvert.DeserializeObject<ServerResult<JToken>>(reply.Payload)!;
+        Assert.True(raw.success, reply.Payload);
+        Assert.NotEqual(JTokenType.Null, raw.data?.Type ?? JTokenType.Null);
+        var settings = id == "notification_list"
+            ? new JsonSerializerSettings { Converters = { new NotificationConverter() } }
+            : JsonSetting.GetSetting();
+        var typed = JsonConvert.DeserializeObject(reply.Payload, typeof(ServerResult<>).MakeGenericType(record), settings);
+        Assert.NotNull(typed!.GetType().GetProperty("data")!.GetValue(typed));
     }
 
     [Fact]
