@@ -58,7 +58,7 @@ public sealed class FakeRealtimeClient : IRealtimeClient
 
     /// <summary>The calls of one operation (or of one remote procedure id).</summary>
     public IReadOnlyList<FakeCall> CallsOf(string methodOrRpcId) =>
-        Calls.Where(c => c.Method == methodOrRpcId || (c.Method is "RpcAsync" && c.FirstText == methodOrRpcId)).ToArray();
+        Calls.Where(c => c.Method == methodOrRpcId || (c.Method is "RpcAsync" or "SocketRpcAsync" && c.FirstText == methodOrRpcId)).ToArray();
 
     public Task<Session> AuthenticateDeviceAsync(string deviceId, string? username = null, bool create = true, CancellationToken cancellationToken = default) =>
         SignInAsync(nameof(AuthenticateDeviceAsync), deviceId, username, create);

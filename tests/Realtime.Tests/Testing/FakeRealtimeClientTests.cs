@@ -39,6 +39,7 @@ public sealed class FakeRealtimeClientTests
 
         Assert.Equal(expected, http.Payload);
         Assert.Equal(expected, socket.Payload);
+        Assert.Equal(["RpcAsync", "SocketRpcAsync"], fake.CallsOf("wallet_get").Select(c => c.Method));
     }
 
     [Fact]
