@@ -7,6 +7,18 @@ public sealed class Received<T>
     private readonly List<(T Value, int ThreadId)> items = [];
     private readonly List<(Func<T, bool> Match, TaskCompletionSource<(T, int)> Done)> waiters = [];
 
+    /// <summary>What has arrived so far.</summary>
+    public IReadOnlyList<T> Snapshot
+    {
+        get
+        {
+            lock (gate)
+            {
+                return items.Select(i => i.Value).ToArray();
+            }
+        }
+    }
+
     public void Add(T value)
     {
         var entry = (value, Environment.CurrentManagedThreadId);

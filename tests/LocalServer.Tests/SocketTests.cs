@@ -74,6 +74,31 @@ public sealed class SocketTests
         Assert.Equal(ana.UserId, state.Sender?.UserId);
     }
 
+    [Fact]
+    public async Task Match_with_a_server_handler_sends_members_messages_to_it_and_its_answers_to_the_members()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var ana = await fixture.PlayerAsync();
+        var bob = await fixture.PlayerAsync();
+        await ana.Socket.JoinMatchAsync("match-served");
+        await bob.Socket.JoinMatchAsync("match-served");
+        var hub = fixture.Server.Services.Hub;
+        var handler = new EchoMatchHandler(hub);
+        hub.SetMatchHandler("match-served", handler);
+
+        await ana.Socket.SendMatchStateAsync("match-served", 2, [7]);
+
+        foreach (var member in new[] { ana, bob })
+        {
+            var (state, _) = await member.MatchStates.FirstAsync(s => s.OpCode == 102);
+            Assert.Null(state.Sender);
+            Assert.Equal([7], state.State);
+        }
+
+        Assert.Equal(ana.UserId, Assert.Single(handler.Senders));
+        Assert.DoesNotContain(bob.MatchStates.Snapshot, s => s.OpCode == 2);
+    }
+
     [Theory]
     [InlineData("chat")]
     [InlineData("match")]
@@ -210,4 +235,16 @@ public sealed class SocketTests
     /// <summary>Sends a match message whose body names another user as its sender, bypassing the client's own API.</summary>
     private static Task SendAsOtherAsync(Player from, Player victim, string matchId) =>
         from.Socket.RequestAsync(Realtime.Protocol.SocketKinds.MatchSend, new Realtime.Protocol.MatchDataBody(matchId, 2, [1], new UserPresence(victim.UserId, victim.Session.Username, string.Empty, string.Empty), null), CancellationToken.None);
+
+    private sealed class EchoMatchHandler(Sockets.SocketHub hub) : Sockets.IMatchHandler
+    {
+        public List<string> Senders { get; } = [];
+
+        public Task OnMessageAsync(string matchId, UserPresence sender, long opCode, byte[] data)
+        {
+            Senders.Add(sender.UserId);
+            hub.SendMatchState(matchId, opCode + 100, data);
+            return Task.CompletedTask;
+        }
+    }
 }

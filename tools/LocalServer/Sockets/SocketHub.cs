@@ -26,6 +26,7 @@ public sealed class SocketHub
     private readonly Dictionary<string, HashSet<SocketPeer>> followersOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<SocketPeer>> matches = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<SocketPeer>> channels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IMatchHandler> matchHandlers = new(StringComparer.Ordinal);
 
     public SocketHub(LocalServices services)
     {
@@ -48,6 +49,22 @@ public sealed class SocketHub
         foreach (var peer in PeersOf(userId))
         {
             peer.Send(new SocketEnvelope(null, SocketKinds.Notifications, body));
+        }
+    }
+
+    /// <summary>Gives a match the server's own handler (null removes it, and the match relays again).</summary>
+    public void SetMatchHandler(string matchId, IMatchHandler? handler)
+    {
+        lock (gate)
+        {
+            if (handler is null)
+            {
+                matchHandlers.Remove(matchId);
+            }
+            else
+            {
+                matchHandlers[matchId] = handler;
+            }
         }
     }
 
@@ -170,7 +187,7 @@ public sealed class SocketHub
                 SocketKinds.Unfollow => Unfollow(peer, Body<FollowBody>(envelope)),
                 SocketKinds.MatchJoin => JoinMatch(peer, Body<MatchIdBody>(envelope)),
                 SocketKinds.MatchLeave => LeaveMatch(peer, Body<MatchIdBody>(envelope)),
-                SocketKinds.MatchSend => SendMatch(peer, Body<MatchDataBody>(envelope)),
+                SocketKinds.MatchSend => await SendMatchAsync(peer, Body<MatchDataBody>(envelope)).ConfigureAwait(false),
                 SocketKinds.ChannelJoin => JoinChannel(peer, Body<ChannelJoinBody>(envelope)),
                 SocketKinds.ChannelLeave => LeaveChannel(peer, Body<ChannelLeaveBody>(envelope)),
                 SocketKinds.ChannelSend => await SendChannelAsync(peer, Body<ChannelSendBody>(envelope)).ConfigureAwait(false),
@@ -322,7 +339,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private SocketEnvelope SendMatch(SocketPeer peer, MatchDataBody body)
+    private async Task<SocketEnvelope> SendMatchAsync(SocketPeer peer, MatchDataBody body)
     {
         if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || (claimed.SessionId is { Length: > 0 } && claimed.SessionId != peer.SessionId)))
         {
@@ -330,6 +347,7 @@ public sealed class SocketHub
         }
 
         List<SocketPeer> targets;
+        IMatchHandler? handler;
         lock (gate)
         {
             if (body.MatchId is null || !peer.Matches.Contains(body.MatchId))
@@ -337,7 +355,14 @@ public sealed class SocketHub
                 throw new ApiException(403, "not a member of this match");
             }
 
+            matchHandlers.TryGetValue(body.MatchId, out handler);
             targets = matches[body.MatchId].Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList();
+        }
+
+        if (handler is not null)
+        {
+            await handler.OnMessageAsync(body.MatchId, peer.Presence, body.OpCode, body.Data ?? []).ConfigureAwait(false);
+            return Ok();
         }
 
         var relayed = JToken.FromObject(new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null), WireJson.Serializer);
