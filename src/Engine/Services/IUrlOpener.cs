@@ -1,0 +1,11 @@
+namespace Veyloran.Engine.Services;
+
+/// <summary>
+/// Opens web pages and app-store deep links outside the game. Only https and the store schemes
+/// ("bazaar://", "myket://") are opened; anything else is refused with a log line.
+/// </summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens <paramref name="url"/>; false when it was refused or could not be opened.</summary>
+    bool Open(string url);
+}

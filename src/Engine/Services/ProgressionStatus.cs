@@ -1,0 +1,9 @@
+namespace Veyloran.Engine.Services;
+
+/// <summary>The state a progression event reports.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

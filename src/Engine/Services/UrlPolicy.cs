@@ -1,0 +1,43 @@
+using Veyloran.Engine.Logging;
+
+namespace Veyloran.Engine.Services;
+
+/// <summary>Which links the game may hand to the system: https pages and the two store apps' deep links.</summary>
+public static class UrlPolicy
+{
+    private static readonly string[] Schemes = ["https", "bazaar", "myket"];
+
+    /// <summary>
+    /// The link to open, normalised, or null (logged) when it is refused: not absolute, another
+    /// scheme (file, http, javascript, intent, ...), a page without a host, or a user name or password in it.
+    /// </summary>
+    public static string? Check(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri))
+        {
+            Log.Warning("Refused to open a link that is not an absolute address");
+            return null;
+        }
+
+        var scheme = uri.Scheme.ToLowerInvariant();
+        if (!Schemes.Contains(scheme))
+        {
+            Log.Warning("Refused to open a link with the scheme \"" + scheme + "\"");
+            return null;
+        }
+
+        if (scheme == "https" && string.IsNullOrEmpty(uri.Host))
+        {
+            Log.Warning("Refused to open an https link without a host");
+            return null;
+        }
+
+        if (!string.IsNullOrEmpty(uri.UserInfo))
+        {
+            Log.Warning("Refused to open a link that carries a user name or password");
+            return null;
+        }
+
+        return uri.AbsoluteUri;
+    }
+}

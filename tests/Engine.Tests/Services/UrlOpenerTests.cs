@@ -1,0 +1,47 @@
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Services;
+using Veyloran.Engine.Services.Fakes;
+
+namespace Veyloran.Engine.Tests.Services;
+
+public sealed class UrlOpenerTests
+{
+    [Theory]
+    [InlineData("https://example.org/update", true)]
+    [InlineData("bazaar://details?id=com.example.game", true)]
+    [InlineData("myket://comment?id=com.example.game", true)]
+    [InlineData("http://example.org/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("intent://scan#Intent;end", false)]
+    [InlineData("https://user:pass@example.org/", false)]
+    [InlineData("/relative/path", false)]
+    [InlineData("", false)]
+    [InlineData("--help", false)]
+    public void OnlyHttpsAndTheStoreSchemesAreOpened(string url, bool allowed)
+    {
+        using var log = new CaptureLogSink();
+        var opener = new FakeUrlOpener();
+
+        Assert.Equal(allowed, opener.Open(url));
+        Assert.Equal(allowed, log.Messages.All(m => !m.StartsWith("Refused", StringComparison.Ordinal)));
+        if (allowed)
+        {
+            Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(opener.Opened));
+        }
+    }
+
+    [Fact]
+    public void TheDesktopOpenerRefusesBeforeStartingAnything()
+    {
+        using var log = new CaptureLogSink();
+        var opener = new DesktopUrlOpener("/nonexistent/opener");
+
+        Assert.False(opener.Open("file:///etc/passwd"));
+        Assert.True(log.Contains("Refused to open a link with the scheme \"file\""));
+        Assert.False(log.Contains("Could not open the link"));
+
+        Assert.False(opener.Open("https://example.org/"));
+        Assert.True(log.Contains("Could not open the link with /nonexistent/opener"));
+    }
+}
