@@ -167,6 +167,25 @@ public sealed class SequenceTests
         Assert.False(t.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 2.5f, 5f)]
+    [InlineData(LoopType.Restart, 3.5f, 15f)]
+    [InlineData(LoopType.Yoyo, 2.5f, 15f)]
+    [InlineData(LoopType.Yoyo, 3.5f, 5f)]
+    public void LoopingSequencesReplayTheirChainOfTweens(LoopType loopType, float at, float expected)
+    {
+        engine.Sequence()
+            .Append(Linear(() => a, v => a = v, 10, 1))
+            .Append(Linear(() => a, v => a = v, 20, 1))
+            .SetLoops(2, loopType);
+        for (var t = 0f; t < at - 0.01f; t += 0.25f)
+        {
+            Frames(0.25f);
+        }
+
+        Assert.Equal(expected, a, 3);
+    }
+
     [Fact]
     public void UnscaledTweensRunWhileScaledTimeStands()
     {
