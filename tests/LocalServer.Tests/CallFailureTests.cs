@@ -24,6 +24,20 @@ public sealed class CallFailureTests
     }
 
     [Fact]
+    public async Task Stopping_the_server_closes_sockets_on_the_main_thread_and_later_calls_fail_as_transport()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var player = await fixture.PlayerAsync();
+
+        await fixture.Server.StopAsync();
+
+        var (_, thread) = await player.Closed.FirstAsync(_ => true);
+        Assert.Equal(fixture.MainThread.ThreadId, thread);
+        await Assert.ThrowsAsync<RealtimeTransportException>(() => player.Socket.RpcAsync("ping"));
+        await Assert.ThrowsAsync<RealtimeTransportException>(() => player.Client.RpcAsync(player.Session, "ping", null));
+    }
+
+    [Fact]
     public async Task Unknown_procedure_over_the_socket_is_a_clear_error_and_the_socket_goes_on()
     {
         await using var fixture = await ServerFixture.StartAsync();

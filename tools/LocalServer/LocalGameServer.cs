@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Veyloran.Engine.Logging;
 using Veyloran.LocalServer.Http;
@@ -18,6 +19,7 @@ namespace Veyloran.LocalServer;
 public sealed class LocalGameServer : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private bool stopped;
 
     private LocalGameServer(WebApplication app, LocalServices services, string baseUrl)
     {
@@ -54,6 +56,7 @@ public sealed class LocalGameServer : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         builder.Services.AddRouting();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
@@ -69,16 +72,25 @@ public sealed class LocalGameServer : IAsyncDisposable
         return new LocalGameServer(app, services, baseUrl);
     }
 
+    /// <summary>Closes the sockets, then stops listening.</summary>
     public async Task StopAsync()
     {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        await Services.Hub.StopAsync().ConfigureAwait(false);
         await app.StopAsync().ConfigureAwait(false);
+        Log.Info("[LocalServer] stopped");
     }
 
     public async ValueTask DisposeAsync()
     {
         try
         {
-            await app.StopAsync().ConfigureAwait(false);
+            await StopAsync().ConfigureAwait(false);
         }
         finally
         {

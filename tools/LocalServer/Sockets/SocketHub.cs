@@ -27,6 +27,7 @@ public sealed class SocketHub
     private readonly Dictionary<string, HashSet<SocketPeer>> matches = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<SocketPeer>> channels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IMatchHandler> matchHandlers = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource stopping = new();
 
     public SocketHub(LocalServices services)
     {
@@ -50,6 +51,33 @@ public sealed class SocketHub
         {
             peer.Send(new SocketEnvelope(null, SocketKinds.Notifications, body));
         }
+    }
+
+    /// <summary>Closes every socket (their clients see the close) and ends their loops; the server is stopping.</summary>
+    public async Task StopAsync()
+    {
+        List<SocketPeer> all;
+        lock (gate)
+        {
+            all = peers.Values.ToList();
+        }
+
+        foreach (var peer in all)
+        {
+            peer.Close(WebSocketCloseStatus.EndpointUnavailable, "server stopping");
+        }
+
+        // Give the close frames a moment to leave, then end whatever is still open.
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        try
+        {
+            await Task.WhenAll(all.Select(p => p.Finished)).WaitAsync(grace.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        await stopping.CancelAsync().ConfigureAwait(false);
     }
 
     /// <summary>Gives a match the server's own handler (null removes it, and the match relays again).</summary>
@@ -88,7 +116,7 @@ public sealed class SocketHub
             peers[peer.SessionId] = peer;
         }
 
-        using var life = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        using var life = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, stopping.Token);
         var sender = peer.RunSenderAsync(life.Token);
         if (appearOnline)
         {
@@ -105,6 +133,7 @@ public sealed class SocketHub
             peer.Complete();
             await sender.ConfigureAwait(false);
             await life.CancelAsync().ConfigureAwait(false);
+            peer.MarkFinished();
         }
     }
 

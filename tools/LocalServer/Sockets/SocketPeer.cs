@@ -26,6 +26,7 @@ public sealed class SocketPeer
 
     private WebSocketCloseStatus closeStatus = WebSocketCloseStatus.NormalClosure;
     private string closeReason = "bye";
+    private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public string SessionId { get; } = Guid.NewGuid().ToString();
 
@@ -59,6 +60,11 @@ public sealed class SocketPeer
     }
 
     public void Complete() => outbox.Writer.TryComplete();
+
+    /// <summary>Completes when the socket's loops have ended.</summary>
+    public Task Finished => finished.Task;
+
+    public void MarkFinished() => finished.TrySetResult();
 
     /// <summary>Closes the socket after the frames already queued have gone out.</summary>
     public void Close(WebSocketCloseStatus status, string reason)
