@@ -1,0 +1,7 @@
+namespace Veyloran.Game.Core.Data.Menu;
+
+/// <summary>The confirmation of a sticker offer.</summary>
+public class ConfirmStickerPurchaseDto : ConfirmPurchaseBase
+{
+    public string? stickerName;
+}

@@ -1,0 +1,7 @@
+namespace Veyloran.Game.Core.Data.Menu;
+
+/// <summary>The favourite stickers in slot order.</summary>
+public class SelectFavoriteStickerRequest
+{
+    public List<string>? stickerIds { get; set; }
+}
