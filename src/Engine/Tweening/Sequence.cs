@@ -173,7 +173,6 @@ public sealed class Sequence : Tween
             tween.Loops = 1;
         }
 
-        tween.Engine?.Forget(tween);
         tween.Engine = null;
         tween.Parent = this;
         var item = new SequenceItem(start, tween, null, items.Count);

@@ -244,6 +244,14 @@ public abstract class Tween
                 return;
             }
 
+            if (Duration <= 0 && ZeroLengthAtEnd)
+            {
+                // Played back over its instant: a zero-length tween shows its start again.
+                completedInParent = false;
+                MoveTo(0, false);
+                return;
+            }
+
             target = 0;
         }
 
@@ -275,7 +283,7 @@ public abstract class Tween
         var target = time - Delay;
         if (target < 0)
         {
-            return HasStarted && position > 0;
+            return HasStarted && (position > 0 || (Duration <= 0 && ZeroLengthAtEnd));
         }
 
         return !HasStarted || Math.Min(target, End) != position || (target >= End && !completedInParent);
@@ -297,7 +305,6 @@ public abstract class Tween
         IsPlaying = false;
         OnKilled();
         Invoke(onKill, "kill");
-        Engine?.Forget(this);
     }
 
     internal static void Invoke(Action? callback, string what)

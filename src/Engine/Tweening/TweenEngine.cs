@@ -122,13 +122,8 @@ public sealed class TweenEngine : IFrameSystem
             t.Step(t.IsUnscaled ? unscaledDelta : scaledDelta);
         }
 
+        // Dead tweens and tweens taken into sequences leave the list only here, never mid-iteration.
         running.RemoveAll(t => !t.IsActive || t.Parent is not null);
-    }
-
-    internal void Forget(Tween tween)
-    {
-        // Dead tweens leave the list at the end of the tick, so a tick's iteration is never disturbed.
-        _ = tween;
     }
 
     private static Rgba LerpColour(Rgba a, Rgba b, float t)

@@ -121,6 +121,26 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void AZeroLengthStepSnapsForwardAndBackAgainWhenPlayedBackwards()
+    {
+        var s = engine.Sequence()
+            .AppendInterval(1)
+            .Append(engine.To(null, () => a, v => a = v, 10f, 0))
+            .AppendInterval(1)
+            .SetAutoKill(false);
+        Frames(0.5f);
+        Assert.Equal(0f, a);
+        Frames(1f);
+        Assert.Equal(10f, a);
+        Frames(1f);
+        s.PlayBackwards();
+        Frames(0.5f);
+        Assert.Equal(10f, a);
+        Frames(1f);
+        Assert.Equal(0f, a);
+    }
+
+    [Fact]
     public void RestartReplaysFromTheCapturedStart()
     {
         var s = engine.Sequence().Append(Linear(() => a, v => a = v, 10, 1)).SetAutoKill(false);
