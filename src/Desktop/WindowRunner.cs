@@ -1,8 +1,10 @@
 using Microsoft.Xna.Framework.Graphics;
 using Veyloran.Engine.Desktop;
+using Veyloran.Engine.Desktop.Audio;
 using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Services;
 using Veyloran.Engine.Time;
 
 namespace Veyloran.Desktop;
@@ -44,6 +46,8 @@ internal static class WindowRunner
         {
             var options = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames };
             using var host = new EngineHost(new SystemClock());
+            using var audio = new MonoGameAudio();
+            BindAudio(host, audio);
             var app = new EngineDesktopApp(host, new PlaceholderStartScreen().Draw);
             using var game = new DesktopGame(app, options);
             game.Run();
@@ -55,5 +59,24 @@ internal static class WindowRunner
             Log.Error($"[-] The window could not open on display {display}: {e.Message} ({e.GetBaseException().GetType().Name}). Run it on a desktop, under Xvfb, or with --screenshot PATH where EGL and Mesa are installed.");
             return ExitNoGraphics;
         }
+    }
+
+    /// <summary>
+    /// Makes the sound output reachable from the game: the listener and a maker of audio sources,
+    /// bound again after every restart because a restart forgets instances bound late.
+    /// </summary>
+    private static void BindAudio(EngineHost host, MonoGameAudio audio)
+    {
+        var listener = new MonoGameAudioListener(audio);
+        var clips = new AudioClipLibrary();
+        Func<IAudioSource> createSource = () => new MonoGameAudioSource(audio, clips);
+        void Bind()
+        {
+            host.Application.BindInstance<IAudioListener>(listener);
+            host.Application.BindInstance(createSource);
+        }
+
+        Bind();
+        host.Application.Built += _ => Bind();
     }
 }

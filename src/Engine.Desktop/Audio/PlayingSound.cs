@@ -26,6 +26,21 @@ public sealed class PlayingSound : IDisposable
         }
     }
 
+    /// <summary>Pitch in octaves, -1 to 1.</summary>
+    public float Pitch
+    {
+        get => instance is { IsDisposed: false } i ? i.Pitch : 0f;
+        set
+        {
+            if (instance is { IsDisposed: false } i)
+            {
+                i.Pitch = Math.Clamp(value, -1f, 1f);
+            }
+        }
+    }
+
+    public bool IsPaused => instance is { IsDisposed: false, State: SoundState.Paused };
+
     public void Pause()
     {
         if (instance is { IsDisposed: false } i)
