@@ -82,6 +82,11 @@ public sealed class Sequence : Tween
         {
             foreach (var item in ordered)
             {
+                if (!IsActive)
+                {
+                    return;
+                }
+
                 if (item.Start > t)
                 {
                     continue;
@@ -106,6 +111,11 @@ public sealed class Sequence : Tween
         for (var i = ordered.Length - 1; i >= 0; i--)
         {
             var item = ordered[i];
+            if (!IsActive)
+            {
+                return;
+            }
+
             if (item.Callback is not null)
             {
                 if (t < item.Start)

@@ -119,7 +119,10 @@ public abstract class Tween
         IsBackwards = false;
         var end = Loops < 0 ? (Math.Floor(position / Math.Max(Duration, 1e-9)) + 1) * Duration : End;
         MoveTo(end, true);
-        Finish();
+        if (IsActive)
+        {
+            Finish();
+        }
     }
 
     /// <summary>Pauses the tween where it is.</summary>
@@ -227,7 +230,9 @@ public abstract class Tween
         }
 
         MoveTo(Math.Min(End, position + delta), true);
-        if (position >= End)
+
+        // A callback may have killed the tween while it moved: a killed tween never completes.
+        if (IsActive && position >= End)
         {
             Finish();
         }
@@ -263,6 +268,11 @@ public abstract class Tween
 
         var forward = target >= position;
         MoveTo(target, forward);
+        if (!IsActive)
+        {
+            return;
+        }
+
         if (target >= End)
         {
             if (!completedInParent)
@@ -395,7 +405,10 @@ public abstract class Tween
             RenderSpan(from, target, forward, fresh);
         }
 
-        Invoke(onUpdate, "update");
+        if (IsActive)
+        {
+            Invoke(onUpdate, "update");
+        }
     }
 
     private void RenderSpan(double from, double to, bool forward, bool fresh)

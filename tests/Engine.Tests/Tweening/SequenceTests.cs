@@ -75,6 +75,20 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void ASequenceKilledByItsOwnCallbackStopsThere()
+    {
+        Sequence? s = null;
+        s = engine.Sequence()
+            .AppendCallback(() => s!.Kill())
+            .Append(Linear(() => a, v => a = v, 10, 1))
+            .OnComplete(() => events.Add("complete"));
+        s.Complete();
+        Frames(1f);
+        Assert.Equal(0f, a);
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public void CompleteJumpsToTheEndRunningCallbacksAndCompleteOnce()
     {
         var s = engine.Sequence()
