@@ -35,6 +35,9 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public LocalServices Services { get; }
 
+    /// <summary>Cancelled when the host is asked to stop (SIGTERM, SIGINT).</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
+
     public static async Task<LocalGameServer> StartAsync(LocalServerOptions options, RulesData? rules = null, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -56,16 +56,11 @@ public static class Program
             ServerKey = serverKey,
         }).ConfigureAwait(false);
 
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Cancel();
-        };
         Log.Info("[LocalServer] press Ctrl+C to stop");
         try
         {
-            await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+            // The host turns Ctrl+C and SIGTERM into this token.
+            await Task.Delay(Timeout.Infinite, server.Stopping).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
