@@ -19,53 +19,56 @@ public static class VideoDriver
     {
         // Keep the screen awake while the game runs.
         NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
-
-        var requested = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
-        if (!string.IsNullOrEmpty(requested))
-        {
-            if (requested == "offscreen" && !offscreenAllowed)
-            {
-                return "The window cannot open with SDL_VIDEODRIVER=offscreen: it would be invisible. Unset it, or use --screenshot.";
-            }
-
-            return null;
-        }
-
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return null;
         }
 
-        if (preferOffscreen && offscreenAllowed && CanLoadEgl())
+        var (driver, problem) = Choose(Environment.GetEnvironmentVariable, offscreenAllowed, preferOffscreen, CanLoadEgl);
+        if (driver is not null)
         {
-            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
-            return null;
+            NativeEnvironment.Set("SDL_VIDEODRIVER", driver);
         }
 
-        if (HasDisplay())
+        return problem;
+    }
+
+    /// <summary>
+    /// The decision behind <see cref="Prepare"/> on Linux: the SDL video driver to set (null keeps
+    /// SDL's choice) and the reason the program cannot go on (null when it can).
+    /// </summary>
+    internal static (string? Driver, string? Problem) Choose(Func<string, string?> environment, bool offscreenAllowed, bool preferOffscreen, Func<bool> eglAvailable)
+    {
+        var requested = environment("SDL_VIDEODRIVER");
+        if (!string.IsNullOrEmpty(requested))
+        {
+            return requested is "offscreen" or "dummy" && !offscreenAllowed
+                ? (null, $"The window cannot open with SDL_VIDEODRIVER={requested}: it would be invisible. Unset it, or use --screenshot PATH.")
+                : (null, null);
+        }
+
+        if (preferOffscreen && offscreenAllowed && eglAvailable())
+        {
+            return ("offscreen", null);
+        }
+
+        var x11 = !string.IsNullOrEmpty(environment("DISPLAY"));
+        var wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        if (x11 || wayland)
         {
             // A window is pinned to the display it names: when that display is dead SDL would
-            // otherwise fall through to a driver that shows nothing.
-            if (!offscreenAllowed)
-            {
-                NativeEnvironment.Set("SDL_VIDEODRIVER", string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "wayland" : "x11");
-            }
-
-            return null;
+            // otherwise fall through to a driver that shows nothing. A screenshot may fall through.
+            return (offscreenAllowed ? null : x11 ? "x11" : "wayland", null);
         }
 
         if (!offscreenAllowed)
         {
-            return "No display: set DISPLAY or WAYLAND_DISPLAY to open the window (or run under Xvfb), or use --screenshot PATH to render offscreen.";
+            return (null, "No display: set DISPLAY or WAYLAND_DISPLAY to open the window (or run under Xvfb), or use --screenshot PATH to render offscreen.");
         }
 
-        if (!CanLoadEgl())
-        {
-            return "No display and no EGL for offscreen rendering: install libegl1 and libgl1-mesa-dri, or run under Xvfb.";
-        }
-
-        NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
-        return null;
+        return eglAvailable()
+            ? ("offscreen", null)
+            : (null, "No display and no EGL for offscreen rendering: install libegl1 and libgl1-mesa-dri, or run under Xvfb.");
     }
 
     /// <summary>True when an X or Wayland display is named in the environment.</summary>
