@@ -1,6 +1,9 @@
 namespace Veyloran.Engine.Tweening;
 
-/// <summary>Fluent settings and callbacks of tweens; each returns the tween it was called on.</summary>
+/// <summary>
+/// Fluent settings and callbacks of tweens; each returns the tween it was called on. A tween holds
+/// one callback of each kind: setting one again replaces the earlier one.
+/// </summary>
 public static class TweenSettings
 {
     /// <summary>The easing curve, with the overshoot (back) or amplitude (elastic) and the period (elastic).</summary>

@@ -221,6 +221,23 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void DelayLoopsAndCompleteOfASingleTween()
+    {
+        var completes = 0;
+        var t = engine.To(null, () => a, v => a = v, 10f, 1).SetEase(Ease.Linear).SetDelay(0.5f).SetLoops(-1).OnComplete(() => completes++);
+        Assert.True(float.IsPositiveInfinity(t.TotalDuration));
+        Frames(0.5f, 0.25f);
+        Assert.Equal(2.5f, a, 4);
+        Frames(1f);
+        Assert.Equal(2.5f, a, 4);
+
+        t.Complete();
+        Assert.Equal(10f, a);
+        Assert.Equal(1, completes);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
     public void UnscaledTweensRunWhileScaledTimeStands()
     {
         var scaled = engine.To(null, () => a, v => a = v, 10f, 1).SetEase(Ease.Linear);
