@@ -106,7 +106,7 @@ public sealed class RealtimeClient : IRealtimeClient, IDisposable
         return ReadReply<GroupUserList>(text);
     }
 
-    public IRealtimeSocket CreateSocket() => new RealtimeSocket(this, context, clock);
+    public IRealtimeSocket CreateSocket() => new RealtimeSocket(this, context);
 
     public void Dispose() => http.Dispose();
 

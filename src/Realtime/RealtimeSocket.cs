@@ -24,11 +24,10 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
     private int nextCid;
     private int closedRaised;
 
-    internal RealtimeSocket(RealtimeClient client, SynchronizationContext? context, TimeProvider clock)
+    internal RealtimeSocket(RealtimeClient client, SynchronizationContext? context)
     {
         this.client = client;
         this.context = context;
-        _ = clock;
     }
 
     public event Action? Closed;
