@@ -1,0 +1,12 @@
+namespace Veyloran.Game.UI.Utils;
+
+/// <summary>Picks from lists.</summary>
+public static class ListHelper
+{
+    /// <summary>A uniformly chosen element; the default value for an empty list.</summary>
+    public static T? GetRandomElement<T>(this IReadOnlyList<T> list, Random? random = null)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        return list.Count == 0 ? default : list[(random ?? Random.Shared).Next(list.Count)];
+    }
+}

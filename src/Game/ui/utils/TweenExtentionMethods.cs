@@ -1,0 +1,27 @@
+using System.Globalization;
+using Veyloran.Engine.Tweening;
+using Veyloran.Engine.UI;
+
+namespace Veyloran.Game.UI.Utils;
+
+/// <summary>Tween shortcuts whose target is the given object, so killing its tweens stops them.</summary>
+public static class TweenExtentionMethods
+{
+    /// <summary>Counts from <paramref name="startValue"/> to <paramref name="endValue"/>, writing each value in plain digits.</summary>
+    public static ValueTween<float> DoIntValue(this Label target, int startValue, int endValue, float duration, TweenEngine? engine = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        float current = startValue;
+        target.Text = startValue.ToString(CultureInfo.InvariantCulture);
+        return (engine ?? TweenEngine.Shared).To(
+            target,
+            () => current,
+            v =>
+            {
+                current = v;
+                target.Text = ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+            },
+            endValue,
+            duration);
+    }
+}
