@@ -1,0 +1,67 @@
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Particles;
+
+namespace Veyloran.Engine.UI;
+
+/// <summary>
+/// Puts a particle emitter on a node: the emitter follows the node's position, advances with the
+/// scaled frame time and draws through the world camera when <see cref="WorldSpace"/> (world units,
+/// y up), else on the canvas in canvas pixels.
+/// </summary>
+public sealed class ParticleView : Component, IDrawable
+{
+    public ParticleEmitter? Emitter { get; set; }
+
+    /// <summary>True: positions are world units seen through the world camera.</summary>
+    public bool WorldSpace { get; set; }
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public bool PlayOnEnable { get; set; } = true;
+
+    public void Draw(in DrawContext context)
+    {
+        if (Emitter is not { } emitter)
+        {
+            return;
+        }
+
+        Matrix3x2 toCanvas;
+        if (WorldSpace)
+        {
+            if (context.Camera is not { } camera)
+            {
+                return;
+            }
+
+            toCanvas = Matrix3x2.CreateScale(camera.PixelsPerUnit, -camera.PixelsPerUnit) * Matrix3x2.CreateTranslation(camera.WorldToCanvas(Vector2.Zero));
+        }
+        else
+        {
+            toCanvas = Matrix3x2.Identity;
+        }
+
+        emitter.AppendTo(context.List, toCanvas, Color.WithAlphaMultiplied(context.Alpha), context.Clip);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (PlayOnEnable)
+        {
+            Emitter?.Play();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Emitter is not { } emitter)
+        {
+            return;
+        }
+
+        emitter.Position = Node.Position;
+        emitter.Update(Clock.DeltaTime);
+    }
+}
