@@ -1,3 +1,6 @@
+using Jint;
+using Jint.Native;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Rules;
@@ -16,6 +19,9 @@ internal sealed class RobotMatch(MatchDataHelperJS rules, MatchAIHelperJS robot,
     /// <summary>Which sides the bundle's robot plays; the others play the chooser.</summary>
     public bool[] RobotSides { get; init; } = [true, true];
 
+    /// <summary>When set, the match stops early (after a card) once this holds.</summary>
+    public Func<bool>? StopWhen { get; init; }
+
     public MatchData Play(MatchData state)
     {
         var guard = 0;
@@ -30,6 +36,10 @@ internal sealed class RobotMatch(MatchDataHelperJS rules, MatchAIHelperJS robot,
                 played.Add(RulesBundle.AbilityOf(state, card)!.abilityName!);
                 state = Checked(rules.CalculateCardAction(card, state));
                 Assert.Equal(card.ToString(), state.actionLogs[^1].ToString());
+                if (StopWhen?.Invoke() == true)
+                {
+                    return state;
+                }
             }
 
             if (rules.CheckDoneMatchOnly(state) >= 0)
@@ -50,30 +60,14 @@ internal sealed class RobotMatch(MatchDataHelperJS rules, MatchAIHelperJS robot,
     // weakest hero (the side's rage comes seldom and is shared by its three heroes).
     private CardActionData Choose(MatchData state)
     {
-        var legal = new List<CardActionData>();
-        for (var c = 0; c < 3; c++)
+        var engine = JsEngineHelper.GetEngine();
+        if (engine.GetValue(LegalCardsFunction).IsUndefined())
         {
-            for (var a = 0; a < 3; a++)
-            {
-                if (rules.IsThereAnyValidTarget(state.turn, c, a, state) != CardValidationStatus.Ok)
-                {
-                    continue;
-                }
-
-                for (var tp = 0; tp < 2; tp++)
-                {
-                    for (var tc = 0; tc < 3; tc++)
-                    {
-                        var card = new CardActionData { fromPlayerIndex = state.turn, fromCharacterIndex = c, abilityIndex = a, toPlayerIndex = tp, toCharacterIndex = tc };
-                        if (rules.IsValidCardAction(card, state) == ValidationStatus.Ok)
-                        {
-                            legal.Add(card);
-                        }
-                    }
-                }
-            }
+            engine.Execute(LegalCardsScript);
         }
 
+        var answer = engine.Invoke(LegalCardsFunction, RulesBundle.WriteState(state)).AsString();
+        var legal = JsonConvert.DeserializeObject<List<CardActionData>>(answer)!;
         Assert.NotEmpty(legal);
         var fresh = legal.Where(card => !played.Contains(RulesBundle.AbilityOf(state, card)!.abilityName!)).ToList();
         var freshRage = fresh.Where(card => card.abilityIndex == 2)
@@ -81,6 +75,28 @@ internal sealed class RobotMatch(MatchDataHelperJS rules, MatchAIHelperJS robot,
         var pool = freshRage.Count > 0 ? freshRage : fresh.Count > 0 ? fresh : legal;
         return pool[random.Next(pool.Count)];
     }
+
+    private const string LegalCardsFunction = "testLegalCards";
+
+    // Asks the bundle's own validity functions about every card of the side to move, on one parsed
+    // copy of the state (a probe per card through the bridge would write and parse the state each time).
+    private const string LegalCardsScript = """
+        function testLegalCards(text) {
+            var s = JSON.parse(text), out = [];
+            for (var c = 0; c < 3; c++) {
+                for (var a = 0; a < 3; a++) {
+                    if (MatchDataHelperJson.isThereAnyValidTargetByIndexes(s.turn, c, a, s) !== 0) { continue; }
+                    for (var tp = 0; tp < 2; tp++) {
+                        for (var tc = 0; tc < 3; tc++) {
+                            var card = { fromPlayerIndex: s.turn, fromCharacterIndex: c, abilityIndex: a, toPlayerIndex: tp, toCharacterIndex: tc };
+                            if (MatchDataHelperJson.isValidCardAction(card, s) === 0) { out.push(card); }
+                        }
+                    }
+                }
+            }
+            return JSON.stringify(out);
+        }
+        """;
 
     private static MatchData Checked(MatchData? state)
     {

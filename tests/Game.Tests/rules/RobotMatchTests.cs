@@ -19,6 +19,8 @@ public sealed class RobotMatchTests : IDisposable
     [InlineData(0, 1)]
     [InlineData(6, 2)]
     [InlineData(12, 3)]
+    [InlineData(3, 5)]
+    [InlineData(9, 1)]
     public void RobotAgainstRobotEndsWithAWinner(int first, int level)
     {
         var state = RulesBundle.CreateMatch(Lineups(first, first, level), RandomNumbers(first), first % 2);
@@ -29,7 +31,7 @@ public sealed class RobotMatchTests : IDisposable
     }
 
     // Every ability is picked by some hero of some match, and the chooser plays the abilities that
-    // have not been played yet whenever they are legal.
+    // have not been played yet whenever they are legal; a match stops once all its picks played.
     [Fact]
     public void EveryAbilityIsPlayedAcrossMatches()
     {
@@ -39,7 +41,8 @@ public sealed class RobotMatchTests : IDisposable
         {
             var picks = matches[m].Concat(RulesBundle.Heroes.Skip(m).Select(h => HeroPick.Rotate(h, 0, 1))).Take(6).ToList();
             var state = RulesBundle.CreateMatch([picks[..3], picks[3..]], RandomNumbers(m), m % 2);
-            new RobotMatch(rules, robot, new Random(m), played) { RobotSides = [false, false] }.Play(state);
+            var wanted = picks.SelectMany(p => new[] { p.First, p.Second, p.Rage }).ToList();
+            new RobotMatch(rules, robot, new Random(m), played) { RobotSides = [false, false], StopWhen = () => wanted.All(played.Contains) }.Play(state);
         }
 
         Assert.Empty(RulesBundle.AllAbilityIds.Except(played));
