@@ -2,17 +2,20 @@ using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Input;
+using Veyloran.Engine.UI;
 
 namespace Veyloran.Engine.Desktop;
 
 /// <summary>
 /// Runs an <see cref="EngineHost"/> in the desktop window: one engine frame per window frame, the
 /// canvas told the size it is shown at, the window's input fed to the engine's input, and the draw
-/// list filled by the given drawer when the engine renders.
+/// list filled from the loaded scenes' screen components when the engine renders, then from the
+/// optional extra drawer on top.
 /// </summary>
 public sealed class EngineDesktopApp : IDesktopApp
 {
     private readonly Action<DrawList>? draw;
+    private readonly ScreenRenderer screens = new();
 
     public EngineDesktopApp(EngineHost host, Action<DrawList>? draw = null)
     {
@@ -41,7 +44,7 @@ public sealed class EngineDesktopApp : IDesktopApp
 
     private void OnRender()
     {
-        DrawList.Clear();
+        screens.Render(Host.World, DrawList);
         draw?.Invoke(DrawList);
     }
 }
