@@ -218,6 +218,20 @@ public sealed class RuleEffectTests : IDisposable
         Assert.Equal(state.randomIndex + 1, after.randomIndex);
     }
 
+    // With a shot of 60 in hand, the robot takes the enemy it can kill rather than the first one.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheRobotTakesTheKill(int weak)
+    {
+        var state = Start();
+        state.players[1].characters![weak].health = 40;
+
+        var card = new MatchAIHelperJS().GetAIAct(state)!;
+
+        Assert.Equal((0, 0, 0, 1, weak), (card.fromPlayerIndex, card.fromCharacterIndex, card.abilityIndex, card.toPlayerIndex, card.toCharacterIndex));
+    }
+
     [Fact]
     public void SurrenderGivesTheMatchToTheOtherSide()
     {
