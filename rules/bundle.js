@@ -532,6 +532,8 @@ var MatchAIHelperJson;
         var s = this.s;
         var target = getChar(s, tp, tc);
         if (!alive(target)) { return 0; }
+        // A hero struck down by a shield's answer halfway through its card strikes no more.
+        if (!plain && !alive(getChar(s, ap, ac))) { return 0; }
         var enemy = ap !== tp;
         var amount = plain ? base : this.attackerAmount(ap, ac, base) * suddenDeath(s);
         var b;
@@ -674,7 +676,7 @@ var MatchAIHelperJson;
         var me = this.card;
         for (var i = 0; i < count; i++) {
             var list = livingIndexes(this.s, t.p);
-            if (list.length === 0) { break; }
+            if (list.length === 0 || !alive(getChar(this.s, me.fromPlayerIndex, me.fromCharacterIndex))) { break; }
             var c = i === 0 && alive(getChar(this.s, t.p, t.c)) ? t.c : this.pick(list);
             if (this.step(t.p, c, true)) { this.hit(me.fromPlayerIndex, me.fromCharacterIndex, t.p, c, amount); }
         }
