@@ -11,6 +11,7 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["socket"] = SocketBench.Run,
         ["engine"] = EngineBench.Run,
+        ["screen"] = ScreenBench.Run,
     };
 
     public static int Main(string[] args)
