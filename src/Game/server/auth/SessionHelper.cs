@@ -1,0 +1,76 @@
+using Newtonsoft.Json;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Storage;
+using Veyloran.Game.Core;
+using Veyloran.Realtime;
+
+namespace Veyloran.Game.Server.Auth;
+
+/// <summary>
+/// Keeps the last session in the device's protected credential store, so the next start can skip
+/// signing in. There is at most one stored session; a new one replaces it.
+/// </summary>
+public static class SessionHelper
+{
+    private static ICredentialStore? store;
+
+    /// <summary>The protected store the session lives in; the data folder's own store unless set.</summary>
+    public static ICredentialStore Store
+    {
+        get => store ??= new ProtectedCredentialStore();
+        set => store = value;
+    }
+
+    /// <summary>Writes <paramref name="session"/> as the stored session.</summary>
+    public static void StoreSession(Session session) => StoreSession(session, Store);
+
+    /// <summary>The stored session rebuilt from its tokens (it may have expired), or null.</summary>
+    public static Session? GetStoredSession() => GetStoredSession(Store);
+
+    public static void StoreSession(Session session, ICredentialStore credentials)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(credentials);
+        var stored = new MySession
+        {
+            authToken = session.AuthToken,
+            refreshToken = session.RefreshToken,
+            expireTime = session.ExpireTime,
+            refreshExpireTime = session.RefreshExpireTime,
+        };
+        credentials.Set(Keys.PlayerSessionKey, JsonConvert.SerializeObject(stored));
+    }
+
+    /// <summary>
+    /// The stored session, rebuilt from its two tokens alone (expiry, user id and name come from
+    /// the tokens). An entry that cannot be read counts as no session and is removed, so the
+    /// start signs in anew instead of failing on it every time.
+    /// </summary>
+    public static Session? GetStoredSession(ICredentialStore credentials)
+    {
+        ArgumentNullException.ThrowIfNull(credentials);
+        var text = credentials.Get(Keys.PlayerSessionKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        try
+        {
+            var stored = JsonConvert.DeserializeObject<MySession>(text);
+            if (stored?.authToken is not { Length: > 0 } auth || stored.refreshToken is not { Length: > 0 } refresh)
+            {
+                throw new FormatException("the stored session has no tokens");
+            }
+
+            return Session.Restore(auth, refresh);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            // The message is the reader's, never the entry's text: that holds the tokens.
+            Log.Warning("[-] The stored session cannot be read and is removed: " + e.GetType().Name);
+            credentials.Delete(Keys.PlayerSessionKey);
+            return null;
+        }
+    }
+}

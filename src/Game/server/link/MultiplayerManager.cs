@@ -1,0 +1,191 @@
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Ui.Popups;
+using Veyloran.Realtime;
+
+namespace Veyloran.Game.Server.Link;
+
+/// <summary>
+/// The server link: owns the server client, its socket and the signed-in session, and carries
+/// remote procedures, match messages and notifications between the game and the server. One
+/// instance per run, made by the application container and ticked every frame. Split by concern
+/// across files: the link (here), notification and match-message receivers, the round trip, the
+/// server clock and sign-in; the player-state store, the version gate and the start-up fetch
+/// have their own files.
+/// </summary>
+public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable, IDisposable
+{
+    private ServerConnectionData? _serverConnectionData;
+    private ICustomPopUpManager? _customPopUpManager;
+    private IClock clock = new SystemClock();
+    private IRealtimeClientFactory clientFactory = new RealtimeClientFactory();
+    private EngineHost? host;
+    private SynchronizationContext? mainThread;
+    private SceneDirector? sceneEvents;
+    private MatchConfig _matchConfig;
+
+    public IRealtimeSocket? Socket { get; private set; }
+
+    public Session? Session { get; private set; }
+
+    public IRealtimeClient? Client { get; private set; }
+
+    public MatchConfig matchConfig => _matchConfig;
+
+    /// <summary>
+    /// The container's injection call. Without an engine host (unit tests) the clock and the
+    /// main-thread context are the ones given, or the system clock and the caller's context.
+    /// </summary>
+    public void Construct(
+        ServerConnectionData serverConnectionData,
+        ICustomPopUpManager customPopUpManager,
+        IClock? engineClock = null,
+        EngineHost? engineHost = null,
+        IRealtimeClientFactory? realtimeClientFactory = null)
+    {
+        ArgumentNullException.ThrowIfNull(serverConnectionData);
+        ArgumentNullException.ThrowIfNull(customPopUpManager);
+        _serverConnectionData = serverConnectionData;
+        _customPopUpManager = customPopUpManager;
+        host = engineHost;
+        clock = engineClock ?? engineHost?.Clock ?? clock;
+        DeviceClock = clock;
+        clientFactory = realtimeClientFactory ?? clientFactory;
+        mainThread = engineHost?.Context ?? SynchronizationContext.Current;
+        InitSocket();
+
+        if (engineHost is not null)
+        {
+            sceneEvents = engineHost.Scenes;
+            sceneEvents.SceneUnloaded += KillTweensOnUnload;
+        }
+
+        RegisterOwnNotificationReceivers();
+    }
+
+    public void SetDataConnection(ServerConnectionData cd)
+    {
+        ArgumentNullException.ThrowIfNull(cd);
+        _serverConnectionData = cd;
+        InitSocket();
+    }
+
+    public void SetMatchConfig(MatchConfig matchConfig) => _matchConfig = matchConfig;
+
+    public Task<RpcReply?> SendRPC(string rpc, string payload)
+    {
+        var client = Client;
+        var session = Session;
+        if (client is null || session is null)
+        {
+            return Task.FromResult<RpcReply?>(null);
+        }
+
+        return Call(client.RpcAsync(session, rpc, payload));
+    }
+
+    public Task<RpcReply?> SendSocketRPC(string rpc, string payload)
+    {
+        var socket = Socket;
+        if (socket is null || Session is null)
+        {
+            return Task.FromResult<RpcReply?>(null);
+        }
+
+        return Call(socket.RpcAsync(rpc, payload));
+    }
+
+    /// <summary>Drops the link's subscriptions to engine events when the run's container goes.</summary>
+    public void Dispose()
+    {
+        if (sceneEvents is not null)
+        {
+            sceneEvents.SceneUnloaded -= KillTweensOnUnload;
+            sceneEvents = null;
+        }
+
+        DetachSocket(Socket);
+    }
+
+    private static async Task<RpcReply?> Call(Task<RpcReply> call) => await call.ConfigureAwait(true);
+
+    /// <summary>Makes a new client and socket from the connection setting; the old ones are dropped unclosed.</summary>
+    private void InitSocket()
+    {
+        DetachSocket(Socket);
+        Client = null;
+        Socket = null;
+        var connection = _serverConnectionData;
+        if (connection is null)
+        {
+            return;
+        }
+
+        if (!connection.IsAllowed(out var reason))
+        {
+            // Sign-in sends passwords and every call carries a token: no link rather than a readable one.
+            Log.Error("[-] Refusing the server setting " + connection + ": " + reason);
+            return;
+        }
+
+        Client = clientFactory.Create(connection, mainThread);
+        Socket = Client.CreateSocket();
+        Socket.Closed += OnGotDisconnected;
+        Socket.ReceivedError += OnSocketError;
+    }
+
+    private void DetachSocket(IRealtimeSocket? socket)
+    {
+        if (socket is null)
+        {
+            return;
+        }
+
+        socket.Closed -= OnGotDisconnected;
+        socket.ReceivedError -= OnSocketError;
+        socket.ReceivedMatchState -= OnReciveMatchMessage;
+        socket.ReceivedNotification -= SocketOnReceivedNotification;
+    }
+
+    private void OnSocketError(Exception error) => Log.Error("[-] connection error, reason : " + error.Message);
+
+    /// <summary>The socket closed: offer the restart; there is no reconnection of its own.</summary>
+    private void OnGotDisconnected()
+    {
+        _customPopUpManager?.ShowPopUp(DefaultPopups.GotDisconectedPopup(Restart.Restarter.ReStart));
+        var socket = Socket;
+        if (socket is not null)
+        {
+            _ = ClearStatusAsync(socket);
+        }
+
+        Log.Info("disconnected");
+    }
+
+    private static async Task ClearStatusAsync(IRealtimeSocket socket)
+    {
+        try
+        {
+            await socket.UpdateStatusAsync(null).ConfigureAwait(true);
+        }
+#pragma warning disable CA1031 // Clearing the status of a closed socket may fail; nothing depends on it.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
+    private void KillTweensOnUnload(Scene scene)
+    {
+        var engines = host?.FrameSystems.All.OfType<TweenEngine>() ?? [];
+        foreach (var engine in engines.Append(TweenEngine.Shared).Distinct())
+        {
+            engine.KillAll();
+        }
+    }
+}
