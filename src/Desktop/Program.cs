@@ -53,6 +53,9 @@ public static class Program
     {
         Log.Info($"Veyloran headless: {frames} frames");
         using var host = new EngineHost(new SystemClock());
+        var draw = FirstScreen.Install(host);
+        var list = new Veyloran.Engine.Drawing.DrawList();
+        host.Render += () => draw(list);
         host.Run(Math.Max(1, frames));
         Log.Info($"Headless run finished after {host.Clock.FrameCount} frames");
         return 0;

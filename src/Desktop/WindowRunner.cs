@@ -48,7 +48,7 @@ internal static class WindowRunner
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);
-            var app = new EngineDesktopApp(host, new PlaceholderStartScreen().Draw);
+            var app = new EngineDesktopApp(host, FirstScreen.Install(host));
             using var game = new DesktopGame(app, options);
             game.Run();
             return game.ExitCode;
