@@ -327,6 +327,12 @@ public sealed class InputField : Component, IPointerHandler, IFocusable, IDragHa
         Show();
     }
 
+    protected override void OnDisabled()
+    {
+        // The router lets go of a field that goes away without telling it; the edit ends here.
+        OnFocusLost();
+    }
+
     protected override void OnUpdate()
     {
         if (!IsFocused || Input is not { } input)

@@ -13,7 +13,7 @@ namespace Veyloran.Engine.UI;
 /// are canvas pixels (y down); <see cref="Velocity"/> is in canvas pixels per second in the same
 /// axes. The vertical normalised position is 1 at the top and 0 at the bottom, the horizontal one
 /// 0 at the left and 1 at the right. <see cref="ValueChanged"/> tells every move; <see cref="Dropped"/>
-/// tells the end of a drag.
+/// and the <see cref="IDropReceiver"/> components on its node tell the end of a drag.
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IPointerTarget
 {
@@ -170,6 +170,10 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IPoint
 
         IsDragging = false;
         Dropped?.Invoke(e);
+        foreach (var receiver in Node.GetComponents<IDropReceiver>())
+        {
+            receiver.OnDrop(e);
+        }
     }
 
     public void OnScroll(PointerEvent e)

@@ -24,6 +24,7 @@ public sealed class ScrollViewTests
         var drops = 0;
         scroll.ValueChanged += moves.Add;
         scroll.Dropped += _ => drops++;
+        var receiver = scroll.Node.AddComponent<DropCounter>();
 
         screen.Drag(Centre, Centre + new Vector2(0, dragY), steps: 3);
         var released = content.GetWorldCorners()[0].Y;
@@ -31,6 +32,7 @@ public sealed class ScrollViewTests
 
         Assert.NotEmpty(moves);
         Assert.Equal(1, drops);
+        Assert.Equal(1, receiver.Drops);
         Assert.NotEqual(startTop, released);
         var top = content.GetWorldCorners()[0].Y;
         var bottom = content.GetWorldCorners()[2].Y;
@@ -108,5 +110,12 @@ public sealed class ScrollViewTests
         content.Place(new Vector2(0.5f, 0), new Vector2(400, 900), Vector2.Zero, new Vector2(0.5f, 0));
         var scroll = view.AddComponent(new ScrollView { Content = content });
         return (scroll, content);
+    }
+
+    private sealed class DropCounter : Engine.Objects.Component, IDropReceiver
+    {
+        public int Drops { get; private set; }
+
+        public void OnDrop(PointerEvent e) => Drops++;
     }
 }
