@@ -1,0 +1,95 @@
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Objects;
+
+namespace Veyloran.Game.Ui.Popups;
+
+/// <summary>
+/// Draws the pop-ups that any code asks for through <see cref="ICustomPopUpManager"/>, from a pool
+/// of copies of <see cref="customPopUp"/> placed under its own object. It is subscribed while it
+/// is enabled, so a controller that was disabled and enabled again keeps receiving pop-ups.
+/// </summary>
+public sealed class CustomPopUpController : Component
+{
+    public Node? customPopUp;
+    public readonly List<CustomPopUp> pool = [];
+
+    private ICustomPopUpManager? _customPopUpManager;
+    private bool subscribed;
+
+    [Construct]
+    public void Init(ICustomPopUpManager customPopUpManager)
+    {
+        _customPopUpManager = customPopUpManager;
+        if (IsActiveAndEnabled)
+        {
+            Subscribe();
+        }
+    }
+
+    /// <summary>Takes the first free pop-up of the pool (or a new one) and shows <paramref name="setting"/> on it.</summary>
+    public void ShowPopUp(PopupSetting setting)
+    {
+        ArgumentNullException.ThrowIfNull(setting);
+        var popUp = pool.FirstOrDefault(p => !p.isActive && !IsGone(p));
+        if (popUp is null)
+        {
+            popUp = Create();
+            if (popUp is null)
+            {
+                return;
+            }
+        }
+
+        popUp.init(setting);
+    }
+
+    protected override void OnEnabled() => Subscribe();
+
+    protected override void OnDisabled() => Unsubscribe();
+
+    protected override void OnDestroyed() => Unsubscribe();
+
+    private CustomPopUp? Create()
+    {
+        if (customPopUp is null)
+        {
+            Log.Error($"[-] No pop-up template on '{Name}'");
+            return null;
+        }
+
+        var copy = Injector.Instantiate(customPopUp, Node);
+        var popUp = copy.GetComponent<CustomPopUp>();
+        if (popUp is null)
+        {
+            Log.Error($"[-] The pop-up template of '{Name}' has no pop-up component");
+            copy.Destroy();
+            return null;
+        }
+
+        pool.Add(popUp);
+        return popUp;
+    }
+
+    private void Subscribe()
+    {
+        if (subscribed || _customPopUpManager is null)
+        {
+            return;
+        }
+
+        subscribed = true;
+        _customPopUpManager.OnShowPopUp += ShowPopUp;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!subscribed || _customPopUpManager is null)
+        {
+            return;
+        }
+
+        subscribed = false;
+        _customPopUpManager.OnShowPopUp -= ShowPopUp;
+    }
+}
