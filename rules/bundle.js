@@ -1155,9 +1155,8 @@ var MatchAIHelperJson;
         }
         x.strike(Math.floor(x.D * 0.75));
     }, function (D, card, p, c, k) {
-        if (k !== 1) { return 0; }
-        if (onTarget(card, p, c)) { return Math.floor(D * 0.75); }
-        return p === card.fromPlayerIndex && c === card.toCharacterIndex ? -D : 0;
+        if (k !== 1 || !onTarget(card, p, c)) { return 0; }
+        return card.toPlayerIndex === card.fromPlayerIndex ? -D : Math.floor(D * 0.75);
     }, { mini: 'damage', heal: 1 });
     def('mireslan_treatment', ANY, function (x) {
         var t = x.target();
@@ -1172,8 +1171,9 @@ var MatchAIHelperJson;
             if (x.step(t.p, t.c, true)) { x.hit(me.fromPlayerIndex, me.fromCharacterIndex, t.p, t.c, half(x.D)); }
         }
     }, function (D, card, p, c, k) {
-        if (onTarget(card, p, c)) { return k <= 2 ? half(D) : 0; }
-        return k === 1 && p === card.fromPlayerIndex && c === card.toCharacterIndex ? -D : 0;
+        if (!onTarget(card, p, c)) { return 0; }
+        if (card.toPlayerIndex === card.fromPlayerIndex) { return k === 1 ? -D : 0; }
+        return k <= 2 ? half(D) : 0;
     }, { mini: 'damage', heal: 1 });
     def('mireslan_spirit', ANY, function (x) {
         var t = x.target();

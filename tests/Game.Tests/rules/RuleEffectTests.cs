@@ -261,6 +261,58 @@ public sealed class RuleEffectTests : IDisposable
         Assert.Equal((expected, expected), (range.min, range.max));
     }
 
+    // Played from own slot 1 at slot 1 of either side on a clean board (own side at half health, so
+    // healing shows): every hero changes by what the preview adds up over the three hits.
+    [Theory]
+    [InlineData("commanderKelmor", "kelmor_shoot", false, 1)]
+    [InlineData("rostam", "rostam_hitGorz", false, 1)]
+    [InlineData("zal", "zal_simorghRock", false, 1)]
+    [InlineData("pellomar", "pellomar_airCannon", false, 1)]
+    [InlineData("gordAfarid", "gordAfarid_multiArrowShot", false, 1)]
+    [InlineData("zahak", "zahak_drinkBlood", false, 1)]
+    [InlineData("hurmidan", "hurmidan_bottleOfLife", false, 1)]
+    [InlineData("mireslan", "mireslan_heal", false, 1)]
+    [InlineData("mireslan", "mireslan_treatment", false, 1)]
+    [InlineData("kave", "kave_cursedHammer", false, 1)]
+    [InlineData("arash", "arash_threeArrow", true, 1)]
+    [InlineData("arash", "arash_dangerousShoot", true, 1)]
+    [InlineData("rostam", "rostam_gorzGeran", true, 1)]
+    [InlineData("mireslan", "mireslan_shout", true, 1)]
+    [InlineData("vorran", "vorran_electricThunder", true, 1)]
+    [InlineData("mireslan", "mireslan_heal", false, 0)]
+    [InlineData("mireslan", "mireslan_treatment", false, 0)]
+    [InlineData("solvenna", "solvenna_radiopharmaceuticals", false, 0)]
+    [InlineData("solvenna", "solvenna_molecularRegeneration", true, 0)]
+    public void PreviewsAddUpToWhatTheCardDoes(string hero, string ability, bool rage, int toPlayer)
+    {
+        var data = RulesBundle.Heroes.Single(h => (string)h["characterName"]! == hero);
+        var normal = data["abilities"]!.Select(a => (string)a["abilityName"]!).ToList();
+        var rageName = rage ? ability : (string)data["rageAbilities"]![0]!["abilityName"]!;
+        var first = rage ? normal[0] : ability;
+        var pick = new HeroPick(hero, 2, first, normal.First(n => n != first), rageName);
+        var filler = new HeroPick("kave", 1, "kave_underFlagProtection", "kave_throwHammer", "kave_call");
+        var state = RulesBundle.CreateMatch([[filler, pick, filler], [filler, filler with { Hero = "kave" }, filler]], [99]);
+        state.players[0].playerRage = 100;
+        foreach (var own in state.players[0].characters!)
+        {
+            own.health = own.baseHealth / 2;
+        }
+
+        var card = Card(1, rage ? 2 : 0, toPlayer, 1);
+        var played = RulesBundle.AbilityOf(state, card)!;
+        var after = rules.CalculateCardAction(card, state)!;
+
+        for (var p = 0; p < 2; p++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                var previewed = Enumerable.Range(1, 3).Sum(k => rules.DamageCalcualtor(played, card, p, c, k).min);
+                var lost = state.players[p].characters![c].health - after.players[p].characters![c].health;
+                Assert.True(previewed == lost, ability + " on " + p + "/" + c + ": preview " + previewed + ", card " + lost);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("kelmor_shoot", "60", "")]
     [InlineData("hurmidan_medicine", "", "30")]
