@@ -76,7 +76,7 @@ public sealed class Image : Graphic
         if (texture is null && GradientTo is { } to)
         {
             var radius = (int)MathF.Round(Math.Min(CornerRadius, Math.Min(rect.Width, rect.Height) / 2));
-            texture = UiTextures.Gradient((int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), Color, to, GradientAngle, radius);
+            texture = UiTextures.Gradient(rect.Width, rect.Height, Color, to, GradientAngle, radius);
             drawTint = new Rgba(StateTint.R, StateTint.G, StateTint.B, (byte)Math.Clamp(MathF.Round(StateTint.A * context.Alpha), 0, 255));
             slice = default;
         }

@@ -10,6 +10,8 @@ namespace Veyloran.Engine.UI;
 internal static class UiTextures
 {
     private static readonly Dictionary<string, TextureData> Cache = new(StringComparer.Ordinal);
+    private const int GradientSize = 64;
+    private const int MaxTextures = 512;
     private static readonly Lock Gate = new();
 
     /// <summary>A white rounded rectangle whose corners are <paramref name="radius"/> pixels; slice it by the radius.</summary>
@@ -20,11 +22,21 @@ internal static class UiTextures
         return Get($"corners/{radius}", () => ShapeTextures.RoundedRectangle(size, size, radius, Rgba.White));
     }
 
-    public static TextureData Gradient(int width, int height, Rgba from, Rgba to, float angle, int radius)
+    /// <summary>
+    /// A gradient for a rectangle of the given size. Without corners one small texture serves every
+    /// size (a stretched linear gradient stays linear); with corners the size is rounded up to a step
+    /// of 8 pixels, so a resizing panel does not make a texture per frame.
+    /// </summary>
+    public static TextureData Gradient(float width, float height, Rgba from, Rgba to, float angle, int radius)
     {
-        width = Math.Clamp(width, 1, 2048);
-        height = Math.Clamp(height, 1, 2048);
-        return Get($"gradient/{width}x{height}/{from}/{to}/{angle}/{radius}", () => GradientTextures.Linear(width, height, from, to, angle, radius));
+        if (radius <= 0)
+        {
+            return Get($"gradient/{from}/{to}/{angle}", () => GradientTextures.Linear(GradientSize, GradientSize, from, to, angle));
+        }
+
+        var w = Math.Clamp((int)MathF.Ceiling(width / 8) * 8, 8, 2048);
+        var h = Math.Clamp((int)MathF.Ceiling(height / 8) * 8, 8, 2048);
+        return Get($"gradient/{w}x{h}/{from}/{to}/{angle}/{radius}", () => GradientTextures.Linear(w, h, from, to, angle, radius));
     }
 
     private static TextureData Get(string key, Func<TextureData> create)
@@ -33,6 +45,12 @@ internal static class UiTextures
         {
             if (!Cache.TryGetValue(key, out var texture))
             {
+                if (Cache.Count >= MaxTextures)
+                {
+                    // Generated looks are few; a screen that keeps making new ones starts over rather than growing.
+                    Cache.Clear();
+                }
+
                 texture = create();
                 Cache[key] = texture;
             }

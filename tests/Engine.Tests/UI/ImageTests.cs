@@ -63,4 +63,21 @@ public sealed class ImageTests
         Assert.Equal(300 + 50, c.TopLeft.X, 3);
         Assert.Equal(300 - 100, c.TopLeft.Y, 3);
     }
+
+    [Fact]
+    public void A_gradient_image_runs_from_its_colour_to_the_other_and_fades_with_its_groups()
+    {
+        using var screen = new UiTestScreen();
+        var node = UiTestScreen.Box(screen.Canvas, "sky", new Vector2(300, 200), new Vector2(300, 100));
+        node.AddComponent(new AlphaGroup { Alpha = 0.5f });
+        node.AddComponent(new Image { Color = new Rgba(255, 0, 0), GradientTo = new Rgba(0, 0, 255) });
+        screen.Frames(1);
+
+        var c = Assert.Single(screen.Draw().Commands);
+        var texture = c.Texture!;
+
+        Assert.Equal(128, c.Tint.A);
+        Assert.True(texture.GetPixel(texture.Width / 2, 0).R > 200);
+        Assert.True(texture.GetPixel(texture.Width / 2, texture.Height - 1).B > 200);
+    }
 }
