@@ -5,22 +5,37 @@ using Veyloran.Engine.Desktop;
 using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Graphics;
-using Veyloran.Engine.Input;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
+using Veyloran.Engine.Time;
+using Veyloran.Engine.UI;
 
 namespace Veyloran.Bench;
 
 /// <summary>
-/// The desktop backend drawing a busy screen: 200 images (rounded panels, icons, some rotated, some
-/// grey, some masked) interleaved with 100 cached Persian labels, in a 1280x720 window unthrottled.
-/// Reports the median and 95th percentile of whole frames (draw-list build, render, present) and
-/// of the renderer's CPU time alone. Runs offscreen when there is no display.
+/// The desktop backend drawing a busy screen of a loaded scene: 200 images (rounded panels, icons,
+/// some rotated, some grey, some half filled, some under a mask) interleaved with 100 Persian labels
+/// whose layouts stay cached, in a 1280x720 window, unthrottled. Reports the median and 95th
+/// percentile of whole frames (engine frame, draw list from the components, render, present) and
+/// of the renderer's CPU time alone. Runs offscreen (software GL) when there is no display.
 /// </summary>
 public static class DrawBench
 {
     private const int Warmup = 60;
     private const int Frames = 600;
+
+    private static readonly string[] Texts =
+    [
+        "سلام دنیا! بازی ۱۲۳",
+        "سکه های شما: ۱۲٬۳۴۵",
+        "<b>رتبه ۷</b> در جدول قهرمانان",
+        "در انتظار حریف...",
+        "پیروزی! جایزه: ۲۵۰ سکه",
+    ];
 
     public static int Run(string[] args)
     {
@@ -31,12 +46,18 @@ public static class DrawBench
             return 2;
         }
 
-        var app = new BusyScreen();
+        using var host = new EngineHost(new SystemClock());
+        host.Clock.TargetFrameRate = 0;
+        host.Scenes.Register(0, new BusyScene());
+        host.Scenes.LoadScene(0);
+        var app = new EngineDesktopApp(host);
+
         var frameTimes = new List<double>(Frames);
         var renderTimes = new List<double>(Frames);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
-        string adapter = "?";
+        var adapter = "?";
+        var batches = 0;
         using (var game = new DesktopGame(app, new DesktopOptions { TargetFrameRate = 0, MaxFrames = Warmup + Frames }))
         {
             game.FrameDrawn += (g, frame) =>
@@ -49,13 +70,14 @@ public static class DrawBench
                 }
 
                 adapter = g.GraphicsDevice.Adapter.Description;
-                last = clock.Elapsed;
+                batches = g.Renderer!.LastBatchCount;
+                last = now;
             };
             Log.ClearSinks();
             game.Run();
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw: {app.DrawList.Count} quads, {Frames} frames on {adapter}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw: {app.DrawList.Count} quads in {batches} draw calls, {Frames} frames on {adapter}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame  median {Percentile(frameTimes, 0.5):F2} ms, p95 {Percentile(frameTimes, 0.95):F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  render median {Percentile(renderTimes, 0.5):F2} ms, p95 {Percentile(renderTimes, 0.95):F2} ms (renderer's CPU time: batching and GL calls)"));
         return 0;
@@ -72,77 +94,60 @@ public static class DrawBench
         return sorted[Math.Clamp((int)(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 
-    private sealed class BusyScreen : IDesktopApp
+    private sealed class BusyScene : ISceneBuilder
     {
-        private static readonly string[] Texts =
-        [
-            "سلام دنیا! بازی ۱۲۳",
-            "سکه های شما: ۱۲٬۳۴۵",
-            "<b>رتبه ۷</b> در جدول قهرمانان",
-            "در انتظار حریف...",
-            "پیروزی! جایزه: ۲۵۰ سکه",
-        ];
+        public string Name => "DrawBench";
 
-        private readonly TextureData[] textures;
-        private readonly TextLabel[] labels = new TextLabel[100];
-
-        public BusyScreen()
+        public void Build(SceneBuildContext context)
         {
-            textures =
+            TextureData[] sprites =
             [
-                ShapeTextures.RoundedRectangle(160, 90, 16, new Rgba(40, 60, 110), new Rgba(200, 210, 255), 2),
-                ShapeTextures.RoundedRectangle(96, 96, 12, new Rgba(120, 40, 60)),
                 ShapeTextures.Circle(64, new Rgba(240, 200, 60)),
                 ShapeTextures.Ring(64, 6, new Rgba(90, 220, 140)),
                 ShapeTextures.Star(64, 5, 0.5f, new Rgba(255, 230, 120)),
             ];
-            for (var i = 0; i < labels.Length; i++)
+            var canvas = context.Scene.CreateRoot("canvas");
+            canvas.AddComponent<RectLayout>().Stretch();
+            var masked = Box(canvas, "masked", new Vector2(640, 540), new Vector2(1280, 360));
+            masked.AddComponent<Mask>();
+            for (var i = 0; i < 200; i++)
             {
-                labels[i] = new TextLabel
+                var centre = new Vector2((i % 20 * 64f) + 32, (i / 20 * 72f) + 36);
+                var parent = centre.Y > 360 ? masked : canvas;
+                var local = parent == masked ? centre - new Vector2(0, 360) : centre;
+                var node = Box(parent, "image" + i, local, new Vector2(60, 60));
+                var image = node.AddComponent<Image>();
+                if (i % 4 == 0)
                 {
-                    Text = Texts[i % Texts.Length],
-                    Style = TextStyle.Default with { Size = 18 + (i % 4 * 4) },
-                    Size = new Vector2(240, 40),
-                };
-                _ = labels[i].Layout;
+                    image.Color = Theme.Surface;
+                    image.CornerRadius = 10;
+                }
+                else
+                {
+                    image.Sprite = sprites[i % sprites.Length];
+                }
+
+                if (i % 9 == 0)
+                {
+                    node.LocalRotation = 20;
+                }
+
+                image.GrayPhase = i % 11 == 0 ? 0.5f : 0f;
+                image.FillAmount = i % 13 == 0 ? 0.5f : 1f;
+                if (i % 2 == 0)
+                {
+                    var label = Box(node, "label", new Vector2(30, 40), new Vector2(240, 40)).AddComponent<Label>();
+                    label.Style = TextStyle.Default with { Size = 18 + (i % 4 * 4) };
+                    label.Text = Texts[i / 2 % Texts.Length];
+                }
             }
         }
 
-        public InputState? Input => null;
-
-        public int TargetFrameRate => 0;
-
-        public bool QuitRequested => false;
-
-        public DrawList DrawList { get; } = new();
-
-        public void Frame(float deltaSeconds, Vector2 canvasArea)
+        private static Node Box(Node parent, string name, Vector2 centre, Vector2 size)
         {
-            DrawList.Clear();
-            for (var i = 0; i < 200; i++)
-            {
-                var texture = textures[i % textures.Length];
-                var x = i % 20 * 64f;
-                var y = i / 20 * 72f;
-                var command = DrawCommand.Quad(new RectF(x, y, 60, 60), texture, Rgba.White, i % 7 == 0 ? new RectF(0, 0, 1280, 360) : null);
-                if (i % 9 == 0)
-                {
-                    var c = new Vector2(x + 30, y + 30);
-                    var rotation = Matrix3x2.CreateRotation(0.3f, c);
-                    command.TopLeft = Vector2.Transform(command.TopLeft, rotation);
-                    command.TopRight = Vector2.Transform(command.TopRight, rotation);
-                    command.BottomRight = Vector2.Transform(command.BottomRight, rotation);
-                    command.BottomLeft = Vector2.Transform(command.BottomLeft, rotation);
-                }
-
-                command.GrayPhase = i % 11 == 0 ? 0.5f : 0f;
-                DrawList.Add(command);
-                if (i % 2 == 0)
-                {
-                    var label = labels[i / 2];
-                    label.AppendTo(DrawList, new Vector2(x, y + 20), Rgba.White);
-                }
-            }
+            var node = parent.CreateChild(name);
+            node.AddComponent<RectLayout>().Place(Vector2.Zero, size, centre, new Vector2(0.5f, 0.5f));
+            return node;
         }
     }
 }

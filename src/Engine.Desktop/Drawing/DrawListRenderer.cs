@@ -16,7 +16,7 @@ namespace Veyloran.Engine.Desktop.Drawing;
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    private const int MaxQuads = 2048;
+    private const int InitialQuads = 4096;
 
     private static readonly RasterizerState Scissored = new()
     {
@@ -27,11 +27,11 @@ public sealed class DrawListRenderer : IDisposable
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
-    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private readonly short[] indices = new short[MaxQuads * 6];
+    private readonly List<Batch> batches = new();
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[InitialQuads * 4];
+    private DynamicVertexBuffer? vertexBuffer;
+    private IndexBuffer? indexBuffer;
     private int quads;
-    private Texture2D? batchTexture;
-    private XnaRectangle batchScissor;
 
     public DrawListRenderer(GraphicsDevice device)
     {
@@ -45,20 +45,12 @@ public sealed class DrawListRenderer : IDisposable
             World = XnaMatrix.Identity,
             View = XnaMatrix.Identity,
         };
-        for (var q = 0; q < MaxQuads; q++)
-        {
-            var v = (short)(q * 4);
-            var i = q * 6;
-            indices[i] = v;
-            indices[i + 1] = (short)(v + 1);
-            indices[i + 2] = (short)(v + 2);
-            indices[i + 3] = v;
-            indices[i + 4] = (short)(v + 2);
-            indices[i + 5] = (short)(v + 3);
-        }
     }
 
     public TextureCache Textures { get; }
+
+    /// <summary>Draw calls the last <see cref="Render"/> made (benchmarks).</summary>
+    public int LastBatchCount { get; private set; }
 
     /// <summary>
     /// Draws <paramref name="list"/> into the bound target of <paramref name="width"/> x <paramref name="height"/>
@@ -76,12 +68,12 @@ public sealed class DrawListRenderer : IDisposable
         effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
         quads = 0;
-        batchTexture = null;
+        batches.Clear();
         var area = viewport.CanvasPixels;
-        batchScissor = new XnaRectangle(area.X, area.Y, area.Width, area.Height);
+        var canvasScissor = new XnaRectangle(area.X, area.Y, area.Width, area.Height);
 
         var background = list.Background with { A = 255 };
-        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), batchScissor);
+        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
@@ -131,13 +123,15 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
 
-        Flush();
+        Submit();
         Textures.EndFrame();
     }
 
     public void Dispose()
     {
         effect.Dispose();
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
         Textures.Dispose();
     }
 
@@ -158,13 +152,17 @@ public sealed class DrawListRenderer : IDisposable
 
     private void AddQuad(in CanvasViewport viewport, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
     {
-        if (quads > 0 && (!ReferenceEquals(texture, batchTexture) || scissor != batchScissor || quads == MaxQuads))
+        // Consecutive quads with one texture and one clip share a draw call; order is kept.
+        if (batches.Count == 0 || !ReferenceEquals(batches[^1].Texture, texture) || batches[^1].Scissor != scissor)
         {
-            Flush();
+            batches.Add(new Batch(texture, scissor, quads));
         }
 
-        batchTexture = texture;
-        batchScissor = scissor;
+        if ((quads + 1) * 4 > vertices.Length)
+        {
+            Array.Resize(ref vertices, vertices.Length * 2);
+        }
+
         var v = quads * 4;
         vertices[v] = Vertex(viewport, tl, uvMin.X, uvMin.Y, color);
         vertices[v + 1] = Vertex(viewport, tr, uvMax.X, uvMin.Y, color);
@@ -179,22 +177,62 @@ public sealed class DrawListRenderer : IDisposable
         return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), color, new XnaVector2(u, v));
     }
 
-    private void Flush()
+    /// <summary>Uploads the frame's vertices once, then issues one draw call per batch.</summary>
+    private void Submit()
     {
-        if (quads == 0 || batchTexture is null)
+        LastBatchCount = batches.Count;
+        if (quads == 0)
         {
-            quads = 0;
             return;
         }
 
-        device.ScissorRectangle = batchScissor;
-        effect.Texture = batchTexture;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        EnsureBuffers(quads);
+        vertexBuffer!.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
+        device.SetVertexBuffer(vertexBuffer);
+        device.Indices = indexBuffer;
+        for (var b = 0; b < batches.Count; b++)
         {
-            pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+            var batch = batches[b];
+            var end = b + 1 < batches.Count ? batches[b + 1].FirstQuad : quads;
+            device.ScissorRectangle = batch.Scissor;
+            effect.Texture = batch.Texture;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.FirstQuad * 6, (end - batch.FirstQuad) * 2);
+            }
         }
 
-        quads = 0;
+        device.SetVertexBuffer(null);
     }
+
+    private void EnsureBuffers(int needed)
+    {
+        if (vertexBuffer is not null && vertexBuffer.VertexCount >= needed * 4)
+        {
+            return;
+        }
+
+        var capacity = Math.Max(InitialQuads, vertexBuffer is null ? needed : Math.Max(needed, vertexBuffer.VertexCount / 4 * 2));
+        vertexBuffer?.Dispose();
+        indexBuffer?.Dispose();
+        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, capacity * 4, BufferUsage.WriteOnly);
+        var indices = new int[capacity * 6];
+        for (var q = 0; q < capacity; q++)
+        {
+            var v = q * 4;
+            var i = q * 6;
+            indices[i] = v;
+            indices[i + 1] = v + 1;
+            indices[i + 2] = v + 2;
+            indices[i + 3] = v;
+            indices[i + 4] = v + 2;
+            indices[i + 5] = v + 3;
+        }
+
+        indexBuffer = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
+        indexBuffer.SetData(indices);
+    }
+
+    private readonly record struct Batch(Texture2D Texture, XnaRectangle Scissor, int FirstQuad);
 }
