@@ -18,15 +18,17 @@ public sealed class DrawListRenderer : IDisposable
 {
     private const int InitialQuads = 4096;
 
-    private static readonly RasterizerState Scissored = new()
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+
+    // State objects belong to one device, so each renderer has its own.
+    private readonly RasterizerState scissored = new()
     {
         CullMode = CullMode.None,
         ScissorTestEnable = true,
         Name = "Veyloran.Scissored",
     };
 
-    private readonly GraphicsDevice device;
-    private readonly BasicEffect effect;
     private readonly List<Batch> batches = new();
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[InitialQuads * 4];
     private DynamicVertexBuffer? vertexBuffer;
@@ -63,7 +65,7 @@ public sealed class DrawListRenderer : IDisposable
         device.Clear(XnaColor.Black);
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = Scissored;
+        device.RasterizerState = scissored;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
@@ -130,6 +132,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        scissored.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         Textures.Dispose();
