@@ -48,7 +48,9 @@ internal static class WindowRunner
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);
-            var app = new EngineDesktopApp(host, FirstScreen.Install(host));
+            // The app draws the loaded scenes itself; the drawer returned here is for the headless run.
+            _ = FirstScreen.Install(host);
+            var app = new EngineDesktopApp(host);
             using var game = new DesktopGame(app, options);
             game.Run();
             return game.ExitCode;
