@@ -84,10 +84,12 @@ public static class ScreenBench
         });
         var relaid = labels.Where((l, i) => !ReferenceEquals(l.Layout, layouts[i])).Count();
 
+        var layoutOnly = Median(() => LayoutRebuilder.ForceRebuild(canvas));
+        var drawOnly = Median(() => renderer.Render(host.World, list));
         var n = 0;
         var changing = Median(() =>
         {
-            labels[0].Text = "امتیاز " + (n++ % 1000).ToString(CultureInfo.InvariantCulture);
+            labels[0].Text = "امتیاز " + (n++).ToString(CultureInfo.InvariantCulture);
             LayoutRebuilder.ForceRebuild(canvas);
             renderer.Render(host.World, list);
         });
@@ -95,6 +97,7 @@ public static class ScreenBench
         var frame = Median(() => host.RunFrame());
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen of 200 images and 100 Persian labels, layout + draw list: median {still:F3} ms per frame ({list.Count} draw commands)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which layout rebuild {layoutOnly:F3} ms, draw list {drawOnly:F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same with one label's text changed every frame: median {changing:F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine frame of that screen (updates, layout groups, input): median {frame:F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"labels laid out again over {Frames} still frames: {relaid}"));
@@ -103,6 +106,13 @@ public static class ScreenBench
 
     private static double Median(Action step)
     {
+        // Warm up for a second first, so the figures are of the optimised code and not of the first calls.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1000)
+        {
+            step();
+        }
+
         var times = new double[Frames];
         for (var i = 0; i < Frames; i++)
         {
