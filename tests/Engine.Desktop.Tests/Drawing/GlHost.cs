@@ -13,6 +13,9 @@ namespace Veyloran.Engine.Desktop.Tests.Drawing;
 /// </summary>
 public sealed class GlHost : IDisposable
 {
+    // A backstop so a test run can never keep the loop alive: about ten minutes at 120 frames a second.
+    private const int MaxFrames = 72_000;
+
     private readonly ConcurrentQueue<Action<DesktopGame>> jobs = new();
     private readonly TaskCompletionSource started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -74,7 +77,7 @@ public sealed class GlHost : IDisposable
                 return;
             }
 
-            using var game = new DesktopGame(new IdleApp(), new DesktopOptions { Width = 320, Height = 180, TargetFrameRate = 120 });
+            using var game = new DesktopGame(new IdleApp(), new DesktopOptions { Width = 320, Height = 180, TargetFrameRate = 120, MaxFrames = MaxFrames });
             game.FrameDrawn += (g, _) =>
             {
                 started.TrySetResult();
