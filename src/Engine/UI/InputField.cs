@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Autofac;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Input;
 using Veyloran.Engine.Logging;
@@ -318,6 +319,13 @@ public sealed class InputField : Component, IPointerHandler, IFocusable, IDragHa
 
     protected override void OnCreated()
     {
+        // A field made at run time is not injected: it takes the services from its scene.
+        if ((Input is null || Clipboard is null) && Node.Scene?.Scope is { } scope)
+        {
+            Input ??= scope.ResolveOptional<InputState>();
+            Clipboard ??= scope.ResolveOptional<IClipboard>();
+        }
+
         TextComponent ??= Node.GetComponentInChildren<Label>(includeInactive: true);
         if (TextComponent is { } label)
         {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Autofac;
 using Veyloran.Engine.Input;
+using Veyloran.Engine.Services;
+using Veyloran.Engine.Tests.Hosting;
 using Veyloran.Engine.UI;
 
 namespace Veyloran.Engine.Tests.UI;
@@ -135,5 +138,28 @@ public sealed class InputFieldTests
         text.AddComponent(new Label { Style = Theme.Body with { Vertical = Veyloran.Engine.Text.VerticalAlignment.Middle } });
         var field = node.AddComponent(new InputField { Input = screen.Host.Input, Clipboard = clipboard });
         return field;
+    }
+
+    [Fact]
+    public void A_field_made_at_run_time_takes_the_keyboard_and_the_clipboard_from_its_scene()
+    {
+        using var host = TestScenes.Host(1f / 60f);
+        var clipboard = new FakeClipboard { Text = "دنیا" };
+        host.Register(0, context => context.AddInstaller((builder, _) => builder.RegisterInstance(clipboard).As<IClipboard>()));
+        var scene = host.Scenes.LoadScene(0);
+        var node = scene.CreateRoot("field");
+        node.AddComponent<Engine.Layout.RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 50));
+        node.CreateChild("text").AddComponent<Engine.Layout.RectLayout>().Stretch();
+        node.Find("text")!.AddComponent(new Label());
+        var field = node.AddComponent<InputField>();
+        host.RunFrames(1);
+        host.Router.Focus(field);
+
+        host.Input.TypeText("سلام ");
+        host.RunFrames(1);
+        field.Paste();
+
+        Assert.Same(host.Input, field.Input);
+        Assert.Equal("سلام دنیا", field.Text);
     }
 }

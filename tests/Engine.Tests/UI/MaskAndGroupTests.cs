@@ -21,15 +21,20 @@ public sealed class MaskAndGroupTests
         outside.AddComponent(new Image { Color = Theme.Danger });
         var clicks = 0;
         across.AddComponent<Button>().Clicked += () => clicks++;
+        var text = UiTestScreen.Box(clip, "text", new Vector2(100, 50), new Vector2(600, 40));
+        text.AddComponent(new Label { Text = "سلام دنیا! بازی ۱۲۳ – تاکوک", Style = Theme.Centered(Theme.Body) with { Color = Theme.Success } });
         screen.Frames(1);
 
-        var commands = screen.Draw().Commands;
+        var all = screen.Draw().Commands;
+        var glyphs = all.Where(c => c.Texture is not null).ToArray();
+        var commands = all.Where(c => c.Texture is null).ToArray();
+        Assert.NotEmpty(glyphs);
+        Assert.All(glyphs, g => Assert.Equal(new RectF(540, 310, 200, 100), g.Clip));
 
         var expected = new RectF(540, 310, 200, 100);
-        Assert.Equal(2, commands.Count(c => c.Tint != Theme.Danger));
+        Assert.Equal([Theme.Surface, Theme.Primary], commands.Select(c => c.Tint));
         Assert.Null(commands[0].Clip);
         Assert.Equal(expected, commands[1].Clip);
-        Assert.DoesNotContain(commands, c => c.Tint == Theme.Danger);
 
         screen.Tap(new Vector2(800, 360)); // on the bar, outside the mask
         Assert.Equal(0, clicks);
