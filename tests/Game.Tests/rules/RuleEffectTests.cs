@@ -233,6 +233,25 @@ public sealed class RuleEffectTests : IDisposable
     }
 
     [Fact]
+    public void QueueBuffAndSideHelpers()
+    {
+        var state = Start();
+        state.players[0].characters![1].health = 0;
+        state.players[0].characters![2].buffs.Add(new BuffState { buffName = "medicineBuff", IsRemoved = true });
+
+        var moved = rules.UpdateAbilityQueue(Card(0, 0, 1, 0), state)!;
+        Assert.Equal((0, 0), (moved.players[0].abilitiesQueue[^1].characterIndex, moved.players[0].abilitiesQueue[^1].abilityIndex));
+        var cleared = rules.ApplyDiedCharacterToQueue(state)!;
+        Assert.DoesNotContain(cleared.players[0].abilitiesQueue, q => q.characterIndex == 1);
+        Assert.Equal(3, rules.GetActiveCardCountInDesk(0, cleared));
+        Assert.Empty(rules.ApplyRemovedBuffs(state)!.players[0].characters![2].buffs);
+
+        Assert.Equal((1, 0), (rules.OpponentIndex(0), rules.OpponentIndex(1)));
+        Assert.Equal((1, 0, -1), (rules.MyIndex("player1", state), rules.OpponentIndex("player1", state), rules.MyIndex("nobody", state)));
+        Assert.All(rules.GetRandomNumbers(20), n => Assert.InRange(n, 0, 99));
+    }
+
+    [Fact]
     public void SurrenderGivesTheMatchToTheOtherSide()
     {
         var given = rules.Surrender(0, Start())!;
