@@ -52,6 +52,11 @@ public static class SessionHelper
         var text = credentials.Get(Keys.PlayerSessionKey);
         if (string.IsNullOrEmpty(text))
         {
+            if (text is not null)
+            {
+                credentials.Delete(Keys.PlayerSessionKey);
+            }
+
             return null;
         }
 

@@ -18,6 +18,9 @@ public sealed partial class MultiplayerManager
     /// <summary>The probe started last, for tests that wait for its end.</summary>
     internal Task? LastPing { get; private set; }
 
+    /// <summary>Probes started so far.</summary>
+    internal long PingsStarted { get; private set; }
+
     /// <summary>Seconds since the last probe was started.</summary>
     internal float PingTimer => timer;
 
@@ -44,6 +47,7 @@ public sealed partial class MultiplayerManager
         if (timer >= checkPingInterval || (pingMilliseconds > IMultiplayerManager.BadPing && timer > checkPingIntervalInBadPing))
         {
             timer = 0;
+            PingsStarted++;
             LastPing = PingAsync();
         }
     }
