@@ -13,6 +13,9 @@ namespace Veyloran.Game.Ui.Notices;
 public sealed class MiniNoticeView : Component
 {
     public MiniNoticeViewItem? miniNoticeViewItem;
+
+    /// <summary>Makes a new detached toast; when set it is used instead of copying <see cref="miniNoticeViewItem"/>.</summary>
+    public Func<MiniNoticeViewItem>? createItem;
     public Node? itemsParent;
     public MiniNoticeTypeVisualData defaultVisualData = new();
     public MiniNoticeTypeVisualData[] visualDatas = [];
@@ -49,13 +52,14 @@ public sealed class MiniNoticeView : Component
 
     private MiniNoticeViewItem? Create()
     {
-        if (miniNoticeViewItem is null)
+        if (miniNoticeViewItem is null && createItem is null)
         {
             Log.Error($"[-] No toast template on '{Name}'");
             return null;
         }
 
-        var copy = Injector.Instantiate(miniNoticeViewItem.Node, itemsParent ?? Node);
+        var parent = itemsParent ?? Node;
+        var copy = createItem is null ? Injector.Instantiate(miniNoticeViewItem!.Node, parent) : Popups.CustomPopUpController.Made(createItem().Node, parent);
         var item = copy.GetComponent<MiniNoticeViewItem>();
         if (item is null)
         {

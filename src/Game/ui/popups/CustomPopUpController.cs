@@ -12,6 +12,9 @@ namespace Veyloran.Game.Ui.Popups;
 public sealed class CustomPopUpController : Component
 {
     public Node? customPopUp;
+
+    /// <summary>Makes a new detached pop-up object; when set it is used instead of copying <see cref="customPopUp"/>.</summary>
+    public Func<Node>? createPopUp;
     public readonly List<CustomPopUp> pool = [];
 
     private ICustomPopUpManager? _customPopUpManager;
@@ -52,13 +55,13 @@ public sealed class CustomPopUpController : Component
 
     private CustomPopUp? Create()
     {
-        if (customPopUp is null)
+        if (customPopUp is null && createPopUp is null)
         {
             Log.Error($"[-] No pop-up template on '{Name}'");
             return null;
         }
 
-        var copy = Injector.Instantiate(customPopUp, Node);
+        var copy = createPopUp is null ? Injector.Instantiate(customPopUp!, Node) : Made(createPopUp(), Node);
         var popUp = copy.GetComponent<CustomPopUp>();
         if (popUp is null)
         {
@@ -69,6 +72,18 @@ public sealed class CustomPopUpController : Component
 
         pool.Add(popUp);
         return popUp;
+    }
+
+    /// <summary>Injects a freshly made object from the scene's scope, then puts it under <paramref name="parent"/>.</summary>
+    internal static Node Made(Node made, Node parent)
+    {
+        if (parent.Scene?.Scope is { } scope)
+        {
+            Injector.Inject(made, scope);
+        }
+
+        made.SetParent(parent);
+        return made;
     }
 
     private void Subscribe()
