@@ -39,6 +39,11 @@ public static class Program
             DataFolder.Override(dataDir);
         }
 
+        if (!DesktopServerConnection.CheckArguments(args))
+        {
+            return 2;
+        }
+
         if (headless)
         {
             return RunHeadless(frames);
