@@ -67,7 +67,7 @@ public static class PopupScreens
         row.AddComponent(new HorizontalLayoutGroup { Spacing = Theme.SpacingLarge, MainAlignment = LayoutAlignment.Center, CrossAlignment = LayoutAlignment.Center });
 
         var submit = PopupButton(row, "Submit", Theme.Primary, Theme.TextOnPrimary, out var submitLabel);
-        var cancel = PopupButton(row, "Cancel", Theme.SurfaceRaised, Theme.TextPrimary, out var cancelLabel);
+        var cancel = PopupButton(row, "Cancel", Theme.Outline, Theme.TextPrimary, out var cancelLabel);
         submit.GetComponent<Button>()!.Clicked += popUp.Submit;
         cancel.GetComponent<Button>()!.Clicked += popUp.Cancle;
 
