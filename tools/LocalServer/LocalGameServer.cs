@@ -64,6 +64,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         ApiEndpoints.Map(app, services);
+        SeasonImages.Map(app);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
@@ -71,6 +72,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var uri = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal));
         var host = options.BindAddress.Equals(IPAddress.Any) || options.BindAddress.Equals(IPAddress.IPv6Any) ? "127.0.0.1" : uri.Host;
         var baseUrl = "http://" + host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        services.BaseUrl = baseUrl;
         Log.Info("[LocalServer] listening on " + baseUrl);
         return new LocalGameServer(app, services, baseUrl);
     }

@@ -31,6 +31,9 @@ public sealed class LocalServices : IDisposable
 
     public LocalServerOptions Options { get; }
 
+    /// <summary>Where clients reach this server, for example http://127.0.0.1:40123; set once it listens.</summary>
+    public string BaseUrl { get; set; } = string.Empty;
+
     public TimeProvider Clock { get; }
 
     public RulesData Rules { get; }

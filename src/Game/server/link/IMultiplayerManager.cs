@@ -1,6 +1,10 @@
+using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Shop;
+using Veyloran.Game.Server.Analytics;
 using Veyloran.Realtime;
 
 namespace Veyloran.Game.Server.Link;
@@ -70,4 +74,26 @@ public interface IMultiplayerManager
 
     /// <summary>Removes the receiver of a notification code, if any.</summary>
     void RemoveNotficationReciver(NotficationCode code);
+
+    /// <summary>Raised when an updated profile's elite flag differs from the stored one.</summary>
+    event Action? onUpdateElitePass;
+
+    /// <summary>Stores the owned heroes and recomputes the profile's selected heroes.</summary>
+    void UpdateInventory(Inventory inventory);
+
+    void UpdateStickerInventory(StickerInventory stickerInventory);
+
+    /// <summary>Stores the deck and recomputes the profile's selected heroes.</summary>
+    void UpdateDeck(Deck deck);
+
+    /// <summary>Applies signed wallet changes (floored at 0) and reports them to analytics; the new wallet.</summary>
+    Wallet UpdateWalet(int coinAmount, int firoozeAmount, AnalyticsLogic.SourceType sourceType, string? additionalData);
+
+    void UpdateChestQueue(ChestQueue chestQueue);
+
+    /// <summary>Replaces the stored profile.</summary>
+    void UpdateProfile(Profile profile);
+
+    /// <summary>Replaces the battle-pass state of the stored season.</summary>
+    void SetBattlePassState(BattlePassState state);
 }

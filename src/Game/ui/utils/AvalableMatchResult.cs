@@ -1,4 +1,4 @@
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Open match ids and whether the server is draining.</summary>
 public class AvalableMatchResult

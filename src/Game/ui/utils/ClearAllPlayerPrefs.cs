@@ -1,6 +1,6 @@
 using Veyloran.Engine.Objects;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>A marker component without behaviour.</summary>
 public sealed class ClearAllPlayerPrefs : Component

@@ -1,6 +1,6 @@
 using Veyloran.Engine.Objects;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Raises <see cref="OnClick"/> when <see cref="Click"/> is called.</summary>
 public sealed class ClickSimulator : Component

@@ -2,7 +2,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Copies a text to the clipboard and swaps its label to the copied one.</summary>
 public sealed class CopyBtn : Component

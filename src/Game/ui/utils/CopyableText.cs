@@ -4,7 +4,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>
 /// On a text with links: a clicked link takes <see cref="clickedColor"/>, and a link whose id begins

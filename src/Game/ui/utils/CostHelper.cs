@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Prices counted in thousands, shown with the thousand or the million word.</summary>
 public static class CostHelper

@@ -1,6 +1,6 @@
 using Veyloran.Engine.Objects;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Keeps its object across scene loads once it starts.</summary>
 public sealed class DontDestoryOnLoadObjects : Component

@@ -1,6 +1,6 @@
 using Veyloran.Engine.Objects;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Sets the application's target frame rate when it starts.</summary>
 public sealed class FrameRateSetter : Component

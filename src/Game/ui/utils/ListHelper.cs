@@ -1,4 +1,4 @@
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Picks from lists.</summary>
 public static class ListHelper

@@ -1,4 +1,4 @@
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Random orders of lists.</summary>
 public static class ListShuffle

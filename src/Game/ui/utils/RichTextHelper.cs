@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Markup removal for texts typed by players, and link colouring of labels.</summary>
 public static class RichTextHelper

@@ -2,7 +2,7 @@ using System.Collections;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Runs routines and end-of-frame actions for plain objects on this component's frame loop.</summary>
 public sealed class RoutineRunner : Component

@@ -4,7 +4,7 @@ using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>
 /// Fits a rectangle to the screen's safe area, or to one of the bands outside it (painted by the

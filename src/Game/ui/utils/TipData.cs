@@ -1,4 +1,4 @@
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>One tip of the waiting screens.</summary>
 public class TipData

@@ -1,7 +1,7 @@
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Shows the tips one after another, in a new random order on each round.</summary>
 public sealed class TipView : Component

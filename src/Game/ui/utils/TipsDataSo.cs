@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Services;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>The rotating tips of the waiting screens; their JSON form is an array of {"tip": ...}.</summary>
 public class TipsDataSo

@@ -2,7 +2,7 @@ using System.Globalization;
 using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Tween shortcuts whose target is the given object, so killing its tweens stops them.</summary>
 public static class TweenExtentionMethods

@@ -1,4 +1,4 @@
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>The verdict of <see cref="ValidateString"/> on a typed name or password.</summary>
 public enum ValidateResult

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Checks of typed names and passwords.</summary>
 public static class ValidateString

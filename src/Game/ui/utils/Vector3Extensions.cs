@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veyloran.Game.UI.Utils;
+namespace Veyloran.Game.Ui.Utils;
 
 /// <summary>Small vector helpers.</summary>
 public static class Vector3Extensions

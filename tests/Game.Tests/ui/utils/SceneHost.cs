@@ -3,7 +3,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Time;
 
-namespace Veyloran.Game.Tests.UI.Utils;
+namespace Veyloran.Game.Tests.Ui.Utils;
 
 /// <summary>A headless host on a manual clock with one scene built by a delegate.</summary>
 internal static class SceneHost

@@ -4,9 +4,9 @@ using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Services.Fakes;
 using Veyloran.Engine.UI;
-using Veyloran.Game.UI.Utils;
+using Veyloran.Game.Ui.Utils;
 
-namespace Veyloran.Game.Tests.UI.Utils;
+namespace Veyloran.Game.Tests.Ui.Utils;
 
 public sealed class SmallUtilitiesTests
 {

@@ -16,8 +16,8 @@ public sealed class SeasonGetHandler : StaticReplyHandler
             StartTime = start,
             EndTime = start.AddMonths(1),
             BattlePass = context.Services.Catalogue.BattlePass,
-            BackgroundUrl = string.Empty,
-            BattlePassMenuUrl = string.Empty,
+            BackgroundUrl = Http.SeasonImages.Url(context.Services.BaseUrl, Http.SeasonImages.Background),
+            BattlePassMenuUrl = Http.SeasonImages.Url(context.Services.BaseUrl, Http.SeasonImages.BattlePass),
         };
         var state = PlayerDocuments.Get<BattlePassState>(context, context.UserId, PlayerKeys.BattlePassState)
             ?? new BattlePassState { NormalClaimed = [], EliteClaimed = [], KillCount = 0 };
