@@ -131,6 +131,37 @@ public sealed class RuleEffectTests : IDisposable
         Assert.Equal((0, 0), (zap.additionalData!.playerIndex, zap.additionalData.characterIndex));
     }
 
+    // The trench's reaction names the attacker while it stands and player -1 when the hit breaks it.
+    [Theory]
+    [InlineData(100L, 0, 40L)]
+    [InlineData(40L, -1, null)]
+    public void ATrenchReportsAHitOrItsFall(long absorb, int namedPlayer, long? left)
+    {
+        var state = Start();
+        state.players[1].characters![0].buffs.Add(Buff("trenchBuff", 2, "damageAbsorbAmount", absorb));
+
+        var after = rules.CalculateCardAction(Card(0, 0, 1, 0), state)!;
+
+        var reaction = Assert.Single(after.actionStepsList.steps[0].buffActions);
+        Assert.Equal(namedPlayer, reaction.additionalData!.playerIndex);
+        var trench = after.players[1].characters![0].buffs.SingleOrDefault();
+        Assert.Equal(left, trench is null ? null : Convert.ToInt64(trench.additionalData!["damageAbsorbAmount"], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void GammaBurnsHarderEveryTurn()
+    {
+        var state = Start();
+        state.players[1].characters![0].buffs.Add(Buff("solvenna_gammaBuff", 2, "nextDamage", 20L));
+
+        var next = rules.CalculateNextTurn(state)!;
+
+        Assert.Equal(1200 - 20, next.players[1].characters![0].health);
+        var burn = Assert.Single(next.actionStepsList.starterBuffActions);
+        Assert.Equal(30L, burn.buff!.additionalData!["nextDamage"]);
+        Assert.Equal(30L, next.players[1].characters![0].buffs[0].additionalData!["nextDamage"]);
+    }
+
     [Fact]
     public void TheNextTurnRefillsTheOtherSideTicksBuffsAndEndsSpentOnes()
     {
