@@ -174,6 +174,18 @@ public sealed class LinkTests
         Assert.Equal(allowed, link.Socket is not null);
     }
 
+    [Theory]
+    [InlineData("https://game.example:7350", "https://game.example:7350")]
+    [InlineData("http://127.0.0.1:41234/", "http://127.0.0.1:41234")]
+    [InlineData("https://game.example", "https://game.example:443")]
+    [InlineData("ftp://game.example:21", null)]
+    [InlineData("game.example:7350", null)]
+    [InlineData("", null)]
+    public void Server_addresses_are_read_from_a_url(string url, string? expected)
+    {
+        Assert.Equal(expected, ServerConnectionData.FromUrl(url)?.ToString());
+    }
+
     [Fact]
     public async Task A_refused_server_setting_leaves_no_link_to_call()
     {
