@@ -19,6 +19,7 @@ public sealed class Panel_Item : Component
     /// <summary>Every registered fixed menu, in registration order.</summary>
     public static readonly List<Panel_Item> staticPanelItems = [];
 
+    private static bool uncovering;
     private static InputState? escapeHandledInput;
     private static long escapeHandledFrame = -1;
 
@@ -61,18 +62,30 @@ public sealed class Panel_Item : Component
         if (popped.uiPanelItemType != UiPanelItemType.Popup)
         {
             SetStaticPanelActive(!items.Peek().hideStaticMenu);
-            foreach (var entry in items.ToArray())
-            {
-                if (IsGone(entry))
-                {
-                    continue;
-                }
 
-                entry.Panel.SetActive(true);
-                if (entry.uiPanelItemType != UiPanelItemType.Popup)
+            // The entries shown again are already in place: a pop-up under the top one, or the
+            // screen under them, must not be pushed again as if it were newly opened.
+            var wasUncovering = uncovering;
+            uncovering = true;
+            try
+            {
+                foreach (var entry in items.ToArray())
                 {
-                    break;
+                    if (IsGone(entry))
+                    {
+                        continue;
+                    }
+
+                    entry.Panel.SetActive(true);
+                    if (entry.uiPanelItemType != UiPanelItemType.Popup)
+                    {
+                        break;
+                    }
                 }
+            }
+            finally
+            {
+                uncovering = wasUncovering;
             }
         }
 
@@ -110,6 +123,11 @@ public sealed class Panel_Item : Component
 
     protected override void OnEnabled()
     {
+        if (uncovering && items.Contains(this))
+        {
+            return;
+        }
+
         switch (uiPanelItemType)
         {
             case UiPanelItemType.StaticMenu:

@@ -208,6 +208,38 @@ public sealed class BackStackTests
         Assert.Null(a.Panel.animator.CurrentState);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Fades_follow_the_game_time_scale_unless_the_panel_runs_on_real_time(bool unscaled, bool stillFading)
+    {
+        using var ui = Scene();
+        var a = UiHost.Panel(root, "A", UiPanelItemType.Popup, true, journal);
+        a.Panel.unscaledTime = unscaled;
+        ui.Clock.TimeScale = 0;
+
+        a.Panel.SetActive(false);
+        ui.Run(1.5f);
+
+        Assert.Equal(stillFading, a.Node.ActiveSelf);
+        Assert.Equal(stillFading, a.Panel.IsDisablePending);
+    }
+
+    [Fact]
+    public void A_fading_show_starts_transparent_and_ends_opaque()
+    {
+        using var ui = Scene();
+        var a = UiHost.Panel(root, "A", UiPanelItemType.Popup, false, journal);
+        a.Panel.startFad = true;
+
+        a.Panel.SetActive(true);
+        Assert.Equal(0f, a.Panel.canvasGroup.Alpha);
+        Assert.True(a.Panel.canvasGroup.BlocksInput);
+        ui.Run(1.25f);
+
+        Assert.Equal(1f, a.Panel.canvasGroup.Alpha);
+    }
+
     [Fact]
     public void A_fixed_menu_enabled_again_is_registered_once()
     {
