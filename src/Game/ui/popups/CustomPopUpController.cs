@@ -33,7 +33,12 @@ public sealed class CustomPopUpController : Component
     /// <summary>Takes the first free pop-up of the pool (or a new one) and shows <paramref name="setting"/> on it.</summary>
     public void ShowPopUp(PopupSetting setting)
     {
-        ArgumentNullException.ThrowIfNull(setting);
+        if (setting is null)
+        {
+            Log.Error("[-] A pop-up was asked for without its setting");
+            return;
+        }
+
         var popUp = pool.FirstOrDefault(p => !p.isActive && !IsGone(p));
         if (popUp is null)
         {

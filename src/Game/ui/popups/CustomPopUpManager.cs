@@ -30,7 +30,12 @@ public sealed class CustomPopUpManager : ICustomPopUpManager
 
     public void ShowPopUp(PopupSetting setting)
     {
-        ArgumentNullException.ThrowIfNull(setting);
+        if (setting is null)
+        {
+            Log.Error("[-] A pop-up was asked for without its setting");
+            return;
+        }
+
         if (onShowPopUp is null)
         {
             waiting.Enqueue(setting);

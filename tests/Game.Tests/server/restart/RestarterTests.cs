@@ -1,12 +1,15 @@
 using Autofac;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Game.Server.Restart;
 using Veyloran.Game.Tests.Ui;
+using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Popups;
 
 namespace Veyloran.Game.Tests.Server.Restart;
@@ -58,6 +61,31 @@ public sealed class RestarterTests
         host.RunFrames(12); // past both services' delayed calls
 
         Assert.Equal([$"heard by {newService.Id}", $"answered by {newService.Id}", $"delayed call of {newService.Id}"], outside.Journal);
+    }
+
+    [Fact]
+    public void The_new_scene_starts_a_clean_back_stack_and_fades_of_the_old_one_never_land()
+    {
+        var tweens = new TweenEngine();
+        using var log = new CaptureLogSink();
+        using var host = new EngineHost(new ManualClock(0.25f), new Installer(new Outside(), tweens));
+        Panel_Item? shop = null;
+        host.Scenes.Register(SceneDirector.Connecting, new Builder(ctx => UiHost.Panel(ctx.CreateRoot("canvas"), "connecting main", UiPanelItemType.MainPanel, true)));
+        host.Scenes.Register(SceneDirector.MainMenu, new Builder(ctx =>
+        {
+            var canvas = ctx.CreateRoot("canvas");
+            UiHost.Panel(canvas, "menu main", UiPanelItemType.MainPanel, true);
+            shop = UiHost.Panel(canvas, "shop", UiPanelItemType.NormalPanel, false);
+        }));
+        host.Scenes.LoadScene(SceneDirector.MainMenu);
+        shop!.Panel.SetActive(true); // the main panel below is fading out
+
+        Restarter.ReStart(host);
+        host.RunFrames(8);
+
+        Assert.Equal(["connecting main"], Panel_Item.items.Select(i => i.Name));
+        Assert.Empty(tweens.Active);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
     /// <summary>Lives outside the runs: the event source, the awaited gate and the journal of what fired.</summary>
@@ -124,10 +152,15 @@ public sealed class RestarterTests
         public void Construct(ChattyService service) => _ = service;
     }
 
-    private sealed class Installer(Outside outside) : IApplicationInstaller
+    private sealed class Installer(Outside outside, TweenEngine? tweens = null) : IApplicationInstaller
     {
         public void InstallBindings(ContainerBuilder builder)
         {
+            if (tweens is not null)
+            {
+                builder.RegisterInstance(tweens).ExternallyOwned();
+            }
+
             RunLifetime.Bind(builder);
             builder.RegisterInstance(outside).ExternallyOwned();
             builder.RegisterType<FakeSocket>().SingleInstance();
