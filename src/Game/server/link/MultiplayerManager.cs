@@ -54,7 +54,11 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
         _customPopUpManager = customPopUpManager;
         host = engineHost;
         clock = engineClock ?? engineHost?.Clock ?? clock;
-        DeviceClock = clock;
+        if (engineHost is not null)
+        {
+            // The process-wide server-corrected time follows the running engine's clock.
+            DeviceClock = engineHost.Clock;
+        }
         clientFactory = realtimeClientFactory ?? clientFactory;
         mainThread = engineHost?.Context ?? SynchronizationContext.Current;
         InitSocket();

@@ -2,6 +2,7 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Ui.Popups;
@@ -67,6 +68,32 @@ public sealed class ClockAndRestartTests
         popup.submit!();
         Assert.Equal(SceneDirector.Connecting, host.Scenes.ActiveBuildIndex);
         Assert.Equal([SceneDirector.MainMenu, SceneDirector.Connecting], loads);
+    }
+
+    [Fact]
+    public void Unloading_a_scene_kills_running_tweens_without_completing_them_until_the_link_is_disposed()
+    {
+        using var host = new EngineHost(new ManualClock());
+        var tweens = new TweenEngine();
+        host.FrameSystems.Add(tweens);
+        host.Scenes.Register(SceneDirector.MainMenu, new EmptyScene());
+        host.Scenes.LoadScene(SceneDirector.MainMenu);
+        var link = new MultiplayerManager();
+        var savedClock = MultiplayerManager.DeviceClock;
+        link.Construct(ServerConnectionData.Loopback(7350), new CustomPopUpManager(), null, host, new FakeLink());
+        MultiplayerManager.DeviceClock = savedClock;
+        var completed = false;
+        var value = 0f;
+        tweens.To(this, () => value, v => value = v, 1f, 5f).OnComplete(() => completed = true);
+
+        host.Scenes.LoadScene(SceneDirector.MainMenu);
+        Assert.Empty(tweens.Active);
+        Assert.False(completed);
+
+        link.Dispose();
+        tweens.To(this, () => value, v => value = v, 1f, 5f);
+        host.Scenes.LoadScene(SceneDirector.MainMenu);
+        Assert.NotEmpty(tweens.Active);
     }
 
     private sealed class EmptyScene : ISceneBuilder

@@ -55,6 +55,37 @@ public sealed class SignInTests
         Assert.Equal(noAccount, result is not null);
     }
 
+    [Theory]
+    [InlineData(404, true)]
+    [InlineData(409, false)]
+    public async Task Google_sign_in_refusals(int status, bool noAccount)
+    {
+        var link = new FakeLink();
+        link.Fake.Answer("AuthenticateGoogleAsync", FakeAnswer.ServerError(status, "refused"));
+
+        var result = await link.Manager.AuthWithGoogle("google-token-123");
+
+        Assert.Equal(noAccount, result is { noAccountFound: true, Session: null });
+        Assert.Equal(noAccount, result is not null);
+    }
+
+    [Fact]
+    public async Task Google_sign_in_and_linking_on_success_and_refusal()
+    {
+        using var log = new CaptureLogSink();
+        var link = await new FakeLink().ConnectedAsync();
+
+        var signedIn = await link.Manager.AuthWithGoogle("google-token-123");
+        Assert.Equal(link.Fake.Account, signedIn!.Account);
+        Assert.True(await link.Manager.LinkToGoogle("google-token-123"));
+        Assert.Contains("[+]Google Account Linked Successfully.", log.Messages);
+
+        link.Fake.Answer("LinkGoogleAsync", FakeAnswer.ServerError(409, "already linked"));
+        Assert.False(await link.Manager.LinkToGoogle("google-token-123"));
+        Assert.Contains((LogLevel.Error, "[-]Failed To Link Google Account, Reason: already linked"), log.Lines);
+        Assert.DoesNotContain("google-token-123", log.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task E_mail_sign_in_transport_failures_fail_the_task()
     {
