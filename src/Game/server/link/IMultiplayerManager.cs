@@ -96,4 +96,10 @@ public interface IMultiplayerManager
 
     /// <summary>Replaces the battle-pass state of the stored season.</summary>
     void SetBattlePassState(BattlePassState state);
+
+    /// <summary>The reward of an invite code, or null (logged) for a refusal or any failure.</summary>
+    Task<ClaimInvitationCodeResult?> UseInviteCode(string Code);
+
+    /// <summary>The player's unfinished match, or null; only a server error reply fails the task.</summary>
+    Task<LastMatchResult?> GetLastMatch();
 }

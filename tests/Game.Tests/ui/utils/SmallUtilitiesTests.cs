@@ -206,4 +206,32 @@ public sealed class SmallUtilitiesTests
         Assert.Equal("20", label.Text);
         Assert.Equal(new Vector3(1, 2, 3), new Vector3(-1, 2, -3).Abs());
     }
+
+    [Fact]
+    public void Scroll_position_tweens_reach_their_end_and_stop_with_their_view()
+    {
+        var engine = new Engine.Tweening.TweenEngine();
+        ScrollView? view = null;
+        var (host, _) = SceneHost.Start(ctx =>
+        {
+            var root = ctx.CreateRoot("scroll");
+            root.AddComponent<RectLayout>().Place(Vector2.Zero, new Vector2(100, 100), pivot: Vector2.Zero);
+            view = root.AddComponent<ScrollView>();
+            var content = root.AddChild(new Engine.Objects.Node("content")).AddComponent<RectLayout>();
+            content.Place(Vector2.Zero, new Vector2(100, 500), pivot: Vector2.Zero);
+            view.Content = content;
+        });
+        using var _ = host;
+        host.RunFrame();
+        view!.NormalizedPosition = new Vector2(0, 1);
+        Assert.Equal(1f, view.NormalizedPosition.Y, 3);
+
+        view.DoNormalizeScrollPosition(new Vector2(0, 0), 1f, snapping: false, engine);
+        engine.Tick(0.5f, 0.5f);
+        Assert.InRange(view.NormalizedPosition.Y, 0.01f, 0.99f);
+        engine.Kill(view);
+        var stopped = view.NormalizedPosition;
+        engine.Tick(1f, 1f);
+        Assert.Equal(stopped, view.NormalizedPosition);
+    }
 }
