@@ -48,6 +48,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
         var services = new LocalServices(options, rules ?? RulesData.Load(options.RulesDir));
         StartupHandlers.Register(services);
+        Matches.MatchHandlers.Register(services);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });
         builder.Logging.ClearProviders();
@@ -73,6 +74,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var host = options.BindAddress.Equals(IPAddress.Any) || options.BindAddress.Equals(IPAddress.IPv6Any) ? "127.0.0.1" : uri.Host;
         var baseUrl = "http://" + host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         services.BaseUrl = baseUrl;
+        _ = services.Matches.RunPumpAsync(app.Lifetime.ApplicationStopping);
         Log.Info("[LocalServer] listening on " + baseUrl);
         return new LocalGameServer(app, services, baseUrl);
     }

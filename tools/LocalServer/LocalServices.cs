@@ -27,6 +27,7 @@ public sealed class LocalServices : IDisposable
         Hub = new SocketHub(this);
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
+        Matches = new Matches.MatchService(this, new Matches.ServerRules(rules.Bundle));
     }
 
     public LocalServerOptions Options { get; }
@@ -59,6 +60,9 @@ public sealed class LocalServices : IDisposable
     public RpcRegistry Rpc { get; }
 
     public PlayerSetup PlayerSetup { get; }
+
+    /// <summary>Match making and the matches the server runs.</summary>
+    public Matches.MatchService Matches { get; }
 
     /// <summary>Serialises changes that read and write several players' documents (invitations, rewards).</summary>
     public SemaphoreSlim PlayerGate { get; } = new(1, 1);

@@ -345,13 +345,16 @@ public sealed class SocketHub
     {
         var matchId = RequireId(body.MatchId, "match id");
         List<UserPresence> present;
+        IMatchHandler? handler;
         lock (gate)
         {
             Members(matches, matchId).Add(peer);
             peer.Matches.Add(matchId);
             present = matches[matchId].Select(p => p.Presence).ToList();
+            matchHandlers.TryGetValue(matchId, out handler);
         }
 
+        (handler as IMatchJoinHandler)?.OnJoined(matchId, peer.Presence);
         return Reply(SocketKinds.MatchJoin, new MatchInfo(matchId, present, peer.Presence));
     }
 

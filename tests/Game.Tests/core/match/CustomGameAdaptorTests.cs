@@ -1,0 +1,120 @@
+using Newtonsoft.Json;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Match;
+using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Realtime.Testing;
+using Xunit;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+
+namespace Veyloran.Game.Tests.Core.Match;
+
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class CustomGameAdaptorTests
+{
+    [Fact]
+    public async Task The_robot_plays_when_its_thinking_time_has_run_and_not_before()
+    {
+        var start = MatchHost.Rules.CalculateNextTurn(MatchHost.Fixture())!;
+        start.nextRobotDelay = 15;
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(start, MatchType.tutorial));
+        var robot = Adaptor(host);
+
+        // 5 units a second: a delay of 15 is 3 seconds, 30 frames of 0.1 s.
+        Frames(robot, 29, 0.1f);
+        Assert.Empty(host.Events);
+        Frames(robot, 1, 0.1f);
+        Assert.StartsWith("apply 1", string.Join(",", host.Events), StringComparison.Ordinal);
+        Assert.Equal(0, robot.robotTimer);
+        Assert.InRange(robot.matchData!.nextRobotDelay, 15, 24);
+    }
+
+    [Fact]
+    public async Task On_the_players_turn_the_robot_clock_stands_and_the_players_turn_end_changes_only_the_turn()
+    {
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(MatchHost.Fixture(), MatchType.tutorial));
+        var robot = Adaptor(host);
+
+        Frames(robot, 100, 0.1f);
+        Assert.Equal(0, robot.robotTimer);
+        Assert.Empty(host.Events);
+
+        await host.Match.NextTurn();
+        Assert.Equal("next", string.Join(",", host.Events));
+        Assert.Equal(1, host.Match.currentMatchData.turn);
+        Assert.Equal(JsonConvert.SerializeObject(robot.matchData), JsonConvert.SerializeObject(host.Match.currentMatchData));
+    }
+
+    [Fact]
+    public async Task Stickers_are_refused_after_the_own_echo_and_surrender_changes_nothing()
+    {
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(MatchHost.Fixture(), MatchType.tutorial));
+        var before = JsonConvert.SerializeObject(host.Match.currentMatchData);
+
+        await Assert.ThrowsAsync<NotImplementedException>(() => host.Match.SendSticker("smile"));
+        Assert.True(host.Match.Surender());
+
+        Assert.Equal("sticker smile", string.Join(",", host.Events));
+        Assert.Equal(before, JsonConvert.SerializeObject(host.Match.currentMatchData));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_local_match_ends_once_with_one_prize_claim_also_when_the_claim_fails(bool claimFails)
+    {
+        var state = new FakePlayerState();
+        using var host = await MatchHost.CreateAsync(
+            MatchHost.Config(MatchHost.Fixture(), MatchType.tutorial),
+            state,
+            client => client.Answer(Keys.GetCustomPrize, claimFails ? FakeAnswer.TransportError() : FakeAnswer.Success()));
+        var robot = Adaptor(host);
+
+        await PlayToTheEnd(host, robot);
+        var eventsAtEnd = host.Events.Count;
+        Frames(robot, 200, 1f);
+
+        Assert.Equal("done", host.Events[^1]);
+        Assert.Equal(eventsAtEnd, host.Events.Count);
+        Assert.True(robot.IsFinished);
+        var claim = Assert.Single(host.Client.CallsOf(Keys.GetCustomPrize));
+        var sent = JsonConvert.DeserializeObject<CustomPrizeRequest>((string)claim.Arguments[1]!)!;
+        Assert.Equal(JsonConvert.SerializeObject(MatchHost.Prize(30, 20)), JsonConvert.SerializeObject(sent.PrizeData));
+        var won = host.Match.currentMatchData.winnerIndex == 0;
+        Assert.Equal(won ? 130 : 105, state.wallet.coins);
+        Assert.Equal(won ? 170 : 140, state.profile.takook);
+    }
+
+    /// <summary>The player plays the robot's choice for its own side; the robot's clock runs in whole seconds.</summary>
+    internal static async Task PlayToTheEnd(MatchHost host, CustomGameAdaptor robot)
+    {
+        for (var step = 0; !host.Match.IsDone; step++)
+        {
+            Assert.True(step < 5000, "the local match never ended");
+            var state = host.Match.currentMatchData;
+            if (state.turn != 0)
+            {
+                robot.Tick(1f);
+            }
+            else if (MatchHost.Rules.CheckNextTurnOnly(state))
+            {
+                await host.Match.NextTurn();
+            }
+            else
+            {
+                await host.Match.SendCardAction(MatchHost.Robot.GetAIAct(state)!);
+            }
+        }
+    }
+
+    private static CustomGameAdaptor Adaptor(MatchHost host) => Assert.IsType<CustomGameAdaptor>(host.Match.adaptor);
+
+    private static void Frames(CustomGameAdaptor robot, int count, float deltaTime)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            robot.Tick(deltaTime);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.LocalServer.Rpc;
+
+namespace Veyloran.LocalServer.Matches;
+
+/// <summary>
+/// "match_custom_start": the start of a local match against the robot with the prizes the server
+/// will pay for it. Starting one leaves exactly one local prize open for the player (an earlier,
+/// unclaimed one is replaced, never added to).
+/// </summary>
+public sealed class MatchCustomStartHandler : RpcHandler
+{
+    /// <summary>The stored key of the player's open local prize.</summary>
+    public const string OpenPrizeKey = "custom_match_open_prize";
+
+    public override string Id => "match_custom_start";
+
+    protected override async Task<string> HandleAsync(RpcContext context, JObject payload)
+    {
+        var profile = PlayerDocuments.Get<Profile>(context, context.UserId, PlayerKeys.Profile);
+        var offer = LocalMatchOffer.Build(context.Services.Rules, profile);
+        await context.Services.Players.SetAsync(context.UserId, OpenPrizeKey, StarterState.Write(offer.winnerPrizeData)).ConfigureAwait(false);
+        return RpcReplies.Success(offer);
+    }
+}

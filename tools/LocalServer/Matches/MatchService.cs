@@ -1,0 +1,402 @@
+using System.Text;
+using Newtonsoft.Json;
+using Veyloran.Engine.Logging;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Data.Notifications;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Rules;
+using Veyloran.LocalServer.Sockets;
+using Veyloran.Realtime;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+
+namespace Veyloran.LocalServer.Matches;
+
+/// <summary>
+/// The server's side of matches: match making (two waiting players are paired; a player left
+/// waiting gets the server's robot), and every running match, computed with the rules bundle and
+/// answered to its members. Clocks (the robot's wait and thinking, turn time-ups) advance in
+/// <see cref="Pump"/>, which a background loop calls and tests may call themselves.
+/// </summary>
+public sealed class MatchService : IMatchHandler, IMatchJoinHandler
+{
+    /// <summary>How long a lone player waits before the robot takes the other seat.</summary>
+    public static readonly TimeSpan RobotWait = TimeSpan.FromSeconds(5);
+
+    public const int TurnSeconds = 30;
+
+    private static readonly JsonSerializerSettings Plain = new();
+    private readonly LocalServices services;
+    private readonly object gate = new();
+    private readonly List<(string UserId, string Username, DateTimeOffset Since)> waiting = [];
+    private readonly Dictionary<string, ServerMatch> matches = new(StringComparer.Ordinal);
+    private readonly Random random = new();
+
+    public MatchService(LocalServices services, ServerRules rules)
+    {
+        this.services = services;
+        Rules = rules;
+    }
+
+    public ServerRules Rules { get; }
+
+    public ServerMatch? Find(string matchId)
+    {
+        lock (gate)
+        {
+            return matches.GetValueOrDefault(matchId);
+        }
+    }
+
+    /// <summary>Queues the player; pairs the two longest waiting players at once.</summary>
+    public async Task QueueAsync(string userId, string username)
+    {
+        (string UserId, string Username)? partner = null;
+        lock (gate)
+        {
+            if (waiting.Any(w => w.UserId == userId))
+            {
+                return;
+            }
+
+            var other = waiting.FindIndex(w => w.UserId != userId);
+            if (other >= 0)
+            {
+                partner = (waiting[other].UserId, waiting[other].Username);
+                waiting.RemoveAt(other);
+            }
+            else
+            {
+                waiting.Add((userId, username, services.Clock.GetUtcNow()));
+            }
+        }
+
+        if (partner is { } p)
+        {
+            await StartAsync([(p.UserId, p.Username), (userId, username)]).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>Takes the player out of the queue.</summary>
+    public bool Leave(string userId)
+    {
+        lock (gate)
+        {
+            return waiting.RemoveAll(w => w.UserId == userId) > 0;
+        }
+    }
+
+    /// <summary>Runs <see cref="Pump"/> a few times a second until <paramref name="stopping"/> is cancelled.</summary>
+    public async Task RunPumpAsync(CancellationToken stopping)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(200));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
+            {
+                try
+                {
+                    await Pump().ConfigureAwait(false);
+                }
+#pragma warning disable CA1031 // One failing round must not stop the match clocks.
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    Log.Exception(e, "[LocalServer] match clock failed");
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Advances every clock to the server's now: robot opponents, robot cards and time-ups.</summary>
+    public async Task Pump()
+    {
+        var now = services.Clock.GetUtcNow();
+        List<(string UserId, string Username)> lonely;
+        List<ServerMatch> running;
+        lock (gate)
+        {
+            lonely = waiting.Where(w => now - w.Since >= RobotWait).Select(w => (w.UserId, w.Username)).ToList();
+            waiting.RemoveAll(w => now - w.Since >= RobotWait);
+            running = matches.Values.Where(m => !m.Finished).ToList();
+        }
+
+        foreach (var player in lonely)
+        {
+            await StartAsync([player, (null, "robot")]).ConfigureAwait(false);
+        }
+
+        foreach (var match in running)
+        {
+            Outcome? outcome = null;
+            lock (match.Gate)
+            {
+                if (match.Finished)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    if (match.IsRobotTurn && now >= match.RobotDue)
+                    {
+                        var card = Rules.GetAIAct(match.State);
+                        outcome = PlayCard(match, card, now);
+                    }
+                    else if (!match.IsRobotTurn && match.State.turnEndTime > 0 && now.ToUnixTimeSeconds() >= match.State.turnEndTime)
+                    {
+                        outcome = TimeUp(match, now);
+                    }
+                }
+                catch (RulesCallException e)
+                {
+                    Log.Error("[LocalServer] match " + match.Id + ": the rules failed: " + e.Message);
+                }
+            }
+
+            await DeliverAsync(match, outcome).ConfigureAwait(false);
+        }
+    }
+
+    public async Task OnMessageAsync(string matchId, UserPresence sender, long opCode, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(sender);
+        var match = Find(matchId);
+        if (match is null)
+        {
+            return;
+        }
+
+        var now = services.Clock.GetUtcNow();
+        var body = Encoding.UTF8.GetString(data ?? []);
+        Outcome? outcome = null;
+        lock (match.Gate)
+        {
+            var side = match.SideOf(sender.UserId);
+            if (side < 0)
+            {
+                Log.Warning("[LocalServer] match " + matchId + ": message " + opCode + " from a user who is not seated; refused");
+                return;
+            }
+
+            try
+            {
+                outcome = Handle(match, side, sender.UserId, (OpCode)opCode, body, now);
+            }
+            catch (JsonException e)
+            {
+                Log.Warning("[LocalServer] match " + matchId + ": unreadable message " + opCode + ": " + e.Message);
+                outcome = Outcome.To(sender.UserId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "unreadable message" });
+            }
+            catch (RulesCallException e)
+            {
+                Log.Error("[LocalServer] match " + matchId + ": the rules failed: " + e.Message);
+                outcome = Outcome.To(sender.UserId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "the move could not be computed" });
+            }
+        }
+
+        await DeliverAsync(match, outcome).ConfigureAwait(false);
+    }
+
+    public void OnJoined(string matchId, UserPresence member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        var match = Find(matchId);
+        if (match is null)
+        {
+            return;
+        }
+
+        string start;
+        lock (match.Gate)
+        {
+            if (match.SideOf(member.UserId) < 0 || !match.Started.Add(member.UserId))
+            {
+                return;
+            }
+
+            start = JsonConvert.SerializeObject(new StartMessage { matchData = match.State }, Plain);
+        }
+
+        services.Hub.SendMatchState(matchId, (long)OpCode.OpCode_START_MATCH, Encoding.UTF8.GetBytes(start), [member.UserId]);
+    }
+
+    private Outcome? Handle(ServerMatch match, int side, string userId, OpCode code, string body, DateTimeOffset now)
+    {
+        if (match.Finished)
+        {
+            return code == OpCode.OpCode_REJOIN ? Outcome.To(userId, OpCode.OpCode_REJOIN, new StartMessage { matchData = match.State }) : null;
+        }
+
+        switch (code)
+        {
+            case OpCode.OpCode_APPLY_ABILITY:
+            {
+                var card = JsonConvert.DeserializeObject<CardActionData>(body, Plain) ?? throw new JsonSerializationException("no card");
+                if (match.State.turn != side || card.fromPlayerIndex != side)
+                {
+                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "not your turn" });
+                }
+
+                var valid = Rules.IsValidCardAction(card, match.State);
+                return valid != ValidationStatus.Ok
+                    ? Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = valid.ToString() })
+                    : PlayCard(match, card, now);
+            }
+
+            case OpCode.OpCode_NEXT_TURN:
+                if (match.State.turn != side)
+                {
+                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "not your turn" });
+                }
+
+                return NextTurn(match, null, OpCode.OpCode_NEXT_TURN, now);
+
+            case OpCode.OpCode_Surrender:
+            {
+                var request = JsonConvert.DeserializeObject<SurrenderRequest>(body, Plain) ?? throw new JsonSerializationException("no request");
+                if (request.playerIndex != side)
+                {
+                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "a player gives up only for itself" });
+                }
+
+                match.State = Rules.Surrender(side, match.State);
+                return Finish(match, null);
+            }
+
+            case OpCode.OpCode_Sticker:
+            {
+                var chat = JsonConvert.DeserializeObject<ChatData>(body, Plain) ?? throw new JsonSerializationException("no sticker");
+                return chat.fromPlayerIndex != side || chat.stickerId is not { Length: > 0 and <= 64 }
+                    ? null
+                    : Outcome.All(OpCode.OpCode_Sticker, chat);
+            }
+
+            case OpCode.OpCode_REJOIN:
+                return Outcome.To(userId, OpCode.OpCode_REJOIN, new StartMessage { matchData = match.State });
+
+            default:
+                return null;
+        }
+    }
+
+    private Outcome PlayCard(ServerMatch match, CardActionData card, DateTimeOffset now)
+    {
+        match.State = Rules.CalculateCardAction(card, match.State);
+        match.RobotDue = now + RobotThinking(false);
+        if (Rules.CheckDoneMatchOnly(match.State) >= 0)
+        {
+            return Finish(match, card);
+        }
+
+        if (Rules.CheckNextTurnOnly(match.State))
+        {
+            return NextTurn(match, card, OpCode.OpCode_NEXT_TURN, now);
+        }
+
+        return Outcome.All(OpCode.OpCode_APPLY_ABILITY, new ReciveApplyAbilityFromServer { matchData = match.State, cardActionData = card });
+    }
+
+    private Outcome TimeUp(ServerMatch match, DateTimeOffset now)
+    {
+        match.State.players[match.State.turn].timeoutCounter++;
+        return NextTurn(match, null, OpCode.OpCode_TIME_UP, now);
+    }
+
+    private Outcome NextTurn(ServerMatch match, CardActionData? card, OpCode code, DateTimeOffset now)
+    {
+        match.State = Rules.CalculateNextTurn(match.State);
+        if (Rules.CheckDoneMatchOnly(match.State) >= 0)
+        {
+            return Finish(match, card);
+        }
+
+        match.State.turnEndTime = now.ToUnixTimeSeconds() + match.State.turnDuration;
+        match.RobotDue = now + RobotThinking(true);
+        return Outcome.All(code, new ReceiveNextTurnFromServer { matchData = match.State, cardActionData = card });
+    }
+
+    private Outcome Finish(ServerMatch match, CardActionData? card)
+    {
+        match.State = Rules.CalculateDoneMatch(match.State);
+        match.Finished = true;
+        return new Outcome(null, OpCode.OpCode_DONE, new DoneMatch { matchData = match.State, cardActionData = card }) { Ends = true };
+    }
+
+    private TimeSpan RobotThinking(bool newTurn) => TimeSpan.FromSeconds((newTurn ? random.Next(20, 25) : random.Next(15, 20)) / 5.0);
+
+    /// <summary>Sends an outcome; the end of a match is first written into the players' stored state.</summary>
+    private async Task DeliverAsync(ServerMatch match, Outcome? outcome)
+    {
+        if (outcome is null)
+        {
+            return;
+        }
+
+        if (outcome.Ends && outcome.Body is DoneMatch done)
+        {
+            var prizes = await MatchResults.ApplyAsync(services, match).ConfigureAwait(false);
+            done.winnerPrizeData = prizes.Winner;
+            done.looserPrizeData = prizes.Loser;
+            services.Hub.SetMatchHandler(match.Id, null);
+        }
+
+        var json = JsonConvert.SerializeObject(outcome.Body, Plain);
+        services.Hub.SendMatchState(match.Id, (long)outcome.Code, Encoding.UTF8.GetBytes(json), outcome.UserId is null ? null : [outcome.UserId]);
+        if (outcome.Ends)
+        {
+            lock (gate)
+            {
+                matches.Remove(match.Id);
+            }
+        }
+    }
+
+    /// <summary>Seats the players (a null id is the robot), tells the people where their match is and remembers it as their last match.</summary>
+    private async Task StartAsync(IReadOnlyList<(string? UserId, string Username)> seats)
+    {
+        var matchId = Guid.NewGuid().ToString();
+        MatchData state;
+        try
+        {
+            state = Rules.CreateMatchData(MatchSetup.Build(services, seats, services.Clock.GetUtcNow(), TurnSeconds));
+        }
+        catch (Exception e) when (e is RulesCallException or JsonException or InvalidOperationException)
+        {
+            Log.Error("[LocalServer] a match could not be set up: " + e.Message);
+            return;
+        }
+
+        state.turnEndTime = services.Clock.GetUtcNow().ToUnixTimeSeconds() + state.turnDuration;
+        var match = new ServerMatch(matchId, seats.Select(s => s.UserId).ToArray(), state)
+        {
+            RobotDue = services.Clock.GetUtcNow() + RobotThinking(true),
+        };
+        lock (gate)
+        {
+            matches[matchId] = match;
+        }
+
+        services.Hub.SetMatchHandler(matchId, this);
+        var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = matchId }, Plain);
+        foreach (var userId in seats.Select(s => s.UserId).OfType<string>())
+        {
+            await services.Players.SetAsync(userId, PlayerKeys.LastMatch, matchId).ConfigureAwait(false);
+            await services.SendNotificationAsync(userId, (int)NotficationCode.NotificationCodeFindMatch, "match found", found, persistent: false).ConfigureAwait(false);
+        }
+
+        Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => s.Username)));
+    }
+
+    private sealed record Outcome(string? UserId, OpCode Code, object Body)
+    {
+        public bool Ends { get; init; }
+
+        public static Outcome To(string userId, OpCode code, object body) => new(userId, code, body);
+
+        public static Outcome All(OpCode code, object body) => new(null, code, body);
+    }
+}

@@ -1,0 +1,10 @@
+using Veyloran.Realtime;
+
+namespace Veyloran.LocalServer.Sockets;
+
+/// <summary>A match handler that also wants to know when a member joins (to send it the start of the match).</summary>
+public interface IMatchJoinHandler
+{
+    /// <summary>Called after <paramref name="member"/> has joined the match.</summary>
+    void OnJoined(string matchId, UserPresence member);
+}
