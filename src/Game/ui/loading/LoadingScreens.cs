@@ -35,13 +35,13 @@ public static class LoadingScreens
         return host.AddComponent(new LoadingController { loadingPanel = panel });
     }
 
-    /// <summary>A small warning at the top of the screen that lets touches through to the screen below.</summary>
+    /// <summary>A small warning at the bottom of the screen (the toasts take the top) that lets touches through to the screen below.</summary>
     public static ConnectionMonitorController CreateBadConnectionWarning(Node parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var node = parent.CreateChild("BadConnection");
         node.SetActive(false);
-        node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0f), new Vector2(320, 48), new Vector2(0, Theme.SpacingSmall));
+        node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 1f), new Vector2(320, 48), new Vector2(0, -Theme.SpacingMedium));
         node.AddComponent(new AlphaGroup { BlocksInput = false });
         var panel = node.AddComponent(new PanelScript { exitTime = 0.3f, startFad = true, endFad = true, unscaledTime = true });
         node.AddComponent(new Image { Color = Theme.Danger, CornerRadius = Theme.RadiusPill, RaycastTarget = false });
