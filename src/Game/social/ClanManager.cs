@@ -1,0 +1,413 @@
+using Newtonsoft.Json;
+using Veyloran.Engine.Logging;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Chat;
+using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Game.Core.Data.Notifications;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Json;
+using Veyloran.Game.Core.Services;
+using Veyloran.Game.Server.Link;
+using Veyloran.Realtime;
+
+namespace Veyloran.Game.Social;
+
+/// <summary>
+/// The clan service: the player's clan with its members, chat room and chat history, the clan
+/// announcements, and the members' presence. One instance per run, reached through
+/// <see cref="IClanManager"/>. The clan's remote operations and the dispatch of chat-room notices
+/// extend this class.
+/// </summary>
+public sealed class ClanManager : IClanManager
+{
+    /// <summary>The most chat messages history paging loads into the clan's list.</summary>
+    public const int maxClanMessage = 200;
+
+    private IMultiplayerManager? multiplayerManager;
+    private IFriendManager? friendManager;
+    private ClanData? _currentClan;
+    private bool initialised;
+
+    /// <summary>Raised after a change of the clan record that the screens must redraw.</summary>
+    public event Action<ClanData?>? OnClanDataUpdated;
+
+    /// <summary>Raised for a received chat-room message after it was merged.</summary>
+    public event Action<ClanMessageBase>? OnReceivedClanMessage;
+
+    /// <summary>Raised with each live announcement after it was put into the list.</summary>
+    public event Action<NotificationResponse>? onRecieveAnnouncement;
+
+    /// <summary>Raised with the announcements after a live one arrived.</summary>
+    public event Action<ListNotificationResponse>? onAnnouncementsListChanged;
+
+    public ClanData? currentClan
+    {
+        get => _currentClan;
+        set => SetCurrentClan(value);
+    }
+
+    public ListNotificationResponse clanAnnouncements { get; private set; } = new();
+
+    /// <summary>The container's injection call.</summary>
+    public void Construct(IMultiplayerManager multiplayerManager, IFriendManager friendManager)
+    {
+        this.multiplayerManager = multiplayerManager ?? throw new ArgumentNullException(nameof(multiplayerManager));
+        this.friendManager = friendManager ?? throw new ArgumentNullException(nameof(friendManager));
+    }
+
+    public void Init()
+    {
+        var link = Link;
+        if (initialised)
+        {
+            return;
+        }
+
+        initialised = true;
+        if (link.Socket is { } socket)
+        {
+            socket.ReceivedChannelMessage += SocketOnReceivedChannelMessage;
+            socket.ReceivedStatusPresence += OnReceivedStatusPresence;
+        }
+
+        link.SetNotficationReciver(OnReceivedAnnouncement, NotficationCode.NotificationCodeReceiveClanAnnouncement);
+    }
+
+    public async Task FetchClanData()
+    {
+        var link = Link;
+        try
+        {
+            var client = link.Client ?? throw new InvalidOperationException("there is no server client");
+            var session = link.Session ?? throw new InvalidOperationException("there is no session");
+            var groups = await client.ListUserGroupsAsync(session, null, 1, null).ConfigureAwait(true);
+            if (groups.Groups.Count == 0)
+            {
+                Log.Info("There is no clan found for this user");
+                currentClan = null;
+                return;
+            }
+
+            var first = groups.Groups[0];
+            var group = first.Group;
+            var members = await GetGroupMembersAsync(group.Id).ConfigureAwait(true);
+            var meta = string.IsNullOrWhiteSpace(group.Metadata)
+                ? new ClanMetaData()
+                : JsonConvert.DeserializeObject<ClanMetaData>(group.Metadata) ?? new ClanMetaData();
+            var clan = new ClanData
+            {
+                clanId = group.Id,
+                clanName = group.Name,
+                clanTag = meta.clanTag,
+                description = group.Description,
+                open = group.Open,
+                avatar = group.AvatarUrl,
+                maxMembers = group.MaxCount,
+                takookRequirement = meta.takookRequirement,
+                members = members,
+                userRole = ClanHelper.ConvertGroupRoleToClanRole(first.State),
+            };
+            currentClan = clan;
+
+            if (link.Socket is { } socket)
+            {
+                var ids = clan.members.Where(m => !string.IsNullOrEmpty(m?.userId)).Select(m => m!.userId!).ToList();
+                if (ids.Count > 0)
+                {
+                    var followed = await socket.FollowUsersAsync(ids, null).ConfigureAwait(true);
+                    SetPresence(followed.Presences);
+                }
+
+                clan.channel = await socket.JoinChatAsync(group.Id, ChannelKind.Room, persistence: true, hidden: false).ConfigureAwait(true);
+                await PullMessage().ConfigureAwait(true);
+                Log.Info("Join chat with channel id : " + clan.channel.Id);
+            }
+        }
+        catch (RealtimeException e)
+        {
+            var text = "Network Error: " + e.Message;
+            Log.Error(text);
+            throw new InvalidOperationException(text, e);
+        }
+#pragma warning disable CA1031 // Any other failure leaves the clan as far as it was built; the start-up goes on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("Error fetching clan: " + e.Message);
+        }
+    }
+
+    public async Task FetchAnnouncements()
+    {
+        var link = Link;
+        try
+        {
+            var request = new GetNotificationsRequest
+            {
+                cursor = string.Empty,
+                limit = 20,
+                acceptedCodes = [NotficationCode.NotificationCodeReceiveClanAnnouncement],
+            };
+            var reply = await link.SendRPC(Keys.GetNotifications, JsonConvert.SerializeObject(request)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException("there is no signed-in session");
+            Log.Info("[+] Successfully fetched clan announcement, Data: " + reply.Payload);
+            var settings = new JsonSerializerSettings { Converters = [new NotificationConverter()] };
+            var result = JsonConvert.DeserializeObject<ServerResult<ListNotificationResponse>>(reply.Payload, settings);
+            if (result is null || !result.success)
+            {
+                throw new InvalidOperationException(reply.Payload);
+            }
+
+            var list = result.data ?? new ListNotificationResponse();
+            list.notifications ??= [];
+            clanAnnouncements = list;
+        }
+        catch (RealtimeException e)
+        {
+            var text = "Network Error: " + e.Message;
+            Log.Error(text);
+            throw new InvalidOperationException(text, e);
+        }
+#pragma warning disable CA1031 // A refused or unreadable list is an empty list; the start-up goes on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            clanAnnouncements = new ListNotificationResponse();
+            Log.Error("[-] failed to fetch notifications, Reason: " + e.Message);
+        }
+    }
+
+    /// <summary>One page of clan chat history, oldest merged first; the whole message list.</summary>
+    public async Task<List<ClanMessageBase?>> PullMessage()
+    {
+        var link = Link;
+        var clan = _currentClan;
+        if (clan?.channel is null)
+        {
+            return [];
+        }
+
+        if (clan.messages.Count > 0 && string.IsNullOrEmpty(clan.messageNextCursor))
+        {
+            return [];
+        }
+
+        var limit = Math.Min(maxClanMessage - clan.messages.Count, 100);
+        if (limit <= 0)
+        {
+            return [];
+        }
+
+        var client = link.Client ?? throw new InvalidOperationException("there is no server client");
+        var session = link.Session ?? throw new InvalidOperationException("there is no session");
+        var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
+        clan.messageNextCursor = page.NextCursor;
+        for (var i = page.Messages.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                ClanHelper.ConvertChannelMessageToClanMessage(page.Messages[i], clan.messages);
+            }
+            catch (JsonException e)
+            {
+                // One unreadable message must not hide the rest of the page.
+                Log.Warning("[-] A clan message could not be read: " + e.Message);
+            }
+        }
+
+        Log.Info("[+] successfully pull clan message, messages:  " + JsonConvert.SerializeObject(page));
+        return clan.messages;
+    }
+
+    /// <summary>Members named by online presences are marked online; presences never set anyone offline here.</summary>
+    public void SetPresence(IEnumerable<UserPresence> presences)
+    {
+        ArgumentNullException.ThrowIfNull(presences);
+        var clan = _currentClan;
+        if (clan is null)
+        {
+            return;
+        }
+
+        foreach (var presence in presences)
+        {
+            if (string.IsNullOrEmpty(presence.Status))
+            {
+                continue;
+            }
+
+            var member = clan.members.Find(m => m is not null && string.Equals(m.username, presence.Username, StringComparison.Ordinal));
+            if (member is not null)
+            {
+                member.isOnline = true;
+            }
+        }
+    }
+
+    private IMultiplayerManager Link => multiplayerManager ?? throw new InvalidOperationException("The clan service was not constructed.");
+
+    private void SetCurrentClan(ClanData? value)
+    {
+        Log.Info("Attempt to set clan, the value :" + JsonConvert.SerializeObject(value));
+        _currentClan = value;
+        if (value is null)
+        {
+            return;
+        }
+
+        var own = OwnUsername();
+        var self = value.members.Find(m => m is not null && string.Equals(m.username, own, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("the player is not among the clan's members");
+        value.userRole = self.role;
+        value.waitingToJoinMembers = [.. value.members.Where(m => m?.role == ClanRole.RequestToJoin)];
+        value.self = self;
+        self.isOnline = true;
+        value.members.RemoveAll(m => m?.role == ClanRole.RequestToJoin);
+    }
+
+    private string? OwnUsername() => MultiplayerManager.profile.username ?? multiplayerManager?.Session?.Username;
+
+    private async Task<List<ClanMember?>> GetGroupMembersAsync(string clanId)
+    {
+        try
+        {
+            var request = new GetClanMembersRequest { clanId = clanId, cursor = string.Empty, limit = 50 };
+            var reply = await Link.SendRPC(Keys.ListClanMembers, JsonConvert.SerializeObject(request)).ConfigureAwait(true)
+                ?? throw new InvalidOperationException("there is no signed-in session");
+            var result = JsonConvert.DeserializeObject<ServerResult<GetClanMembersResponse>>(reply.Payload)
+                ?? throw new JsonSerializationException("the member list reply is empty");
+            if (!result.success)
+            {
+                throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Message : {0}, Data : {1}", result.message, result.data));
+            }
+
+            Log.Info("[+] Successfully retrieved group members, data: " + reply.Payload);
+            return result.data?.Members ?? [];
+        }
+#pragma warning disable CA1031 // The member list never fails its caller: an empty list stands in.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("Error getting clan members: " + e.Message);
+            return [];
+        }
+    }
+
+    private void SocketOnReceivedChannelMessage(ChannelMessage message)
+    {
+        try
+        {
+            var clan = _currentClan;
+            if (clan is null)
+            {
+                Log.Info("You have no clan to receive message");
+                return;
+            }
+
+            if (clan.channel is null || !string.Equals(clan.channel.Id, message.ChannelId, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            Log.Info("[Clan socket]  message >> " + JsonConvert.SerializeObject(message));
+            Log.Info(message.Content);
+            var typed = ClanHelper.ConvertChannelMessageToClanMessage(message, clan.messages);
+            if (typed is not null && typed.type != ClanMessageType.RejectRequestToJoin)
+            {
+                OnReceivedClanMessage?.Invoke(typed);
+            }
+        }
+#pragma warning disable CA1031 // A bad chat message is logged; the socket's other events go on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[-] A clan message could not be handled: " + e.Message);
+        }
+    }
+
+    private void OnReceivedStatusPresence(StatusPresenceEvent presence)
+    {
+        var clan = _currentClan;
+        if (clan is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Log.Info("On received status presence event, Data: " + JsonConvert.SerializeObject(presence));
+            var joined = presence.Joins.Select(j => j.Username).ToHashSet(StringComparer.Ordinal);
+            foreach (var leave in presence.Leaves.Where(l => !joined.Contains(l.Username)))
+            {
+                var member = FindMember(clan, leave.Username);
+                if (member is not null)
+                {
+                    member.isOnline = false;
+                }
+            }
+
+            var left = presence.Leaves.Select(l => l.Username).ToHashSet(StringComparer.Ordinal);
+            var settings = new JsonSerializerSettings { Converters = [new UserStatusConverter()] };
+            foreach (var join in presence.Joins.Where(j => !string.IsNullOrEmpty(j.Status)))
+            {
+                var status = JsonConvert.DeserializeObject<Core.Data.Player.UserStatusBase>(join.Status, settings);
+                var member = FindMember(clan, join.Username);
+                if (member is null || status?.status != "online")
+                {
+                    continue;
+                }
+
+                if (status is Core.Data.Player.DoneMatchStatus { doneMatchData: { } done })
+                {
+                    member.takook = done.newTakook;
+                    member.dailyKills += done.takenKillCount;
+                    member.weeklyKills += done.takenKillCount;
+                }
+
+                if (!left.Contains(join.Username))
+                {
+                    member.isOnline = true;
+                }
+            }
+
+            OnClanDataUpdated?.Invoke(_currentClan);
+        }
+#pragma warning disable CA1031 // A bad presence is logged; the socket's other events go on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[-] A clan presence could not be handled: " + e.Message);
+        }
+    }
+
+    private static ClanMember? FindMember(ClanData clan, string username) =>
+        clan.members.Find(m => m is not null && string.Equals(m.username, username, StringComparison.Ordinal));
+
+    private void OnReceivedAnnouncement(Notification notification)
+    {
+        try
+        {
+            Log.Info("[+] Announcement Received: " + notification.Content);
+            var content = JsonConvert.DeserializeObject<ClanAnnouncementNotificationContent>(notification.Content)
+                ?? throw new JsonSerializationException("the announcement has no content");
+            var entry = new NotificationResponse
+            {
+                Id = notification.Id,
+                subject = notification.Subject,
+                content = content,
+                code = (NotficationCode)notification.Code,
+                createTime = notification.CreateTime.ToUnixTimeSeconds(),
+            };
+            clanAnnouncements.notifications ??= [];
+            clanAnnouncements.notifications.Insert(0, entry);
+            onRecieveAnnouncement?.Invoke(entry);
+            onAnnouncementsListChanged?.Invoke(clanAnnouncements);
+        }
+#pragma warning disable CA1031 // A bad announcement is logged and dropped.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[-] OnReceiveMessageNotification failed: " + e.Message);
+        }
+    }
+}
