@@ -159,6 +159,15 @@ public abstract class Component
 
     internal void InvokeDestroyed() => Guard(OnDestroyed, nameof(OnDestroyed));
 
+    /// <summary>
+    /// Called on a fresh copy made by instantiation, after its references were re-pointed and before
+    /// it is added to its node. Components that own mutable helper objects (which the copy would
+    /// otherwise share with the template) make their own copies here.
+    /// </summary>
+    protected internal virtual void OnCopied()
+    {
+    }
+
     /// <summary>A shallow copy for instantiation, with the engine's own state reset.</summary>
     internal Component CloneForCopy(Node owner)
     {

@@ -36,6 +36,7 @@ public static class NodeCloner
 
         foreach (var (node, copy) in pending)
         {
+            copy.OnCopied();
             node.AddClonedComponent(copy);
         }
 

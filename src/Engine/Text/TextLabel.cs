@@ -21,6 +21,16 @@ public sealed class TextLabel
         this.engine = engine ?? TextLayoutEngine.Shared;
     }
 
+    /// <summary>An independent label with the same engine, text, style, box and colours.</summary>
+    public TextLabel Copy() => new(engine)
+    {
+        text = text,
+        style = style,
+        size = size,
+        layout = layout,
+        colors = (Rgba[]?)colors?.Clone(),
+    };
+
     public string Text
     {
         get => text;

@@ -12,7 +12,7 @@ namespace Veyloran.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private readonly TextLabel label;
+    private TextLabel label;
     private DrawList? scratch;
 
     public Label()
@@ -24,6 +24,14 @@ public sealed class Label : Graphic
     {
         label = new TextLabel(engine);
         RaycastTarget = false;
+    }
+
+    /// <summary>A copied label owns its text: copies of one template can show different words.</summary>
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        label = label.Copy();
+        scratch = null;
     }
 
     public string Text

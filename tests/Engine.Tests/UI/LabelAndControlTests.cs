@@ -53,6 +53,23 @@ public sealed class LabelAndControlTests
     }
 
     [Fact]
+    public void Copies_of_one_label_template_keep_their_own_text()
+    {
+        using var screen = new UiTestScreen();
+        var template = UiTestScreen.Box(screen.Canvas, "row", Centre, new Vector2(300, 40));
+        template.AddComponent(new Label { Text = "الگو", Style = Theme.Body });
+
+        var first = Veyloran.Engine.Objects.Node.Instantiate(template, screen.Canvas).GetComponent<Label>()!;
+        var second = Veyloran.Engine.Objects.Node.Instantiate(template, screen.Canvas).GetComponent<Label>()!;
+        first.Text = "یک";
+        second.Text = "دو";
+
+        Assert.Equal("یک", first.Text);
+        Assert.Equal("دو", second.Text);
+        Assert.Equal("الگو", template.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_toggle_flips_on_click_and_tells_its_value_and_a_quiet_set_tells_nothing()
     {
         using var screen = new UiTestScreen();
