@@ -33,7 +33,7 @@ public sealed class CopyableText : Component, IPointerHandler
     public void OnPointerClick(PointerEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
-        if (text?.FindLink(e.PressPosition) is { } id)
+        if (text?.FindLink(e.Position) is { } id)
         {
             OnLinkClicked(id);
         }

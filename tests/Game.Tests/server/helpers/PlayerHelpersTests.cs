@@ -203,4 +203,31 @@ public sealed class PlayerHelpersTests : IDisposable
         Assert.Equal(0, ProfileHelper.GetLimitationDuration(profile, "banned_from_clan_chat"));
         Assert.Empty(profile.limitations!);
     }
+
+    [Fact]
+    public void Role_based_visibility_hides_its_object_from_players_without_the_role()
+    {
+        MultiplayerManager.profile = new Profile { role = ["social"] };
+        RoleBasedVisibility? admin = null;
+        RoleBasedVisibility? social = null;
+        var (host, _) = Ui.Utils.SceneHost.Start(ctx =>
+        {
+            admin = ctx.CreateRoot("admin").AddComponent<RoleBasedVisibility>();
+            admin.requiredRoles = [UserRoleType.Admin];
+            social = ctx.CreateRoot("social").AddComponent<RoleBasedVisibility>();
+            social.requiredRoles = [UserRoleType.Admin, UserRoleType.Social];
+        });
+        using var _ = host;
+
+        Assert.False(admin!.Node.ActiveSelf);
+        Assert.True(social!.Node.ActiveSelf);
+
+        // A screen that shows another player's profile applies it itself.
+        admin.executeOnAwake = false;
+        admin.ApplyVisibility(new Profile { role = ["admin"] });
+        Assert.True(admin.Node.ActiveSelf);
+        Assert.True(RoleBasedVisibilityHelper.HasAnyRole(["admin", "social"]));
+        Assert.False(RoleBasedVisibilityHelper.HasAllRoles(["admin", "social"]));
+        MultiplayerManager.profile = default;
+    }
 }
