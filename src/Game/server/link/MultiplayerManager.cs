@@ -104,7 +104,11 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
         return Call(socket.RpcAsync(rpc, payload));
     }
 
-    /// <summary>Drops the link's subscriptions to engine events when the run's container goes.</summary>
+    /// <summary>
+    /// The run ends (a restart or the end of the application): the link drops its subscriptions to
+    /// engine events and closes its socket, whose close then no longer offers a restart, so the
+    /// next run's link is the player's only connection.
+    /// </summary>
     public void Dispose()
     {
         if (sceneEvents is not null)
@@ -113,7 +117,25 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
             sceneEvents = null;
         }
 
-        DetachSocket(Socket);
+        var socket = Socket;
+        DetachSocket(socket);
+        if (socket is not null && socket.IsConnected)
+        {
+            _ = CloseQuietlyAsync(socket);
+        }
+    }
+
+    private static async Task CloseQuietlyAsync(IRealtimeSocket socket)
+    {
+        try
+        {
+            await socket.CloseAsync().ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // The run is over; a socket that fails to close cleanly is dropped.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
     }
 
     private static async Task<RpcReply?> Call(Task<RpcReply> call) => await call.ConfigureAwait(true);

@@ -127,6 +127,18 @@ public sealed class LinkTests
     }
 
     [Fact]
+    public async Task Ending_the_run_closes_the_socket_without_offering_a_restart()
+    {
+        var link = await new FakeLink().ConnectedAsync();
+
+        link.Manager.Dispose();
+        link.Socket.RaiseClosed();
+
+        Assert.Single(link.Fake.CallsOf("CloseAsync"));
+        Assert.Empty(link.Shown);
+    }
+
+    [Fact]
     public void The_match_hand_over_is_replaced_whole()
     {
         var link = new FakeLink();
