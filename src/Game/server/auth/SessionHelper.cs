@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.Core;
@@ -14,11 +15,21 @@ public static class SessionHelper
 {
     private static ICredentialStore? store;
 
-    /// <summary>The protected store the session lives in; the data folder's own store unless set.</summary>
+    /// <summary>
+    /// The protected store the session lives in: the one set here, else the running application's
+    /// bound store, else the data folder's own. One store per file: two instances over the same
+    /// file would each write back only the secrets they know.
+    /// </summary>
     public static ICredentialStore Store
     {
-        get => store ??= new ProtectedCredentialStore();
+        get => store ?? BoundStore() ?? (store = new ProtectedCredentialStore());
         set => store = value;
+    }
+
+    private static ICredentialStore? BoundStore()
+    {
+        var application = EngineHost.Current?.Application;
+        return application is { IsBuilt: true } && application.IsBound<ICredentialStore>() ? application.Resolve<ICredentialStore>() : null;
     }
 
     /// <summary>Writes <paramref name="session"/> as the stored session.</summary>
