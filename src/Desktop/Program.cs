@@ -46,7 +46,7 @@ public static class Program
 
         if (headless)
         {
-            return RunHeadless(frames);
+            return args.Contains(LocalMatchRunner.Option) ? LocalMatchRunner.Run() : RunHeadless(frames);
         }
 
         Log.Info("Veyloran");

@@ -77,6 +77,15 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
         }
     }
 
+    /// <summary>Whether the player is in the match-making queue.</summary>
+    public bool IsWaiting(string userId)
+    {
+        lock (gate)
+        {
+            return waiting.Any(w => w.UserId == userId);
+        }
+    }
+
     /// <summary>Takes the player out of the queue.</summary>
     public bool Leave(string userId)
     {

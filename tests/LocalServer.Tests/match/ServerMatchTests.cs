@@ -1,0 +1,160 @@
+using Newtonsoft.Json;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Shop;
+using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Matches;
+using Xunit;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+
+namespace Veyloran.LocalServer.Tests.Match;
+
+public sealed class ServerMatchTests
+{
+    public enum Bad
+    {
+        OutOfTurn,
+        ForeignSide,
+        NoSuchAbility,
+        SurrenderForOther,
+        Unreadable,
+    }
+
+    // Each bad move is answered to its sender alone; the match goes on and ends normally.
+    [Theory]
+    [InlineData(Bad.OutOfTurn, "not your turn")]
+    [InlineData(Bad.ForeignSide, "not your turn")]
+    [InlineData(Bad.NoSuchAbility, "AbilityError")]
+    [InlineData(Bad.SurrenderForOther, "a player gives up only for itself")]
+    [InlineData(Bad.Unreadable, "unreadable message")]
+    public async Task A_bad_move_is_refused_to_its_sender_and_the_end_is_stored(Bad bad, string reason)
+    {
+        await using var server = await MatchServer.StartAsync();
+        var first = await server.PlayerAsync();
+        var second = await server.PlayerAsync();
+        var outsider = await server.PlayerAsync();
+        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        var matchId = await MatchServer.FindAsync(second);
+        Assert.Equal(matchId, await MatchServer.FoundAsync(first));
+        var start = await MatchServer.JoinAsync(first, matchId);
+        await MatchServer.JoinAsync(second, matchId);
+        Assert.Equal(first.UserId, start.players[0].userData.userId);
+        Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
+
+        // Someone who is not seated may join the match but cannot move in it.
+        await outsider.Socket.JoinMatchAsync(matchId);
+        await MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+
+        var sender = bad == Bad.OutOfTurn ? second : first;
+        var card = new CardActionData { fromPlayerIndex = bad == Bad.ForeignSide ? 1 : 0, fromCharacterIndex = 0, abilityIndex = bad == Bad.NoSuchAbility ? 7 : 0, toPlayerIndex = 1, toCharacterIndex = 0 };
+        object body = bad switch
+        {
+            Bad.SurrenderForOther => new SurrenderRequest { playerIndex = 1 },
+            Bad.Unreadable => "{\"fromPlayerIndex\":",
+            _ => card,
+        };
+        await MatchServer.Send(sender, matchId, bad == Bad.SurrenderForOther ? OpCode.OpCode_Surrender : OpCode.OpCode_APPLY_ABILITY, body);
+        var (code, reject) = await MatchServer.Message<Reject>(sender, 0);
+        Assert.Equal((OpCode.OpCode_REJECTED, reason), (code, reject.message));
+
+        await MatchServer.Send(first, matchId, OpCode.OpCode_REJOIN, null);
+        var rejoin = await MatchServer.Message<StartMessage>(first, sender == first ? 1 : 0);
+        Assert.Equal(OpCode.OpCode_REJOIN, rejoin.Code);
+        Assert.Equal(JsonConvert.SerializeObject(start.players), JsonConvert.SerializeObject(rejoin.Body.matchData!.players));
+
+        await MatchServer.Send(first, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        var done = await MatchServer.Message<DoneMatch>(second, sender == second ? 1 : 0);
+        Assert.Equal(OpCode.OpCode_DONE, done.Code);
+        Assert.Equal(1, done.Body.matchData!.winnerIndex);
+        Assert.Equal(MatchResults.WinCoins, done.Body.winnerPrizeData!.coins);
+        Assert.NotNull(done.Body.winnerPrizeData.chest);
+
+        var winnerWallet = server.Stored<Wallet>(second.UserId, PlayerKeys.Wallet);
+        Assert.Equal(server.Services.Catalogue.StarterWallet.coins + MatchResults.WinCoins, winnerWallet.coins);
+        Assert.Equal(MatchResults.WinTakook, server.Stored<Profile>(second.UserId, PlayerKeys.Profile).takook);
+        Assert.Equal(0, server.Stored<Profile>(first.UserId, PlayerKeys.Profile).takook);
+        Assert.Contains(server.Stored<ChestQueueResponse>(second.UserId, PlayerKeys.ChestQueue).chestQueue.slots!, s => s?.chest?.id == done.Body.winnerPrizeData.chest!.id);
+        Assert.Equal(string.Empty, LastMatch(await MatchServer.Rpc(first, Keys.GetLastMatch, new { })));
+    }
+
+    [Fact]
+    public async Task A_player_left_waiting_plays_the_servers_robot_to_the_end()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        server.Clock.Advance(MatchService.RobotWait);
+        await server.Services.Matches.Pump();
+        var matchId = await MatchServer.FoundAsync(player);
+        var state = await MatchServer.JoinAsync(player, matchId);
+        Assert.Equal(PlayerType.Robot, state.players[1].playerType);
+
+        var rules = server.Services.Matches.Rules;
+        DoneMatch? done = null;
+        for (var index = 0; done is null; index++)
+        {
+            Assert.True(index < 3000, "the match against the robot never ended");
+            if (state.turn == 0)
+            {
+                await (rules.CheckNextTurnOnly(state)
+                    ? MatchServer.Send(player, matchId, OpCode.OpCode_NEXT_TURN, null)
+                    : MatchServer.Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, rules.GetAIAct(state)));
+            }
+            else
+            {
+                server.Clock.Advance(TimeSpan.FromSeconds(5));
+                await server.Services.Matches.Pump();
+            }
+
+            var (code, message) = await MatchServer.Message<DoneMatch>(player, index);
+            Assert.NotEqual(OpCode.OpCode_REJECTED, code);
+            state = message.matchData!;
+            done = code == OpCode.OpCode_DONE ? message : null;
+        }
+
+        var mine = done.matchData!.winnerIndex == 0 ? done.winnerPrizeData! : done.looserPrizeData!;
+        Assert.Equal(server.Services.Catalogue.StarterWallet.coins + mine.coins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+        Assert.Equal(mine.balanceTakook, server.Stored<Profile>(player.UserId, PlayerKeys.Profile).takook);
+        Assert.Equal(mine.acceptedBattlePassKills, server.Stored<BattlePassState>(player.UserId, PlayerKeys.BattlePassState).KillCount);
+    }
+
+    [Fact]
+    public async Task A_player_who_leaves_the_queue_is_not_given_a_match()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        Assert.True(server.Services.Matches.IsWaiting(player.UserId));
+
+        await MatchServer.Rpc(player, Keys.LeaveMatch, new { });
+
+        Assert.False(server.Services.Matches.IsWaiting(player.UserId));
+    }
+
+    [Fact]
+    public async Task A_local_prize_is_the_servers_own_and_is_paid_once_per_local_match()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        var madeUp = new CustomPrizeRequest { PrizeData = new PrizeData { coins = 99999, firooze = 999 } };
+        var coins = server.Services.Catalogue.StarterWallet.coins;
+
+        Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, madeUp)).success);
+
+        var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
+        Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
+        Assert.True(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, madeUp)).success);
+        Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, new CustomPrizeRequest { PrizeData = offer.winnerPrizeData })).success);
+
+        Assert.Equal(coins + LocalMatchOffer.WinCoins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+    }
+
+    private static ServerResult<object> Envelope(Realtime.RpcReply reply) => JsonConvert.DeserializeObject<ServerResult<object>>(reply.Payload)!;
+
+    private static string? LastMatch(Realtime.RpcReply reply) =>
+        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>(reply.Payload)!.data!.lastMatchID;
+}
