@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
@@ -18,8 +19,10 @@ public static class SessionHelper
     /// <summary>
     /// The protected store the session lives in: the one set here, else the running application's
     /// bound store, else the data folder's own. One store per file: two instances over the same
-    /// file would each write back only the secrets they know.
+    /// file would each write back only the secrets they know. Setting null goes back to the
+    /// application's store.
     /// </summary>
+    [AllowNull]
     public static ICredentialStore Store
     {
         get => store ?? BoundStore() ?? (store = new ProtectedCredentialStore());
