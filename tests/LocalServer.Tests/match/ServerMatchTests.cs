@@ -123,6 +123,43 @@ public sealed class ServerMatchTests
     }
 
     [Fact]
+    public async Task A_side_that_lets_its_turn_run_out_three_times_loses_and_stickers_reach_both()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var idle = await server.PlayerAsync();
+        var active = await server.PlayerAsync();
+        await MatchServer.Rpc(idle, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        var matchId = await MatchServer.FindAsync(active);
+        await MatchServer.JoinAsync(idle, matchId);
+        await MatchServer.JoinAsync(active, matchId);
+
+        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 1, stickerId = "smile" });
+        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 0, stickerId = "forged" });
+        var sticker = await MatchServer.Message<ChatData>(idle, 0);
+        Assert.Equal((OpCode.OpCode_Sticker, "smile"), (sticker.Code, sticker.Body.stickerId));
+
+        var index = 1;
+        for (var round = 1; round <= 3; round++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(MatchService.TurnSeconds + 1));
+            await server.Services.Matches.Pump();
+            var (code, message) = await MatchServer.Message<DoneMatch>(idle, index++);
+            if (round < 3)
+            {
+                Assert.Equal(OpCode.OpCode_TIME_UP, code);
+                Assert.Equal(round, message.matchData!.players[0].timeoutCounter);
+                await MatchServer.Send(active, matchId, OpCode.OpCode_NEXT_TURN, null);
+                Assert.Equal(OpCode.OpCode_NEXT_TURN, (await MatchServer.Message<DoneMatch>(idle, index++)).Code);
+            }
+            else
+            {
+                Assert.Equal(OpCode.OpCode_DONE, code);
+                Assert.Equal(1, message.matchData!.winnerIndex);
+            }
+        }
+    }
+
+    [Fact]
     public async Task A_player_who_leaves_the_queue_is_not_given_a_match()
     {
         await using var server = await MatchServer.StartAsync();
