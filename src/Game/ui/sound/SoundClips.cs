@@ -1,0 +1,51 @@
+using Veyloran.Engine.Services;
+
+namespace Veyloran.Game.Ui.Sound;
+
+/// <summary>
+/// The clip references of the game's non-hero sounds. The names are what a recorded sound set
+/// would use; until there is one, <see cref="GeneratedSounds"/> makes each of them.
+/// </summary>
+public static class SoundClips
+{
+    public static readonly AudioClipRef MusicIntro = new("music_intro_loop");
+    public static readonly AudioClipRef MusicMenu = new("music_menu_loop");
+    public static readonly AudioClipRef MusicBattle = new("music_battle_loop");
+    public static readonly AudioClipRef ButtonClick = new("button_click");
+    public static readonly AudioClipRef ButtonClickSoft = new("button_click_soft");
+    public static readonly AudioClipRef ButtonConfirm = new("button_confirm");
+    public static readonly AudioClipRef ButtonBack = new("button_back");
+    public static readonly AudioClipRef PanelOpen = new("panel_open");
+    public static readonly AudioClipRef ResourceGain = new("resource_gain");
+    public static readonly AudioClipRef TutorialLine = new("tutorial_line");
+    public static readonly AudioClipRef BoardStep = new("board_step");
+    public static readonly AudioClipRef BoardYourTurn = new("board_your_turn");
+    public static readonly AudioClipRef BoardKill = new("board_kill_hit");
+    public static readonly AudioClipRef BoardRollDice = new("board_roll_dice");
+    public static readonly AudioClipRef BoardTakeHealth = new("board_take_health");
+
+    /// <summary>Every clip above, for registering their generators.</summary>
+    public static IReadOnlyList<AudioClipRef> All { get; } =
+    [
+        MusicIntro, MusicMenu, MusicBattle, ButtonClick, ButtonClickSoft, ButtonConfirm, ButtonBack, PanelOpen,
+        ResourceGain, TutorialLine, BoardStep, BoardYourTurn, BoardKill, BoardRollDice, BoardTakeHealth,
+    ];
+
+    /// <summary>The board clip of each effect key.</summary>
+    public static AudioClipRef For(SoundEffectKey key) => key switch
+    {
+        SoundEffectKey.step => BoardStep,
+        SoundEffectKey.yourTurn => BoardYourTurn,
+        SoundEffectKey.kill => BoardKill,
+        SoundEffectKey.roolDice => BoardRollDice,
+        _ => BoardTakeHealth,
+    };
+
+    /// <summary>The music track of a scene by build index (0 intro, 1 connecting, 2 main menu, 3 battle).</summary>
+    public static AudioClipRef MusicForScene(int sceneIndex) => sceneIndex switch
+    {
+        2 => MusicMenu,
+        3 => MusicBattle,
+        _ => MusicIntro,
+    };
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Veyloran.Engine.Routines;
+using Veyloran.Engine.UI;
+
+namespace Veyloran.Game.Ui.Tutorial;
+
+/// <summary>A step where a hero says lines one after another.</summary>
+public class Conversation_TPG : TutorialPartBase
+{
+    public List<CoversationDetail> CoversationsList = [];
+    public Label? dialogText;
+    public ITalkingCharacter? characterModel;
+    public int index;
+
+    public void NextDialog()
+    {
+        if (index >= CoversationsList.Count - 1)
+        {
+            Next();
+            return;
+        }
+
+        index++;
+        ShowDialog();
+    }
+
+    public void ShowDialog()
+    {
+        if (index < 0 || index >= CoversationsList.Count)
+        {
+            return;
+        }
+
+        var line = CoversationsList[index];
+        if (dialogText is not null)
+        {
+            dialogText.Text = line.dialog;
+        }
+
+        characterModel?.PlayAction(line.animName, false);
+        PlayLine(line.sound);
+    }
+
+    protected override void OnStart() => StartRoutine(ShowAtEndOfFrame());
+
+    private IEnumerator ShowAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        ShowDialog();
+    }
+}
