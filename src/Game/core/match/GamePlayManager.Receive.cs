@@ -125,17 +125,17 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        if (d.cardActionData is { } card && IsForeign(card))
-        {
-            currentMatchData = Computed(coreHelper.CalculateCardAction(card, current), "calculateCardAction");
-            OnApplyAbilityRecive?.Invoke(new ApplyAbility { matchData = current, cardActionData = card });
-        }
-
-        // The end arrives once whatever the rules say about the last step: without a log of its
-        // own, the server's final state is shown with the last computed log.
+        // The end arrives once whatever the rules say about the last steps: a step they cannot
+        // compute is logged and the server's final state is shown with the last computed log.
         MatchData? done = null;
         try
         {
+            if (d.cardActionData is { } card && IsForeign(card))
+            {
+                currentMatchData = Computed(coreHelper.CalculateCardAction(card, current), "calculateCardAction");
+                OnApplyAbilityRecive?.Invoke(new ApplyAbility { matchData = current, cardActionData = card });
+            }
+
             done = coreHelper.CalculateDoneMatch(current);
         }
 #pragma warning disable CA1031 // The end of the match and its prize must not be lost to a rules fault.

@@ -13,6 +13,8 @@ namespace Veyloran.Game.Tests.Core.Match;
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class CustomGameAdaptorTests
 {
+    public CustomGameAdaptorTests() => Veyloran.Game.Tests.Rules.RulesBundle.Load();
+
     [Fact]
     public async Task The_robot_plays_when_its_thinking_time_has_run_and_not_before()
     {

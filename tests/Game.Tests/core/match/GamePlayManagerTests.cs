@@ -12,6 +12,8 @@ namespace Veyloran.Game.Tests.Core.Match;
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class GamePlayManagerTests
 {
+    public GamePlayManagerTests() => Veyloran.Game.Tests.Rules.RulesBundle.Load();
+
     public enum Kind
     {
         Normal,
@@ -102,6 +104,34 @@ public sealed class GamePlayManagerTests
         // The match goes on after a dropped message.
         host.Receive(OpCode.OpCode_Sticker, "{\"fromPlayerIndex\":1,\"stickerId\":\"after\"}");
         Assert.EndsWith("sticker after", string.Join(",", host.Events), StringComparison.Ordinal);
+    }
+
+    // A step the rules cannot compute drops its message and keeps the state; the end of the match
+    // still arrives and is paid.
+    [Theory]
+    [InlineData(OpCode.OpCode_APPLY_ABILITY, "", 100)]
+    [InlineData(OpCode.OpCode_NEXT_TURN, "", 100)]
+    [InlineData(OpCode.OpCode_DONE, "done", 130)]
+    public async Task A_step_the_rules_cannot_compute_is_dropped_but_the_end_always_arrives(OpCode code, string expected, int coins)
+    {
+        var start = MatchHost.Rules.CalculateNextTurn(MatchHost.Fixture())!;
+        var rules = new FailingRules(MatchHost.Rules, nameof(FailingRules.CalculateCardAction), nameof(FailingRules.CalculateNextTurn), nameof(FailingRules.CalculateDoneMatch));
+        using var host = await MatchHost.CreateAsync(Config(start, Kind.Normal), rules: rules);
+        var card = MatchHost.Robot.GetAIAct(start)!;
+        var before = JsonConvert.SerializeObject(host.Match.currentMatchData);
+        var won = MatchHost.Rules.Surrender(1, start)!;
+        object body = code switch
+        {
+            OpCode.OpCode_DONE => new DoneMatch { matchData = won, cardActionData = card, winnerPrizeData = MatchHost.Prize(30, 30), looserPrizeData = MatchHost.Prize(5, -10) },
+            OpCode.OpCode_NEXT_TURN => new ReceiveNextTurnFromServer { matchData = start, cardActionData = null },
+            _ => new ReciveApplyAbilityFromServer { matchData = start, cardActionData = card },
+        };
+
+        host.Receive(code, body);
+
+        Assert.Equal(expected, string.Join(",", host.Events));
+        Assert.Equal(coins, host.State.wallet.coins);
+        Assert.Equal(code == OpCode.OpCode_DONE ? JsonConvert.SerializeObject(won.players) : JsonConvert.SerializeObject(JsonConvert.DeserializeObject<MatchData>(before)!.players), JsonConvert.SerializeObject(host.Match.currentMatchData.players));
     }
 
     [Fact]

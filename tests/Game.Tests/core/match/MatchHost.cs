@@ -22,7 +22,7 @@ internal sealed class MatchHost : IDisposable
 {
     private readonly IContainer container;
 
-    private MatchHost(FakeRealtimeClient client, MultiplayerManager link, MatchConfig config, FakePlayerState? state)
+    private MatchHost(FakeRealtimeClient client, MultiplayerManager link, MatchConfig config, FakePlayerState? state, ICoreHelper? rules)
     {
         Client = client;
         Link = link;
@@ -30,10 +30,10 @@ internal sealed class MatchHost : IDisposable
         State = state ?? new FakePlayerState();
         var builder = new ContainerBuilder();
         builder.RegisterInstance(Link).As<IMultiplayerManager>();
-        builder.RegisterInstance(Rules).As<ICoreHelper>();
+        builder.RegisterInstance(rules ?? Rules).As<ICoreHelper>();
         builder.RegisterInstance(Robot).As<IMatchAIHelper>();
         container = builder.Build();
-        Match = new GamePlayManager(Link, Market, Rules, container, State);
+        Match = new GamePlayManager(Link, Market, rules ?? Rules, container, State);
         Match.SetActions(new GamePlayActions
         {
             OnApplyAbilityReceive = a => Events.Add("apply " + a.cardActionData!.fromPlayerIndex),
@@ -46,7 +46,7 @@ internal sealed class MatchHost : IDisposable
     }
 
     /// <summary>A host whose link has signed in, so remote calls reach the fake client.</summary>
-    public static async Task<MatchHost> CreateAsync(MatchConfig config, FakePlayerState? state = null, Action<FakeRealtimeClient>? answers = null)
+    public static async Task<MatchHost> CreateAsync(MatchConfig config, FakePlayerState? state = null, Action<FakeRealtimeClient>? answers = null, ICoreHelper? rules = null)
     {
         RulesBundle.Load();
         var client = new FakeRealtimeClient();
@@ -54,7 +54,7 @@ internal sealed class MatchHost : IDisposable
         var link = new MultiplayerManager();
         link.Construct(ServerConnectionData.Loopback(7350), new CustomPopUpManager(), realtimeClientFactory: new Factory(client));
         await link.Connect(FakeTokens.Session());
-        return new MatchHost(client, link, config, state);
+        return new MatchHost(client, link, config, state, rules);
     }
 
     public static MatchDataHelperJS Rules { get; } = new();
