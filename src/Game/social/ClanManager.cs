@@ -265,7 +265,8 @@ public sealed class ClanManager : IClanManager
         value.members.RemoveAll(m => m?.role == ClanRole.RequestToJoin);
     }
 
-    private string? OwnUsername() => MultiplayerManager.profile.username ?? multiplayerManager?.Session?.Username;
+    // The session names the signed-in player; the stored profile carries the same name once fetched.
+    private string? OwnUsername() => multiplayerManager?.Session?.Username ?? MultiplayerManager.profile.username;
 
     private async Task<List<ClanMember?>> GetGroupMembersAsync(string clanId)
     {

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using Veyloran.Engine.Assets;
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Routines;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.UI;
+
+namespace Veyloran.Game.App;
+
+/// <summary>
+/// The intro: plays its animation while the shared visual catalogue loads, and asks for the
+/// connecting scene exactly once, when both are done (so it lasts as long as the slower of the two).
+/// </summary>
+public sealed class IntroSceneController : Component
+{
+    public float introAnimationDuration = 2.5f;
+    public Node? introStaticImage;
+    public bool animationEnded;
+    public bool visualDataLoaded;
+    public bool transfering;
+
+    /// <summary>The animated pieces, each faded and scaled in after the one before.</summary>
+    public List<Node> animated = [];
+
+    private IAssetRegistry? assets;
+    private ApplicationContainer? application;
+    private SceneDirector? scenes;
+    private StartupPrerequisites? prerequisites;
+    private double startedAt;
+
+    /// <summary>The container's injection call.</summary>
+    public void Construct(ApplicationContainer applicationContainer, SceneDirector sceneDirector, IAssetRegistry? assetRegistry = null, StartupPrerequisites? startupPrerequisites = null)
+    {
+        prerequisites = startupPrerequisites;
+        application = applicationContainer;
+        scenes = sceneDirector;
+        assets = assetRegistry;
+    }
+
+    protected override void OnStart()
+    {
+        introStaticImage?.SetActive(false);
+        startedAt = Clock.Time;
+        StartRoutine(WaitForAnimation());
+        _ = LoadCatalogue();
+    }
+
+    protected override void OnUpdate()
+    {
+        Animate((float)(Clock.Time - startedAt));
+        if (animationEnded && visualDataLoaded && !transfering && (prerequisites?.AreDone ?? true))
+        {
+            transfering = true;
+            if (scenes is null)
+            {
+                Log.Error("[-] The intro has no scene director to go on with");
+                return;
+            }
+
+            _ = scenes.LoadSceneAsync(SceneDirector.Connecting);
+        }
+    }
+
+    private IEnumerator WaitForAnimation()
+    {
+        yield return Wait.Seconds(introAnimationDuration);
+        yield return Wait.Frame;
+        introStaticImage?.SetActive(true);
+        animationEnded = true;
+    }
+
+    private async Task LoadCatalogue()
+    {
+        try
+        {
+            if (application is not null && !VisualCatalogue.IsBound(application) && assets is not null)
+            {
+                await VisualCatalogue.LoadAndBindAsync(assets, application).ConfigureAwait(true);
+            }
+        }
+#pragma warning disable CA1031 // Without a catalogue the scenes use their fallbacks; the intro must not hang on it.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[-] The visual catalogue could not be loaded: " + e.Message);
+        }
+
+        visualDataLoaded = true;
+    }
+
+    private void Animate(float elapsed)
+    {
+        if (animated.Count == 0)
+        {
+            return;
+        }
+
+        var step = introAnimationDuration / (animated.Count + 1);
+        for (var i = 0; i < animated.Count; i++)
+        {
+            var t = Math.Clamp((elapsed - (i * step)) / step, 0f, 1f);
+            var eased = 1 - ((1 - t) * (1 - t));
+            var node = animated[i];
+            node.LocalScale = new Vector2(0.6f + (0.4f * eased));
+            if (node.GetComponent<AlphaGroup>() is { } group)
+            {
+                group.Alpha = eased;
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Server.Link;
+
+namespace Veyloran.Game.App;
+
+/// <summary>
+/// The main menu until the menu itself arrives: the signed-in player's name, level, wallet and
+/// deck, read from the player-state store when the scene starts.
+/// </summary>
+public sealed class MainMenuPlaceholder : Component
+{
+    public Label? playerName;
+    public Label? playerLevel;
+    public Label? coins;
+    public Label? firoozes;
+    public Label? takook;
+    public List<Label> deckNames = [];
+
+    protected override void OnStart() => Refresh();
+
+    /// <summary>Shows what the store holds now.</summary>
+    public void Refresh()
+    {
+        var profile = MultiplayerManager.profile;
+        var name = string.IsNullOrEmpty(profile.displayName) ? profile.username : profile.displayName;
+        Set(playerName, string.IsNullOrEmpty(name) ? "بازیکن" : name);
+        Set(playerLevel, "سطح " + AmountFormat.Plain(profile.playerLevel, persianDigits: true));
+        var wallet = MultiplayerManager.wallet;
+        Set(coins, AmountFormat.WithSeparators(wallet.coins, persianDigits: true));
+        Set(firoozes, AmountFormat.WithSeparators(wallet.firoozes, persianDigits: true));
+        Set(takook, AmountFormat.WithSeparators(profile.takook, persianDigits: true));
+        var deck = MultiplayerManager.deck.characterNames ?? [];
+        for (var i = 0; i < deckNames.Count; i++)
+        {
+            Set(deckNames[i], i < deck.Count ? deck[i] : "—");
+        }
+    }
+
+    /// <summary>The texts shown, for checks: name, level, coins, firoozes, then the deck.</summary>
+    public IReadOnlyList<string> ShownTexts() =>
+        [.. new[] { playerName, playerLevel, coins, firoozes }.Select(l => l?.Text ?? string.Empty), .. deckNames.Select(l => l.Text)];
+
+    private static void Set(Label? label, string? text)
+    {
+        if (label is not null)
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+}

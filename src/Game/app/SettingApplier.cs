@@ -1,0 +1,56 @@
+using System.Collections;
+using Veyloran.Engine.Localisation;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Routines;
+using Veyloran.Engine.Services;
+using Veyloran.Game.Core.Data.Settings;
+
+namespace Veyloran.Game.App;
+
+/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, time scale and language.</summary>
+public sealed class SettingApplier : Component
+{
+    private IAudioListener? listener;
+    private ILocalisation? localisation;
+
+    /// <summary>The container's injection call.</summary>
+    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null)
+    {
+        listener = audioListener;
+        localisation = localisationService;
+    }
+
+    protected override void OnCreated()
+    {
+        if (listener is not null)
+        {
+            listener.Volume = SettingConfig.isSoundActive ? 1f : 0f;
+        }
+
+        Clock.TimeScale = 1f;
+        if (localisation is null)
+        {
+            return;
+        }
+
+        foreach (var locale in localisation.Locales)
+        {
+            if (string.Equals(locale.DisplayName, SettingConfig.language, StringComparison.Ordinal))
+            {
+                StartRoutine(_ApplyLanguage(locale.Identifier));
+                break;
+            }
+        }
+    }
+
+    /// <summary>Selects the locale with <paramref name="localeIdentifier"/>, then waits one frame.</summary>
+    public IEnumerator _ApplyLanguage(string localeIdentifier)
+    {
+        if (localisation is not null)
+        {
+            localisation.SelectLocale(localeIdentifier);
+        }
+
+        yield return Wait.Frame;
+    }
+}

@@ -1,0 +1,50 @@
+using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Popups;
+
+namespace Veyloran.Game.App.Scenes;
+
+/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies and the deck.</summary>
+public sealed class MainMenuSceneBuilder : ISceneBuilder
+{
+    public string Name => "Main menu";
+
+    public void Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var canvas = SceneParts.Canvas(context.CreateRoot("Canvas"), Theme.Background, Theme.BackgroundDeep);
+        var menu = canvas.AddComponent(new MainMenuPlaceholder());
+
+        var card = SceneParts.Placed(canvas, "Player", 0.78f, 0.14f, 460, 120);
+        card.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
+        menu.playerName = SceneParts.Text(card, "Name", 0.5f, 0.33f, 420, 50, string.Empty, Theme.Title with { Size = 34, Vertical = VerticalAlignment.Middle });
+        menu.playerLevel = SceneParts.Text(card, "Level", 0.5f, 0.75f, 420, 36, string.Empty, Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle });
+
+        menu.coins = Counter(canvas, "Coins", 0.36f, IconKind.Coin, Theme.Primary);
+        menu.firoozes = Counter(canvas, "Firoozes", 0.2f, IconKind.Gem, Theme.Secondary);
+        menu.takook = Counter(canvas, "Takook", 0.52f, IconKind.Trophy, Theme.Success);
+
+        SceneParts.Text(canvas, "Deck title", 0.5f, 0.36f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
+        var icons = new[] { (IconKind.Sword, Theme.Danger), (IconKind.Shield, Theme.Secondary), (IconKind.Star, Theme.Primary) };
+        for (var i = 0; i < 3; i++)
+        {
+            var badge = SceneParts.Badge(canvas, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.66f - (0.16f * i), 0.6f);
+            menu.deckNames.Add(badge.Find("Name")!.GetComponent<Label>()!);
+        }
+
+        SceneParts.Text(canvas, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
+        PopupScreens.CreateController(canvas);
+        LayoutRebuilder.ForceRebuild(canvas);
+    }
+
+    private static Label Counter(Engine.Objects.Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)
+    {
+        var pill = SceneParts.Placed(canvas, name, x, 0.14f, 200, 56);
+        pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });
+        var symbol = SceneParts.Placed(pill, "Icon", 0.84f, 0.5f, 40, 40);
+        symbol.AddComponent(new Image { Sprite = IconTextures.Create(icon, 40, accent) });
+        return SceneParts.Text(pill, "Amount", 0.4f, 0.5f, 130, 50, string.Empty, Theme.Centered(Theme.Body));
+    }
+}

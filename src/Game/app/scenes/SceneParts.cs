@@ -1,0 +1,79 @@
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.UI;
+
+namespace Veyloran.Game.App.Scenes;
+
+/// <summary>The small pieces the four scenes are built from, in the shared theme.</summary>
+internal static class SceneParts
+{
+    /// <summary>A full-screen canvas root with the theme's background gradient.</summary>
+    public static Node Canvas(Node root, Rgba from, Rgba to)
+    {
+        root.AddComponent<RectLayout>().Stretch();
+        root.AddComponent(new Image { Color = from, GradientTo = to, GradientAngle = 90 });
+        return root;
+    }
+
+    public static Node Child(Node parent, string name)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<RectLayout>();
+        return node;
+    }
+
+    /// <summary>A child placed by its centre as a fraction of the parent, with a fixed size.</summary>
+    public static Node Placed(Node parent, string name, float x, float y, float width, float height)
+    {
+        var node = Child(parent, name);
+        node.Rect!.Place(new Vector2(x, y), new Vector2(width, height));
+        return node;
+    }
+
+    public static Label Text(Node parent, string name, float x, float y, float width, float height, string text, TextStyle style)
+    {
+        var node = Placed(parent, name, x, y, width, height);
+        return node.AddComponent(new Label { Text = text, Style = style });
+    }
+
+    /// <summary>A rounded track with a fill whose progress the returned image draws.</summary>
+    public static Image Bar(Node parent, string name, float x, float y, float width, float height)
+    {
+        var track = Placed(parent, name, x, y, width, height);
+        track.AddComponent(new Image { Color = Theme.Surface, CornerRadius = height / 2 });
+        track.AddComponent<Mask>();
+        var fill = Child(track, "Fill");
+        fill.Rect!.Stretch();
+        return fill.AddComponent(new Image { Color = Theme.Primary, GradientTo = Theme.PrimaryPressed, GradientAngle = 0, CornerRadius = height / 2 });
+    }
+
+    /// <summary>A round hero badge with a generated icon and a caption.</summary>
+    public static Node Badge(Node parent, string name, IconKind icon, Rgba accent, float x, float y)
+    {
+        var card = Placed(parent, name, x, y, 180, 200);
+        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
+        var disc = Placed(card, "Disc", 0.5f, 0.37f, 110, 110);
+        disc.AddComponent(new Image { Color = accent, CornerRadius = 55 });
+        var symbol = Placed(disc, "Icon", 0.5f, 0.5f, 64, 64);
+        symbol.AddComponent(new Image { Sprite = IconTextures.Create(icon, 64, Theme.TextPrimary) });
+        Text(card, "Name", 0.5f, 0.86f, 170, 40, name, Theme.Centered(Theme.Body));
+        return card;
+    }
+
+    /// <summary>A themed button running <paramref name="onClick"/>.</summary>
+    public static Button Button(Node parent, string name, string text, float x, float y, float width, float height, Action onClick, Rgba? fill = null)
+    {
+        var node = Placed(parent, name, x, y, width, height);
+        var image = node.AddComponent(new Image { Color = fill ?? Theme.Primary, CornerRadius = Theme.RadiusMedium });
+        var button = node.AddComponent(new Button { TargetGraphic = image });
+        button.Clicked += onClick;
+        var label = Child(node, "Label");
+        label.Rect!.Stretch();
+        label.AddComponent(new Label { Text = text, Style = Theme.Centered(Theme.Body with { Color = fill is null ? Theme.TextOnPrimary : Theme.TextPrimary }) });
+        return button;
+    }
+}
