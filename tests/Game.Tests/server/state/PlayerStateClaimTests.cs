@@ -35,6 +35,9 @@ public sealed class PlayerStateClaimTests : IDisposable
         MultiplayerManager.fullInvitationStateResponse = null;
     }
 
+    private static int[] ClaimedIndexes(FakeLink link) =>
+        [.. link.Fake.CallsOf("invitation_reward_claim").Select(c => JsonConvert.DeserializeObject<ClaimInvitationRewardRequest>((string)c.Arguments[1]!)!.Index)];
+
     private static string Tournament(string type, int rank, int coins) =>
         "{\"rewardProduct\":{\"item\":{\"itemKey\":\"t\",\"product\":{\"productType\":\"Coin\",\"amount\":" + coins + "}},\"reward\":[]},\"tournamentType\":\"" + type + "\",\"rank\":" + rank + "}";
 
@@ -105,8 +108,8 @@ public sealed class PlayerStateClaimTests : IDisposable
         first.Release(FakeAnswer.Success("{\"Product\":{\"productType\":\"Coin\",\"amount\":10},\"ChestReward\":null}"));
         await claims;
 
-        Assert.Single(MultiplayerManager.taggedRewardDatas);
-        Assert.Equal(2, link.Fake.CallsOf("invitation_reward_claim").Count);
+        Assert.Equal(["سارا با دعوت شما به لیگ ویلوران پیوست"], MultiplayerManager.taggedRewardDatas.Select(t => t.description));
+        Assert.Equal([0, 1], ClaimedIndexes(link));
         Assert.True(log.Contains("Failed to claim invitaion reward"));
     }
 
@@ -128,7 +131,7 @@ public sealed class PlayerStateClaimTests : IDisposable
         await link.Manager.ClaimInvitaitonRewards();
 
         Assert.Empty(MultiplayerManager.taggedRewardDatas);
-        Assert.Equal(2, link.Fake.CallsOf("invitation_reward_claim").Count);
+        Assert.Equal([0, 1], ClaimedIndexes(link));
         Assert.True(log.Contains("[-] Failed to claim invitation reward"));
     }
 
