@@ -5,6 +5,7 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Server.Analytics;
+using Veyloran.Game.Server.Version;
 using Veyloran.Realtime;
 
 namespace Veyloran.Game.Server.Link;
@@ -48,6 +49,22 @@ public interface IMultiplayerManager
     /// <summary>Calls a remote procedure over the socket; null at once, sending nothing, without socket or session.</summary>
     Task<RpcReply?> SendSocketRPC(string rpc, string payload);
 
+    /// <summary>Raised after a game-data fetch that a server notification asked for succeeded.</summary>
+    event Action? onGameDataUpdated;
+
+    /// <summary>
+    /// The start-up fetch: fills the player-state store and the server values, brings the cached
+    /// rules bundle and hero descriptions up to date and claims waiting rewards, reporting progress
+    /// as a fraction; fails with the start-up error once every fetch has finished.
+    /// </summary>
+    Task InitializeData(Action<float>? progress, Action refreshImages);
+
+    /// <summary>The build's version against the server's; fails with the error of any step.</summary>
+    Task<VersionChangeStatus> CheckVersion();
+
+    /// <summary>The store pages of the update; the build's own pages on any failure, never null.</summary>
+    Task<UpdateLinksResponse> GetUpdateLinks();
+
     /// <summary>Links an e-mail and password to the signed-in player; the server's success flag.</summary>
     Task<bool> LinkToEmail(LinkToEmailRequest request);
 
@@ -77,6 +94,9 @@ public interface IMultiplayerManager
 
     /// <summary>Raised when an updated profile's elite flag differs from the stored one.</summary>
     event Action? onUpdateElitePass;
+
+    /// <summary>Fetches the profile again, with the start-up fetch's post-processing.</summary>
+    Task RefreshProfile();
 
     /// <summary>Stores the owned heroes and recomputes the profile's selected heroes.</summary>
     void UpdateInventory(Inventory inventory);

@@ -12,5 +12,6 @@ public sealed partial class MultiplayerManager
     /// <summary>Receivers the link registers for itself when it is constructed.</summary>
     private void RegisterOwnNotificationReceivers()
     {
+        RegisterRefetchReceivers();
     }
 }
