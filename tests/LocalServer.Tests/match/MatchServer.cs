@@ -72,9 +72,11 @@ internal sealed class MatchServer : IAsyncDisposable
         return await FoundAsync(player);
     }
 
-    public static async Task<string> FoundAsync(Player player)
+    /// <summary>The match id of the <paramref name="nth"/> match-found notification (0 is the first).</summary>
+    public static async Task<string> FoundAsync(Player player, int nth = 0)
     {
-        var (found, _) = await player.Notifications.FirstAsync(n => n.Code == (int)NotficationCode.NotificationCodeFindMatch);
+        var seen = -1;
+        var (found, _) = await player.Notifications.FirstAsync(n => n.Code == (int)NotficationCode.NotificationCodeFindMatch && ++seen == nth);
         return JsonConvert.DeserializeObject<FindMatchNotfication>(found.Content)!.MatchId!;
     }
 

@@ -93,6 +93,11 @@ public sealed class ServerMatchTests
         var state = await MatchServer.JoinAsync(player, matchId);
         Assert.Equal(PlayerType.Robot, state.players[1].playerType);
 
+        // Asking again while seated sends the player back to the same match.
+        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        Assert.Equal(matchId, await MatchServer.FoundAsync(player, 1));
+        Assert.False(server.Services.Matches.IsWaiting(player.UserId));
+
         var rules = server.Services.Matches.Rules;
         DoneMatch? done = null;
         for (var index = 0; done is null; index++)

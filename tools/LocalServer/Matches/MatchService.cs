@@ -52,6 +52,23 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
     public async Task QueueAsync(string userId, string username)
     {
         (string UserId, string Username)? partner = null;
+        ServerMatch? running;
+        lock (gate)
+        {
+            running = matches.Values.FirstOrDefault(m => !m.Finished && m.SideOf(userId) >= 0);
+            if (running is null && waiting.Any(w => w.UserId == userId))
+            {
+                return;
+            }
+        }
+
+        // A player still seated in a running match is sent back to it rather than given a second one.
+        if (running is not null)
+        {
+            await NotifyFoundAsync(userId, running.Id).ConfigureAwait(false);
+            return;
+        }
+
         lock (gate)
         {
             if (waiting.Any(w => w.UserId == userId))
@@ -140,14 +157,15 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
 
         foreach (var match in running)
         {
-            Outcome? outcome = null;
-            lock (match.Gate)
+            await match.Gate.WaitAsync().ConfigureAwait(false);
+            try
             {
                 if (match.Finished)
                 {
                     continue;
                 }
 
+                Outcome? outcome = null;
                 try
                 {
                     if (match.IsRobotTurn && now >= match.RobotDue)
@@ -164,9 +182,13 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
                 {
                     Log.Error("[LocalServer] match " + match.Id + ": the rules failed: " + e.Message);
                 }
-            }
 
-            await DeliverAsync(match, outcome).ConfigureAwait(false);
+                await DeliverAsync(match, outcome).ConfigureAwait(false);
+            }
+            finally
+            {
+                match.Gate.Release();
+            }
         }
     }
 
@@ -181,8 +203,10 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
 
         var now = services.Clock.GetUtcNow();
         var body = Encoding.UTF8.GetString(data ?? []);
-        Outcome? outcome = null;
-        lock (match.Gate)
+        // One message at a time per match, sent before the next is computed, so every member sees
+        // the moves in the order the server made them.
+        await match.Gate.WaitAsync().ConfigureAwait(false);
+        try
         {
             var side = match.SideOf(sender.UserId);
             if (side < 0)
@@ -191,6 +215,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
                 return;
             }
 
+            Outcome? outcome;
             try
             {
                 outcome = Handle(match, side, sender.UserId, (OpCode)opCode, body, now);
@@ -205,32 +230,40 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
                 Log.Error("[LocalServer] match " + matchId + ": the rules failed: " + e.Message);
                 outcome = Outcome.To(sender.UserId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "the move could not be computed" });
             }
-        }
 
-        await DeliverAsync(match, outcome).ConfigureAwait(false);
+            await DeliverAsync(match, outcome).ConfigureAwait(false);
+        }
+        finally
+        {
+            match.Gate.Release();
+        }
     }
 
+    /// <summary>A seated player who joins (first or again) is sent the match's current start.</summary>
     public void OnJoined(string matchId, UserPresence member)
     {
         ArgumentNullException.ThrowIfNull(member);
-        var match = Find(matchId);
-        if (match is null)
+        if (Find(matchId) is { } match && match.SideOf(member.UserId) >= 0)
         {
-            return;
+            _ = SendStartAsync(match, member.UserId);
         }
+    }
 
-        string start;
-        lock (match.Gate)
+    private async Task SendStartAsync(ServerMatch match, string userId)
+    {
+        await match.Gate.WaitAsync().ConfigureAwait(false);
+        try
         {
-            if (match.SideOf(member.UserId) < 0 || !match.Started.Add(member.UserId))
+            if (!match.Finished)
             {
-                return;
+                var start = JsonConvert.SerializeObject(new StartMessage { matchData = match.State }, Plain);
+                services.Hub.SendMatchState(match.Id, (long)OpCode.OpCode_START_MATCH, Encoding.UTF8.GetBytes(start), [userId]);
             }
-
-            start = JsonConvert.SerializeObject(new StartMessage { matchData = match.State }, Plain);
         }
-
-        services.Hub.SendMatchState(matchId, (long)OpCode.OpCode_START_MATCH, Encoding.UTF8.GetBytes(start), [member.UserId]);
+        finally
+        {
+            match.Gate.Release();
+        }
     }
 
     private Outcome? Handle(ServerMatch match, int side, string userId, OpCode code, string body, DateTimeOffset now)
@@ -390,14 +423,19 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
         }
 
         services.Hub.SetMatchHandler(matchId, this);
-        var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = matchId }, Plain);
         foreach (var userId in seats.Select(s => s.UserId).OfType<string>())
         {
             await services.Players.SetAsync(userId, PlayerKeys.LastMatch, matchId).ConfigureAwait(false);
-            await services.SendNotificationAsync(userId, (int)NotficationCode.NotificationCodeFindMatch, "match found", found, persistent: false).ConfigureAwait(false);
+            await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
         }
 
         Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => s.Username)));
+    }
+
+    private Task NotifyFoundAsync(string userId, string matchId)
+    {
+        var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = matchId }, Plain);
+        return services.SendNotificationAsync(userId, (int)NotficationCode.NotificationCodeFindMatch, "match found", found, persistent: false);
     }
 
     private sealed record Outcome(string? UserId, OpCode Code, object Body)

@@ -3,7 +3,9 @@ using Veyloran.Game.Core.Data.Match;
 namespace Veyloran.LocalServer.Matches;
 
 /// <summary>One match the server runs: its seats, its authoritative state and its clocks. Guarded by <see cref="Gate"/>.</summary>
+#pragma warning disable CA1001 // The gate's wait handle is never used, so there is nothing to dispose; a match may still be awaited while it is dropped.
 public sealed class ServerMatch
+#pragma warning restore CA1001
 {
     public ServerMatch(string id, string?[] userIds, MatchData state)
     {
@@ -17,7 +19,8 @@ public sealed class ServerMatch
     /// <summary>The user of each side; null for the server's robot.</summary>
     public string?[] UserIds { get; }
 
-    public object Gate { get; } = new();
+    /// <summary>One step of the match at a time, held until its answer is sent.</summary>
+    public SemaphoreSlim Gate { get; } = new(1, 1);
 
     public MatchData State { get; set; }
 
@@ -25,9 +28,6 @@ public sealed class ServerMatch
 
     /// <summary>When the robot plays its next card, if the turn is the robot's.</summary>
     public DateTimeOffset RobotDue { get; set; }
-
-    /// <summary>Players that have been sent the start of the match.</summary>
-    public HashSet<string> Started { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The side of a user, or -1 when the user is not seated in this match.</summary>
     public int SideOf(string userId) => Array.IndexOf(UserIds, userId);
