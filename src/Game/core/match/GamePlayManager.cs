@@ -12,6 +12,7 @@ using Veyloran.Game.Core.Json;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Realtime;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -43,14 +44,15 @@ public sealed partial class GamePlayManager : IGamePlayManager
         ILifetimeScope scope,
         IMatchPlayerState? playerState = null,
         EngineHost? host = null,
-        Func<AdaptorKind, AdaptorBase>? adaptorFactory = null)
+        Func<AdaptorKind, AdaptorBase>? adaptorFactory = null,
+        CommonVisualDataSO? visualData = null)
     {
         ArgumentNullException.ThrowIfNull(multiplayerManager);
         ArgumentNullException.ThrowIfNull(scope);
         this.multiplayerManager = multiplayerManager;
         this.marketManager = marketManager;
         this.coreHelper = coreHelper;
-        this.playerState = playerState ?? DefaultState(multiplayerManager);
+        this.playerState = playerState ?? new StorePlayerState(multiplayerManager, HighestArena(visualData));
         matchConfig = multiplayerManager.matchConfig;
         var start = matchConfig.startMessage?.matchData ?? throw new InvalidOperationException("The match has no start state.");
         initialMatchData = start;
@@ -243,11 +245,12 @@ public sealed partial class GamePlayManager : IGamePlayManager
         }
     }
 
-    private static IMatchPlayerState DefaultState(IMultiplayerManager multiplayerManager) =>
-        new StorePlayerState(multiplayerManager, DefaultMaxArenaId);
-
-    /// <summary>The highest arena when nothing says otherwise.</summary>
+    /// <summary>The highest arena when there is no visual catalogue to count them.</summary>
     public const int DefaultMaxArenaId = 9;
+
+    /// <summary>The highest arena is the last one the game can show.</summary>
+    public static int HighestArena(CommonVisualDataSO? visualData) =>
+        visualData is null ? DefaultMaxArenaId : Math.Max(0, visualData.GetAllVisualArenaModel().Count - 1);
 
     /// <summary>A state the bundle could not give is an error of the step that asked for it.</summary>
     private static MatchData Computed(MatchData? state, string what) =>
