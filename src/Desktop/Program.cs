@@ -46,7 +46,7 @@ public static class Program
 
         if (headless)
         {
-            return args.Contains(LocalMatchRunner.Option) ? LocalMatchRunner.Run() : RunHeadless(frames);
+            return args.Contains(LocalMatchRunner.Option) ? LocalMatchRunner.Run() : RunHeadless(frames, args);
         }
 
         Log.Info("Veyloran");
@@ -54,13 +54,14 @@ public static class Program
     }
 
     /// <summary>Runs the engine without a window for the given frames (0: one frame) on the real clock.</summary>
-    private static int RunHeadless(int frames)
+    private static int RunHeadless(int frames, string[] args)
     {
         Log.Info($"Veyloran headless: {frames} frames");
         using var host = new EngineHost(new SystemClock());
-        var draw = FirstScreen.Install(host);
+        using var composition = GameComposition.Install(host, args);
+        var renderer = new Veyloran.Engine.UI.ScreenRenderer();
         var list = new Veyloran.Engine.Drawing.DrawList();
-        host.Render += () => draw(list);
+        host.Render += () => renderer.Render(host.World, list);
         host.Run(Math.Max(1, frames));
         Log.Info($"Headless run finished after {host.Clock.FrameCount} frames");
         return 0;

@@ -48,8 +48,7 @@ internal static class WindowRunner
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);
-            // The app draws the loaded scenes itself; the drawer returned here is for the headless run.
-            _ = FirstScreen.Install(host);
+            using var composition = GameComposition.Install(host, args);
             var app = new EngineDesktopApp(host);
             using var game = new DesktopGame(app, options);
             game.Run();

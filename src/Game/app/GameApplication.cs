@@ -1,0 +1,77 @@
+using Autofac;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Loop;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Storage;
+using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Server.Auth;
+using Veyloran.Game.Server.Link;
+
+namespace Veyloran.Game.App;
+
+/// <summary>
+/// Puts the client together on an engine host: the root installer, the four scenes by build
+/// index, the run's frame systems added to the host's loop (and the old run's removed on a
+/// restart), and the data model's preference and credential stores set to the run's device stores.
+/// </summary>
+public static class GameApplication
+{
+    /// <summary>Installs the client on <paramref name="host"/>; load scene 0 (or 1) afterwards to start it.</summary>
+    public static void Install(EngineHost host, MainGameInstallerSO installer, ConnectingSceneBuilder? connecting = null, ISceneBuilder? intro = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(installer);
+        host.Application.Installer = installer;
+        var added = new List<IFrameSystem>();
+        host.Application.Built += scope =>
+        {
+            foreach (var old in added)
+            {
+                host.FrameSystems.Remove(old);
+            }
+
+            added.Clear();
+            try
+            {
+                foreach (var system in scope.Resolve<IEnumerable<IFrameSystem>>().Distinct())
+                {
+                    if (!host.FrameSystems.All.Contains(system))
+                    {
+                        host.FrameSystems.Add(system);
+                        added.Add(system);
+                    }
+                }
+
+                if (scope.TryResolve<IPreferenceStore>(out var preferences))
+                {
+                    Preferences.Current = preferences;
+                }
+
+                if (scope.TryResolve<ICredentialStore>(out var credentials))
+                {
+                    SessionHelper.Store = credentials;
+                }
+            }
+#pragma warning disable CA1031 // A broken device binding is logged; the run goes on with what works.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Exception(e, "[-] Setting up the run's device services");
+            }
+        };
+
+        host.Scenes.Register(SceneDirector.Intro, intro ?? new IntroSceneBuilder());
+        host.Scenes.Register(SceneDirector.Connecting, connecting ?? new ConnectingSceneBuilder { OnlineServer = installer._serverConnectionData, LocalServer = installer._serverConnectionData });
+        host.Scenes.Register(SceneDirector.MainMenu, new MainMenuSceneBuilder());
+        host.Scenes.Register(SceneDirector.Battle, new BattleSceneBuilder());
+    }
+
+    /// <summary>The server link of the running application, once the container made it.</summary>
+    public static MultiplayerManager? Link(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Application.IsBuilt && host.Application.Scope.TryResolve<MultiplayerManager>(out var link) ? link : null;
+    }
+}
