@@ -82,8 +82,8 @@ public sealed class VisualResourceCurve : Component
             label.SetActive(true);
             var rise = Tweens.Sequence(label)
                 .Append(label.TweenLocalPosition(label.LocalPosition - new Vector2(0, labelRise), 3f, Tweens))
-                .Insert(2f, label.TweenScale(0f, 1f, Tweens))
-                .AppendCallback(() =>
+                .Insert(2f, label.TweenScale(0f, 1f, Tweens));
+            AtEnd(rise, () =>
                 {
                     label.SetActive(false);
                     label.LocalScale = Vector2.One;
@@ -108,7 +108,7 @@ public sealed class VisualResourceCurve : Component
             main.Insert(0, FlyIcon(item, dto, rate, i));
         }
 
-        main.AppendCallback(() =>
+        AtEnd(main, () =>
         {
             dto.onFinish?.Invoke();
             Node.SetActive(false);
@@ -139,7 +139,8 @@ public sealed class VisualResourceCurve : Component
             flight.Join(group.TweenAlpha(0.4f, t, Tweens));
         }
 
-        flight.AppendCallback(() =>
+        // The flight is eased as a whole, so its end is told by its completion, not by a timed callback.
+        flight.OnComplete(() =>
         {
             dto.currentAmount += rate;
             curveObjStack.Push(item);
@@ -150,6 +151,13 @@ public sealed class VisualResourceCurve : Component
         flight.SetDelay((i * 0.1f) + delayBeforeTravelBegin);
         return flight;
     }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> when the sequence ends. Placed at the sequence's own
+    /// (single-precision) length: a callback appended after several steps may sit a rounding
+    /// error past that length and would then never run.
+    /// </summary>
+    private static void AtEnd(Engine.Tweening.Sequence sequence, Action callback) => sequence.InsertCallback(sequence.Duration, callback);
 
     private float Uniform(float min, float max) => min + ((float)RandomSource.NextDouble() * (max - min));
 }
