@@ -300,9 +300,12 @@ public sealed partial class MultiplayerManager
         }
     }
 
-    internal void OnReceivedGameDataUpdateNotification(Notification notification) => _ = RefetchGameData();
+    /// <summary>The last refetch a server notification started, finished or not.</summary>
+    internal Task LastRefetch { get; private set; } = Task.CompletedTask;
 
-    internal void OnReceivedCharactersDesUpdateNotification(Notification notification) => _ = RefetchCharactersDescription();
+    internal void OnReceivedGameDataUpdateNotification(Notification notification) => LastRefetch = RefetchGameData();
+
+    internal void OnReceivedCharactersDesUpdateNotification(Notification notification) => LastRefetch = RefetchCharactersDescription();
 
     /// <summary>The link's own receivers: the refetches of game data (14) and hero descriptions (21).</summary>
     private void RegisterRefetchReceivers()
@@ -390,12 +393,14 @@ public sealed partial class MultiplayerManager
 
     private static FetchReply<T> Read<T>(string rpc, string text, JsonSerializerSettings? settings)
     {
-        var result = ServerResultConvertor.ConvertToServerResult<T>(text, settings);
-        if (!result.success)
+        // The envelope is read on its own first: a refusal carries no data of the expected kind.
+        var envelope = ServerResultConvertor.ConvertToServerResult<object?>(text);
+        if (!envelope.success)
         {
-            throw new FetchRefusedException(rpc + " was refused: " + (result.message ?? text));
+            throw new FetchRefusedException(rpc + " was refused: " + (envelope.message ?? text));
         }
 
+        var result = ServerResultConvertor.ConvertToServerResult<T>(text, settings);
         return new FetchReply<T>(result.data, text);
     }
 }
