@@ -177,22 +177,33 @@ public sealed class ServerMatchTests
         Assert.False(server.Services.Matches.IsWaiting(player.UserId));
     }
 
-    [Fact]
-    public async Task A_local_prize_is_the_servers_own_and_is_paid_once_per_local_match()
+    public enum Claim
+    {
+        Winner,
+        Loser,
+        MadeUp,
+    }
+
+    // Only a prize the server offered for the local match it started is paid, and only once.
+    [Theory]
+    [InlineData(Claim.Winner, LocalMatchOffer.WinCoins)]
+    [InlineData(Claim.Loser, LocalMatchOffer.LoseCoins)]
+    [InlineData(Claim.MadeUp, 0)]
+    public async Task A_local_prize_is_one_the_server_offered_and_is_paid_once_per_local_match(Claim claim, int paid)
     {
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
-        var madeUp = new CustomPrizeRequest { PrizeData = new PrizeData { coins = 99999, firooze = 999 } };
         var coins = server.Services.Catalogue.StarterWallet.coins;
-
+        var madeUp = new CustomPrizeRequest { PrizeData = new PrizeData { coins = 99999, firooze = 999 } };
         Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, madeUp)).success);
 
         var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
         Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
-        Assert.True(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, madeUp)).success);
-        Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, new CustomPrizeRequest { PrizeData = offer.winnerPrizeData })).success);
+        var request = new CustomPrizeRequest { PrizeData = claim switch { Claim.Winner => offer.winnerPrizeData, Claim.Loser => offer.looserPrizeData, _ => madeUp.PrizeData } };
 
-        Assert.Equal(coins + LocalMatchOffer.WinCoins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+        Assert.Equal(claim != Claim.MadeUp, Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
+        Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
+        Assert.Equal(coins + paid, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
     }
 
     private static ServerResult<object> Envelope(Realtime.RpcReply reply) => JsonConvert.DeserializeObject<ServerResult<object>>(reply.Payload)!;

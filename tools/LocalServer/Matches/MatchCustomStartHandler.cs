@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Rpc;
 
@@ -20,7 +21,7 @@ public sealed class MatchCustomStartHandler : RpcHandler
     {
         var profile = PlayerDocuments.Get<Profile>(context, context.UserId, PlayerKeys.Profile);
         var offer = LocalMatchOffer.Build(context.Services.Rules, profile);
-        await context.Services.Players.SetAsync(context.UserId, OpenPrizeKey, StarterState.Write(offer.winnerPrizeData)).ConfigureAwait(false);
+        await context.Services.Players.SetAsync(context.UserId, OpenPrizeKey, StarterState.Write(new PrizeData?[] { offer.winnerPrizeData, offer.looserPrizeData })).ConfigureAwait(false);
         return RpcReplies.Success(offer);
     }
 }
