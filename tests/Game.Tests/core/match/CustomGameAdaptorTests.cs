@@ -1,4 +1,7 @@
 using Newtonsoft.Json;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Time;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
@@ -30,6 +33,26 @@ public sealed class CustomGameAdaptorTests
         Assert.StartsWith("apply 1", string.Join(",", host.Events), StringComparison.Ordinal);
         Assert.Equal(0, robot.robotTimer);
         Assert.InRange(robot.matchData!.nextRobotDelay, 15, 24);
+    }
+
+    // In the battle scene the robot's clock runs on the frame loop's scaled time.
+    [Theory]
+    [InlineData(1f, 30)]
+    [InlineData(2f, 15)]
+    public async Task In_the_battle_scene_the_robot_thinks_in_scaled_time(float timeScale, int frames)
+    {
+        var start = MatchHost.Rules.CalculateNextTurn(MatchHost.Fixture())!;
+        start.nextRobotDelay = 15;
+        using var engine = new EngineHost(new ManualClock(0.1f) { TimeScale = timeScale });
+        engine.Scenes.Register(SceneDirector.Battle, new EmptyScene());
+        engine.Scenes.LoadScene(SceneDirector.Battle);
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(start, MatchType.tutorial), engine: engine);
+        Assert.Equal("adaptor", host.Match.adaptor.Node.Name);
+
+        engine.RunFrames(frames - 1);
+        Assert.Empty(host.Events);
+        engine.RunFrames(1);
+        Assert.StartsWith("apply 1", string.Join(",", host.Events), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -107,6 +130,15 @@ public sealed class CustomGameAdaptorTests
             {
                 await host.Match.SendCardAction(MatchHost.Robot.GetAIAct(state)!);
             }
+        }
+    }
+
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "battle";
+
+        public void Build(SceneBuildContext context)
+        {
         }
     }
 

@@ -1,4 +1,5 @@
 using Autofac;
+using Veyloran.Engine.Hosting;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Match;
@@ -22,7 +23,7 @@ internal sealed class MatchHost : IDisposable
 {
     private readonly IContainer container;
 
-    private MatchHost(FakeRealtimeClient client, MultiplayerManager link, MatchConfig config, FakePlayerState? state, ICoreHelper? rules)
+    private MatchHost(FakeRealtimeClient client, MultiplayerManager link, MatchConfig config, FakePlayerState? state, ICoreHelper? rules, EngineHost? engine)
     {
         Client = client;
         Link = link;
@@ -33,7 +34,7 @@ internal sealed class MatchHost : IDisposable
         builder.RegisterInstance(rules ?? Rules).As<ICoreHelper>();
         builder.RegisterInstance(Robot).As<IMatchAIHelper>();
         container = builder.Build();
-        Match = new GamePlayManager(Link, Market, rules ?? Rules, container, State);
+        Match = new GamePlayManager(Link, Market, rules ?? Rules, container, State, engine);
         Match.SetActions(new GamePlayActions
         {
             OnApplyAbilityReceive = a => Events.Add("apply " + a.cardActionData!.fromPlayerIndex),
@@ -46,7 +47,7 @@ internal sealed class MatchHost : IDisposable
     }
 
     /// <summary>A host whose link has signed in, so remote calls reach the fake client.</summary>
-    public static async Task<MatchHost> CreateAsync(MatchConfig config, FakePlayerState? state = null, Action<FakeRealtimeClient>? answers = null, ICoreHelper? rules = null)
+    public static async Task<MatchHost> CreateAsync(MatchConfig config, FakePlayerState? state = null, Action<FakeRealtimeClient>? answers = null, ICoreHelper? rules = null, EngineHost? engine = null)
     {
         RulesBundle.Load();
         var client = new FakeRealtimeClient();
@@ -54,7 +55,7 @@ internal sealed class MatchHost : IDisposable
         var link = new MultiplayerManager();
         link.Construct(ServerConnectionData.Loopback(7350), new CustomPopUpManager(), realtimeClientFactory: new Factory(client));
         await link.Connect(FakeTokens.Session());
-        return new MatchHost(client, link, config, state, rules);
+        return new MatchHost(client, link, config, state, rules, engine);
     }
 
     public static MatchDataHelperJS Rules { get; } = new();
