@@ -65,9 +65,11 @@ public sealed class GamePlayManagerTests
     }
 
     [Theory]
-    [InlineData(false, "next")]
-    [InlineData(true, "apply 1,next")]
-    public async Task A_next_turn_shows_the_opponents_card_first(bool withCard, string expected)
+    [InlineData(OpCode.OpCode_NEXT_TURN, false, "next")]
+    [InlineData(OpCode.OpCode_NEXT_TURN, true, "apply 1,next")]
+    [InlineData(OpCode.OpCode_TIME_UP, false, "next")]
+    [InlineData(OpCode.OpCode_TIME_UP, true, "apply 1,next")]
+    public async Task A_next_turn_shows_the_opponents_card_first(OpCode code, bool withCard, string expected)
     {
         var start = MatchHost.Rules.CalculateNextTurn(MatchHost.Fixture())!;
         using var host = await MatchHost.CreateAsync(Config(start, Kind.Normal));
@@ -75,7 +77,7 @@ public sealed class GamePlayManagerTests
         var afterCard = card is null ? start : MatchHost.Rules.CalculateCardAction(card, start)!;
         var server = MatchHost.Rules.CalculateNextTurn(afterCard)!;
 
-        host.Receive(OpCode.OpCode_NEXT_TURN, new ReceiveNextTurnFromServer { matchData = server, cardActionData = card });
+        host.Receive(code, new ReceiveNextTurnFromServer { matchData = server, cardActionData = card });
 
         Assert.Equal(expected, string.Join(",", host.Events));
         Assert.Equal(0, host.Match.currentMatchData.turn);
