@@ -1,3 +1,4 @@
+using Autofac;
 using Newtonsoft.Json;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Scenes;
@@ -6,6 +7,9 @@ using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Match;
+using Veyloran.Game.Core.Rules;
+using Veyloran.Game.Core.Services;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Realtime.Testing;
 using Xunit;
@@ -33,6 +37,24 @@ public sealed class CustomGameAdaptorTests
         Assert.StartsWith("apply 1", string.Join(",", host.Events), StringComparison.Ordinal);
         Assert.Equal(0, robot.robotTimer);
         Assert.InRange(robot.matchData!.nextRobotDelay, 15, 24);
+    }
+
+    [Fact]
+    public async Task The_container_makes_the_running_match_with_the_transport_of_its_kind()
+    {
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(MatchHost.Fixture(), MatchType.tutorial));
+        var builder = new ContainerBuilder();
+        builder.RegisterInstance(host.Link).As<IMultiplayerManager>();
+        builder.RegisterInstance(host.Market).As<IMarketManager>();
+        builder.RegisterInstance(MatchHost.Rules).As<ICoreHelper>();
+        builder.RegisterInstance(MatchHost.Robot).As<IMatchAIHelper>();
+        builder.RegisterType<GamePlayManager>().As<IGamePlayManager>().SingleInstance();
+        using var container = builder.Build();
+
+        var match = Assert.IsType<GamePlayManager>(container.Resolve<IGamePlayManager>());
+
+        var robot = Assert.IsType<CustomGameAdaptor>(match.adaptor);
+        Assert.Same(match.initialMatchData, robot.matchData);
     }
 
     // In the battle scene the robot's clock runs on the frame loop's scaled time.
