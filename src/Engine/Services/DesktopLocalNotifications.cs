@@ -37,6 +37,9 @@ public sealed class DesktopLocalNotifications : ILocalNotifications, IFrameSyste
 
     public bool HasPermission { get; private set; }
 
+    /// <summary>True when due notifications are also shown by the desktop's own notification service.</summary>
+    public bool ShowsOnDesktop => notifySend is not null;
+
     public IReadOnlyList<LocalNotification> Scheduled => [.. scheduled.OrderBy(n => n.FireTimeUtc)];
 
     /// <summary>The registered channels.</summary>

@@ -11,6 +11,7 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Ui.Popups;
 using Veyloran.Realtime;
 
 namespace Veyloran.Game.Server.Notifications;
@@ -20,7 +21,7 @@ namespace Veyloran.Game.Server.Notifications;
 /// notes, the maintenance notice, limitations arriving for the player, and the local reminders on
 /// the device's notification service.
 /// </summary>
-public sealed class NotificationManager : INotificationManager
+public sealed class NotificationManager : INotificationManager, IDisposable
 {
     public const string ChannelName = "veyloran game notification";
     public const string ChannelDescription = "tavrin";
@@ -38,6 +39,8 @@ public sealed class NotificationManager : INotificationManager
     private ILocalisation? localisation;
     private ILocalNotifications? localNotifications;
     private IClock clock = new SystemClock();
+    private DesktopLocalNotifications? desktop;
+    private ICustomPopUpManager? popUpManager;
 
     public event Action<NotificationResponse>? onRecieveMessage;
 
@@ -49,19 +52,46 @@ public sealed class NotificationManager : INotificationManager
 
     public MaintenanceBreakNotificationContent? MaintenanceBreakNotificationContent { get; private set; }
 
-    /// <summary>The container's injection call; without a device service the reminders are logged failures.</summary>
+    /// <summary>
+    /// The container's injection call; without a device service the reminders are logged failures.
+    /// With the desktop's notification layer, reminders that fall due while the game runs and that
+    /// the desktop cannot show itself are shown in the game as a pop-up.
+    /// </summary>
     public void Construct(
         IMultiplayerManager multiplayerManager,
         IPreferenceStore preferences,
         ILocalisation? localisation = null,
         ILocalNotifications? localNotifications = null,
-        IClock? clock = null)
+        IClock? clock = null,
+        DesktopLocalNotifications? desktopNotifications = null,
+        ICustomPopUpManager? popUpManager = null)
     {
         this.multiplayerManager = multiplayerManager ?? throw new ArgumentNullException(nameof(multiplayerManager));
         this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         this.localisation = localisation;
         this.localNotifications = localNotifications;
         this.clock = clock ?? this.clock;
+        this.popUpManager = popUpManager;
+        if (desktop is not null)
+        {
+            desktop.Delivered -= ShowInGame;
+        }
+
+        desktop = desktopNotifications;
+        if (desktop is not null)
+        {
+            desktop.Delivered += ShowInGame;
+        }
+    }
+
+    /// <summary>Stops showing the desktop's due reminders; the next run's service takes over.</summary>
+    public void Dispose()
+    {
+        if (desktop is not null)
+        {
+            desktop.Delivered -= ShowInGame;
+            desktop = null;
+        }
     }
 
     public void Init()
@@ -337,6 +367,21 @@ public sealed class NotificationManager : INotificationManager
         {
             Log.Error("[NotificationManager] RequestAuthorization failed: " + e.Message);
         }
+    }
+
+    private void ShowInGame(LocalNotification reminder)
+    {
+        if (desktop is { ShowsOnDesktop: true } || popUpManager is null)
+        {
+            return;
+        }
+
+        popUpManager.ShowPopUp(new PopupSetting
+        {
+            title = reminder.Title,
+            content = reminder.Text,
+            submitText = localisation?.GetText(TableName, "accept"),
+        });
     }
 
     private void RaiseListChanged()

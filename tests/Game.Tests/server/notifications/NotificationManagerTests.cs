@@ -13,6 +13,7 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Notifications;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Server.Fetch;
+using Veyloran.Game.Ui.Popups;
 using Answer = Veyloran.Realtime.Testing.FakeAnswer;
 
 namespace Veyloran.Game.Tests.Server.Notifications;
@@ -254,6 +255,30 @@ public sealed class NotificationManagerTests : IDisposable
             log.Messages);
     }
 
+    [Fact]
+    public void A_reminder_falling_due_while_the_game_runs_is_shown_in_the_game_when_the_desktop_cannot()
+    {
+        var time = new StepTime { Now = Now };
+        var desktop = new DesktopLocalNotifications(time, storePath: null, showWithNotifySend: false);
+        var popups = new CustomPopUpManager();
+        var shown = new List<PopupSetting>();
+        popups.OnShowPopUp = shown.Add;
+        using var manager = new NotificationManager();
+        manager.Construct(new Link.FakeLink().Manager, preferences, Localisation(), desktop, clock, desktop, popups);
+        manager.Init();
+
+        manager.ForgotToOpenChestNotification();
+        desktop.DeliverDue();
+        Assert.Empty(shown);
+
+        time.Now = Now.AddMinutes(2);
+        desktop.DeliverDue();
+        var reminder = Localisation();
+        Assert.Equal(
+            (reminder.GetText("MainMenu", "forgot to open chest title"), reminder.GetText("MainMenu", "forgot to open chest text")),
+            (shown.Single().title, shown.Single().content));
+    }
+
     private static string Message(string subject, long createTime) =>
         "{\"Id\":\"" + subject + "\",\"subject\":\"" + subject + "\",\"code\":1,\"content\":{\"title\":\"" + subject + "\"},\"createTime\":" + createTime + "}";
 
@@ -269,5 +294,12 @@ public sealed class NotificationManagerTests : IDisposable
         var manager = new NotificationManager();
         manager.Construct(link, preferences, Localisation(), device, clock);
         return manager;
+    }
+
+    private sealed class StepTime : TimeProvider
+    {
+        public DateTime Now { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => new(Now);
     }
 }
