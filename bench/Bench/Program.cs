@@ -12,6 +12,7 @@ public static class Program
         ["socket"] = SocketBench.Run,
         ["engine"] = EngineBench.Run,
         ["screen"] = ScreenBench.Run,
+        ["scroller"] = ScrollerBench.Run,
     };
 
     public static int Main(string[] args)
