@@ -19,7 +19,7 @@ public static class RigShapes
         TextureCache.Shared.GetOrCreate($"rig-ring-{diameter}", () => ShapeTextures.Ring(diameter, diameter * 0.12f, Rgba.White));
 
     public static TextureData Triangle(int size) =>
-        TextureCache.Shared.GetOrCreate($"rig-tri-{size}", () => ShapeTextures.Polygon(size, 3, Rgba.White, -90));
+        TextureCache.Shared.GetOrCreate($"rig-tri-{size}", () => ShapeTextures.Polygon(size, 3, Rgba.White));
 
     public static TextureData Star(int size) =>
         TextureCache.Shared.GetOrCreate($"rig-star-{size}", () => ShapeTextures.Star(size, 5, 0.45f, Rgba.White));
