@@ -39,6 +39,11 @@ public static class Program
             DataFolder.Override(dataDir);
         }
 
+        if (DevToolsScene.Requested(args))
+        {
+            return DevToolsScene.Run(args, headless, frames);
+        }
+
         if (!DesktopServerConnection.CheckArguments(args))
         {
             return 2;

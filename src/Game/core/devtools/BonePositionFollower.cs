@@ -1,4 +1,3 @@
-using System.Numerics;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
@@ -48,7 +47,9 @@ public sealed class BonePositionFollower : Component
         var skeletonNode = skeletonAnimation.Node;
         var local = skeletonNode.WorldToLocal(targetObject!.Position);
         var scale = skeletonNode.LocalScale;
+
+        // The rig's space has y up; the node's has y down.
         bone.X = local.X * scale.X;
-        bone.Y = local.Y * scale.Y;
+        bone.Y = -local.Y * scale.Y;
     }
 }

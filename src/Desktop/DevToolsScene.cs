@@ -1,0 +1,254 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Veyloran.Engine.Desktop;
+using Veyloran.Engine.Desktop.Audio;
+using Veyloran.Engine.Desktop.Platform;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Particles;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Services;
+using Veyloran.Engine.Skeletal;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.Time;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Core.Devtools;
+using Veyloran.Game.Ui.Sound;
+
+namespace Veyloran.Desktop;
+
+/// <summary>
+/// The developers' test scene, opened instead of the game by a test build with
+/// <c>--scene dev-tools</c> (headless with <c>--headless</c>, offscreen with <c>--screenshot</c>):
+/// the card-action tester on the shipped rules bundle, a bone that follows a moving marker, and
+/// the one-particle effect that punches its button when the particle dies. Its sounds are the
+/// generated set.
+/// </summary>
+internal sealed class DevToolsScene : ISceneBuilder
+{
+    public const string Option = "--scene";
+    public const string SceneName = "dev-tools";
+    public const int BuildIndex = 90;
+
+    private const string SampleCardAction = "{\"cardId\":0,\"targetIndex\":0}";
+    private const string SampleMatch = "{\"players\":[],\"turn\":0}";
+
+    public string Name => "Developer tools";
+
+    public static bool Requested(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == Option && args[i + 1] == SceneName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs the scene headless for <paramref name="frames"/> frames, or in the window.</summary>
+    public static int Run(string[] args, bool headless, int frames)
+    {
+#if !DEBUG
+        Log.Error("[-] " + Option + " " + SceneName + " is only in test builds");
+        return 2;
+#else
+        return headless ? RunHeadless(frames) : RunWindow(args);
+#endif
+    }
+
+    public void Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var canvas = context.CreateRoot("Canvas");
+        canvas.AddComponent<RectLayout>().Stretch();
+        canvas.AddComponent(new Image { Color = Theme.BackgroundDeep, GradientTo = Theme.Background, GradientAngle = 90 });
+        var title = Child(canvas, "Title", new Vector2(0.5f, 0.08f), new Vector2(900, 60));
+        title.AddComponent(new Label { Text = "ابزارهای آزمایش توسعه‌دهنده", Style = Theme.Centered(Theme.Subtitle) });
+
+        BuildTester(canvas);
+        BuildBoneFollower(canvas);
+        BuildParticleTool(canvas);
+    }
+
+    private static int RunHeadless(int frames)
+    {
+        using var host = new EngineHost(new SystemClock());
+        Open(host);
+        var renderer = new ScreenRenderer();
+        var list = new DrawList();
+        host.Render += () =>
+        {
+            list.Clear();
+            renderer.Render(host.World, list);
+        };
+        host.Run(Math.Max(1, frames));
+        Log.Info($"Developer tools ran {host.Clock.FrameCount} frames");
+        return 0;
+    }
+
+    private static int RunWindow(string[] args)
+    {
+        string? screenshot = null;
+        var frames = 30;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--screenshot" && i + 1 < args.Length)
+            {
+                screenshot = args[++i];
+            }
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
+            {
+                frames = n;
+                i++;
+            }
+        }
+
+        var problem = VideoDriver.Prepare(offscreenAllowed: screenshot is not null);
+        if (problem is not null)
+        {
+            Log.Error("[-] " + problem);
+            return WindowRunner.ExitNoDisplay;
+        }
+
+        try
+        {
+            using var host = new EngineHost(new SystemClock());
+            using var audio = new MonoGameAudio();
+            var clips = new AudioClipLibrary();
+            foreach (var clip in SoundClips.All)
+            {
+                var name = clip.Name;
+                clips.Register(name, () => new PcmClip(name, GeneratedSounds.SampleRate, GeneratedSounds.Generate(name) ?? []));
+            }
+
+            host.Application.BindInstance<IAudioListener>(new MonoGameAudioListener(audio));
+            host.Application.BindInstance<Func<IAudioSource>>(() => new MonoGameAudioSource(audio, clips));
+            Open(host);
+            using var game = new DesktopGame(new EngineDesktopApp(host), new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames });
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            Log.Error("[-] The window could not open: " + e.Message);
+            return WindowRunner.ExitNoGraphics;
+        }
+    }
+
+    private static void Open(EngineHost host)
+    {
+        host.Scenes.Register(BuildIndex, new DevToolsScene());
+        host.Scenes.LoadScene(BuildIndex);
+    }
+
+    private static void BuildTester(Node canvas)
+    {
+        var panel = Panel(canvas, "Card action tester", new Vector2(0.18f, 0.55f));
+        var tester = panel.AddComponent(new CalculateCardActionTester { cardActionData = SampleCardAction, matchData = SampleMatch });
+        var result = Child(panel, "Result", new Vector2(0.5f, 0.55f), new Vector2(340, 200));
+        var label = result.AddComponent(new Label { Text = "نتیجه در گزارش نوشته می‌شود", Style = Theme.Caption });
+        Heading(panel, "آزمون حرکت کارت");
+        AddButton(panel, "اجرا", () =>
+        {
+            var answer = CalculateCardActionTester.CalculateCardAction(tester.cardActionData, tester.matchData);
+            label.Text = answer is null ? "خطا؛ گزارش را ببینید" : "پاسخ: " + answer.Length + " نویسه";
+        });
+    }
+
+    private static void BuildBoneFollower(Node canvas)
+    {
+        var panel = Panel(canvas, "Bone follower", new Vector2(0.5f, 0.55f));
+        Heading(panel, "استخوان دنبال‌کننده");
+        var data = new SkeletonBuilder("arm")
+            .Bone("root")
+            .Bone("upper", "root", 0, 0)
+            .Bone("hand", "root", 80, 0)
+            .Part("upper", "upper", 80, 16, color: Theme.Secondary, offsetX: 40)
+            .Part("hand", "hand", 24, 24, color: Theme.Primary)
+            .Build();
+        var rigNode = Child(panel, "Rig", new Vector2(0.5f, 0.6f), new Vector2(10, 10));
+        var view = rigNode.AddComponent(new SkeletonView { Rig = new SkeletonRig(data, SkeletonSpace.Screen) });
+        var marker = Child(panel, "Marker", new Vector2(0.5f, 0.6f), new Vector2(14, 14));
+        marker.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 7 });
+        marker.AddComponent(new Orbit { radius = 90 });
+        rigNode.AddComponent(new BonePositionFollower { skeletonAnimation = view, boneName = "hand", targetObject = marker });
+    }
+
+    private static void BuildParticleTool(Node canvas)
+    {
+        var panel = Panel(canvas, "Particle tool", new Vector2(0.82f, 0.55f));
+        Heading(panel, "ذره با پاسخ");
+        var emitter = new ParticleEmitter(new ParticleSettings
+        {
+            Rate = 0,
+            Looping = false,
+            LifetimeMin = 0.8f,
+            LifetimeMax = 0.8f,
+            SizeMin = 18,
+            SizeMax = 18,
+            ColorOverLife = ColorGradient.Fade(Theme.Primary, new Rgba(255, 255, 255, 0)),
+        });
+        var particles = Child(panel, "Particles", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        particles.AddComponent(new ParticleView { Emitter = emitter, PlayOnEnable = false });
+        var target = Child(panel, "Target", new Vector2(0.5f, 0.2f), new Vector2(20, 20));
+        var effect = particles.AddComponent(new PS_EmitOneWithCallback { particleSystem = emitter, target = target });
+        var button = AddButton(panel, "پرتاب", () => { });
+        var helper = button.AddComponent(new TestHelper { dlk = effect });
+        button.GetComponent<Button>()!.Clicked += helper.A;
+        emitter.Position = particles.Position;
+    }
+
+    private static Node Panel(Node canvas, string name, Vector2 anchor)
+    {
+        var panel = Child(canvas, name, anchor, new Vector2(380, 500));
+        panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusSmall });
+        return panel;
+    }
+
+    private static void Heading(Node panel, string text)
+    {
+        var heading = Child(panel, "Heading", new Vector2(0.5f, 0.08f), new Vector2(340, 40));
+        heading.AddComponent(new Label { Text = text, Style = Theme.Centered(Theme.Body) });
+    }
+
+    private static Node AddButton(Node panel, string text, Action onClick)
+    {
+        var node = Child(panel, "Button", new Vector2(0.5f, 0.9f), new Vector2(160, 48));
+        node.AddComponent(new Image { Color = Theme.Primary, CornerRadius = Theme.RadiusSmall });
+        var button = node.AddComponent<Button>();
+        button.Clicked += onClick;
+        var caption = Child(node, "Caption", new Vector2(0.5f, 0.5f), new Vector2(160, 48));
+        caption.AddComponent(new Label { Text = text, Style = Theme.Centered(Theme.Body with { Vertical = VerticalAlignment.Middle }) });
+        return node;
+    }
+
+    private static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));
+        return node;
+    }
+
+    /// <summary>Moves its object round a circle about where it started, so the bone has something to follow.</summary>
+    private sealed class Orbit : Component
+    {
+        public float radius = 80;
+        private Vector2 centre;
+        private float angle;
+
+        protected override void OnStart() => centre = Rect!.AnchoredPosition;
+
+        protected override void OnUpdate()
+        {
+            angle += Clock.DeltaTime;
+            Rect!.AnchoredPosition = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+        }
+    }
+}
