@@ -143,8 +143,8 @@ public static class DamagePanels
     {
         var y = 30 + (index * 66);
         Text(node, "caption" + index, caption, Theme.Body, new Vector2(420, 50), new Vector2(-40, y));
-        var value = Text(node, "value" + index, string.Empty, Theme.Subtitle with { Color = Theme.Danger }, new Vector2(180, 50), new Vector2(-480, y));
-        var gain = Text(node, "gain" + index, string.Empty, Theme.Body with { Color = Theme.Success }, new Vector2(160, 50), new Vector2(-680, y));
+        var value = Text(node, "value" + index, string.Empty, Theme.Subtitle with { Color = Theme.Danger, RightToLeft = false }, new Vector2(180, 50), new Vector2(-480, y));
+        var gain = Text(node, "gain" + index, string.Empty, Theme.Body with { Color = Theme.Success, RightToLeft = false }, new Vector2(160, 50), new Vector2(-680, y));
         return (value, gain);
     }
 
@@ -153,8 +153,9 @@ public static class DamagePanels
         var node = row.CreateChild(name);
         node.AddComponent<RectLayout>().Stretch();
         var text = node.AddComponent(new DamageDataText { damageColor = colour, healColor = Theme.Success });
-        text.damageText = Text(node, "value", string.Empty, Theme.Subtitle with { Color = colour }, new Vector2(320, 40), position);
-        text.nextLevelDamageText = Text(node, "gain", string.Empty, Theme.Caption with { Color = Theme.Success }, new Vector2(320, 26), position + new Vector2(0, 36));
+        // Numbers and their signs read left to right, also inside the rules' Persian sentences.
+        text.damageText = Text(node, "value", string.Empty, Theme.Subtitle with { Color = Rgba.White, RightToLeft = false }, new Vector2(320, 40), position);
+        text.nextLevelDamageText = Text(node, "gain", string.Empty, Theme.Body with { Color = Theme.Success, RightToLeft = false }, new Vector2(320, 28), position + new Vector2(0, 36));
         return text;
     }
 
