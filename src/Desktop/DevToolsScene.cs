@@ -75,6 +75,15 @@ internal sealed class DevToolsScene : ISceneBuilder
         BuildTester(canvas);
         BuildBoneFollower(canvas);
         BuildParticleTool(canvas);
+
+        var sounds = canvas.CreateChild("Sounds");
+        var music = sounds.AddComponent<BackgroundMusic>();
+        var clicks = sounds.AddComponent<ButtonSound>();
+        sounds.AddComponent(new SoundWiring { music = music, clicks = clicks });
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            button.Node.AddComponent<ButtonSound>();
+        }
     }
 
     private static int RunHeadless(int frames)
@@ -121,12 +130,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         {
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
-            var clips = new AudioClipLibrary();
-            foreach (var clip in SoundClips.All)
-            {
-                var name = clip.Name;
-                clips.Register(name, () => new PcmClip(name, GeneratedSounds.SampleRate, GeneratedSounds.Generate(name) ?? []));
-            }
+            var clips = GeneratedSoundRegistration.Register(new AudioClipLibrary());
 
             host.Application.BindInstance<IAudioListener>(new MonoGameAudioListener(audio));
             host.Application.BindInstance<Func<IAudioSource>>(() => new MonoGameAudioSource(audio, clips));
@@ -234,6 +238,33 @@ internal sealed class DevToolsScene : ISceneBuilder
         var node = parent.CreateChild(name);
         node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));
         return node;
+    }
+
+    /// <summary>Gives the scene's music and click player their sources, then starts the scene's tune.</summary>
+    private sealed class SoundWiring : Component
+    {
+        public BackgroundMusic? music;
+        public ButtonSound? clicks;
+
+        public void Construct(Func<IAudioSource>? createSource = null)
+        {
+            if (createSource is null || music is null || clicks is null)
+            {
+                return;
+            }
+
+            var track = createSource();
+            track.Clip = SoundClips.MusicIntro;
+            track.Loop = true;
+            track.Volume = 0.5f;
+            music.audios.Add(track);
+            clicks.soundPacks.Add(new SoundPack { audioSource = createSource(), randomClip = [SoundClips.ButtonClick, SoundClips.ButtonClickSoft] });
+        }
+
+        protected override void OnStart()
+        {
+            music?.Play(0);
+        }
     }
 
     /// <summary>Moves its object round a circle about where it started, so the bone has something to follow.</summary>
