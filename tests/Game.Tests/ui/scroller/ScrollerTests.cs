@@ -81,6 +81,26 @@ public sealed class ScrollerTests
         Assert.Empty(list.Filled);
     }
 
+    [Fact]
+    public void A_short_list_grows_by_a_rebuild_and_a_full_one_in_place()
+    {
+        using var host = new ToolkitHost();
+        var list = ListFixture.Make(host, reverse: true);
+        list.Scroller.Init(5, true);
+        list.Scroller.ApplyData(8, 3, ScrollDirection.Down);
+        Assert.Equal(Enumerable.Range(0, 8), list.Rows().Select(r => list.Scroller.indexes[r]));
+
+        list.Scroller.Init(100, true);
+        var rows = list.Rows();
+        list.Scroller.ApplyData(101, 1, ScrollDirection.Down);
+        list.Scroller.GoToIndex(100);
+        Assert.True(rows.ToHashSet().SetEquals(list.Rows()));
+        Assert.Equal(Enumerable.Range(85, 16), list.Rows().Select(r => list.Scroller.indexes[r]));
+
+        list.Scroller.Init(3, true);
+        Assert.Equal(["0", "1", "2"], list.Rows().Select(r => r.Name));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
