@@ -16,6 +16,7 @@ using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Devtools;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Desktop;
@@ -200,9 +201,9 @@ internal sealed class DevToolsScene : ISceneBuilder
             ColorOverLife = ColorGradient.Fade(Theme.Primary, new Rgba(255, 255, 255, 0)),
         });
         var particles = Child(panel, "Particles", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
-        particles.AddComponent(new ParticleView { Emitter = emitter, PlayOnEnable = false });
+        var view = particles.AddComponent(new ParticleView { Emitter = emitter, PlayOnEnable = false });
         var target = Child(panel, "Target", new Vector2(0.5f, 0.2f), new Vector2(20, 20));
-        var effect = particles.AddComponent(new PS_EmitOneWithCallback { particleSystem = emitter, target = target });
+        var effect = particles.AddComponent(new PS_EmitOneWithCallback { ps = view, target = target });
         var button = AddButton(panel, "پرتاب", () => { });
         var helper = button.AddComponent(new TestHelper { dlk = effect });
         button.GetComponent<Button>()!.Clicked += helper.A;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
+using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.Core.Devtools;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.Ui.Tutorial;
 
@@ -9,7 +10,7 @@ public class Conversation_TPG : TutorialPartBase
 {
     public List<CoversationDetail> CoversationsList = [];
     public Label? dialogText;
-    public ITalkingCharacter? characterModel;
+    public VisualCharacterModel? characterModel;
     public int index;
 
     public void NextDialog()
@@ -37,7 +38,8 @@ public class Conversation_TPG : TutorialPartBase
             dialogText.Text = line.dialog;
         }
 
-        characterModel?.PlayAction(line.animName, false);
+        // No hit suppression while a line is said.
+        characterModel?.PlayAction(line.animName, 0f);
         PlayLine(line.sound);
     }
 

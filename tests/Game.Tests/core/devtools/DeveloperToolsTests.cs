@@ -1,6 +1,7 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Devtools;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Ui.Timers;
 
