@@ -99,6 +99,28 @@ public sealed class DeveloperToolsTests : IDisposable
         Assert.Equal(1f, helper.Node.LocalScale.X);
     }
 
+    [Fact]
+    public void The_particle_tool_punches_its_object_once_the_particle_is_gone()
+    {
+        using var host = new ToolkitHost(0.05f);
+        var emitter = new Veyloran.Engine.Particles.ParticleEmitter(new Veyloran.Engine.Particles.ParticleSettings { Rate = 0, Looping = false, LifetimeMin = 0.2f, LifetimeMax = 0.2f });
+        var particles = host.Root.CreateChild("particles");
+        var view = particles.AddComponent(new ParticleView { Emitter = emitter, PlayOnEnable = false });
+        var effect = particles.AddComponent(new PS_EmitOneWithCallback { ps = view, target = host.Root.CreateChild("target") });
+        var helper = host.Root.CreateChild("helper").AddComponent(new TestHelper { dlk = effect, Tweens = host.Tweens });
+        host.Frame();
+        helper.A();
+        var lowest = 1f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Frame();
+            lowest = MathF.Min(lowest, helper.Node.LocalScale.X);
+        }
+
+        Assert.True(lowest < 0.99f, "the punch squeezed the object");
+        Assert.Equal(1f, helper.Node.LocalScale.X);
+    }
+
     public void Dispose()
     {
         CalculateCardActionTester.ShippedFolder = originalFolder;
