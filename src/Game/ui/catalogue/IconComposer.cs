@@ -1,5 +1,5 @@
 using Veyloran.Engine.Drawing;
-using Veyloran.Engine.Graphics;
+using Veyloran.Game.Ui.Rigs;
 
 namespace Veyloran.Game.Ui.Catalogue;
 
@@ -12,7 +12,7 @@ public static class IconComposer
     public static TextureData Compose(int width, int height, string name, params IconLayer[] layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
-        return TextureCache.Shared.GetOrCreate(name, () =>
+        return GeneratedTextures.GetOrCreate(name, () =>
         {
             var output = new TextureData(width, height, null, name);
             foreach (var layer in layers)

@@ -10,20 +10,20 @@ namespace Veyloran.Game.Ui.Rigs;
 public static class RigShapes
 {
     public static TextureData Box(int width, int height) =>
-        TextureCache.Shared.GetOrCreate($"rig-box-{width}x{height}", () => ShapeTextures.RoundedRectangle(width, height, Math.Min(width, height) * 0.3f, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-box-{width}x{height}", () => ShapeTextures.RoundedRectangle(width, height, Math.Min(width, height) * 0.3f, Rgba.White));
 
     public static TextureData Disc(int diameter) =>
-        TextureCache.Shared.GetOrCreate($"rig-disc-{diameter}", () => ShapeTextures.Circle(diameter, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-disc-{diameter}", () => ShapeTextures.Circle(diameter, Rgba.White));
 
     public static TextureData Ring(int diameter) =>
-        TextureCache.Shared.GetOrCreate($"rig-ring-{diameter}", () => ShapeTextures.Ring(diameter, diameter * 0.12f, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-ring-{diameter}", () => ShapeTextures.Ring(diameter, diameter * 0.12f, Rgba.White));
 
     public static TextureData Triangle(int size) =>
-        TextureCache.Shared.GetOrCreate($"rig-tri-{size}", () => ShapeTextures.Polygon(size, 3, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-tri-{size}", () => ShapeTextures.Polygon(size, 3, Rgba.White));
 
     public static TextureData Star(int size) =>
-        TextureCache.Shared.GetOrCreate($"rig-star-{size}", () => ShapeTextures.Star(size, 5, 0.45f, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-star-{size}", () => ShapeTextures.Star(size, 5, 0.45f, Rgba.White));
 
     public static TextureData Emblem(IconKind kind, int size = 64) =>
-        TextureCache.Shared.GetOrCreate($"rig-icon-{kind}-{size}", () => IconTextures.Create(kind, size, Rgba.White));
+        GeneratedTextures.GetOrCreate($"rig-icon-{kind}-{size}", () => IconTextures.Create(kind, size, Rgba.White));
 }
