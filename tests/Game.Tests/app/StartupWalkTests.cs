@@ -1,0 +1,221 @@
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.App;
+using Veyloran.Game.Core;
+using Veyloran.Game.Server.Auth;
+using Veyloran.Game.Server.Flavour;
+using Veyloran.Game.Server.Restart;
+using Veyloran.Game.Server.Startup;
+using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Ui.Popups;
+using Veyloran.Realtime;
+
+namespace Veyloran.Game.Tests.App;
+
+/// <summary>The start-up walked from launch to its scene against the in-process local server.</summary>
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class StartupWalkTests
+{
+    private static readonly float[] FirstLaunchSteps = [0f, 0.25f, 0.5f, 0.6f, 0.8f, 0.85f, 0.9f, 0.95f, 0.97f, 1f];
+
+    [Fact]
+    public void A_first_launch_creates_a_guest_and_a_second_restores_its_session()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        var identity = run.Preferences.GetString(Keys.AuthAsGuestDefaultKey);
+        Assert.True(Guid.TryParse(identity, out _));
+        var stored = SessionHelper.GetStoredSession(run.Credentials);
+        Assert.NotNull(stored);
+        var firstUser = run.Link.Session!.UserId;
+        Assert.Equal(FirstLaunchSteps, run.Bar.Where(b => b.Text.Length > 0).Select(b => b.Progress).Distinct());
+        Assert.True(run.Bar.Select(b => b.Progress).SequenceEqual(run.Bar.Select(b => b.Progress).Order()), "the bar went backwards");
+        Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
+        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
+        run.Host.RunFrame();
+        Assert.All(menu.ShownTexts(), t => Assert.False(string.IsNullOrEmpty(t)));
+
+        run.Bar.Clear();
+        using var log = new CaptureLogSink();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.True(log.Contains("Handling Stored Session..."));
+        Assert.False(log.Contains("Authenticating as guest..."));
+        Assert.Equal(firstUser, run.Link.Session!.UserId);
+        Assert.Equal(identity, run.Preferences.GetString(Keys.AuthAsGuestDefaultKey));
+        Assert.Equal([0.6f, 0.8f, 0.85f, 0.9f, 0.95f, 0.97f, 1f], run.Bar.Where(b => b.Text.Length > 0).Select(b => b.Progress).Distinct());
+    }
+
+    [Fact]
+    public void An_expired_session_is_refreshed_and_stored_before_connecting()
+    {
+        using var run = StartupHarness.Start();
+        run.ServerTime.Shift = TimeSpan.FromDays(-2);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        var old = SessionHelper.GetStoredSession(run.Credentials)!;
+        Assert.True(old.IsExpired);
+
+        run.ServerTime.Shift = TimeSpan.Zero;
+        using var log = new CaptureLogSink();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.True(log.Contains("Session has expired, checking refresh token"));
+        Assert.False(log.Contains("Authenticating as guest..."));
+        var fresh = SessionHelper.GetStoredSession(run.Credentials)!;
+        Assert.False(fresh.IsExpired);
+        Assert.Equal(old.UserId, fresh.UserId);
+        Assert.NotEqual(old.AuthToken, fresh.AuthToken);
+    }
+
+    [Fact]
+    public void A_minor_update_can_be_skipped_and_the_fetch_goes_on()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch(beforeStart: link => link.ApplicationVersion = Older(run, minor: true));
+
+        var offer = run.PumpToPopup(AuthController.NewVersionTitle);
+        Assert.Equal((AuthController.UpdateText, AuthController.NotNowText), (offer.submitText, offer.cancleText));
+        Assert.Equal(0.5f, run.Bar[^1].Progress);
+        offer.cancle!();
+        run.PumpToScene(SceneDirector.MainMenu);
+        Assert.Empty(run.Urls.Opened);
+    }
+
+    [Fact]
+    public void A_major_update_opens_the_store_page_and_quits()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch(beforeStart: link => link.ApplicationVersion = Older(run, minor: false));
+
+        var forced = run.PumpToPopup(AuthController.NewVersionTitle);
+        Assert.True(string.IsNullOrEmpty(forced.cancleText));
+        forced.submit!();
+
+        Assert.True(run.Host.QuitRequested);
+        Assert.StartsWith("bazaar://", Assert.Single(run.Urls.Opened), StringComparison.Ordinal);
+        Assert.Equal(SceneDirector.Connecting, run.ActiveScene);
+    }
+
+    [Fact]
+    public void A_failed_version_check_retries_only_the_gate()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch(beforeStart: link => link.ApplicationVersion = "not.a.version");
+        var failed = run.PumpToPopup(AuthController.SignInFailedTitle);
+        Assert.Equal(FailedToInitializeData.FixedMessage, failed.content);
+        var user = run.Link.Session!.UserId;
+
+        using var log = new CaptureLogSink();
+        run.Link.ApplicationVersion = "1000.1000.1000";
+        failed.submit!();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.False(log.Contains("FallBack To Authenticate..."));
+        Assert.Equal(user, run.Link.Session!.UserId);
+    }
+
+    [Fact]
+    public void A_failed_fetch_ends_in_the_disconnection_pop_up_whose_button_restarts_the_application()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch(beforeStart: link => link.ApplicationVersion = Older(run, minor: true));
+        var offer = run.PumpToPopup(AuthController.NewVersionTitle);
+        run.StopServer();
+        var before = run.Popups.Count;
+        var first = run.Auth;
+
+        offer.cancle!();
+        var lost = run.PumpToPopup(DefaultPopups.GotDisconectedPopup(null).title!, before);
+        lost.submit!();
+
+        Assert.Equal(SceneDirector.Connecting, run.ActiveScene);
+        Assert.NotSame(first, run.Auth);
+        var retry = run.PumpToPopup(AuthController.SignInFailedTitle, before + 1);
+        Assert.Equal(AuthController.SignInFailedContent, retry.content);
+        Assert.Equal((0f, AuthController.SignInFailed), run.Bar[^1]);
+    }
+
+    [Fact]
+    public void A_retry_pressed_twice_starts_one_start_up()
+    {
+        using var run = StartupHarness.Start();
+        run.StopServer();
+        run.Launch();
+        var failed = run.PumpToPopup(AuthController.SignInFailedTitle);
+        using var log = new CaptureLogSink();
+
+        failed.submit!();
+        failed.submit!();
+
+        Assert.True(log.Contains("A start-up is already running"));
+        Assert.True(run.Pump(() => !run.Auth.IsRunning));
+    }
+
+    [Fact]
+    public void A_player_who_dropped_out_of_a_running_match_is_taken_back_into_it()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        var me = run.Link.Session!;
+        StartupHarness.Finish(async () =>
+        {
+            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync("rival-device-0001", null).ConfigureAwait(false);
+            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
+            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
+            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
+        });
+
+        run.Bar.Clear();
+        run.Launch();
+        run.PumpToScene(SceneDirector.Battle);
+
+        var entry = run.Host.Scenes.ActiveScene!.FindComponent<BattleEntry>()!;
+        run.Host.RunFrame();
+        Assert.False(string.IsNullOrEmpty(entry.MatchId));
+        Assert.True(entry.HasStartMessage);
+        Assert.Equal([0.98f, 0.99f, 1f], run.Bar.Where(b => b.Progress > 0.97f).Select(b => b.Progress));
+        Assert.Equal(AuthController.Rejoined, run.Bar[^1].Text);
+    }
+
+    [Fact]
+    public void In_test_mode_the_chooser_signs_in_under_a_named_identity_without_storing_the_session()
+    {
+        using var run = StartupHarness.Start();
+        using var log = new CaptureLogSink();
+        var auth = run.Launch(BuildType.Test);
+        run.Host.RunFrames(2);
+        Assert.True(auth.customConnect!.ActiveSelf);
+        Assert.False(log.Contains("FallBack To Authenticate..."));
+
+        var chooser = auth.customConnect.GetComponent<CustomConnect>()!;
+        chooser.saveKeyField!.Text = "tester-a";
+        chooser.Connect();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.True(Guid.TryParse(run.Preferences.GetString("tester-a"), out _));
+        Assert.False(run.Preferences.HasKey(Keys.AuthAsGuestDefaultKey));
+        Assert.Null(SessionHelper.GetStoredSession(run.Credentials));
+    }
+
+    /// <summary>A client version one step behind the server's: in the last number (minor) or the middle one (major).</summary>
+    private static string Older(StartupHarness run, bool minor)
+    {
+        var parts = run.Server.Services.Catalogue.Version.Split('.').Select(int.Parse).ToArray();
+        if (minor)
+        {
+            parts[2]--;
+        }
+        else
+        {
+            parts[1]--;
+        }
+
+        return string.Join('.', parts);
+    }
+}
