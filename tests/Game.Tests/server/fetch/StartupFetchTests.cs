@@ -63,7 +63,16 @@ public sealed class StartupFetchTests
         Assert.NotEmpty(CharactersDescription.Instance.descriptions);
         Assert.Equal(1, InventoryWarningsHelper.Preferences.GetInt(Keys.SetWarningForDefaultInventory));
         var hero = MultiplayerManager.inventory.GetCharactersItem()[0];
-        Assert.True(InventoryWarningsHelper.Preferences.HasKey(InventoryWarningsHelper.NewCharacterPrefix + hero.characterName));
+        var badge = InventoryWarningsHelper.NewCharacterPrefix + hero.characterName;
+        Assert.True(InventoryWarningsHelper.Preferences.HasKey(badge));
+
+        // A later start-up without a progress callback: the same images, bundle and badges stay.
+        InventoryWarningsHelper.Preferences.SetInt(badge, 1);
+        var bundleWritten = File.GetLastWriteTimeUtc(server.BundlePath);
+        await link.InitializeData(null, () => refreshes++);
+        Assert.Equal(1, refreshes);
+        Assert.Equal(1, InventoryWarningsHelper.Preferences.GetInt(badge));
+        Assert.Equal(bundleWritten, File.GetLastWriteTimeUtc(server.BundlePath));
     }
 
     [Fact]
