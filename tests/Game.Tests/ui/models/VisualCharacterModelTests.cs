@@ -66,6 +66,18 @@ public sealed class VisualCharacterModelTests
         Assert.Same(entry, model.animationState.GetCurrent(0));
     }
 
+    [Fact]
+    public void A_buff_idle_the_hero_lacks_keeps_the_hero_in_its_own_idle()
+    {
+        using var ui = Scene();
+        using var log = new CaptureLogSink();
+
+        model.SetCustomIdle("noSuchBuff");
+
+        Assert.Equal("idle", Current());
+        Assert.Contains("idle animation not found : noSuchBuff", log.Messages);
+    }
+
     [Theory]
     [InlineData("otherBuff", "buffIdle", "buffIdle")]
     [InlineData("buffIdle", "", "idle")]
