@@ -1,4 +1,5 @@
 using Autofac;
+using Veyloran.Engine.Assets;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Loop;
@@ -8,6 +9,7 @@ using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Ui.Catalogue;
 
 namespace Veyloran.Game.App;
 
@@ -42,6 +44,12 @@ public static class GameApplication
                         host.FrameSystems.Add(system);
                         added.Add(system);
                     }
+                }
+
+                if (scope.TryResolve<IAssetRegistry>(out var assets) && !assets.Contains(VisualCatalogue.AddressKey))
+                {
+                    // Generated on its first load, by the intro or the connecting scene's installer.
+                    VisualCatalogueBuilder.Register(assets);
                 }
 
                 if (scope.TryResolve<IPreferenceStore>(out var preferences))
