@@ -8,12 +8,13 @@ public static class UrlPolicy
     private static readonly string[] Schemes = ["https", "bazaar", "myket"];
 
     /// <summary>
-    /// The link to open, normalised, or null (logged) when it is refused: not absolute, another
+    /// The link to open (https normalised, store links as written), or null (logged) when it is refused: not absolute, another
     /// scheme (file, http, javascript, intent, ...), a page without a host, or a user name or password in it.
     /// </summary>
     public static string? Check(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri))
+        var text = url?.Trim();
+        if (string.IsNullOrEmpty(text) || !Uri.TryCreate(text, UriKind.Absolute, out var uri))
         {
             Log.Warning("Refused to open a link that is not an absolute address");
             return null;
@@ -36,6 +37,13 @@ public static class UrlPolicy
         {
             Log.Warning("Refused to open a link that carries a user name or password");
             return null;
+        }
+
+        // Store deep links are opaque to their apps: hand them over exactly as written
+        // ("myket://comment?id=..." must not become "myket://comment/?id=...").
+        if (scheme != "https" && !text.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+        {
+            return text;
         }
 
         return uri.AbsoluteUri;

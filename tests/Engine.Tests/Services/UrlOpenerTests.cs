@@ -27,7 +27,8 @@ public sealed class UrlOpenerTests
         Assert.Equal(allowed, log.Messages.All(m => !m.StartsWith("Refused", StringComparison.Ordinal)));
         if (allowed)
         {
-            Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(opener.Opened));
+            // Store deep links must reach their app exactly as written.
+            Assert.Equal(url, Assert.Single(opener.Opened));
         }
     }
 
