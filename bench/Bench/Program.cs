@@ -13,6 +13,7 @@ public static class Program
         ["engine"] = EngineBench.Run,
         ["screen"] = ScreenBench.Run,
         ["scroller"] = ScrollerBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)
