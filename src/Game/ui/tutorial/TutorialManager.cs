@@ -38,10 +38,16 @@ public sealed class TutorialManager : Component
         }
     }
 
-    public void Construct(ICustomPopUpManager customPopUpManager, ILocalisation? localisation = null)
+    public void Construct(ICustomPopUpManager customPopUpManager, ILocalisation? localisation = null, IPreferenceStore? preferences = null)
     {
         this.customPopUpManager = customPopUpManager;
         this.localisation = localisation;
+
+        // The device's store, so progress survives restarts; tests keep their own in-memory one.
+        if (preferences is not null)
+        {
+            Preferences = preferences;
+        }
     }
 
     public void Activate()
