@@ -78,6 +78,13 @@ public sealed class Sequence : Tween
         }
 
         var t = MapTime(to);
+        if (forward && to >= Duration)
+        {
+            // Duration is single precision; the items' start times are sums in double. At the end
+            // the whole timeline has been played, whichever way the rounding went.
+            t = Math.Max(t, length);
+        }
+
         if (forward)
         {
             foreach (var item in ordered)

@@ -11,6 +11,32 @@ public sealed class SequenceTests
     private float a;
     private float b;
 
+    [Theory]
+    [InlineData(0.1f, 5)]
+    [InlineData(0.1f, 7)]
+    [InlineData(0.7f, 3)]
+    [InlineData(0.35f, 9)]
+    public void ACallbackAppendedAfterManyStepsRunsAtTheEnd(float step, int steps)
+    {
+        // The steps' summed length is not exactly representable as the sequence's float duration.
+        var value = 0f;
+        var s = engine.Sequence();
+        for (var i = 0; i < steps; i++)
+        {
+            s.Append(Linear(() => value, v => value = v, i + 1, step));
+        }
+
+        s.AppendCallback(() => events.Add("end")).OnComplete(() => events.Add("complete"));
+
+        for (var i = 0; i < steps * 4 && events.Count == 0; i++)
+        {
+            engine.Tick(step / 2, step / 2);
+        }
+
+        Assert.Equal(["end", "complete"], events);
+        Assert.Equal(steps, value);
+    }
+
     [Fact]
     public void AppendJoinInsertIntervalAndCallbacksFollowTheTimeline()
     {
