@@ -119,21 +119,7 @@ internal sealed class StartupHarness : IDisposable
         {
             _serverConnectionData = ServerConnectionData.Loopback(Server.Port),
             buildTypeSo = new BuildTypeSO { buildType = flavour },
-            deviceServices = b =>
-            {
-                b.RegisterInstance(tweens).AsSelf().As<IFrameSystem>().ExternallyOwned();
-                b.RegisterInstance(Preferences).As<IPreferenceStore>().ExternallyOwned();
-                b.RegisterInstance(Credentials).As<ICredentialStore>().ExternallyOwned();
-                b.RegisterInstance(Urls).As<IUrlOpener>().ExternallyOwned();
-                b.RegisterType<AssetRegistry>().As<IAssetRegistry>().SingleInstance();
-                b.Register(_ => new LocalisationService()).As<ILocalisation>().SingleInstance();
-                b.RegisterType<FakeClipboard>().As<IClipboard>().SingleInstance();
-                b.RegisterType<FakeLocalNotifications>().As<ILocalNotifications>().SingleInstance();
-                b.RegisterType<RecordingAnalyticsSink>().As<IAnalyticsSink>().SingleInstance();
-                b.RegisterType<FakeRewardedAdvert>().As<IRewardedAdvertService>().SingleInstance();
-                b.RegisterType<SilentAudioListener>().As<IAudioListener>().SingleInstance();
-                b.RegisterType<SilentAudioSource>().As<IAudioSource>().InstancePerDependency();
-            },
+            deviceServices = b => TestDevices(b, tweens, Preferences, Credentials, Urls),
         };
         host = new EngineHost(new ManualClock(0.1f));
         previousContext = SynchronizationContext.Current;
@@ -149,6 +135,23 @@ internal sealed class StartupHarness : IDisposable
     /// <summary>The start-up controller of the scene now loaded.</summary>
     public AuthController Auth => Host.Scenes.ActiveScene?.FindComponent<AuthController>(includeInactive: true)
         ?? throw new InvalidOperationException("The connecting scene is not loaded.");
+
+    /// <summary>The device services of a test run: memory stores, fakes of the device, a tween engine of its own.</summary>
+    public static void TestDevices(ContainerBuilder b, TweenEngine tweens, IPreferenceStore preferences, ICredentialStore credentials, IUrlOpener urls)
+    {
+        b.RegisterInstance(tweens).AsSelf().As<IFrameSystem>().ExternallyOwned();
+        b.RegisterInstance(preferences).As<IPreferenceStore>().ExternallyOwned();
+        b.RegisterInstance(credentials).As<ICredentialStore>().ExternallyOwned();
+        b.RegisterInstance(urls).As<IUrlOpener>().ExternallyOwned();
+        b.RegisterType<AssetRegistry>().As<IAssetRegistry>().SingleInstance();
+        b.Register(_ => new LocalisationService()).As<ILocalisation>().SingleInstance();
+        b.RegisterType<FakeClipboard>().As<IClipboard>().SingleInstance();
+        b.RegisterType<FakeLocalNotifications>().As<ILocalNotifications>().SingleInstance();
+        b.RegisterType<RecordingAnalyticsSink>().As<IAnalyticsSink>().SingleInstance();
+        b.RegisterType<FakeRewardedAdvert>().As<IRewardedAdvertService>().SingleInstance();
+        b.RegisterType<SilentAudioListener>().As<IAudioListener>().SingleInstance();
+        b.RegisterType<SilentAudioSource>().As<IAudioSource>().InstancePerDependency();
+    }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; network replies arrive on their own time, so this waits on real time with a generous limit.</summary>
     public bool Pump(Func<bool> done)

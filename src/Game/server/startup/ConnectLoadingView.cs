@@ -53,8 +53,12 @@ public sealed class ConnectLoadingView : Component
         }
 
         progress = float.IsNaN(progress) ? 0 : Math.Clamp(progress, 0f, 1f);
+
+        // While the bar moves, a new position is compared with where it is heading, not where it
+        // is: going back to where it started must still stop the movement.
+        var reference = progressTween is { IsActive: true } ? TargetProgress : currentProgress;
         TargetProgress = progress;
-        if (Approximately(progress, currentProgress))
+        if (Approximately(progress, reference))
         {
             return;
         }
