@@ -5,6 +5,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Server.Adverts;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Ui.Popups;
@@ -34,6 +35,11 @@ public sealed class ConnectingSceneBuilder : ISceneBuilder
         context.AddInstaller(new ConnectingSceneInstaller(context.Application));
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
+        canvas.AddComponent<SettingApplier>();
+        canvas.AddComponent<GlobalVariable>();
+
+        // Kept across scene loads once started; a restart destroys it and this scene makes it anew.
+        context.CreateRoot("Rewarded adverts").AddComponent<RewardedAdManager>();
 
         var splash = canvas.AddComponent(new SplashScreenImage());
         splash.tablet = Background(canvas, "Tablet", Theme.BackgroundDeep, Theme.Surface);

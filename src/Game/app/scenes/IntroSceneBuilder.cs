@@ -19,6 +19,7 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         SceneParts.Text(canvas, "Title", 0.5f, 0.2f, 1000, 110, "Veyloran", Theme.Display with { Size = 84, RightToLeft = false, Vertical = VerticalAlignment.Middle });
         SceneParts.Text(canvas, "Subtitle", 0.5f, 0.32f, 1000, 50, "نبرد کارت‌های قهرمانان، دو نفره و نوبتی", Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary }));
 
+        canvas.AddComponent<SettingApplier>();
         var controller = canvas.AddComponent(new IntroSceneController { introAnimationDuration = AnimationSeconds });
         var heroes = new[] { ("جادوگر", IconKind.Star, Theme.Primary, 0.34f), ("نگهبان", IconKind.Shield, Theme.Secondary, 0.5f), ("شمشیرزن", IconKind.Sword, Theme.Danger, 0.66f) };
         foreach (var (name, icon, accent, x) in heroes)
