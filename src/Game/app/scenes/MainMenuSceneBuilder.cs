@@ -22,9 +22,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.playerName = SceneParts.Text(card, "Name", 0.5f, 0.33f, 350, 50, string.Empty, Theme.Title with { Size = 34, Vertical = VerticalAlignment.Middle });
         menu.playerLevel = SceneParts.Text(card, "Level", 0.5f, 0.75f, 350, 36, string.Empty, Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle });
 
-        menu.coins = Counter(canvas, "Coins", 0.32f, IconKind.Coin, Theme.Primary);
+        menu.coins = Counter(canvas, "Coins", 0.28f, IconKind.Coin, Theme.Primary);
         menu.firoozes = Counter(canvas, "Firoozes", 0.1f, IconKind.Gem, Theme.Secondary);
-        menu.takook = Counter(canvas, "Takook", 0.5f, IconKind.Trophy, Theme.Success);
+        menu.takook = Counter(canvas, "Takook", 0.46f, IconKind.Trophy, Theme.Success);
 
         SceneParts.Text(canvas, "Deck title", 0.5f, 0.36f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
         var icons = new[] { (IconKind.Sword, Theme.Danger), (IconKind.Shield, Theme.Secondary), (IconKind.Star, Theme.Primary) };
@@ -43,10 +43,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
     private static Label Counter(Engine.Objects.Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)
     {
-        var pill = SceneParts.Placed(canvas, name, x, 0.14f, 200, 56);
+        var pill = SceneParts.Placed(canvas, name, x, 0.14f, 180, 56);
         pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });
         var symbol = SceneParts.Placed(pill, "Icon", 0.84f, 0.5f, 40, 40);
         symbol.AddComponent(new Image { Sprite = IconTextures.Create(icon, 40, accent) });
-        return SceneParts.Text(pill, "Amount", 0.4f, 0.5f, 130, 50, string.Empty, Theme.Centered(Theme.Body));
+        return SceneParts.Text(pill, "Amount", 0.4f, 0.5f, 110, 50, string.Empty, Theme.Centered(Theme.Body));
     }
 }
