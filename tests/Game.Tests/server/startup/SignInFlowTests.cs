@@ -94,19 +94,44 @@ public sealed class SignInFlowTests
         Assert.Single(run.Fake.CallsOf(nameof(IRealtimeClient.AuthenticateDeviceAsync)));
     }
 
+    [Fact]
+    public void A_rejoin_the_server_never_answers_gives_up_for_the_main_menu_and_ignores_a_late_answer()
+    {
+        using var run = new FakeStartup(BuildType.Test);
+        run.Start();
+        var link = GameApplication.Link(run.Host)!;
+        var connected = link.Connect(FakeTokens.Session());
+        Assert.True(run.Host.RunUntil(() => connected.IsCompleted, 50));
+        var auth = run.Auth;
+        using var log = new CaptureLogSink();
+
+        var rejoin = auth.HandleLastMatchRejoin(new Veyloran.Game.Core.Data.Payloads.LastMatchResult { lastMatchID = "match-7", isFriendly = true });
+        Assert.True(run.Host.RunUntil(() => rejoin.IsCompleted, 50));
+        Assert.Equal(Veyloran.Game.Core.Data.Messages.MatchType.friendlyBattel, link.matchConfig.matchType);
+        Assert.Equal(-1, auth.RequestedScene);
+
+        Assert.True(run.Host.RunUntil(() => auth.RequestedScene >= 0, (int)(auth.rejoinTimeoutSeconds / 0.1f) + 20));
+        Assert.Equal(SceneDirector.MainMenu, auth.RequestedScene);
+        Assert.Equal(AuthController.LoadingComplete, auth.connectLoadingView!.StatusText);
+        Assert.True(log.Contains("Failed to rejoin match: "));
+
+        auth.OnReciveMatchState(new MatchState("match-7", 8, "{\"matchData\":{}}"u8.ToArray(), null));
+        Assert.Equal(SceneDirector.MainMenu, auth.RequestedScene);
+    }
+
     /// <summary>The client on a headless host whose server client is the fake.</summary>
     private sealed class FakeStartup : IRealtimeClientFactory, IDisposable
     {
         private readonly SynchronizationContext? previous = SynchronizationContext.Current;
 
-        public FakeStartup()
+        public FakeStartup(BuildType flavour = BuildType.Bazzar)
         {
             DataFolder.Override(Path.Combine(Path.GetTempPath(), "veyloran-signin-" + Guid.NewGuid().ToString("N")));
             var tweens = new TweenEngine();
             var installer = new MainGameInstallerSO
             {
                 _serverConnectionData = ServerConnectionData.Loopback(7350),
-                buildTypeSo = new BuildTypeSO { buildType = BuildType.Bazzar },
+                buildTypeSo = new BuildTypeSO { buildType = flavour },
                 deviceServices = b => StartupHarness.TestDevices(b, tweens, Preferences, Credentials, new FakeUrlOpener()),
                 overrides = b => b.RegisterInstance(this).As<IRealtimeClientFactory>().ExternallyOwned(),
             };
