@@ -27,6 +27,7 @@ public sealed class CustomConnect : Component
     public Toggle? deviceIdToggle;
 
     private ICredentialStore? credentials;
+    private bool busy;
 
     /// <summary>The container's injection call.</summary>
     public void Construct(IMultiplayerManager multiplayerManager, ICredentialStore? credentialStore = null)
@@ -50,9 +51,9 @@ public sealed class CustomConnect : Component
         Log.Info("All stored preferences cleared");
     }
 
-    public void Connect() => _ = ConnectAsync();
+    public void Connect() => _ = Once(ConnectAsync);
 
-    public void ConnectDefault() => _ = ConnectDefaultAsync();
+    public void ConnectDefault() => _ = Once(ConnectDefaultAsync);
 
     /// <summary>Signs in as the fields say; then the version gate and the rest of the start-up.</summary>
     public async Task ConnectAsync()
@@ -110,6 +111,26 @@ public sealed class CustomConnect : Component
 #pragma warning restore CA1031
         {
             Log.Error("[-] The default sign-in failed: " + e.Message);
+        }
+    }
+
+    /// <summary>One sign-in at a time: a second press while one runs is ignored.</summary>
+    private async Task Once(Func<Task> attempt)
+    {
+        if (busy)
+        {
+            Log.Warning("A chosen sign-in is already running");
+            return;
+        }
+
+        busy = true;
+        try
+        {
+            await attempt().ConfigureAwait(true);
+        }
+        finally
+        {
+            busy = false;
         }
     }
 
