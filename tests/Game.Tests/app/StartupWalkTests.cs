@@ -93,11 +93,13 @@ public sealed class StartupWalkTests
         run.Launch(beforeStart: link => link.ApplicationVersion = Older(run, minor: false));
 
         var forced = run.PumpToPopup(AuthController.NewVersionTitle);
+        Veyloran.Game.Core.Data.Payloads.UpdateLinksResponse? links = null;
+        StartupHarness.Finish(async () => links = await run.Link.GetUpdateLinks().ConfigureAwait(false));
         Assert.True(string.IsNullOrEmpty(forced.cancleText));
         forced.submit!();
 
         Assert.True(run.Host.QuitRequested);
-        Assert.StartsWith("bazaar://", Assert.Single(run.Urls.Opened), StringComparison.Ordinal);
+        Assert.Equal(links!.bazarUpdateLink, Assert.Single(run.Urls.Opened));
         Assert.Equal(SceneDirector.Connecting, run.ActiveScene);
     }
 

@@ -180,7 +180,7 @@ public sealed partial class AuthController : Component
         Log.Info("FallBack To Authenticate...");
         if (SettingConfig.isConnectedWithGoogle)
         {
-            // There is no way to get a Google identity token here: the other sign-ins take over.
+            // The start-up has no way to get that provider's identity token: the other sign-ins take over.
             Log.Info("Authenticating with Google...");
         }
 

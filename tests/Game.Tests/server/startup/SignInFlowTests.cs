@@ -26,7 +26,7 @@ public sealed class SignInFlowTests
     public static TheoryData<string, bool, bool, string?, FakeAnswer?, string[]> Fallbacks => new()
     {
         { "nothing linked", false, false, null, null, ["device"] },
-        { "google flag falls through", true, false, null, null, ["device"] },
+        { "third-party flag falls through", true, false, null, null, ["device"] },
         { "e-mail linked", false, true, "secret-pass", null, ["email"] },
         { "e-mail linked, no password kept", false, true, null, null, ["device"] },
         { "e-mail account gone", true, true, "secret-pass", FakeAnswer.ServerError(404, "no account"), ["email", "device"] },
@@ -34,10 +34,10 @@ public sealed class SignInFlowTests
 
     [Theory]
     [MemberData(nameof(Fallbacks))]
-    public void Without_a_stored_session_the_fallback_picks_the_sign_in(string why, bool google, bool email, string? password, FakeAnswer? emailAnswer, string[] expected)
+    public void Without_a_stored_session_the_fallback_picks_the_sign_in(string why, bool thirdParty, bool email, string? password, FakeAnswer? emailAnswer, string[] expected)
     {
         using var run = new FakeStartup();
-        run.Preferences.SetInt(Keys.google_auth, google ? 1 : 0);
+        run.Preferences.SetInt(Keys.google_auth, thirdParty ? 1 : 0);
         run.Preferences.SetInt(Keys.AuthWithEmail, email ? 1 : 0);
         run.Preferences.SetString(Keys.UserEmailKey, "someone@example.org");
         if (password is not null)
@@ -57,7 +57,7 @@ public sealed class SignInFlowTests
         var signIns = run.Fake.Calls.Select(c => c.Method).Where(m => m.StartsWith("Authenticate", StringComparison.Ordinal))
             .Select(m => m == nameof(IRealtimeClient.AuthenticateEmailAsync) ? "email" : "device");
         Assert.Equal(expected, signIns);
-        Assert.Equal(google, log.Contains("Authenticating with Google..."));
+        Assert.Equal(thirdParty, log.Contains("Authenticating with Google..."));
         Assert.False(log.Contains(password ?? "never-logged"), "the password reached the log");
     }
 
