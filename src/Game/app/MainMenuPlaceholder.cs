@@ -34,13 +34,20 @@ public sealed class MainMenuPlaceholder : Component
         var deck = MultiplayerManager.deck.characterNames ?? [];
         for (var i = 0; i < deckNames.Count; i++)
         {
-            Set(deckNames[i], i < deck.Count ? deck[i] : "—");
+            Set(deckNames[i], i < deck.Count ? HeroName(deck[i]) : "—");
         }
     }
 
     /// <summary>The texts shown, for checks: name, level, coins, firoozes, then the deck.</summary>
     public IReadOnlyList<string> ShownTexts() =>
         [.. new[] { playerName, playerLevel, coins, firoozes }.Select(l => l?.Text ?? string.Empty), .. deckNames.Select(l => l.Text)];
+
+    /// <summary>The hero's Persian name from the description table, or its id when the table lacks it.</summary>
+    private static string HeroName(string id)
+    {
+        var name = Veyloran.Game.Core.Data.Catalogue.CharactersDescription.GetByKey(id);
+        return string.IsNullOrWhiteSpace(name) ? id : name;
+    }
 
     private static void Set(Label? label, string? text)
     {
