@@ -69,7 +69,8 @@ internal static class WindowRunner
     private static void BindAudio(EngineHost host, MonoGameAudio audio)
     {
         var listener = new MonoGameAudioListener(audio);
-        var clips = new AudioClipLibrary();
+        // The game's own clip names play their generated sounds; other names keep the placeholders.
+        var clips = GeneratedSoundRegistration.Register(new AudioClipLibrary());
         Func<IAudioSource> createSource = () => new MonoGameAudioSource(audio, clips);
         void Bind()
         {
