@@ -56,28 +56,18 @@ public static class ShapeTextures
         points = Math.Max(3, points);
         return SkiaRaster.Render(size, size, "star", canvas =>
         {
-            using var path = new SKPathBuilder();
             var c = size / 2f;
             var outer = size / 2f;
             var inner = outer * Math.Clamp(innerRatio, 0.05f, 1f);
-            for (var i = 0; i < points * 2; i++)
+            var corners = new SKPoint[points * 2];
+            for (var i = 0; i < corners.Length; i++)
             {
                 var radius = i % 2 == 0 ? outer : inner;
                 var angle = (MathF.PI * i / points) - (MathF.PI / 2);
-                var p = new SKPoint(c + (radius * MathF.Cos(angle)), c + (radius * MathF.Sin(angle)));
-                if (i == 0)
-                {
-                    path.MoveTo(p);
-                }
-                else
-                {
-                    path.LineTo(p);
-                }
+                corners[i] = new SKPoint(c + (radius * MathF.Cos(angle)), c + (radius * MathF.Sin(angle)));
             }
 
-            path.Close();
-            using var paint = SkiaRaster.Fill(fill);
-            SkiaRaster.DrawPath(canvas, path, paint);
+            FillClosed(canvas, corners, fill);
         });
     }
 
@@ -87,26 +77,30 @@ public static class ShapeTextures
         sides = Math.Max(3, sides);
         return SkiaRaster.Render(size, size, "polygon", canvas =>
         {
-            using var path = new SKPathBuilder();
             var c = size / 2f;
             var start = (rotationDegrees * MathF.PI / 180f) - (MathF.PI / 2);
+            var corners = new SKPoint[sides];
             for (var i = 0; i < sides; i++)
             {
                 var angle = start + (2 * MathF.PI * i / sides);
-                var p = new SKPoint(c + (c * MathF.Cos(angle)), c + (c * MathF.Sin(angle)));
-                if (i == 0)
-                {
-                    path.MoveTo(p);
-                }
-                else
-                {
-                    path.LineTo(p);
-                }
+                corners[i] = new SKPoint(c + (c * MathF.Cos(angle)), c + (c * MathF.Sin(angle)));
             }
 
-            path.Close();
-            using var paint = SkiaRaster.Fill(fill);
-            SkiaRaster.DrawPath(canvas, path, paint);
+            FillClosed(canvas, corners, fill);
         });
+    }
+
+    private static void FillClosed(SKCanvas canvas, SKPoint[] corners, Rgba fill)
+    {
+        using var path = new SKPathBuilder();
+        path.MoveTo(corners[0]);
+        for (var i = 1; i < corners.Length; i++)
+        {
+            path.LineTo(corners[i]);
+        }
+
+        path.Close();
+        using var paint = SkiaRaster.Fill(fill);
+        SkiaRaster.DrawPath(canvas, path, paint);
     }
 }
