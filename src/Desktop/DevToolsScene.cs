@@ -1,8 +1,4 @@
 using System.Numerics;
-using Microsoft.Xna.Framework.Graphics;
-using Veyloran.Engine.Desktop;
-using Veyloran.Engine.Desktop.Audio;
-using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Layout;
@@ -103,49 +99,11 @@ internal sealed class DevToolsScene : ISceneBuilder
         return 0;
     }
 
-    private static int RunWindow(string[] args)
+    private static int RunWindow(string[] args) => WindowRunner.Run(args, host =>
     {
-        string? screenshot = null;
-        var frames = 30;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--screenshot" && i + 1 < args.Length)
-            {
-                screenshot = args[++i];
-            }
-            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
-            {
-                frames = n;
-                i++;
-            }
-        }
-
-        var problem = VideoDriver.Prepare(offscreenAllowed: screenshot is not null);
-        if (problem is not null)
-        {
-            Log.Error("[-] " + problem);
-            return WindowRunner.ExitNoDisplay;
-        }
-
-        try
-        {
-            using var host = new EngineHost(new SystemClock());
-            using var audio = new MonoGameAudio();
-            var clips = GeneratedSoundRegistration.Register(new AudioClipLibrary());
-
-            host.Application.BindInstance<IAudioListener>(new MonoGameAudioListener(audio));
-            host.Application.BindInstance<Func<IAudioSource>>(() => new MonoGameAudioSource(audio, clips));
-            Open(host);
-            using var game = new DesktopGame(new EngineDesktopApp(host), new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames });
-            game.Run();
-            return game.ExitCode;
-        }
-        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
-        {
-            Log.Error("[-] The window could not open: " + e.Message);
-            return WindowRunner.ExitNoGraphics;
-        }
-    }
+        Open(host);
+        return null;
+    });
 
     private static void Open(EngineHost host)
     {

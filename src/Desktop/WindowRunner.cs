@@ -18,7 +18,10 @@ internal static class WindowRunner
     public const int ExitNoDisplay = 2;
     public const int ExitNoGraphics = 3;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, host => GameComposition.Install(host, args));
+
+    /// <summary>Opens the window (or the offscreen target) on what <paramref name="install"/> puts into the host.</summary>
+    public static int Run(string[] args, Func<EngineHost, IDisposable?> install)
     {
         string? screenshot = null;
         var frames = 30;
@@ -48,7 +51,7 @@ internal static class WindowRunner
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);
-            using var composition = GameComposition.Install(host, args);
+            using var composition = install(host);
             var app = new EngineDesktopApp(host);
             using var game = new DesktopGame(app, options);
             game.Run();
