@@ -69,7 +69,7 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
             sceneEvents.SceneUnloaded += KillTweensOnUnload;
         }
 
-        RegisterOwnNotificationReceivers();
+        RegisterRefetchReceivers();
     }
 
     public void SetDataConnection(ServerConnectionData cd)
