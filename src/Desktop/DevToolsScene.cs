@@ -11,6 +11,7 @@ using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
 using Veyloran.Engine.UI;
+using Veyloran.Desktop.DevPages;
 using Veyloran.Game.Core.Devtools;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Sound;
@@ -32,6 +33,10 @@ internal sealed class DevToolsScene : ISceneBuilder
 
     private const string SampleCardAction = "{\"cardId\":0,\"targetIndex\":0}";
     private const string SampleMatch = "{\"players\":[],\"turn\":0}";
+
+    private readonly IDevToolsPage? page;
+
+    private DevToolsScene(IDevToolsPage? page) => this.page = page;
 
     public string Name => "Developer tools";
 
@@ -56,7 +61,18 @@ internal sealed class DevToolsScene : ISceneBuilder
         Log.Error("[-] " + Option + " " + SceneName + " is only in test builds");
         return 2;
 #else
-        return headless ? RunHeadless(frames) : RunWindow(args);
+        IDevToolsPage? page;
+        try
+        {
+            page = DevToolsPages.Requested(args);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error("[-] " + e.Message);
+            return 2;
+        }
+
+        return headless ? RunHeadless(page, frames) : RunWindow(page, args);
 #endif
     }
 
@@ -66,6 +82,12 @@ internal sealed class DevToolsScene : ISceneBuilder
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
         canvas.AddComponent(new Image { Color = Theme.BackgroundDeep, GradientTo = Theme.Background, GradientAngle = 90 });
+        if (page is not null)
+        {
+            page.Build(context, canvas);
+            return;
+        }
+
         var title = Child(canvas, "Title", new Vector2(0.5f, 0.08f), new Vector2(900, 60));
         title.AddComponent(new Label { Text = "ابزارهای آزمایش توسعه‌دهنده", Style = Theme.Centered(Theme.Subtitle) });
 
@@ -83,10 +105,10 @@ internal sealed class DevToolsScene : ISceneBuilder
         }
     }
 
-    private static int RunHeadless(int frames)
+    private static int RunHeadless(IDevToolsPage? page, int frames)
     {
         using var host = new EngineHost(new SystemClock());
-        Open(host);
+        Open(host, page);
         var renderer = new ScreenRenderer();
         var list = new DrawList();
         host.Render += () =>
@@ -99,15 +121,15 @@ internal sealed class DevToolsScene : ISceneBuilder
         return 0;
     }
 
-    private static int RunWindow(string[] args) => WindowRunner.Run(args, host =>
+    private static int RunWindow(IDevToolsPage? page, string[] args) => WindowRunner.Run(args, host =>
     {
-        Open(host);
+        Open(host, page);
         return null;
     });
 
-    private static void Open(EngineHost host)
+    private static void Open(EngineHost host, IDevToolsPage? page)
     {
-        host.Scenes.Register(BuildIndex, new DevToolsScene());
+        host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
     }
 
