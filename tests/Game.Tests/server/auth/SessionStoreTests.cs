@@ -42,7 +42,11 @@ public sealed class SessionStoreTests
     [InlineData("[]", true)]
     [InlineData("{}", true)]
     [InlineData("{\"authToken\":\"secret-token-a\",\"refreshToken\":\"secret-token-b\"}", true)]
-    public void An_unreadable_stored_session_counts_as_absent_and_is_removed(string? entry, bool logged)
+    [InlineData("{\"authToken\":\"eyJ1aWQiOnsieCI6InNlY3JldC10b2tlbi1jIn0sInVzbiI6Im4iLCJleHAiOjF9.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MTIzNDU2Nzg5MDEyMzQ1Njc4OTAxMjM0NTY3ODkwfQ.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":{\"a\":1},\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\",\"expireTime\":\"soon\"}", true)]
+        public void An_unreadable_stored_session_counts_as_absent_and_is_removed(string? entry, bool logged)
     {
         var store = new MemoryCredentialStore();
         if (entry is not null)
