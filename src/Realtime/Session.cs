@@ -37,6 +37,12 @@ public sealed class Session
     /// <summary>Unix seconds at which the refresh token expires.</summary>
     public long RefreshExpireTime { get; private set; }
 
+    /// <summary>
+    /// Raised once the session has taken the tokens of a refresh, on the thread that finished the
+    /// refresh. The refresh token it replaced is spent, so whoever keeps the session keeps it again.
+    /// </summary>
+    public event EventHandler? Refreshed;
+
     /// <summary>True when the sign-in that made this session created the account.</summary>
     public bool Created { get; }
 
@@ -67,6 +73,7 @@ public sealed class Session
         Username = auth.Username;
         ExpireTime = auth.ExpireTime;
         RefreshExpireTime = refresh.ExpireTime;
+        Refreshed?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>

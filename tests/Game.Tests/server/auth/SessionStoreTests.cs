@@ -35,6 +35,24 @@ public sealed class SessionStoreTests
         Assert.Equal("user-2", SessionHelper.GetStoredSession(store)!.UserId);
     }
 
+    [Fact]
+    public async Task The_stored_session_follows_the_refreshes_of_the_running_one_until_another_replaces_it()
+    {
+        var store = new MemoryCredentialStore();
+        var server = new FakeRealtimeClient();
+        var session = FakeTokens.Session("user-1", "one", expireTime: 1800000000, refreshExpireTime: 1900000000);
+        SessionHelper.StoreSession(session, store);
+
+        await server.RefreshSessionAsync(session);
+        Assert.NotEqual(1900000000, session.RefreshExpireTime);
+        Assert.Equal(session.RefreshToken, SessionHelper.GetStoredSession(store)!.RefreshToken);
+
+        SessionHelper.StoreSession(FakeTokens.Session("user-2"), store);
+        server.SignInSession = FakeTokens.Session("user-1", "one", expireTime: 1700000000, refreshExpireTime: 1750000000);
+        await server.RefreshSessionAsync(session);
+        Assert.Equal("user-2", SessionHelper.GetStoredSession(store)!.UserId);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]
