@@ -321,7 +321,7 @@ public static class ApiEndpoints
         }
     }
 
-    private static long WholeSeconds(TimeSpan wait) => Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds));
+    internal static long WholeSeconds(TimeSpan wait) => Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds));
 
     private static Account ToAccount(AccountRecord account) => new(account.Id, account.Username, account.DisplayName, account.Email, account.CreateTime);
 

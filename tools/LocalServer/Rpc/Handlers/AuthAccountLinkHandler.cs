@@ -56,7 +56,7 @@ public sealed class AuthAccountLinkHandler : RpcHandler
         var key = "email:" + (account.Email ?? account.Id);
         if (services.AccountThrottle.WaitFor(key) is { } wait)
         {
-            throw new RpcRefusedException("too many wrong passwords; try again in " + Math.Max(1, (long)Math.Ceiling(wait.Wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + " s");
+            throw new RpcRefusedException("too many wrong passwords; try again in " + ApiEndpoints.WholeSeconds(wait.Wait).ToString(CultureInfo.InvariantCulture) + " s");
         }
 
         if (!await Busy(() => services.Passwords.VerifyAsync(currentPassword, account.PasswordHash)).ConfigureAwait(false))
