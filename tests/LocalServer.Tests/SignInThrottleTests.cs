@@ -56,6 +56,18 @@ public sealed class SignInThrottleTests
     }
 
     [Fact]
+    public async Task Guesses_sent_all_at_once_get_no_more_free_failures_than_guesses_sent_in_turn()
+    {
+        await using var fixture = await ServerFixture.StartAsync();
+        var client = fixture.Client();
+        await client.AuthenticateEmailAsync("owner@example.com", Password, create: true);
+
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => StatusAsync(client, "owner@example.com", "wrong-pass-1")));
+
+        Assert.Equal([401, 401, 401, 429, 429, 429, 429, 429, 429, 429], statuses.Order());
+    }
+
+    [Fact]
     public async Task Probing_unknown_addresses_is_slowed_like_guessing_and_keeps_its_own_answer()
     {
         await using var fixture = await ServerFixture.StartAsync();

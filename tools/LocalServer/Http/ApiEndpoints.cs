@@ -135,7 +135,8 @@ public static class ApiEndpoints
 
         var emailKey = "email:" + AccountStore.NormaliseEmail(request.Email!);
         var addressKey = "address:" + (context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
-        RequireNoWait(services.AccountThrottle.WaitFor(emailKey), services.AddressThrottle.WaitFor(addressKey));
+        using var attempt = SignInAttempt.TryBegin(out var wait, (services.AccountThrottle, emailKey, true), (services.AddressThrottle, addressKey, false))
+            ?? throw TooManyFailures(wait);
 
         var account = services.Accounts.FindByEmail(request.Email!);
         var created = false;
@@ -143,8 +144,7 @@ public static class ApiEndpoints
         {
             if (!request.Create)
             {
-                services.AccountThrottle.Failed(emailKey);
-                services.AddressThrottle.Failed(addressKey);
+                attempt.Failed();
                 throw new ApiException(404, "account not found");
             }
 
@@ -156,12 +156,11 @@ public static class ApiEndpoints
 
         if (!created && !await services.Passwords.VerifyAsync(request.Password, account.PasswordHash).ConfigureAwait(false))
         {
-            services.AccountThrottle.Failed(emailKey);
-            services.AddressThrottle.Failed(addressKey);
+            attempt.Failed();
             throw new ApiException(401, "invalid e-mail or password");
         }
 
-        services.AccountThrottle.Succeeded(emailKey);
+        attempt.Succeeded();
         await services.PlayerSetup.EnsureAsync(account).ConfigureAwait(false);
         Log.Info("[LocalServer] e-mail sign-in, user " + account.Id);
         return await IssueAsync(services, account, created).ConfigureAwait(false);
@@ -174,6 +173,11 @@ public static class ApiEndpoints
         var request = await ReadAsync<RefreshRequest>(context).ConfigureAwait(false);
         var claims = services.Tokens.Verify(request.RefreshToken, TokenService.RefreshKind) ?? throw new ApiException(401, "refresh token is invalid or expired");
         var account = services.Accounts.FindById(claims.UserId) ?? throw new ApiException(401, "account no longer exists");
+        if (claims.TokenId.Length == 0)
+        {
+            throw new ApiException(401, "refresh token is invalid or expired");
+        }
+
         var family = claims.Family ?? claims.TokenId;
         var next = TokenService.NewId();
         switch (await services.RefreshFamilies.RotateAsync(family, account.Id, claims.TokenId, next, FamilyExpiry(services)).ConfigureAwait(false))
@@ -307,18 +311,14 @@ public static class ApiEndpoints
         }
     }
 
-    /// <summary>Refuses with 429 and the longer of the two waits when either key must still wait.</summary>
-    private static void RequireNoWait((TimeSpan Wait, bool Locked)? account, (TimeSpan Wait, bool Locked)? address)
+    /// <summary>The 429 refusal of a sign-in that must still wait.</summary>
+    private static ApiException TooManyFailures((TimeSpan Wait, bool Locked) wait)
     {
-        var wait = account is null ? address : address is null || account.Value.Wait >= address.Value.Wait ? account : address;
-        if (wait is { } w)
-        {
-            var seconds = WholeSeconds(w.Wait).ToString(CultureInfo.InvariantCulture);
-            throw new ApiException(
-                429,
-                w.Locked ? "sign-in is locked after too many failed attempts; try again in " + seconds + " s" : "too many failed sign-ins; try again in " + seconds + " s",
-                w.Wait);
-        }
+        var seconds = WholeSeconds(wait.Wait).ToString(CultureInfo.InvariantCulture);
+        return new ApiException(
+            429,
+            wait.Locked ? "sign-in is locked after too many failed attempts; try again in " + seconds + " s" : "too many failed sign-ins; try again in " + seconds + " s",
+            wait.Wait);
     }
 
     internal static long WholeSeconds(TimeSpan wait) => Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds));

@@ -3,9 +3,10 @@ using System.Collections.Concurrent;
 namespace Veyloran.LocalServer.Security;
 
 /// <summary>
-/// Counts failed sign-ins per key and says how long a key must wait before its next try. The
-/// wait is decided before any password is checked, so a refused try costs the server nothing.
-/// Time comes from the server's clock.
+/// Counts failed sign-ins per key and says how long a key must wait before its next try. A try
+/// counts as failed from its start until it is settled, so guesses sent all at once are held to
+/// the same limits as guesses sent one after another; the wait is decided before any password
+/// is checked, so a refused try costs the server nothing. Time comes from the server's clock.
 /// </summary>
 public sealed class SignInThrottle
 {
@@ -21,45 +22,64 @@ public sealed class SignInThrottle
         this.clock = clock;
     }
 
-    /// <summary>How long <paramref name="key"/> must still wait, and whether that wait is a lock; null when it may try now.</summary>
-    public (TimeSpan Wait, bool Locked)? WaitFor(string key)
-    {
-        if (!failures.TryGetValue(key, out var entry))
-        {
-            return null;
-        }
-
-        var now = clock.GetUtcNow();
-        lock (entry)
-        {
-            if (now - entry.Last >= limits.LockDuration)
-            {
-                failures.TryRemove(new KeyValuePair<string, Failures>(key, entry));
-                return null;
-            }
-
-            var locked = entry.Count >= limits.LockFailures;
-            var until = entry.Last + (locked ? limits.LockDuration : Delay(entry.Count));
-            return now < until ? (until - now, locked) : null;
-        }
-    }
-
-    public void Failed(string key)
+    /// <summary>
+    /// Starts a try of <paramref name="key"/>, counted as failed until <see cref="Succeeded"/> or
+    /// <see cref="Withdraw"/> says otherwise; null when it may go ahead, else how long it must
+    /// still wait and whether that wait is a lock (then nothing is counted).
+    /// </summary>
+    public (TimeSpan Wait, bool Locked)? TryBegin(string key)
     {
         if (failures.Count >= MaxKeys)
         {
             Forget();
         }
 
-        var entry = failures.GetOrAdd(key, _ => new Failures());
+        var now = clock.GetUtcNow();
+        var entry = failures.GetOrAdd(key, _ => new Failures { Last = now });
         lock (entry)
         {
+            if (now - entry.Last >= limits.LockDuration)
+            {
+                entry.Count = 0;
+            }
+
+            var locked = entry.Count >= limits.LockFailures;
+            var until = entry.Last + (locked ? limits.LockDuration : Delay(entry.Count));
+            if (now < until)
+            {
+                return (until - now, locked);
+            }
+
             entry.Count++;
-            entry.Last = clock.GetUtcNow();
+            return null;
         }
     }
 
+    /// <summary>The try failed: the next one waits from now.</summary>
+    public void Failed(string key)
+    {
+        var now = clock.GetUtcNow();
+        var entry = failures.GetOrAdd(key, _ => new Failures { Count = 1 });
+        lock (entry)
+        {
+            entry.Last = now;
+        }
+    }
+
+    /// <summary>The try succeeded and clears the key's failures.</summary>
     public void Succeeded(string key) => failures.TryRemove(key, out _);
+
+    /// <summary>The try did not fail after all; the key's earlier failures stand.</summary>
+    public void Withdraw(string key)
+    {
+        if (failures.TryGetValue(key, out var entry))
+        {
+            lock (entry)
+            {
+                entry.Count = Math.Max(0, entry.Count - 1);
+            }
+        }
+    }
 
     private TimeSpan Delay(int count)
     {

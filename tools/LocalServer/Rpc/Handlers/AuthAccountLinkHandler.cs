@@ -54,18 +54,15 @@ public sealed class AuthAccountLinkHandler : RpcHandler
         }
 
         var key = "email:" + (account.Email ?? account.Id);
-        if (services.AccountThrottle.WaitFor(key) is { } wait)
-        {
-            throw new RpcRefusedException("too many wrong passwords; try again in " + ApiEndpoints.WholeSeconds(wait.Wait).ToString(CultureInfo.InvariantCulture) + " s");
-        }
-
+        using var attempt = SignInAttempt.TryBegin(out var wait, (services.AccountThrottle, key, true))
+            ?? throw new RpcRefusedException("too many wrong passwords; try again in " + ApiEndpoints.WholeSeconds(wait.Wait).ToString(CultureInfo.InvariantCulture) + " s");
         if (!await Busy(() => services.Passwords.VerifyAsync(currentPassword, account.PasswordHash)).ConfigureAwait(false))
         {
-            services.AccountThrottle.Failed(key);
+            attempt.Failed();
             throw new RpcRefusedException("the current password is wrong");
         }
 
-        services.AccountThrottle.Succeeded(key);
+        attempt.Succeeded();
     }
 
     private static async Task<T> Busy<T>(Func<Task<T>> work)
