@@ -26,6 +26,7 @@ public sealed class AccountStore
     {
         this.database = database;
         this.clock = clock;
+
         // At start-up nothing else writes yet, so this needs no turn at the write gate.
         using var connection = database.Open();
         using var transaction = connection.BeginTransaction();

@@ -86,7 +86,16 @@ public static class SessionHelper
 
         if (current?.refreshToken == kept.RefreshToken)
         {
-            StoreSession(session, kept.Credentials);
+            try
+            {
+                StoreSession(session, kept.Credentials);
+            }
+#pragma warning disable CA1031 // The refresh itself succeeded; a store that cannot be written must not turn it into a failure.
+            catch (Exception failure)
+#pragma warning restore CA1031
+            {
+                Log.Warning("[-] The refreshed session cannot be stored: " + failure.GetType().Name);
+            }
         }
         else
         {
