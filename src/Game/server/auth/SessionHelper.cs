@@ -74,34 +74,25 @@ public static class SessionHelper
             return;
         }
 
-        var text = kept.Credentials.Get(Keys.PlayerSessionKey);
-        MySession? current = null;
         try
         {
-            current = text is null ? null : JsonConvert.DeserializeObject<MySession>(text);
-        }
-        catch (JsonException)
-        {
-        }
-
-        if (current?.refreshToken == kept.RefreshToken)
-        {
-            try
+            var text = kept.Credentials.Get(Keys.PlayerSessionKey);
+            if (text is not null && JsonConvert.DeserializeObject<MySession>(text)?.refreshToken == kept.RefreshToken)
             {
                 StoreSession(session, kept.Credentials);
+                return;
             }
-#pragma warning disable CA1031 // The refresh itself succeeded; a store that cannot be written must not turn it into a failure.
-            catch (Exception failure)
+        }
+#pragma warning disable CA1031 // The refresh itself succeeded; a store that cannot be read or written must not turn it into a failure.
+        catch (Exception failure)
 #pragma warning restore CA1031
-            {
-                Log.Warning("[-] The refreshed session cannot be stored: " + failure.GetType().Name);
-            }
-        }
-        else
         {
-            session.Refreshed -= KeepRefreshed;
-            KeptSessions.Remove(session);
+            Log.Warning("[-] The refreshed session cannot be stored: " + failure.GetType().Name);
+            return;
         }
+
+        session.Refreshed -= KeepRefreshed;
+        KeptSessions.Remove(session);
     }
 
     /// <summary>Where a session was stored, and the refresh token it was stored with.</summary>
