@@ -27,6 +27,7 @@ public sealed class LocalServices : IDisposable
         RefreshFamilies = new RefreshFamilies(Database, Clock);
         AccountThrottle = new SignInThrottle(options.AccountSignInLimits, Clock);
         AddressThrottle = new SignInThrottle(options.AddressSignInLimits, Clock);
+        Passwords = new PasswordWork();
         Hub = new SocketHub(this);
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
@@ -68,7 +69,7 @@ public sealed class LocalServices : IDisposable
     public SignInThrottle AddressThrottle { get; }
 
     /// <summary>Password hashing, away from the request threads.</summary>
-    public PasswordWork Passwords { get; } = new();
+    public PasswordWork Passwords { get; }
 
     public SocketHub Hub { get; }
 
