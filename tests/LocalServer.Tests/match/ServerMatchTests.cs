@@ -45,9 +45,11 @@ public sealed class ServerMatchTests
         Assert.Equal(first.UserId, start.players[0].userData.userId);
         Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
 
-        // Someone who is not seated may join the match but cannot move in it.
-        await outsider.Socket.JoinMatchAsync(matchId);
-        await MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        // Someone who is not seated can neither join the match nor move in it.
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        Assert.Equal(403, refused.StatusCode);
+        var notMember = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 }));
+        Assert.Equal(403, notMember.StatusCode);
 
         var sender = bad == Bad.OutOfTurn ? second : first;
         var card = new CardActionData { fromPlayerIndex = bad == Bad.ForeignSide ? 1 : 0, fromCharacterIndex = 0, abilityIndex = bad == Bad.NoSuchAbility ? 7 : 0, toPlayerIndex = 1, toCharacterIndex = 0 };
