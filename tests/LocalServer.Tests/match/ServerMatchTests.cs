@@ -84,6 +84,31 @@ public sealed class ServerMatchTests
     }
 
     [Fact]
+    public async Task Only_the_seated_players_join_receive_and_are_listed_and_an_ended_match_is_forgotten()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var first = await server.PlayerAsync();
+        var second = await server.PlayerAsync();
+        var outsider = await server.PlayerAsync();
+        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        var matchId = await MatchServer.FindAsync(second);
+        await MatchServer.JoinAsync(first, matchId);
+
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        var joined = await second.Socket.JoinMatchAsync(matchId);
+
+        Assert.Equal(403, refused.StatusCode);
+        Assert.Equal(new[] { first.UserId, second.UserId }.Order(StringComparer.Ordinal), joined.Presences.Select(p => p.UserId).Order(StringComparer.Ordinal));
+        await MatchServer.Send(first, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(second, 0)).Code);
+        Assert.Empty(outsider.MatchStates.Snapshot);
+
+        // The ended match is gone from the sockets too: its players are no longer its members.
+        var gone = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(first, matchId, OpCode.OpCode_REJOIN, null));
+        Assert.Equal(403, gone.StatusCode);
+    }
+
+    [Fact]
     public async Task A_player_left_waiting_plays_the_servers_robot_to_the_end()
     {
         await using var server = await MatchServer.StartAsync();
