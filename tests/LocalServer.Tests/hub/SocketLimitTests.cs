@@ -26,6 +26,8 @@ public sealed class SocketLimitTests
                 Assert.Equal(string.Empty, await AskAsync(over, keepAlive: true));
             }
 
+            Assert.StartsWith("HTTP/1.1 401", await AskAsync(held[1], keepAlive: true), StringComparison.Ordinal);
+
             // The server closes this one after answering; its place is free once the close arrives.
             Assert.StartsWith("HTTP/1.1 401", await AskAsync(held[0], keepAlive: false), StringComparison.Ordinal);
             Assert.Equal(string.Empty, await AskAsync(held[0], keepAlive: true));
