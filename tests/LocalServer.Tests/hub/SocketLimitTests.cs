@@ -42,6 +42,18 @@ public sealed class SocketLimitTests
     }
 
     [Fact]
+    public async Task Past_the_socket_cap_a_new_socket_is_refused_and_the_open_one_goes_on()
+    {
+        await using var fixture = await ServerFixture.StartAsync(options: (dir, clock) => new LocalServerOptions { Port = 0, DataDir = dir, Clock = clock, MaxSockets = 1 });
+        var open = await fixture.PlayerAsync();
+
+        var refused = await Assert.ThrowsAsync<RealtimeServerException>(() => fixture.PlayerAsync());
+
+        Assert.Equal(503, refused.StatusCode);
+        Assert.Contains("\"success\":true", (await open.Socket.RpcAsync("ping")).Payload, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_user_past_the_socket_cap_loses_its_oldest_socket_and_keeps_the_others()
     {
         await using var fixture = await ServerFixture.StartAsync(options: (dir, clock) => new LocalServerOptions { Port = 0, DataDir = dir, Clock = clock, MaxSocketsPerUser = 2 });
