@@ -113,9 +113,7 @@ public static class SocketAbuseBench
     private static async Task<string> FeedSlowAsync(string baseUrl, CancellationToken stop)
     {
         using var client = new RealtimeClient(RealtimeClientOptions.FromUrl(baseUrl));
-        var feeder = await client.AuthenticateDeviceAsync("abuse-feeder-0001");
-        var socket = client.CreateSocket();
-        await socket.ConnectAsync(feeder);
+        var socket = await ConnectAsync(client, "abuse-feeder-0001");
         const string matchId = "abuse-wide";
         await socket.JoinMatchAsync(matchId);
         var slow = new List<ClientWebSocket>();
@@ -163,6 +161,14 @@ public static class SocketAbuseBench
         return FormattableString.Invariant($"{sent} messages of {LargeMessageBytes / 1024} KB sent to {opened} non-reading sockets");
     }
 
+    private static async Task<IRealtimeSocket> ConnectAsync(RealtimeClient client, string deviceId)
+    {
+        var session = await client.AuthenticateDeviceAsync(deviceId);
+        var socket = client.CreateSocket();
+        await socket.ConnectAsync(session);
+        return socket;
+    }
+
     /// <summary>A socket that joins the match, reads its one answer and then never reads again.</summary>
     private static async Task<ClientWebSocket> OpenSlowAsync(RealtimeClient client, string baseUrl, int index, string matchId)
     {
@@ -208,9 +214,7 @@ public static class SocketAbuseBench
     private static async Task<string> ChatFloodAsync(string baseUrl, CancellationToken stop)
     {
         using var client = new RealtimeClient(RealtimeClientOptions.FromUrl(baseUrl));
-        var session = await client.AuthenticateDeviceAsync("abuse-chat-0001");
-        var socket = client.CreateSocket();
-        await socket.ConnectAsync(session);
+        var socket = await ConnectAsync(client, "abuse-chat-0001");
         var channel = await socket.JoinChatAsync("global_channel", ChannelKind.Room);
         var content = "{\"type\":0,\"message\":\"" + new string('x', 6000) + "\"}";
         var posted = 0;

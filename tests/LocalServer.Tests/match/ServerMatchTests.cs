@@ -34,12 +34,8 @@ public sealed class ServerMatchTests
     public async Task A_bad_move_is_refused_to_its_sender_and_the_end_is_stored(Bad bad, string reason)
     {
         await using var server = await MatchServer.StartAsync();
-        var first = await server.PlayerAsync();
-        var second = await server.PlayerAsync();
+        var (first, second, matchId) = await server.PairAsync();
         var outsider = await server.PlayerAsync();
-        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        var matchId = await MatchServer.FindAsync(second);
-        Assert.Equal(matchId, await MatchServer.FoundAsync(first));
         var start = await MatchServer.JoinAsync(first, matchId);
         await MatchServer.JoinAsync(second, matchId);
         Assert.Equal(first.UserId, start.players[0].userData.userId);
@@ -87,11 +83,8 @@ public sealed class ServerMatchTests
     public async Task Only_the_seated_players_join_receive_and_are_listed_and_an_ended_match_is_forgotten()
     {
         await using var server = await MatchServer.StartAsync();
-        var first = await server.PlayerAsync();
-        var second = await server.PlayerAsync();
+        var (first, second, matchId) = await server.PairAsync();
         var outsider = await server.PlayerAsync();
-        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        var matchId = await MatchServer.FindAsync(second);
         await MatchServer.JoinAsync(first, matchId);
 
         var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
