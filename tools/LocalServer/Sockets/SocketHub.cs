@@ -20,6 +20,9 @@ public sealed class SocketHub
     private const int MaxStatusLength = 2048;
     private const int MaxIdLength = 128;
     private const int MaxFollows = 500;
+
+    /// <summary>How long a closing socket may take to write what it has queued and its close before it is aborted.</summary>
+    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(5);
     private readonly LocalServices services;
     private readonly object gate = new();
     private readonly Dictionary<string, SocketPeer> peers = new(StringComparer.Ordinal);
@@ -159,7 +162,7 @@ public sealed class SocketHub
         {
             Log.Warning("[LocalServer] user " + userId + " opened more than " + services.Options.MaxSocketsPerUser + " sockets; closing the oldest");
             Remove(old);
-            old.Close(WebSocketCloseStatus.PolicyViolation, "too many sockets");
+            _ = old.CloseAsync(WebSocketCloseStatus.PolicyViolation, "too many sockets", CloseGrace);
         }
 
         using var life = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, stopping.Token);
@@ -177,7 +180,17 @@ public sealed class SocketHub
         {
             Remove(peer);
             peer.Complete();
-            await sender.ConfigureAwait(false);
+
+            // A client that stopped reading would hold the writer, and with it the connection, for good.
+            try
+            {
+                await sender.WaitAsync(CloseGrace).ConfigureAwait(false);
+            }
+            catch (TimeoutException)
+            {
+                peer.Socket.Abort();
+                await sender.ConfigureAwait(false);
+            }
             await life.CancelAsync().ConfigureAwait(false);
             peer.MarkFinished();
             lock (gate)
@@ -218,7 +231,9 @@ public sealed class SocketHub
 
                 var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
                 message.SetLength(0);
-                if (!await HandleAsync(peer, text).ConfigureAwait(false))
+
+                // A socket the hub has let go (dropped, or closed for a newer one of its user) takes no further requests.
+                if (IsRemoved(peer) || !await HandleAsync(peer, text).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -455,7 +470,9 @@ public sealed class SocketHub
             }
 
             matchHandlers.TryGetValue(body.MatchId, out handler);
-            targets = matches[body.MatchId].Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList();
+            targets = matches.TryGetValue(body.MatchId, out var members)
+                ? members.Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList()
+                : [];
         }
 
         if (handler is not null)
@@ -574,6 +591,10 @@ public sealed class SocketHub
                 RemoveMember(channels, id, peer);
             }
 
+            peer.Following.Clear();
+            peer.Matches.Clear();
+            peer.Channels.Clear();
+            peer.Removed = true;
             last = peer.Status is null ? null : peer.Presence;
             peer.Status = null;
         }
@@ -609,6 +630,14 @@ public sealed class SocketHub
         if (!joins.TryTake(peer.UserId))
         {
             throw new ApiException(429, "too many joins; wait a moment");
+        }
+    }
+
+    private bool IsRemoved(SocketPeer peer)
+    {
+        lock (gate)
+        {
+            return peer.Removed;
         }
     }
 

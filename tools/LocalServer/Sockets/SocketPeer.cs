@@ -50,6 +50,9 @@ public sealed class SocketPeer
     /// <summary>When the socket was opened, in the order of the hub's count; the oldest of a user's sockets goes first.</summary>
     public long Opened { get; init; }
 
+    /// <summary>Whether the hub has let the peer go; set and read under the hub's lock.</summary>
+    public bool Removed { get; set; }
+
     /// <summary>The status text followers see; null when the peer is not visible.</summary>
     public string? Status { get; set; }
 
@@ -133,6 +136,20 @@ public sealed class SocketPeer
             closeReason = reason;
             outbox.Writer.TryWrite(null);
             outbox.Writer.TryComplete();
+        }
+    }
+
+    /// <summary>Closes as <see cref="Close"/> does, and aborts the socket when its loops have not ended within <paramref name="grace"/> (a client that never reads the close).</summary>
+    public async Task CloseAsync(WebSocketCloseStatus status, string reason, TimeSpan grace)
+    {
+        Close(status, reason);
+        try
+        {
+            await Finished.WaitAsync(grace).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            Socket.Abort();
         }
     }
 
