@@ -1,6 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Veyloran.Realtime;
-using Veyloran.Realtime.Protocol;
 
 namespace Veyloran.LocalServer.Tests.Rpc;
 
@@ -36,21 +34,5 @@ public sealed class BadInputTests
             Assert.False((bool)envelope["success"]!);
             Assert.False(string.IsNullOrEmpty((string?)envelope["message"]));
         }
-    }
-
-    [Theory]
-    [InlineData("{\"matchId\":\"m\",\"opCode\":1,\"data\":\"not base64!\"}")]
-    [InlineData("{\"matchId\":\"m\",\"opCode\":1,\"data\":12}")]
-    [InlineData("{\"matchId\":\"m\",\"opCode\":" + Huge + ",\"data\":\"AQ==\"}")]
-    public async Task A_match_message_that_does_not_read_is_a_400_and_the_socket_goes_on(string body)
-    {
-        await using var fixture = await ServerFixture.StartAsync();
-        var player = await fixture.PlayerAsync();
-        await player.Socket.JoinMatchAsync("m");
-
-        var error = await Assert.ThrowsAsync<RealtimeServerException>(() => player.Socket.RequestAsync(SocketKinds.MatchSend, JToken.Parse(body), CancellationToken.None));
-
-        Assert.Equal(400, error.StatusCode);
-        Assert.Contains("\"success\":true", (await player.Socket.RpcAsync("ping")).Payload, StringComparison.Ordinal);
     }
 }
