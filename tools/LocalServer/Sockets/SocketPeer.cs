@@ -102,21 +102,26 @@ public sealed class SocketPeer
                 return false;
             }
 
-            if (queuedFrames + 1 > MaxQueuedFrames || queuedBytes + frame.Length > maxQueuedBytes)
+            if (queuedFrames + 1 <= MaxQueuedFrames && queuedBytes + frame.Length <= maxQueuedBytes)
             {
-                Drop();
-                return false;
+                if (!outbox.Writer.TryWrite(frame))
+                {
+                    return false;
+                }
+
+                queuedFrames++;
+                queuedBytes += frame.Length;
+                return true;
             }
 
-            if (!outbox.Writer.TryWrite(frame))
-            {
-                return false;
-            }
-
-            queuedFrames++;
-            queuedBytes += frame.Length;
-            return true;
+            dropped = true;
+            outbox.Writer.TryComplete();
+            Release();
         }
+
+        // Outside the lock: aborting may run the socket's loops' continuations on this thread.
+        Socket.Abort();
+        return false;
     }
 
     public void Complete() => outbox.Writer.TryComplete();
@@ -182,15 +187,6 @@ public sealed class SocketPeer
             queuedFrames--;
             queuedBytes -= frame.Length;
         }
-    }
-
-    /// <summary>Called under the send gate: no further frames, the socket aborted, the queue emptied.</summary>
-    private void Drop()
-    {
-        dropped = true;
-        outbox.Writer.TryComplete();
-        Socket.Abort();
-        Release();
     }
 
     private void Release()
