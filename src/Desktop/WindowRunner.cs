@@ -6,6 +6,7 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Time;
+using Veyloran.Desktop.Launch;
 
 namespace Veyloran.Desktop;
 
@@ -18,26 +19,14 @@ internal static class WindowRunner
     public const int ExitNoDisplay = 2;
     public const int ExitNoGraphics = 3;
 
-    public static int Run(string[] args) => Run(args, host => GameComposition.Install(host, args));
+    public static int Run(LaunchOptions options) => Run(options, host => GameComposition.Install(host, options.Server));
 
     /// <summary>Opens the window (or the offscreen target) on what <paramref name="install"/> puts into the host.</summary>
-    public static int Run(string[] args, Func<EngineHost, IDisposable?> install)
+    public static int Run(LaunchOptions options, Func<EngineHost, IDisposable?> install)
     {
-        string? screenshot = null;
-        var frames = 30;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--screenshot" && i + 1 < args.Length)
-            {
-                screenshot = args[++i];
-            }
-            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
-            {
-                frames = n;
-                i++;
-            }
-        }
-
+        ArgumentNullException.ThrowIfNull(options);
+        var screenshot = options.Screenshot;
+        var frames = options.ScreenshotFrames;
         var problem = VideoDriver.Prepare(offscreenAllowed: screenshot is not null);
         if (problem is not null)
         {
@@ -47,13 +36,13 @@ internal static class WindowRunner
 
         try
         {
-            var options = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames };
+            var window = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames };
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);
             using var composition = install(host);
             var app = new EngineDesktopApp(host);
-            using var game = new DesktopGame(app, options);
+            using var game = new DesktopGame(app, window);
             game.Run();
             return game.ExitCode;
         }
