@@ -188,7 +188,7 @@ public static class LocalMatchRunner
             return null;
         }
 
-        return new LocalMatchReport(session.UserId, won, stored);
+        return new LocalMatchReport(session.UserId, won, before, stored);
     }
 
     /// <summary>

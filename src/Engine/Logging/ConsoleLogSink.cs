@@ -34,7 +34,7 @@ public sealed class ConsoleLogSink : ILogSink
         var cut = end >= 0;
         var line = cut ? text[..end] : text;
         var room = Math.Max(1, width - Cut.Length);
-        if (line.Length > room)
+        if (line.Length > (cut ? room : width))
         {
             // Never split a character made of two halves.
             line = line[..(char.IsHighSurrogate(line[room - 1]) ? room - 1 : room)];
