@@ -30,7 +30,8 @@ internal static class WindowRunner
         var problem = VideoDriver.Prepare(offscreenAllowed: screenshot is not null);
         if (problem is not null)
         {
-            Log.Error("[-] " + problem);
+            Log.Error("[-] The window could not open. " + problem);
+            Log.Error("[-] " + Advice);
             return ExitNoDisplay;
         }
 
@@ -48,10 +49,34 @@ internal static class WindowRunner
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "(none)";
-            Log.Error($"[-] The window could not open on display {display}: {e.Message} ({e.GetBaseException().GetType().Name}). Run it on a desktop, under Xvfb, or with --screenshot PATH where EGL and Mesa are installed.");
+            // The graphics library's own words ("Failed to create graphics device!") name neither
+            // the display nor the cause; the person gets those, the log file keeps the exception.
+            Log.Info("Graphics start-up failure: " + e);
+            Log.Error("[-] " + GraphicsFailure(e, screenshot is not null));
+            Log.Error("[-] " + Advice);
             return ExitNoGraphics;
         }
+    }
+
+    private const string Advice = "Open it on a desktop or under Xvfb, or draw offscreen with --screenshot PATH (needs EGL and Mesa).";
+
+    /// <summary>What failed, in the words of someone who has to mend it.</summary>
+    internal static string GraphicsFailure(Exception e, bool offscreen)
+    {
+        if (e.GetBaseException() is DllNotFoundException missing)
+        {
+            return "A library the window needs is not installed: " + missing.Message;
+        }
+
+        if (offscreen && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen")
+        {
+            return "Offscreen drawing got no OpenGL through EGL: install libegl1, libgl1 and libgl1-mesa-dri.";
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return display is null
+            ? "The window could not open: the graphics driver gave it no OpenGL."
+            : "The window could not open on display " + display + ": the display gave it no OpenGL (does it accept this user, and is Mesa installed?).";
     }
 
     /// <summary>

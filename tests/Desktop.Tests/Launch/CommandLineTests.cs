@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Veyloran.Desktop.Launch;
 
 namespace Veyloran.Desktop.Tests.Launch;
@@ -21,7 +20,7 @@ public sealed class CommandLineTests
         var home = Directory.CreateTempSubdirectory("veyloran-cli-").FullName;
         try
         {
-            var (code, output, errors) = await RunProgram(home, args);
+            var (code, output, errors) = await ProgramProcess.Run(home, args);
 
             Assert.Equal(exitCode, code);
             var text = exitCode == 0 ? output : errors;
@@ -49,7 +48,7 @@ public sealed class CommandLineTests
         {
             var data = Path.Combine(home, "data");
             string[] args = verbose ? ["--headless", "--frames", "300", "--data-dir", data, "--verbose"] : ["--headless", "--frames", "300", "--data-dir", data];
-            var (code, output, errors) = await RunProgram(home, args);
+            var (code, output, errors) = await ProgramProcess.Run(home, args);
 
             Assert.Equal(0, code);
             var file = await File.ReadAllTextAsync(Path.Combine(data, Program.LogFileName));
@@ -71,30 +70,5 @@ public sealed class CommandLineTests
         {
             Directory.Delete(home, recursive: true);
         }
-    }
-
-    private static async Task<(int Code, string Output, string Errors)> RunProgram(string home, string[] args)
-    {
-        var program = typeof(LaunchOptions).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["XDG_DATA_HOME"] = home;
-        start.Environment["HOME"] = home;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-        await process.WaitForExitAsync(limit.Token);
-        return (process.ExitCode, await output, await errors);
     }
 }
