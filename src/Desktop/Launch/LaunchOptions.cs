@@ -112,7 +112,7 @@ internal sealed class LaunchOptions
             var value = string.Empty;
             if (flag.Value is not null)
             {
-                if (i + 1 >= args.Count)
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                 {
                     error = flag.Name + " needs its value: " + flag.Synopsis;
                     return null;

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
     [InlineData(2, "unknown flag '--bogus'", "--headless", "--bogus")]
     [InlineData(2, "--frames needs its value", "--headless", "--frames")]
     [InlineData(2, "--data-dir needs its value", "--data-dir")]
+    [InlineData(2, "--data-dir needs its value", "--data-dir", "", "--headless")]
     [InlineData(2, "--frames needs a whole number of frames, not 'many'", "--frames", "many")]
     [InlineData(2, "--server needs an absolute http or https address", "--server", "nowhere")]
     [InlineData(2, "leave out --server", "--headless", "--local-match", "--server", "https://play.example.org")]
