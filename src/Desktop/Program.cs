@@ -12,6 +12,9 @@ public static class Program
     /// <summary>Name of the log file in the data folder that keeps every line of every run.</summary>
     public const string LogFileName = "veyloran.log";
 
+    /// <summary>Bytes after which the log file is set aside at the next start.</summary>
+    private const long LogFileLimit = 8 * 1024 * 1024;
+
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -74,7 +77,14 @@ public static class Program
     {
         try
         {
-            var sink = new FileLogSink(DataFolder.Combine(LogFileName));
+            // One earlier log is kept beside the new one, so the file does not grow run after run.
+            var path = DataFolder.Combine(LogFileName);
+            if (File.Exists(path) && new FileInfo(path).Length > LogFileLimit)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            var sink = new FileLogSink(path);
             Log.AddSink(sink);
             return sink;
         }

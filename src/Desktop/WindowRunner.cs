@@ -11,8 +11,8 @@ using Veyloran.Desktop.Launch;
 namespace Veyloran.Desktop;
 
 /// <summary>
-/// Opens the game window, or with <c>--screenshot PATH [--frames N]</c> renders offscreen, writes the
-/// PNG after N frames and exits. Where no window can open it says why and exits non-zero.
+/// Opens the game window (closed after N frames with <c>--frames N</c>), or with
+/// <c>--screenshot PATH [--frames N]</c> renders offscreen, writes the PNG after N frames and exits. Where no window can open it says why and exits non-zero.
 /// </summary>
 internal static class WindowRunner
 {
@@ -37,7 +37,7 @@ internal static class WindowRunner
 
         try
         {
-            var window = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames };
+            var window = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames, MaxFrames = screenshot is null ? options.Frames ?? 0 : 0 };
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
             BindAudio(host, audio);

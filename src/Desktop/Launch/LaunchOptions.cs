@@ -20,7 +20,7 @@ internal sealed class LaunchOptions
     [
         LaunchFlag.Switch("--help", "print this text and exit", o => o.Help = true, alias: "-h"),
         LaunchFlag.Switch("--headless", "run without a window, on the real clock", o => o.Headless = true),
-        new("--frames", null, "N", "frames to run headless, or to draw before --screenshot (default " + DefaultScreenshotFrames + ")", (o, v) =>
+        new("--frames", null, "N", "frames to run (then exit), or to draw before --screenshot (default " + DefaultScreenshotFrames + ")", (o, v) =>
         {
             if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
             {

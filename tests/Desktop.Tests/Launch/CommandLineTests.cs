@@ -42,17 +42,22 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task The_terminal_shows_the_lines_a_person_reads_and_the_log_file_keeps_every_line(bool verbose)
+    public async Task The_terminal_shows_the_lines_a_person_reads_and_the_log_file_keeps_every_line_of_the_run(bool verbose)
     {
         var home = Directory.CreateTempSubdirectory("veyloran-terminal-").FullName;
         try
         {
             var data = Path.Combine(home, "data");
+            Directory.CreateDirectory(data);
+            var earlier = new string('x', 9 * 1024 * 1024);
+            await File.WriteAllTextAsync(Path.Combine(data, Program.LogFileName), earlier);
             string[] args = verbose ? ["--headless", "--frames", "300", "--data-dir", data, "--verbose"] : ["--headless", "--frames", "300", "--data-dir", data];
             var (code, output, errors) = await ProgramProcess.Run(home, args);
 
             Assert.Equal(0, code);
             var file = await File.ReadAllTextAsync(Path.Combine(data, Program.LogFileName));
+            Assert.DoesNotContain("xxxx", file, StringComparison.Ordinal);
+            Assert.Equal(earlier, await File.ReadAllTextAsync(Path.Combine(data, Program.LogFileName + ".1")));
             Assert.Contains("Info Scene loaded: Intro (0)\n", file, StringComparison.Ordinal);
             Assert.Contains("Info [+] Embedded local server on http://127.0.0.1:", file, StringComparison.Ordinal);
             Assert.Contains("[+] Embedded local server on http://127.0.0.1:", output, StringComparison.Ordinal);
