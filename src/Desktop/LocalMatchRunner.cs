@@ -29,9 +29,9 @@ namespace Veyloran.Desktop;
 
 /// <summary>
 /// <c>--headless --local-match</c>: signs in to the embedded local server as the data folder's
-/// player (the one the window plays as), takes the local match
-/// it offers (the start state of the game data), plays it against the robot with a simple policy
-/// (the first legal card, else the end of the turn) and prints the moves, the winner and the prize.
+/// player (the one the window plays as), takes the local match it offers (the start state of the
+/// game data), plays it against the robot with a simple policy (the first legal card, else the end
+/// of the turn) and prints the moves, the winner and the prize.
 /// </summary>
 public static class LocalMatchRunner
 {
