@@ -65,23 +65,11 @@ internal static class WindowRunner
         }
     }
 
-    /// <summary>
-    /// Makes the sound output reachable from the game: the listener and a maker of audio sources,
-    /// bound again after every restart because a restart forgets instances bound late.
-    /// </summary>
+    /// <summary>Plays the game's sounds on the sound device, in every run of this host (restarts too).</summary>
     private static void BindAudio(EngineHost host, MonoGameAudio audio)
     {
-        var listener = new MonoGameAudioListener(audio);
         // The game's own clip names play their generated sounds; other names keep the placeholders.
-        var clips = GeneratedSoundRegistration.Register(new AudioClipLibrary());
-        Func<IAudioSource> createSource = () => new MonoGameAudioSource(audio, clips);
-        void Bind()
-        {
-            host.Application.BindInstance<IAudioListener>(listener);
-            host.Application.BindInstance(createSource);
-        }
-
-        Bind();
-        host.Application.Built += _ => Bind();
+        var output = new MonoGameAudioOutput(audio, GeneratedSoundRegistration.Register(new AudioClipLibrary()));
+        host.Application.AddHostBindings(b => DesktopServices.RegisterAudio(b, output));
     }
 }

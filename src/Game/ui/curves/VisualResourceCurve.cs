@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
@@ -44,7 +45,7 @@ public sealed class VisualResourceCurve : Component
             var parent = objsParent ?? Node;
             for (var i = 0; i < maxObjCount; i++)
             {
-                var copy = Node.Instantiate(resourceCurveObj, parent);
+                var copy = Injector.Instantiate(resourceCurveObj, parent);
                 var item = copy.GetComponent<VisualResourceCurveItem>() ?? copy.AddComponent<VisualResourceCurveItem>();
                 copy.SetActive(false);
                 curveObjStack.Push(item);
