@@ -38,6 +38,16 @@ public sealed class VisualResourceCurve : Component
 
     public Random RandomSource { get; set; } = new();
 
+    /// <summary>Made at run time by the scene's controller, which injects it: the sound of its landing.</summary>
+    public void Construct(IAudioSource? audio = null)
+    {
+        if (audioSource is null && audio is not null)
+        {
+            audio.Group = AudioGroup.Interface;
+            audioSource = audio;
+        }
+    }
+
     public void Initialize()
     {
         if (resourceCurveObj is not null)
