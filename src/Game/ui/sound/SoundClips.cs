@@ -31,6 +31,9 @@ public static class SoundClips
     public static readonly AudioClipRef ChestEntry = new("chest_entry");
     public static readonly AudioClipRef ChestOpen = new("chest_open");
     public static readonly AudioClipRef ChestOpenClick = new("chest_open_click");
+    public static readonly AudioClipRef NoticeInfo = new("notice_info");
+    public static readonly AudioClipRef NoticeError = new("notice_error");
+    public static readonly AudioClipRef NoticeSuccess = new("notice_success");
 
     private static readonly Dictionary<MotionKind, AudioClipRef> AbilityClips =
         Enum.GetValues<MotionKind>().ToDictionary(m => m, m => new AudioClipRef("ability_" + m.ToString().ToLowerInvariant()));
@@ -40,7 +43,7 @@ public static class SoundClips
     [
         MusicIntro, MusicMenu, MusicBattle, ButtonClick, ButtonClickSoft, ButtonConfirm, ButtonBack, PanelOpen,
         ResourceGain, TutorialLine, BoardStep, BoardYourTurn, BoardKill, BoardRollDice, BoardTakeHealth,
-        HeroHit, HeroHitHeavy, HeroDie, HeroRevive, ChestEntry, ChestOpen, ChestOpenClick, .. AbilityClips.Values,
+        HeroHit, HeroHitHeavy, HeroDie, HeroRevive, ChestEntry, ChestOpen, ChestOpenClick, NoticeInfo, NoticeError, NoticeSuccess, .. AbilityClips.Values,
     ];
 
     /// <summary>The clip of an ability shown with <paramref name="motion"/>: one per movement family.</summary>
