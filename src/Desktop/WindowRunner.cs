@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Desktop;
 using Veyloran.Engine.Desktop.Audio;
 using Veyloran.Engine.Desktop.Platform;
@@ -50,7 +51,9 @@ internal static class WindowRunner
             var options = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames };
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
-            BindAudio(host, audio);
+
+            // The game's own clip names play their generated sounds; other names keep the placeholders.
+            BindAudio(host, new MonoGameAudioOutput(audio, GeneratedSoundRegistration.Register(new AudioClipLibrary())));
             using var composition = install(host);
             var app = new EngineDesktopApp(host);
             using var game = new DesktopGame(app, options);
@@ -65,11 +68,7 @@ internal static class WindowRunner
         }
     }
 
-    /// <summary>Plays the game's sounds on the sound device, in every run of this host (restarts too).</summary>
-    private static void BindAudio(EngineHost host, MonoGameAudio audio)
-    {
-        // The game's own clip names play their generated sounds; other names keep the placeholders.
-        var output = new MonoGameAudioOutput(audio, GeneratedSoundRegistration.Register(new AudioClipLibrary()));
+    /// <summary>Plays the game's sounds through <paramref name="output"/> in every run of this host (restarts too).</summary>
+    internal static void BindAudio(EngineHost host, IAudioOutput output) =>
         host.Application.AddHostBindings(b => DesktopServices.RegisterAudio(b, output));
-    }
 }

@@ -97,6 +97,7 @@ public sealed class CompositionTests : IDisposable
         Assert.DoesNotContain(launch.Audio.Started, v => v.Clip == SoundClips.MusicIntro.Name && v.IsPlaying);
 
         var mixer = scope.Resolve<AudioMixer>();
+        Assert.Same(mixer, scope.Resolve<IAudioListener>());
         mixer.SetGroupVolume(AudioGroup.Interface, 0.5f);
         launch.Scene.FindComponent<MiniNoticeController>()!.ShowNotice("خوش آمدید", MiniNoticeType.Info);
         ButtonSound.instance!.Play(0);

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Autofac;
-using Veyloran.Engine.Audio;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services.Fakes;
@@ -26,7 +24,7 @@ internal sealed class DesktopLaunch : IDisposable
         Host = new EngineHost(new ManualClock(0.1f));
         previousContext = SynchronizationContext.Current;
         Host.Context.Install();
-        Host.Application.AddHostBindings(b => b.RegisterInstance(Audio).As<IAudioOutput>().ExternallyOwned());
+        WindowRunner.BindAudio(Host, Audio);
         composition = GameComposition.Install(Host, []);
     }
 

@@ -11,10 +11,10 @@ namespace Veyloran.Engine.Services;
 /// <summary>
 /// Binds the engine's services with their desktop implementations, each once per run: the tween
 /// engine, preferences, credential store, assets, localisation and the device services. The ones
-/// that need the frame loop (tweens, notifications, the local advert, the music's fades) are also bound as
-/// <see cref="IFrameSystem"/>, for the host to add to its frame systems. Sound plays through a silent output
-/// until the program binds its device. A later registration (the sound device, a fake in a test)
-/// overrides any of these.
+/// that need the frame loop (tweens, notifications, the local advert, the music's fades) are also
+/// bound as <see cref="IFrameSystem"/>, for the host to add to its frame systems. Sound plays
+/// through a silent output until the program binds its device. A later registration (the sound
+/// device, a fake in a test) overrides any of these.
 /// </summary>
 public static class DesktopServices
 {
