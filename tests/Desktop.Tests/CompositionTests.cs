@@ -22,6 +22,7 @@ using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Scroller;
 using Veyloran.Game.Ui.Sequences;
 using Veyloran.Game.Ui.Sound;
+using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -61,6 +62,8 @@ public sealed class CompositionTests : IDisposable
             starter = MultiplayerManager.inventory.GetCharactersItem()[0].characterName!;
             Assert.Equal(0, InventoryWarningsHelper.Preferences.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, -1));
             InventoryWarningsHelper.Preferences.SetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, 1);
+            TutorialManager.GroupTurn = 2;
+            Assert.True(AnalyticsLogic.GameAnalyticsInitialized);
         }
 
         using (var second = new DesktopLaunch(dataDir))
@@ -68,6 +71,14 @@ public sealed class CompositionTests : IDisposable
             second.PumpToScene(SceneDirector.MainMenu);
             second.Host.RunFrames(3);
             Assert.True(InventoryWarningsHelper.AnyNewItemWarningExist(MultiplayerManager.inventory.GetCharactersItem()));
+
+            // A restart in place makes every service anew; the flags follow the new run's store.
+            second.Host.Restart();
+            second.PumpToScene(SceneDirector.MainMenu);
+            var store = second.Host.Application.Scope.Resolve<IPreferenceStore>();
+            Assert.All(new[] { InventoryWarningsHelper.Preferences, TutorialManager.Preferences, Veyloran.Game.Core.Data.Settings.Preferences.Current }, p => Assert.Same(store, p));
+            Assert.Equal(2, TutorialManager.GroupTurn);
+            Assert.NotNull(ButtonSound.instance);
         }
 
         var stored = new JsonPreferenceStore(DataFolder.Combine(JsonPreferenceStore.FileName));
@@ -75,6 +86,7 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(1, stored.GetInt(Keys.SetWarningForDefaultInventory));
         Assert.Equal(1, stored.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter));
         Assert.Equal(1, stored.GetInt("able to send pass arena report"));
+        Assert.Equal(2, stored.GetInt(TutorialManager.GroupTurnKey));
 
         var text = File.ReadAllText(DataFolder.Combine(JsonLinesAnalyticsSink.FileName));
         var events = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
