@@ -16,9 +16,11 @@ using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Curves;
+using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Panels;
+using Veyloran.Game.Ui.Popups;
 using Veyloran.Game.Ui.Scroller;
 using Veyloran.Game.Ui.Sequences;
 using Veyloran.Game.Ui.Sound;
@@ -134,6 +136,10 @@ public sealed class CompositionTests : IDisposable
         var scope = scene.Scope!;
 
         Assert.Equal(UiPanelItemType.MainPanel, Panel_Item.items.Last().uiPanelItemType);
+        Assert.NotNull(scene.FindComponent<LoadingController>(includeInactive: true));
+        Assert.NotNull(scene.FindComponent<CustomPopUpController>(includeInactive: true));
+        var warning = scene.FindComponent<BadConnectionWatch>()!.monitor!.panel!;
+        Assert.False(warning.Node.ActiveSelf);
         Assert.Same(scope.Resolve<Veyloran.Game.Ui.Utils.RoutineRunner>(), scope.Resolve<SequenceQueue>().RoutineRunner);
 
         // A resource effect is made when first asked for; its landing sound comes from its injection.
