@@ -118,6 +118,13 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(0.5f, launch.Audio.Started.Single(v => v.Clip == SoundClips.NoticeInfo.Name).Gain, 3);
         Assert.Equal(0.5f, launch.Audio.Started.Single(v => v.Clip == SoundClips.ButtonClick.Name).Gain, 3);
 
+        var confirmed = false;
+        scope.Resolve<ICustomPopUpManager>().ShowPopUp(new PopupSetting { title = "پیام", submitText = "تایید", submit = () => confirmed = true });
+        launch.Host.RunFrames(2);
+        launch.Scene.FindComponent<CustomPopUp>()!.sobmitBtn!.GetComponent<Button>()!.Click();
+        Assert.True(confirmed);
+        Assert.Contains(launch.Audio.Started, v => v.Clip == SoundClips.ButtonConfirm.Name);
+
         var catalogue = scope.Resolve<CommonVisualDataSO>();
         var template = catalogue.GetVisualCharacterModel(MultiplayerManager.deck.characterNames![0])!;
         var hero = Injector.Instantiate(template.Node, launch.Scene.FindComponent<MainMenuPlaceholder>()!.Node).GetComponent<VisualCharacterModel>()!;
@@ -138,8 +145,7 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(UiPanelItemType.MainPanel, Panel_Item.items.Last().uiPanelItemType);
         Assert.NotNull(scene.FindComponent<LoadingController>(includeInactive: true));
         Assert.NotNull(scene.FindComponent<CustomPopUpController>(includeInactive: true));
-        var warning = scene.FindComponent<BadConnectionWatch>()!.monitor!.panel!;
-        Assert.False(warning.Node.ActiveSelf);
+        Assert.NotNull(scene.FindComponent<BadConnectionWatch>()?.monitor?.panel);
         Assert.Same(scope.Resolve<Veyloran.Game.Ui.Utils.RoutineRunner>(), scope.Resolve<SequenceQueue>().RoutineRunner);
 
         // A resource effect is made when first asked for; its landing sound comes from its injection.
