@@ -30,6 +30,12 @@ public sealed class LocalServerOptions
     /// <summary>The largest socket frame accepted from a client.</summary>
     public int MaxFrameBytes { get; init; } = 256 * 1024;
 
+    /// <summary>How failed e-mail sign-ins of one account (or one e-mail address without an account) are slowed and locked.</summary>
+    public Security.SignInLimits AccountSignInLimits { get; init; } = new();
+
+    /// <summary>How failed e-mail sign-ins from one network address are slowed and locked, whichever accounts they try.</summary>
+    public Security.SignInLimits AddressSignInLimits { get; init; } = new() { FreeFailures = 20, LockFailures = 100 };
+
     /// <summary>The clock of token expiry and record times; tests pass a manual one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
