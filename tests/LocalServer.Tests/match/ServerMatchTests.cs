@@ -200,6 +200,7 @@ public sealed class ServerMatchTests
         var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
         Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
         var request = new CustomPrizeRequest { PrizeData = claim switch { Claim.Winner => offer.winnerPrizeData, Claim.Loser => offer.looserPrizeData, _ => madeUp.PrizeData } };
+        server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData));
 
         Assert.Equal(claim != Claim.MadeUp, Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
         Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
