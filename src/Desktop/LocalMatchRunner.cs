@@ -83,7 +83,10 @@ public static class LocalMatchRunner
             JsEngineHelper.SaveBundle(rulesData.Bundle);
         }
 
-        var options = new LocalServerOptions { Port = 0, DataDir = DataFolder.Combine("local-server") };
+        // The robot thinks in game seconds stepped faster than real time; the server's clock goes
+        // with them, so the match lasts as long for the server as it does for the robot.
+        var clock = new GameSecondsClock();
+        var options = new LocalServerOptions { Port = 0, DataDir = DataFolder.Combine("local-server"), Clock = clock };
         await using var server = await LocalGameServer.StartAsync(options, rulesData);
         var link = new MultiplayerManager();
         link.Construct(ServerConnectionData.Loopback(server.Port), new CustomPopUpManager());
@@ -153,6 +156,7 @@ public static class LocalMatchRunner
             {
                 // The robot thinks in game seconds; one step is one second of its clock.
                 robot.Tick(1f);
+                clock.Advance(TimeSpan.FromSeconds(1));
             }
             else if (FirstLegalCard(rules, current) is { } card)
             {
@@ -215,6 +219,16 @@ public static class LocalMatchRunner
         server.Services.Players.Get(userId, key) is { } json ? LocalServer.Rpc.PlayerDocuments.Read<T>(json) : fallback;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The system clock moved on by the game seconds the run has stepped.</summary>
+    private sealed class GameSecondsClock : TimeProvider
+    {
+        private TimeSpan stepped;
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + stepped;
+
+        public void Advance(TimeSpan by) => stepped += by;
+    }
 
     /// <summary>The player's state for the run, kept in memory; nothing to fetch from a shop.</summary>
     private sealed class RunnerState(Profile profile, Wallet wallet, ChestQueue chestQueue) : IMatchPlayerState, IMarketManager

@@ -31,8 +31,9 @@ public sealed class ServerFixture : IAsyncDisposable
         return new ServerFixture(dataDir, clock, server);
     }
 
-    public static LocalServerOptions Options(string dataDir, TimeProvider clock) => new()
+    public static LocalServerOptions Options(string dataDir, TimeProvider clock, int? localPrizesPerDay = null) => new()
     {
+        LocalPrizesPerDay = localPrizesPerDay ?? new LocalServerOptions().LocalPrizesPerDay,
         Port = 0,
         DataDir = dataDir,
         Clock = clock,

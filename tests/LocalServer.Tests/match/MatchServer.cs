@@ -15,16 +15,21 @@ internal sealed class MatchServer : IAsyncDisposable
 {
     private readonly List<RealtimeSocket> sockets = [];
 
-    private MatchServer(string dataDir, ManualClock clock, LocalGameServer server)
+    private readonly RulesData rules;
+    private readonly LocalServerOptions options;
+
+    private MatchServer(string dataDir, ManualClock clock, LocalGameServer server, RulesData rules, LocalServerOptions options)
     {
         DataDir = dataDir;
         Clock = clock;
         Server = server;
+        this.rules = rules;
+        this.options = options;
     }
 
     public string DataDir { get; }
 
-    public LocalGameServer Server { get; }
+    public LocalGameServer Server { get; private set; }
 
     public LocalServices Services => Server.Services;
 
@@ -34,12 +39,21 @@ internal sealed class MatchServer : IAsyncDisposable
 
     public static RulesData Rules { get; } = RulesData.Load(null);
 
-    public static async Task<MatchServer> StartAsync()
+    public static async Task<MatchServer> StartAsync(RulesData? rules = null, int? localPrizesPerDay = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "veyloran-match-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock();
-        var server = await LocalGameServer.StartAsync(ServerFixture.Options(dataDir, clock), Rules);
-        return new MatchServer(dataDir, clock, server);
+        var options = ServerFixture.Options(dataDir, clock, localPrizesPerDay);
+        var server = await LocalGameServer.StartAsync(options, rules ?? Rules);
+        return new MatchServer(dataDir, clock, server, rules ?? Rules, options);
+    }
+
+    /// <summary>Stops the server (its sockets close), lets <paramref name="whileStopped"/> touch the database file, and starts it again on the same data folder.</summary>
+    public async Task RestartAsync(Action<string>? whileStopped = null)
+    {
+        await Server.DisposeAsync();
+        whileStopped?.Invoke(Path.Combine(DataDir, "localserver.db"));
+        Server = await LocalGameServer.StartAsync(options, rules);
     }
 
     public RealtimeClient Client()
@@ -55,6 +69,14 @@ internal sealed class MatchServer : IAsyncDisposable
     {
         var client = Client();
         var session = await client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"));
+        return await ConnectAsync(client, session);
+    }
+
+    /// <summary>The same signed-in player on a new client and socket of the server as it runs now (after a restart, say).</summary>
+    public Task<Player> ReconnectAsync(Player player) => ConnectAsync(Client(), player.Session);
+
+    private async Task<Player> ConnectAsync(RealtimeClient client, Session session)
+    {
         var socket = (RealtimeSocket)client.CreateSocket();
         sockets.Add(socket);
         var player = new Player(client, session, socket);

@@ -11,8 +11,8 @@ public sealed class PlayerStore
     }
 
     /// <summary>
-    /// Makes every unit of work fail once it has written this many rows, as a crash between two
-    /// writes would; null (the default) never fails.
+    /// Lets this many more rows be written, then fails every write, as a crash between two writes
+    /// would; null (the default) never fails. Runs under the database's one writer.
     /// </summary>
     internal int? FailAfterWrites { get; set; }
 
@@ -36,8 +36,20 @@ public sealed class PlayerStore
     public async Task<T> UpdateAsync<T>(Func<UnitOfWork, T> work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        var failAfter = FailAfterWrites;
-        return await database.WriteAsync((c, t) => work(new UnitOfWork(c, t, failAfter))).ConfigureAwait(false);
+        return await database.WriteAsync((c, t) => work(new UnitOfWork(c, t, CountWrite))).ConfigureAwait(false);
+    }
+
+    private void CountWrite()
+    {
+        if (FailAfterWrites is { } left)
+        {
+            if (left <= 0)
+            {
+                throw new IOException("the store failed before a write");
+            }
+
+            FailAfterWrites = left - 1;
+        }
     }
 
     /// <summary>

@@ -12,14 +12,13 @@ public sealed class UnitOfWork
 {
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction transaction;
-    private readonly int? failAfterWrites;
-    private int writes;
+    private readonly Action beforeWrite;
 
-    internal UnitOfWork(SqliteConnection connection, SqliteTransaction transaction, int? failAfterWrites)
+    internal UnitOfWork(SqliteConnection connection, SqliteTransaction transaction, Action beforeWrite)
     {
         this.connection = connection;
         this.transaction = transaction;
-        this.failAfterWrites = failAfterWrites;
+        this.beforeWrite = beforeWrite;
     }
 
     public string? Get(string userId, string key)
@@ -34,12 +33,7 @@ public sealed class UnitOfWork
     /// <summary>A statement that changes rows; it counts as one write of the operation.</summary>
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        if (failAfterWrites is { } limit && writes >= limit)
-        {
-            throw new IOException("the store failed after " + limit + " writes");
-        }
-
-        writes++;
+        beforeWrite();
         using var command = Database.Command(connection, sql, transaction, parameters);
         return command.ExecuteNonQuery();
     }
