@@ -64,6 +64,21 @@ public sealed class LocalPrizeLimitTests
         Assert.Equal(coins + (3 * LocalMatchOffer.WinCoins), server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
     }
 
+    [Fact]
+    public async Task Claims_of_one_prize_sent_at_once_pay_it_once()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        var coins = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins;
+        var offer = await StartAsync(player);
+        server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData!));
+
+        var claims = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => ClaimAsync(player, offer)));
+
+        Assert.Single(claims, c => c.Success);
+        Assert.Equal(coins + LocalMatchOffer.WinCoins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+    }
+
     private static async Task<CustomStartMatchData> StartAsync(Player player) =>
         JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
 

@@ -464,41 +464,54 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
     {
         foreach (var stored in services.StoredMatches.LoadAll())
         {
-            var match = Revive(stored);
             try
             {
-                if (match is not null && !match.Finished && Rules.CheckDoneMatchOnly(match.State) >= 0)
-                {
-                    Finish(match, null);
-                }
+                await TakeUpAsync(stored).ConfigureAwait(false);
             }
-            catch (RulesCallException e)
+            catch (Exception e) when (e is SqliteException or IOException)
             {
-                Log.Warning("[LocalServer] match " + stored.Id + ": the rules failed on its stored state: " + e.Message);
-                match = null;
+                // The row stays; the next start tries it again.
+                Log.Error("[LocalServer] match " + stored.Id + " could not be taken up again: " + e.Message);
             }
-
-            if (match is null)
-            {
-                Log.Warning("[LocalServer] match " + stored.Id + " cannot be taken up again; it ends as a draw");
-                await MatchResults.DrawAsync(services, stored.Id).ConfigureAwait(false);
-                continue;
-            }
-
-            lock (gate)
-            {
-                matches[match.Id] = match;
-            }
-
-            if (match.Finished)
-            {
-                await DeliverAsync(match, EndOf(match, null)).ConfigureAwait(false);
-                continue;
-            }
-
-            services.Hub.SetMatchHandler(match.Id, this);
-            Log.Info("[LocalServer] match " + match.Id + " taken up again at step " + match.Step);
         }
+    }
+
+    private async Task TakeUpAsync(StoredMatch stored)
+    {
+        var match = Revive(stored);
+        try
+        {
+            if (match is not null && !match.Finished && Rules.CheckDoneMatchOnly(match.State) >= 0)
+            {
+                Finish(match, null);
+            }
+        }
+        catch (RulesCallException e)
+        {
+            Log.Warning("[LocalServer] match " + stored.Id + ": the rules failed on its stored state: " + e.Message);
+            match = null;
+        }
+
+        if (match is null)
+        {
+            Log.Warning("[LocalServer] match " + stored.Id + " cannot be taken up again; it ends as a draw");
+            await MatchResults.DrawAsync(services, stored.Id).ConfigureAwait(false);
+            return;
+        }
+
+        lock (gate)
+        {
+            matches[match.Id] = match;
+        }
+
+        if (match.Finished)
+        {
+            await DeliverAsync(match, EndOf(match, null)).ConfigureAwait(false);
+            return;
+        }
+
+        services.Hub.SetMatchHandler(match.Id, this);
+        Log.Info("[LocalServer] match " + match.Id + " taken up again at step " + match.Step);
     }
 
     private static ServerMatch? Revive(StoredMatch stored)
