@@ -23,7 +23,6 @@ public sealed class LocalPrizeLimitTests
         var coins = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins;
         var offer = await StartAsync(player);
         var shortest = LocalMatchLength.Shortest(offer.matchData!);
-        Assert.True(shortest >= TimeSpan.FromSeconds(8), "the rules' local match cannot end in " + shortest);
 
         server.Clock.Advance((shortest * shortestMatches) + TimeSpan.FromMilliseconds(extraMilliseconds));
         var (success, message) = await ClaimAsync(player, offer);

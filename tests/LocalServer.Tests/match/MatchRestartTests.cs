@@ -1,15 +1,10 @@
 using Microsoft.Data.Sqlite;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Matches;
 using Xunit;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.LocalServer.Tests.Match;
 
@@ -27,7 +22,7 @@ public sealed class MatchRestartTests
     {
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
-        var (matchId, start) = await RobotMatchAsync(server, player);
+        var (matchId, start) = await server.RobotMatchAsync(player);
         await MatchServer.Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, server.Services.Matches.Rules.GetAIAct(start));
         var (code, moved) = await MatchServer.Message<ReciveApplyAbilityFromServer>(player, 0);
         Assert.Equal(OpCode.OpCode_APPLY_ABILITY, code);
@@ -36,7 +31,7 @@ public sealed class MatchRestartTests
         await server.RestartAsync();
         var again = await server.ReconnectAsync(player);
 
-        Assert.Equal(matchId, await LastMatchAsync(again));
+        Assert.Equal(matchId, await MatchServer.LastMatchAsync(again));
         var resumed = await MatchServer.JoinAsync(again, matchId);
         Assert.Equal(JsonConvert.SerializeObject(moved.matchData), JsonConvert.SerializeObject(resumed));
 
@@ -48,7 +43,7 @@ public sealed class MatchRestartTests
 
         await MatchServer.Send(again, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
         Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(again, 1)).Code);
-        Assert.Equal(string.Empty, await LastMatchAsync(again));
+        Assert.Equal(string.Empty, await MatchServer.LastMatchAsync(again));
     }
 
     // A match that cannot go on after the restart ends with what its rules give (a draw, with
@@ -62,7 +57,7 @@ public sealed class MatchRestartTests
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
         var coins = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins;
-        var (matchId, _) = await RobotMatchAsync(server, player);
+        var (matchId, _) = await server.RobotMatchAsync(player);
         Action<string>? whileStopped = null;
         switch (kind)
         {
@@ -92,23 +87,11 @@ public sealed class MatchRestartTests
         var again = await server.ReconnectAsync(player);
 
         Assert.Equal(coins + coinsWon, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
-        Assert.Equal(string.Empty, await LastMatchAsync(again));
+        Assert.Equal(string.Empty, await MatchServer.LastMatchAsync(again));
         Assert.Empty(server.Services.StoredMatches.LoadAll());
         await server.RestartAsync();
         Assert.Equal(coins + coinsWon, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
     }
-
-    private static async Task<(string MatchId, MatchData Start)> RobotMatchAsync(MatchServer server, Player player)
-    {
-        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        server.Clock.Advance(MatchService.RobotWait);
-        await server.Services.Matches.Pump();
-        var matchId = await MatchServer.FoundAsync(player);
-        return (matchId, await MatchServer.JoinAsync(player, matchId));
-    }
-
-    private static async Task<string?> LastMatchAsync(Player player) =>
-        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>((await MatchServer.Rpc(player, Keys.GetLastMatch, new { })).Payload)!.data!.lastMatchID;
 
     private static void EditState(string databasePath, string matchId, Func<JObject, string> edit)
     {

@@ -5,6 +5,8 @@ using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Matches;
 using Veyloran.Realtime;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -109,6 +111,20 @@ internal sealed class MatchServer : IAsyncDisposable
         var (start, _) = await player.MatchStates.FirstAsync(m => m.OpCode == (long)OpCode.OpCode_START_MATCH);
         return JsonConvert.DeserializeObject<StartMessage>(Encoding.UTF8.GetString(start.State))!.matchData!;
     }
+
+    /// <summary>Queues the player alone until the server's robot takes the other seat, then joins that match.</summary>
+    public async Task<(string MatchId, MatchData Start)> RobotMatchAsync(Player player)
+    {
+        await Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        Clock.Advance(MatchService.RobotWait);
+        await Services.Matches.Pump();
+        var matchId = await FoundAsync(player);
+        return (matchId, await JoinAsync(player, matchId));
+    }
+
+    /// <summary>The player's unfinished match as "match_last_id_get" names it.</summary>
+    public static async Task<string?> LastMatchAsync(Player player) =>
+        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>((await Rpc(player, Keys.GetLastMatch, new { })).Payload)!.data!.lastMatchID;
 
     public static Task Send(Player player, string matchId, OpCode code, object? body) =>
         player.Socket.SendMatchStateAsync(matchId, (long)code, Encoding.UTF8.GetBytes(body is null ? string.Empty : body as string ?? JsonConvert.SerializeObject(body)));

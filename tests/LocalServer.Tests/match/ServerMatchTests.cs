@@ -43,7 +43,7 @@ public sealed class ServerMatchTests
         var start = await MatchServer.JoinAsync(first, matchId);
         await MatchServer.JoinAsync(second, matchId);
         Assert.Equal(first.UserId, start.players[0].userData.userId);
-        Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
+        Assert.Equal(matchId, await MatchServer.LastMatchAsync(second));
 
         // Someone who is not seated may join the match but cannot move in it.
         await outsider.Socket.JoinMatchAsync(matchId);
@@ -78,7 +78,7 @@ public sealed class ServerMatchTests
         Assert.Equal(MatchResults.WinTakook, server.Stored<Profile>(second.UserId, PlayerKeys.Profile).takook);
         Assert.Equal(0, server.Stored<Profile>(first.UserId, PlayerKeys.Profile).takook);
         Assert.Contains(server.Stored<ChestQueueResponse>(second.UserId, PlayerKeys.ChestQueue).chestQueue.slots!, s => s?.chest?.id == done.Body.winnerPrizeData.chest!.id);
-        Assert.Equal(string.Empty, LastMatch(await MatchServer.Rpc(first, Keys.GetLastMatch, new { })));
+        Assert.Equal(string.Empty, await MatchServer.LastMatchAsync(first));
     }
 
     [Fact]
@@ -86,11 +86,7 @@ public sealed class ServerMatchTests
     {
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
-        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        server.Clock.Advance(MatchService.RobotWait);
-        await server.Services.Matches.Pump();
-        var matchId = await MatchServer.FoundAsync(player);
-        var state = await MatchServer.JoinAsync(player, matchId);
+        var (matchId, state) = await server.RobotMatchAsync(player);
         Assert.Equal(PlayerType.Robot, state.players[1].playerType);
 
         // Asking again while seated sends the player back to the same match.
@@ -208,7 +204,4 @@ public sealed class ServerMatchTests
     }
 
     private static ServerResult<object> Envelope(Realtime.RpcReply reply) => JsonConvert.DeserializeObject<ServerResult<object>>(reply.Payload)!;
-
-    private static string? LastMatch(Realtime.RpcReply reply) =>
-        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>(reply.Payload)!.data!.lastMatchID;
 }

@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
@@ -11,7 +10,6 @@ using Veyloran.LocalServer.Storage;
 using Veyloran.LocalServer.Tests.Match;
 using Veyloran.Realtime;
 using Xunit;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.LocalServer.Tests.Storage;
 
@@ -95,11 +93,7 @@ public sealed class OperationTransactionTests
 
             default:
             {
-                await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-                server.Clock.Advance(MatchService.RobotWait);
-                await server.Services.Matches.Pump();
-                var matchId = await MatchServer.FoundAsync(player);
-                await MatchServer.JoinAsync(player, matchId);
+                var (matchId, _) = await server.RobotMatchAsync(player);
                 return (
                     async () =>
                     {
