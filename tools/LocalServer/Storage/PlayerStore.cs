@@ -18,7 +18,7 @@ public sealed class PlayerStore
 
     public string? Get(string userId, string key) => database.Read(c =>
     {
-        using var command = Database.Command(c, "SELECT value FROM player_data WHERE user_id = $u AND key = $k", null, ("$u", userId), ("$k", key));
+        using var command = Database.Command(c, UnitOfWork.SelectDocument, null, ("$u", userId), ("$k", key));
         return command.ExecuteScalar() as string;
     });
 

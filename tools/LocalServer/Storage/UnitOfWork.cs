@@ -10,6 +10,7 @@ namespace Veyloran.LocalServer.Storage;
 /// </summary>
 public sealed class UnitOfWork
 {
+    internal const string SelectDocument = "SELECT value FROM player_data WHERE user_id = $u AND key = $k";
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction transaction;
     private readonly Action beforeWrite;
@@ -23,22 +24,18 @@ public sealed class UnitOfWork
 
     public string? Get(string userId, string key)
     {
-        using var command = Query("SELECT value FROM player_data WHERE user_id = $u AND key = $k", ("$u", userId), ("$k", key));
+        using var command = Database.Command(connection, SelectDocument, transaction, ("$u", userId), ("$k", key));
         return command.ExecuteScalar() as string;
     }
 
     public void Set(string userId, string key, string json) =>
         Execute("INSERT INTO player_data (user_id, key, value) VALUES ($u, $k, $v) ON CONFLICT (user_id, key) DO UPDATE SET value = excluded.value", ("$u", userId), ("$k", key), ("$v", json));
 
-    /// <summary>A statement that changes rows; it counts as one write of the operation.</summary>
+    /// <summary>A statement that changes rows (a constant text; values go in as parameters); it counts as one write of the operation.</summary>
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
         beforeWrite();
         using var command = Database.Command(connection, sql, transaction, parameters);
         return command.ExecuteNonQuery();
     }
-
-    /// <summary>A reading statement inside the operation's transaction; the caller disposes it.</summary>
-    public SqliteCommand Query(string sql, params (string Name, object? Value)[] parameters) =>
-        Database.Command(connection, sql, transaction, parameters);
 }
