@@ -33,6 +33,12 @@ public sealed class LocalServerOptions
     /// <summary>How many local-match prizes one account is paid per day (UTC).</summary>
     public int LocalPrizesPerDay { get; init; } = 30;
 
+    /// <summary>How failed e-mail sign-ins of one account (or one e-mail address without an account) are slowed and locked.</summary>
+    public Security.SignInLimits AccountSignInLimits { get; init; } = new();
+
+    /// <summary>How failed e-mail sign-ins from one network address are slowed and locked, whichever accounts they try.</summary>
+    public Security.SignInLimits AddressSignInLimits { get; init; } = new() { FreeFailures = 20, LockFailures = 100 };
+
     /// <summary>The clock of token expiry and record times; tests pass a manual one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -73,6 +73,28 @@ public sealed class StartupWalkTests
     }
 
     [Fact]
+    public void A_stored_session_whose_refresh_token_was_spent_elsewhere_falls_back_to_signing_in_as_the_same_guest()
+    {
+        using var run = StartupHarness.Start();
+        run.ServerTime.Shift = TimeSpan.FromDays(-2);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        var stored = SessionHelper.GetStoredSession(run.Credentials)!;
+        run.ServerTime.Shift = TimeSpan.Zero;
+        var copy = Session.Restore(stored.AuthToken, stored.RefreshToken);
+        StartupHarness.Finish(async () => await run.Link.Client!.RefreshSessionAsync(copy).ConfigureAwait(false));
+
+        using var log = new CaptureLogSink();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.True(log.Contains("Session has expired, checking refresh token"));
+        Assert.True(log.Contains("Authenticating as guest..."));
+        Assert.Equal(stored.UserId, run.Link.Session!.UserId);
+        Assert.NotEqual(stored.RefreshToken, SessionHelper.GetStoredSession(run.Credentials)!.RefreshToken);
+    }
+
+    [Fact]
     public void A_minor_update_can_be_skipped_and_the_fetch_goes_on()
     {
         using var run = StartupHarness.Start();

@@ -592,7 +592,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
             await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
         }
 
-        Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => s.Username)));
+        Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => Security.UserNames.ForLog(s.Username))));
     }
 
     private Task NotifyFoundAsync(string userId, string matchId)
