@@ -21,7 +21,6 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Matches;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop;
 
@@ -111,13 +110,7 @@ public static class LocalMatchRunner
             PlayerDocuments(server, session.UserId, PlayerKeys.Wallet, default(Wallet)),
             PlayerDocuments(server, session.UserId, PlayerKeys.ChestQueue, new ChestQueueResponse()).chestQueue);
         var before = state.wallet;
-        link.SetMatchConfig(new MatchConfig
-        {
-            startMessage = new CustomStartMessage { matchData = offer.matchData, winnerPrizeData = offer.winnerPrizeData, looserPrizeData = offer.looserPrizeData },
-            matchType = MatchType.tutorial,
-            matchId = string.Empty,
-            myUserId = session.UserId,
-        });
+        link.SetMatchConfig(MatchConfig.Local(offer, session.UserId));
 
         var rules = new MatchDataHelperJS();
         var builder = new ContainerBuilder();

@@ -11,7 +11,6 @@ using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Xunit;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Game.Tests.Core.Match;
 
@@ -36,13 +35,7 @@ public sealed class LocalMatchPrizeTests
             await link.Connect(session);
             var before = Wallet(server, session.UserId);
             var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await link.SendRPC("match_custom_start", "{}"))!.Payload, JsonSetting.GetSetting())!.data!;
-            link.SetMatchConfig(new MatchConfig
-            {
-                startMessage = new CustomStartMessage { matchData = offer.matchData, winnerPrizeData = offer.winnerPrizeData, looserPrizeData = offer.looserPrizeData },
-                matchType = MatchType.tutorial,
-                matchId = string.Empty,
-                myUserId = session.UserId,
-            });
+            link.SetMatchConfig(MatchConfig.Local(offer, session.UserId));
 
             var builder = new ContainerBuilder();
             builder.RegisterInstance(link).As<IMultiplayerManager>();
@@ -51,31 +44,7 @@ public sealed class LocalMatchPrizeTests
             using var container = builder.Build();
             var match = new GamePlayManager(link, new FakeMarket(), MatchHost.Rules, container, new FakePlayerState());
             var robot = Assert.IsType<CustomGameAdaptor>(match.adaptor);
-            for (var step = 0; !match.IsDone;)
-            {
-                var state = match.currentMatchData;
-                if (robot.IsFinished)
-                {
-                    // The robot's last card is in; its prize claim is on its way.
-                    await Task.Yield();
-                    continue;
-                }
-
-                Assert.True(++step < 5000, "the local match never ended");
-                if (state.turn != 0)
-                {
-                    robot.Tick(1f);
-                    clock.Shift += TimeSpan.FromSeconds(1);
-                }
-                else if (MatchHost.Rules.CheckNextTurnOnly(state))
-                {
-                    await match.NextTurn();
-                }
-                else
-                {
-                    await match.SendCardAction(MatchHost.Robot.GetAIAct(state)!);
-                }
-            }
+            await CustomGameAdaptorTests.PlayToTheEnd(match, robot, () => clock.Shift += TimeSpan.FromSeconds(1));
 
             var after = Wallet(server, session.UserId);
             Assert.Equal((before.coins + offer.winnerPrizeData!.coins, before.firoozes + offer.winnerPrizeData.firooze), (after.coins, after.firoozes));
