@@ -50,6 +50,30 @@ public sealed class StartupWalkTests
     }
 
     [Fact]
+    public void The_line_says_the_loading_is_complete_only_once_the_bar_is_at_its_end()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch();
+        var view = run.Host.Scenes.ActiveScene!.FindComponent<ConnectLoadingView>()!;
+        var completeAt = new List<float>();
+
+        // Every frame until the main menu: where the bar is whenever the line says it is complete.
+        Assert.True(run.Pump(() =>
+        {
+            if (run.ActiveScene == SceneDirector.Connecting && view.StatusText == AuthController.LoadingComplete)
+            {
+                completeAt.Add(view.currentProgress);
+            }
+
+            return run.ActiveScene == SceneDirector.MainMenu;
+        }));
+
+        Assert.True(completeAt.Count >= 3, "the finished line showed for " + completeAt.Count + " frames");
+        Assert.All(completeAt, p => Assert.Equal(1f, p, 0.001f));
+        Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
+    }
+
+    [Fact]
     public void An_expired_session_is_refreshed_and_stored_before_connecting()
     {
         using var run = StartupHarness.Start();

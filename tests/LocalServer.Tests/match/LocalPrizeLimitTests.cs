@@ -40,7 +40,7 @@ public sealed class LocalPrizeLimitTests
     [Fact]
     public async Task Local_prizes_stop_at_the_days_cap_and_start_again_the_next_day()
     {
-        await using var server = await MatchServer.StartAsync(localPrizesPerDay: 2);
+        await using var server = await MatchServer.StartAsync(options: (dir, clock) => new LocalServerOptions { Port = 0, DataDir = dir, Clock = clock, LocalPrizesPerDay = 2 });
         var player = await server.PlayerAsync();
         var coins = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins;
 

@@ -41,13 +41,14 @@ internal sealed class MatchServer : IAsyncDisposable
 
     public static RulesData Rules { get; } = RulesData.Load(null);
 
-    public static async Task<MatchServer> StartAsync(RulesData? rules = null, int? localPrizesPerDay = null)
+    /// <summary>Starts a server; <paramref name="options"/> (given the data folder and the clock) replaces the usual test options.</summary>
+    public static async Task<MatchServer> StartAsync(RulesData? rules = null, Func<string, TimeProvider, LocalServerOptions>? options = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "veyloran-match-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock();
-        var options = ServerFixture.Options(dataDir, clock, localPrizesPerDay);
-        var server = await LocalGameServer.StartAsync(options, rules ?? Rules);
-        return new MatchServer(dataDir, clock, server, rules ?? Rules, options);
+        var serverOptions = (options ?? ServerFixture.Options)(dataDir, clock);
+        var server = await LocalGameServer.StartAsync(serverOptions, rules ?? Rules);
+        return new MatchServer(dataDir, clock, server, rules ?? Rules, serverOptions);
     }
 
     /// <summary>Stops the server (its sockets close), lets <paramref name="whileStopped"/> touch the database file, and starts it again on the same data folder.</summary>
@@ -94,6 +95,17 @@ internal sealed class MatchServer : IAsyncDisposable
     {
         await Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
         return await FoundAsync(player);
+    }
+
+    /// <summary>Two new players who asked for a match and were paired with each other, and their match id.</summary>
+    public async Task<(Player First, Player Second, string MatchId)> PairAsync()
+    {
+        var first = await PlayerAsync();
+        var second = await PlayerAsync();
+        await Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        var matchId = await FindAsync(second);
+        Xunit.Assert.Equal(matchId, await FoundAsync(first));
+        return (first, second, matchId);
     }
 
     /// <summary>The match id of the <paramref name="nth"/> match-found notification (0 is the first).</summary>

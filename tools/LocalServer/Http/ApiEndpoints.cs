@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.WebSockets;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -252,7 +253,20 @@ public static class ApiEndpoints
         }
 
         var appearOnline = context.Request.Query["appearOnline"] != "false";
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        WebSocket socket;
+        try
+        {
+            socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException)
+        {
+            // Kestrel refuses the upgrade once the socket limit is reached; the others go on being served.
+            Log.Warning("[LocalServer] socket refused: the server holds as many sockets as it may");
+            await WriteErrorAsync(context, 503, "too many open sockets; try again later").ConfigureAwait(false);
+            return;
+        }
+
+        using var owned = socket;
         await services.Hub.RunAsync(socket, account.Id, account.Username, claims.ExpireTime, appearOnline, context.RequestAborted).ConfigureAwait(false);
     }
 
