@@ -28,7 +28,12 @@ public sealed class FileModeTests
                 await fixture.PlayerAsync();
                 if (leftReadable)
                 {
-                    File.SetUnixFileMode(Path.Combine(dataDir, "localserver.db"), OwnerOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                    // The database and whatever companions SQLite keeps beside it while running.
+                    foreach (var file in Directory.GetFiles(dataDir, "localserver.db*"))
+                    {
+                        File.SetUnixFileMode(file, OwnerOnlyFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                    }
+
                     await fixture.RestartAsync();
                     await fixture.PlayerAsync();
                 }
