@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
+using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.UI;
 
@@ -15,6 +16,9 @@ public sealed class SkeletonView : Component, IDrawable
     public SkeletonRig? Rig { get; set; }
 
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>The group whose time scale the rig also follows (a hit-stop freezes it), or null.</summary>
+    public TimeGroup? Group { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -32,7 +36,7 @@ public sealed class SkeletonView : Component, IDrawable
         }
     }
 
-    protected override void OnUpdate() => Rig?.Update(Clock.DeltaTime * TimeScale);
+    protected override void OnUpdate() => Rig?.Update(TimeGroup.Apply(Group, Clock.DeltaTime) * TimeScale);
 
     /// <summary>From the rig's space (y up, at the node) to canvas pixels, or null when a world rig has no camera.</summary>
     internal Matrix3x2? ToCanvas(in DrawContext context, SkeletonSpace space)
