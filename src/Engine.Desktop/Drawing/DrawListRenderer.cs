@@ -75,13 +75,14 @@ public sealed class DrawListRenderer : IDisposable
         var canvasScissor = new XnaRectangle(area.X, area.Y, area.Width, area.Height);
 
         var background = list.Background with { A = 255 };
-        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
+        var backgroundColor = Premultiply(background, 1f);
+        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, backgroundColor, backgroundColor, canvasScissor);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Tint.A == 0)
+            if (command.Tint.A == 0 && (command.BottomTint?.A ?? 0) == 0)
             {
                 continue;
             }
@@ -98,7 +99,9 @@ public sealed class DrawListRenderer : IDisposable
             {
                 // A solid colour turns grey exactly on the CPU.
                 var tint = gray > 0 ? command.Tint.Lerp(ToGray(command.Tint), gray) : command.Tint;
-                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor);
+                var bottom = command.BottomTint ?? command.Tint;
+                bottom = gray > 0 ? bottom.Lerp(ToGray(bottom), gray) : bottom;
+                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), Premultiply(bottom, 1f), scissor);
                 continue;
             }
 
@@ -110,7 +113,7 @@ public sealed class DrawListRenderer : IDisposable
                     continue;
                 }
 
-                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor);
+                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), Premultiply(command.BottomTint ?? command.Tint, 1f), scissor);
             }
 
             if (gray > 0f)
@@ -120,7 +123,7 @@ public sealed class DrawListRenderer : IDisposable
                 var grayTexture = Textures.GetGray(command.Texture);
                 if (grayTexture is not null)
                 {
-                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor);
+                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), Premultiply(command.BottomTint ?? command.Tint, gray), scissor);
                 }
             }
         }
@@ -150,10 +153,10 @@ public sealed class DrawListRenderer : IDisposable
         return new XnaColor(c.R / 255f * a, c.G / 255f * a, c.B / 255f * a, a);
     }
 
-    private void AddCommand(in CanvasViewport viewport, Texture2D texture, in DrawCommand c, XnaColor color, XnaRectangle scissor) =>
-        AddQuad(viewport, texture, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.UvMin, c.UvMax, color, scissor);
+    private void AddCommand(in CanvasViewport viewport, Texture2D texture, in DrawCommand c, XnaColor top, XnaColor bottom, XnaRectangle scissor) =>
+        AddQuad(viewport, texture, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.UvMin, c.UvMax, top, bottom, scissor);
 
-    private void AddQuad(in CanvasViewport viewport, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
+    private void AddQuad(in CanvasViewport viewport, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaColor bottom, XnaRectangle scissor)
     {
         // Consecutive quads with one texture and one clip share a draw call; order is kept.
         if (batches.Count == 0 || !ReferenceEquals(batches[^1].Texture, texture) || batches[^1].Scissor != scissor)
@@ -169,8 +172,8 @@ public sealed class DrawListRenderer : IDisposable
         var v = quads * 4;
         vertices[v] = Vertex(viewport, tl, uvMin.X, uvMin.Y, color);
         vertices[v + 1] = Vertex(viewport, tr, uvMax.X, uvMin.Y, color);
-        vertices[v + 2] = Vertex(viewport, br, uvMax.X, uvMax.Y, color);
-        vertices[v + 3] = Vertex(viewport, bl, uvMin.X, uvMax.Y, color);
+        vertices[v + 2] = Vertex(viewport, br, uvMax.X, uvMax.Y, bottom);
+        vertices[v + 3] = Vertex(viewport, bl, uvMin.X, uvMax.Y, bottom);
         quads++;
     }
 

@@ -1,17 +1,31 @@
 namespace Veyloran.Engine.Text;
 
-/// <summary>The interface fonts, embedded in the engine assembly at build time and loaded on first use.</summary>
+/// <summary>
+/// The interface fonts and the fallback font for what they lack (emoji and symbols), embedded in the
+/// engine assembly at build time and loaded on first use.
+/// </summary>
 public static class FontLibrary
 {
     private const string Prefix = "Veyloran.Fonts.";
     private static readonly Lazy<FontFace> RegularFace = new(() => Load("Vazirmatn-Regular.ttf"));
     private static readonly Lazy<FontFace> BoldFace = new(() => Load("Vazirmatn-Bold.ttf"));
+    private static readonly Lazy<FontFace> FallbackFace = new(() => Load("NotoEmoji-Regular.ttf"));
 
     public static FontFace Regular => RegularFace.Value;
 
     public static FontFace Bold => BoldFace.Value;
 
     public static FontFace Get(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The font for characters the interface font has no glyph for.</summary>
+    public static FontFace Fallback => FallbackFace.Value;
+
+    /// <summary>The interface font, or the fallback when only the fallback has a glyph for <paramref name="codepoint"/>.</summary>
+    public static FontFace For(int codepoint, bool bold)
+    {
+        var face = Get(bold);
+        return face.GlyphFor(codepoint) == 0 && Fallback.GlyphFor(codepoint) != 0 ? Fallback : face;
+    }
 
     /// <summary>The font's licence text, shipped with it.</summary>
     public static string LicenceText
