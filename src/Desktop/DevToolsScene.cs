@@ -10,6 +10,7 @@ using Veyloran.Engine.Services;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
 using Veyloran.Game.Core.Devtools;
@@ -129,6 +130,8 @@ internal sealed class DevToolsScene : ISceneBuilder
 
     private static void Open(EngineHost host, IDevToolsPage? page)
     {
+        // The pages animate with the shared tweens, which the game's installer would otherwise tick.
+        host.FrameSystems.Add(TweenEngine.Shared);
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
     }

@@ -8,6 +8,9 @@ internal static class DevToolsPages
     /// <summary>Every page, in the order the scene lists them.</summary>
     public static IReadOnlyList<IDevToolsPage> All { get; } =
     [
+        new RigEventsPage(),
+        new TextEffectsPage(),
+        new ProductGridPage(),
     ];
 
     /// <summary>The page named by <c>--page NAME</c>, or null when none is asked for.</summary>
