@@ -8,9 +8,9 @@ namespace Veyloran.Engine.UI;
 /// <summary>
 /// Puts a particle emitter on a node: the emitter follows the node's position, advances with the
 /// scaled frame time and draws through the world camera when <see cref="WorldSpace"/> (world units,
-/// y up), else on the canvas in canvas pixels.
+/// y up), sorted with the other world objects, else on the canvas in canvas pixels.
 /// </summary>
-public sealed class ParticleView : Component, IDrawable
+public sealed class ParticleView : Component, IWorldDrawable
 {
     public ParticleEmitter? Emitter { get; set; }
 
@@ -20,6 +20,12 @@ public sealed class ParticleView : Component, IDrawable
     public Rgba Color { get; set; } = Rgba.White;
 
     public bool PlayOnEnable { get; set; } = true;
+
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    bool IWorldSorted.InWorld => WorldSpace;
 
     public void Draw(in DrawContext context)
     {
