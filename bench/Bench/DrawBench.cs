@@ -1,17 +1,11 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using Veyloran.Engine.Desktop;
 using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Graphics;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Layout;
-using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
-using Veyloran.Engine.Time;
 using Veyloran.Engine.UI;
 
 namespace Veyloran.Bench;
@@ -46,53 +40,12 @@ public static class DrawBench
             return 2;
         }
 
-        using var host = new EngineHost(new SystemClock());
-        host.Clock.TargetFrameRate = 0;
-        host.Scenes.Register(0, new BusyScene());
-        host.Scenes.LoadScene(0);
-        var app = new EngineDesktopApp(host);
-
-        var frameTimes = new List<double>(Frames);
-        var renderTimes = new List<double>(Frames);
-        var clock = Stopwatch.StartNew();
-        var last = TimeSpan.Zero;
-        var adapter = "?";
-        var batches = 0;
-        using (var game = new DesktopGame(app, new DesktopOptions { TargetFrameRate = 0, MaxFrames = Warmup + Frames }))
-        {
-            game.FrameDrawn += (g, frame) =>
-            {
-                var now = clock.Elapsed;
-                if (frame > Warmup)
-                {
-                    frameTimes.Add((now - last).TotalMilliseconds);
-                    renderTimes.Add(g.LastRenderTime.TotalMilliseconds);
-                }
-
-                adapter = g.GraphicsDevice.Adapter.Description;
-                batches = g.Renderer!.LastBatchCount;
-                last = now;
-            };
-            Log.ClearSinks();
-            game.Run();
-        }
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw: {app.DrawList.Count} quads in {batches} draw calls, {Frames} frames on {adapter}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame  median {Percentile(frameTimes, 0.5):F2} ms, p95 {Percentile(frameTimes, 0.95):F2} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  render median {Percentile(renderTimes, 0.5):F2} ms, p95 {Percentile(renderTimes, 0.95):F2} ms (renderer's CPU time: batching and GL calls)"));
+        Measure().Print("draw");
         return 0;
     }
 
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0)
-        {
-            return double.NaN;
-        }
-
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Clamp((int)(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
-    }
+    /// <summary>The busy screen, measured in the window.</summary>
+    internal static WindowRun.Result Measure() => WindowRun.Measure(new BusyScene(), Warmup, Frames);
 
     private sealed class BusyScene : ISceneBuilder
     {
