@@ -73,35 +73,35 @@ public static class BattleBench
             {
                 var side = i < 3 ? -1 : 1;
                 var centre = new Vector2(640 + (side * (220 + (i % 3 * 150))), 430 + (i % 3 * 60));
-                var hero = Box(heroes, "Hero" + i, centre, new Vector2(10, 10));
+                var hero = BenchScenes.Box(heroes, "Hero" + i, centre, new Vector2(10, 10));
                 var rig = new SkeletonRig(HeroRigFactory.Build(HeroRigs.All[i]), SkeletonSpace.Screen, HeroAnimations.Idle);
                 rig.State.DefaultMix = 0.25f;
                 rig.Skeleton.ScaleX = side;
                 hero.AddComponent(new SkeletonView { Rig = rig });
                 hero.AddComponent(new Flincher { period = 0.9f + (i * 0.13f) });
 
-                var name = Box(texts, "Name" + i, centre + new Vector2(0, -190), new Vector2(180, 30)).AddComponent<Label>();
+                var name = BenchScenes.Box(texts, "Name" + i, centre + new Vector2(0, -190), new Vector2(180, 30)).AddComponent<Label>();
                 name.Style = outlined;
                 name.Text = "قهرمان " + AmountFormat.Plain(i + 1, persianDigits: true);
-                var health = Box(texts, "Health" + i, centre + new Vector2(0, -160), new Vector2(180, 30)).AddComponent<Label>();
+                var health = BenchScenes.Box(texts, "Health" + i, centre + new Vector2(0, -160), new Vector2(180, 30)).AddComponent<Label>();
                 health.Style = outlined with { Size = 18 };
                 health.Text = AmountFormat.WithSeparators(1200 + (i * 75), persianDigits: true);
 
-                var row = Box(buffs, "Buffs" + i, centre + new Vector2(0, 40), new Vector2(200, 36));
+                var row = BenchScenes.Box(buffs, "Buffs" + i, centre + new Vector2(0, 40), new Vector2(200, 36));
                 row.AddComponent(new HorizontalLayoutGroup { Spacing = 4 });
                 for (var b = 0; b < 4; b++)
                 {
                     var buff = row.CreateChild("Buff" + b);
                     buff.AddComponent<RectLayout>().SizeDelta = new Vector2(32, 32);
                     buff.AddComponent(new Image { Sprite = buffIcons[b] });
-                    var count = Box(texts, "Count" + i + "_" + b, centre + new Vector2(84 - (b * 36), 50), new Vector2(30, 20)).AddComponent<Label>();
+                    var count = BenchScenes.Box(texts, "Count" + i + "_" + b, centre + new Vector2(84 - (b * 36), 50), new Vector2(30, 20)).AddComponent<Label>();
                     count.Style = outlined with { Size = 14 };
                     count.Text = AmountFormat.Plain(b + 1, persianDigits: true);
                 }
 
                 for (var d = 0; d < 4; d++)
                 {
-                    var number = Box(texts, "Damage" + i + "_" + d, centre + new Vector2((d - 1.5f) * 40, -120 - (d * 18)), new Vector2(90, 30)).AddComponent<Label>();
+                    var number = BenchScenes.Box(texts, "Damage" + i + "_" + d, centre + new Vector2((d - 1.5f) * 40, -120 - (d * 18)), new Vector2(90, 30)).AddComponent<Label>();
                     number.Style = outlined with { Size = 22, RightToLeft = false, GradientTop = new Rgba(255, 130, 110), GradientBottom = new Rgba(200, 20, 20) };
                     number.Text = "-" + AmountFormat.Plain(40 + (d * 15), persianDigits: true);
                 }
@@ -154,13 +154,6 @@ public static class BattleBench
             var layer = canvas.CreateChild(name);
             layer.AddComponent<RectLayout>().Stretch();
             return layer;
-        }
-
-        private static Node Box(Node parent, string name, Vector2 centre, Vector2 size)
-        {
-            var node = parent.CreateChild(name);
-            node.AddComponent<RectLayout>().Place(Vector2.Zero, size, centre, new Vector2(0.5f, 0.5f));
-            return node;
         }
     }
 

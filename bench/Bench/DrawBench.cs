@@ -61,14 +61,14 @@ public static class DrawBench
             ];
             var canvas = context.Scene.CreateRoot("canvas");
             canvas.AddComponent<RectLayout>().Stretch();
-            var masked = Box(canvas, "masked", new Vector2(640, 540), new Vector2(1280, 360));
+            var masked = BenchScenes.Box(canvas, "masked", new Vector2(640, 540), new Vector2(1280, 360));
             masked.AddComponent<Mask>();
             for (var i = 0; i < 200; i++)
             {
                 var centre = new Vector2((i % 20 * 64f) + 32, (i / 20 * 72f) + 36);
                 var parent = centre.Y > 360 ? masked : canvas;
                 var local = parent == masked ? centre - new Vector2(0, 360) : centre;
-                var node = Box(parent, "image" + i, local, new Vector2(60, 60));
+                var node = BenchScenes.Box(parent, "image" + i, local, new Vector2(60, 60));
                 var image = node.AddComponent<Image>();
                 if (i % 4 == 0)
                 {
@@ -89,18 +89,11 @@ public static class DrawBench
                 image.FillAmount = i % 13 == 0 ? 0.5f : 1f;
                 if (i % 2 == 0)
                 {
-                    var label = Box(node, "label", new Vector2(30, 40), new Vector2(240, 40)).AddComponent<Label>();
+                    var label = BenchScenes.Box(node, "label", new Vector2(30, 40), new Vector2(240, 40)).AddComponent<Label>();
                     label.Style = TextStyle.Default with { Size = 18 + (i % 4 * 4) };
                     label.Text = Texts[i / 2 % Texts.Length];
                 }
             }
-        }
-
-        private static Node Box(Node parent, string name, Vector2 centre, Vector2 size)
-        {
-            var node = parent.CreateChild(name);
-            node.AddComponent<RectLayout>().Place(Vector2.Zero, size, centre, new Vector2(0.5f, 0.5f));
-            return node;
         }
     }
 }

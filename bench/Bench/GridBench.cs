@@ -29,7 +29,7 @@ public static class GridBench
     {
         Log.ClearSinks();
         using var host = new EngineHost(new ManualClock(1f / 60f));
-        host.Scenes.Register(0, new EmptyScene());
+        host.Scenes.Register(0, BenchScenes.Empty("Grid"));
         var scene = host.Scenes.LoadScene(0);
         var canvas = scene.CreateRoot("canvas");
         canvas.AddComponent<RectLayout>().Stretch();
@@ -93,14 +93,5 @@ public static class GridBench
         price.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.86f), new Vector2(160, 40), default, new Vector2(0.5f, 0.5f));
         price.AddComponent(new Label { Style = Theme.Centered(Theme.Body) with { Size = 22, Wrap = false, OutlineWidth = 2 } });
         return tile;
-    }
-
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Grid";
-
-        public void Build(SceneBuildContext context)
-        {
-        }
     }
 }
