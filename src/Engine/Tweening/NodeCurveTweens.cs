@@ -10,24 +10,28 @@ namespace Veyloran.Engine.Tweening;
 /// </summary>
 public static class NodeCurveTweens
 {
-    /// <summary>Shakes the local position within <paramref name="strength"/>; <paramref name="vibrato"/> is the number of jolts.</summary>
-    public static CurveTween<Vector2> ShakePosition(this Node node, float duration, Vector2 strength, int vibrato = 10, int seed = 0, bool fadeOut = true, TweenEngine? engine = null)
+    /// <summary>
+    /// Shakes the local position within <paramref name="strength"/>: <paramref name="vibrato"/> jolts,
+    /// each turned up to <paramref name="randomness"/> degrees from straight back; with
+    /// <paramref name="snapping"/> the position stays on whole units.
+    /// </summary>
+    public static CurveTween<Vector2> ShakePosition(this Node node, float duration, Vector2 strength, int vibrato = 10, float randomness = 90, bool snapping = false, bool fadeOut = true, int seed = 0, TweenEngine? engine = null)
     {
-        var offset = TweenCurves.Shake(strength, vibrato, seed, fadeOut);
-        return Position(node, duration, (start, f) => start + offset(f), engine);
+        var offset = TweenCurves.Shake(strength, vibrato, seed, fadeOut, randomness);
+        return Position(node, duration, (start, f) => snapping ? Round(start + offset(f)) : start + offset(f), engine);
     }
 
     /// <summary>Shakes the scale by up to <paramref name="strength"/> on each axis.</summary>
-    public static CurveTween<Vector2> ShakeScale(this Node node, float duration, Vector2 strength, int vibrato = 10, int seed = 0, bool fadeOut = true, TweenEngine? engine = null)
+    public static CurveTween<Vector2> ShakeScale(this Node node, float duration, Vector2 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true, int seed = 0, TweenEngine? engine = null)
     {
-        var offset = TweenCurves.Shake(strength, vibrato, seed, fadeOut);
+        var offset = TweenCurves.Shake(strength, vibrato, seed, fadeOut, randomness);
         return Scale(node, duration, (start, f) => start + offset(f), engine);
     }
 
     /// <summary>Shakes the rotation by up to <paramref name="degrees"/>.</summary>
-    public static CurveTween<float> ShakeRotation(this Node node, float duration, float degrees, int vibrato = 10, int seed = 0, bool fadeOut = true, TweenEngine? engine = null)
+    public static CurveTween<float> ShakeRotation(this Node node, float duration, float degrees, int vibrato = 10, float randomness = 90, bool fadeOut = true, int seed = 0, TweenEngine? engine = null)
     {
-        var offset = TweenCurves.Shake(new Vector2(degrees), vibrato, seed, fadeOut);
+        var offset = TweenCurves.Shake(new Vector2(degrees), vibrato, seed, fadeOut, randomness);
         return Rotation(node, duration, (start, f) => start + offset(f).X, engine);
     }
 
@@ -76,6 +80,8 @@ public static class NodeCurveTweens
     /// <summary>Moves the local position to <paramref name="to"/> on an arc <paramref name="height"/> high (up in the node's space).</summary>
     public static CurveTween<Vector2> TweenArc(this Node node, Vector2 to, float height, float duration, TweenEngine? engine = null) =>
         Position(node, duration, (start, f) => TweenCurves.Arc(start, to, height, f), engine);
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     private static CurveTween<Vector2> Position(Node node, float duration, Func<Vector2, float, Vector2> curve, TweenEngine? engine)
     {

@@ -10,22 +10,29 @@ namespace Veyloran.Engine.Tweening;
 public static class TweenCurves
 {
     /// <summary>
-    /// A shake: <paramref name="vibrato"/> random offsets within <paramref name="strength"/>, met
-    /// one after the other in equal steps and joined by straight lines, back to zero at the end;
-    /// with <paramref name="fadeOut"/> each is smaller than the one before. The same seed always
-    /// gives the same shake.
+    /// A shake: <paramref name="vibrato"/> jolts to the edge of <paramref name="strength"/>, met
+    /// one after the other in equal steps and joined by straight lines, back to zero at the end.
+    /// Each jolt heads back the way the one before came, turned by up to <paramref name="randomness"/>
+    /// degrees (0 shakes along one line, 180 in any direction); with <paramref name="fadeOut"/> each
+    /// is smaller than the one before. The same seed always gives the same shake.
     /// </summary>
-    public static Func<float, Vector2> Shake(Vector2 strength, int vibrato, int seed, bool fadeOut = true)
+    public static Func<float, Vector2> Shake(Vector2 strength, int vibrato, int seed, bool fadeOut = true, float randomness = 90)
     {
         vibrato = Math.Max(1, vibrato);
+        randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0, 180) : 90;
         var random = new Random(seed);
         var keys = new Vector2[vibrato + 2];
+        var heading = random.NextDouble() * 360;
         for (var i = 1; i <= vibrato; i++)
         {
-            var angle = random.NextDouble() * Math.PI * 2;
-            var reach = 0.5 + (random.NextDouble() * 0.5);
+            if (i > 1)
+            {
+                heading += 180 + (((random.NextDouble() * 2) - 1) * randomness);
+            }
+
+            var angle = heading * Math.PI / 180;
             var fade = fadeOut ? 1f - ((i - 1) / (float)vibrato) : 1f;
-            keys[i] = new Vector2((float)(Math.Cos(angle) * reach) * strength.X, (float)(Math.Sin(angle) * reach) * strength.Y) * fade;
+            keys[i] = new Vector2((float)Math.Cos(angle) * strength.X, (float)Math.Sin(angle) * strength.Y) * fade;
         }
 
         return f => Between(keys, f);

@@ -115,6 +115,27 @@ public sealed class CurveTweenTests
     }
 
     [Fact]
+    public void A_shake_without_randomness_jolts_along_one_line_and_snapping_keeps_whole_units()
+    {
+        var node = new Node { LocalPosition = new Vector2(100, 100) };
+        node.ShakePosition(1, new Vector2(10, 10), vibrato: 8, randomness: 0, snapping: true, seed: 5, engine: engine);
+        var seen = new List<Vector2>();
+        for (var i = 0; i < 16; i++)
+        {
+            engine.Tick(1 / 16f, 0);
+            seen.Add(node.LocalPosition - new Vector2(100, 100));
+        }
+
+        var direction = Vector2.Normalize(seen.First(p => p.Length() > 3));
+        Assert.All(seen, p =>
+        {
+            Assert.Equal(MathF.Round(p.X), p.X);
+            Assert.Equal(MathF.Round(p.Y), p.Y);
+            Assert.True(MathF.Abs((p.X * direction.Y) - (p.Y * direction.X)) <= 1.5f, $"{p} is off the line of {direction}");
+        });
+    }
+
+    [Fact]
     public void A_rotation_shake_fades_out()
     {
         var node = new Node { LocalRotation = 0 };
