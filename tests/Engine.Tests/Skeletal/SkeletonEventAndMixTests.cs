@@ -1,6 +1,9 @@
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Skeletal;
+using Veyloran.Engine.Tests.UI;
+using Veyloran.Engine.Tweening;
+using Veyloran.Engine.UI;
 
 namespace Veyloran.Engine.Tests.Skeletal;
 
@@ -107,6 +110,42 @@ public sealed class SkeletonEventAndMixTests
 
         Assert.Equal(0.5f, state.SetAnimation(0, "attack", loop: false).MixDuration);
         Assert.Equal(0.2f, state.SetAnimation(0, "idle", loop: true).MixDuration);
+    }
+
+    [Fact]
+    public void A_queued_animation_cross_fades_in_when_the_one_before_it_ends()
+    {
+        var state = new AnimationState(Rig());
+        state.SetAnimation(0, "attack", loop: false);
+        var idle = state.AddAnimation(0, "idle", loop: true);
+        state.DefaultMix = 0.5f;
+
+        state.Update(1.25f);
+
+        Assert.Same(idle, state.GetCurrent(0));
+        Assert.Equal("attack", idle.MixingFrom?.AnimationName);
+        Assert.Equal(0.5f, idle.MixWeight, 4);
+        state.Update(0.25f);
+        Assert.Null(idle.MixingFrom);
+    }
+
+    [Fact]
+    public void A_hit_stop_on_the_group_of_a_rig_view_holds_its_animation_while_the_clock_runs()
+    {
+        using var screen = new UiTestScreen();
+        var group = new TimeGroup(screen.Host.Clock);
+        var rig = new SkeletonRig(Rig(), SkeletonSpace.Screen, "attack", startingLoop: false);
+        screen.Canvas.CreateChild("hero").AddComponent(new SkeletonView { Rig = rig, Group = group });
+        screen.Frames(1);
+        var before = rig.State.GetCurrent(0)!.TrackTime;
+
+        group.HitStop(10f);
+        screen.Frames(3);
+        Assert.Equal(before, rig.State.GetCurrent(0)!.TrackTime);
+
+        group.Release();
+        screen.Frames(1);
+        Assert.True(rig.State.GetCurrent(0)!.TrackTime > before);
     }
 
     [Fact]
