@@ -184,8 +184,9 @@ public sealed class TextLayoutEngine
             }
 
             var codepoint = char.IsHighSurrogate(c) && i + 1 < plain.Length && char.IsLowSurrogate(plain[i + 1]) ? char.ConvertToUtf32(c, plain[i + 1]) : c;
-            if (rich.Styles[i].Icon is not null)
+            if (rich.Styles[i].Icon is not null || char.IsControl(c))
             {
+                // Line breaks and tabs have no glyph anywhere; asking would load the fallback for nothing.
                 fonts[i] = FontLibrary.Get(bold);
             }
             else if (i > 0 && ClingsTo(fonts[i - 1], codepoint))
