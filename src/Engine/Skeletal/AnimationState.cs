@@ -178,8 +178,9 @@ public sealed class AnimationState
             Advance(entry, step);
             StepMix(entry, step);
 
-            // Hand over to queued entries whose start has come, carrying the time past it.
-            while (entry.Next is { } next && entry.TrackTime >= next.Delay)
+            // Hand over to queued entries whose start has come, carrying the time past it; an event
+            // or completion listener that set a new animation meanwhile has the last word.
+            while (ReferenceEquals(tracks[t], entry) && entry.Next is { } next && entry.TrackTime >= next.Delay)
             {
                 var overflow = entry.TrackTime - next.Delay;
                 entry.Next = null;

@@ -130,6 +130,26 @@ public sealed class SkeletonEventAndMixTests
     }
 
     [Fact]
+    public void An_animation_set_by_an_event_listener_is_not_overrun_by_what_was_queued()
+    {
+        var state = new AnimationState(Rig());
+        var attack = state.SetAnimation(0, "attack", loop: false);
+        state.AddAnimation(0, "idle", loop: true);
+        attack.Event += (_, key) =>
+        {
+            if (key.Name == "hit")
+            {
+                state.SetAnimation(0, "attack", loop: false);
+            }
+        };
+
+        state.Update(2f);
+
+        Assert.NotSame(attack, state.GetCurrent(0));
+        Assert.Equal("attack", state.GetCurrent(0)!.AnimationName);
+    }
+
+    [Fact]
     public void A_hit_stop_on_the_group_of_a_rig_view_holds_its_animation_while_the_clock_runs()
     {
         using var screen = new UiTestScreen();
