@@ -104,7 +104,8 @@ internal sealed class DevToolsScene : ISceneBuilder
         return null;
     });
 
-    private static void Open(EngineHost host, IDevToolsPage? page)
+    /// <summary>Loads the scene, showing <paramref name="page"/> alone when one is given, on a host whose frames the caller runs.</summary>
+    internal static void Open(EngineHost host, IDevToolsPage? page)
     {
         // The pages animate with the shared tweens, which the game's installer would otherwise tick.
         host.FrameSystems.Add(TweenEngine.Shared);
