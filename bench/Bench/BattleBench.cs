@@ -38,8 +38,9 @@ public static class BattleBench
             return 2;
         }
 
-        var draw = DrawBench.Measure();
-        var battle = WindowRun.Measure(new BattleScene(), Warmup, Frames);
+        var results = WindowRun.MeasureAll([DrawBench.Scene(), new BattleScene()], Warmup, Frames);
+        var draw = results[0];
+        var battle = results[1];
         draw.Print("draw");
         battle.Print("battle");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  battle / draw: frame {battle.FrameMedian / draw.FrameMedian:F2}x, cpu {battle.CpuMedian / draw.CpuMedian:F2}x"));

@@ -45,7 +45,10 @@ public static class DrawBench
     }
 
     /// <summary>The busy screen, measured in the window.</summary>
-    internal static WindowRun.Result Measure() => WindowRun.Measure(new BusyScene(), Warmup, Frames);
+    internal static WindowRun.Result Measure() => WindowRun.Measure(Scene(), Warmup, Frames);
+
+    /// <summary>The busy screen, for a run that measures it beside other scenes.</summary>
+    internal static ISceneBuilder Scene() => new BusyScene();
 
     private sealed class BusyScene : ISceneBuilder
     {

@@ -11,34 +11,45 @@ using Veyloran.Engine.Time;
 namespace Veyloran.Bench;
 
 /// <summary>
-/// Runs one scene in the desktop window (offscreen with software GL when there is no display),
+/// Runs scenes in the desktop window (offscreen with software GL when there is no display),
 /// unthrottled, and measures each frame after a warm-up: the whole frame (engine, draw list,
 /// render, present), the CPU part (the engine frame with its draw list, plus the renderer's
 /// batching and GL calls) and the renderer alone, with the draw calls of the last frame.
 /// </summary>
 internal static class WindowRun
 {
-    public static Result Measure(ISceneBuilder scene, int warmup, int frames)
+    public static Result Measure(ISceneBuilder scene, int warmup, int frames) => MeasureAll([scene], warmup, frames)[0];
+
+    /// <summary>
+    /// Measures several scenes one after the other in one window (one graphics device, as a game
+    /// that changes scenes): each is loaded, warmed up and measured in turn.
+    /// </summary>
+    public static IReadOnlyList<Result> MeasureAll(IReadOnlyList<ISceneBuilder> scenes, int warmup, int frames)
     {
         using var host = new EngineHost(new SystemClock());
         host.Clock.TargetFrameRate = 0;
-        host.Scenes.Register(0, scene);
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            host.Scenes.Register(i, scenes[i]);
+        }
+
         host.Scenes.LoadScene(0);
         var app = new TimedApp(new EngineDesktopApp(host));
-
+        var results = new List<Result>();
         var frameTimes = new List<double>(frames);
         var cpuTimes = new List<double>(frames);
         var renderTimes = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         var adapter = "?";
-        var batches = 0;
-        using (var game = new DesktopGame(app, new DesktopOptions { TargetFrameRate = 0, MaxFrames = warmup + frames }))
+        var segment = 0;
+        var start = 0;
+        using (var game = new DesktopGame(app, new DesktopOptions { TargetFrameRate = 0, MaxFrames = scenes.Count * (warmup + frames) }))
         {
             game.FrameDrawn += (g, frame) =>
             {
                 var now = clock.Elapsed;
-                if (frame > warmup)
+                if (frame - start > warmup)
                 {
                     frameTimes.Add((now - last).TotalMilliseconds);
                     renderTimes.Add(g.LastRenderTime.TotalMilliseconds);
@@ -46,14 +57,26 @@ internal static class WindowRun
                 }
 
                 adapter = g.GraphicsDevice.Adapter.Description;
-                batches = g.Renderer!.LastBatchCount;
                 last = now;
+                if (frame - start == warmup + frames && segment < scenes.Count)
+                {
+                    results.Add(new Result(scenes[segment].Name, app.DrawList.Count, g.Renderer!.LastBatchCount, frames, adapter, [.. frameTimes], [.. cpuTimes], [.. renderTimes]));
+                    frameTimes.Clear();
+                    cpuTimes.Clear();
+                    renderTimes.Clear();
+                    segment++;
+                    start = frame;
+                    if (segment < scenes.Count)
+                    {
+                        host.Scenes.LoadScene(segment);
+                    }
+                }
             };
             Log.ClearSinks();
             game.Run();
         }
 
-        return new Result(scene.Name, app.DrawList.Count, batches, frames, adapter, frameTimes, cpuTimes, renderTimes);
+        return results;
     }
 
     public static double Percentile(IReadOnlyList<double> values, double p)
