@@ -96,6 +96,6 @@ public sealed class TextEffectTests
         Assert.All(layout.Glyphs.ToArray(), g => Assert.NotEqual(0u, g.GlyphId));
         var emoji = layout.Glyphs.ToArray().Single(g => g.CharIndex == 4);
         Assert.NotNull(emoji.Texture);
-        Assert.Equal(FontLibrary.Fallback.GlyphFor(char.ConvertToUtf32(text, 4)), emoji.GlyphId);
+        Assert.Equal(FontLibrary.Fallback!.GlyphFor(char.ConvertToUtf32(text, 4)), emoji.GlyphId);
     }
 }
