@@ -10,6 +10,7 @@ using Veyloran.Engine.Services;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
 using Veyloran.Desktop.Launch;
@@ -103,8 +104,11 @@ internal sealed class DevToolsScene : ISceneBuilder
         return null;
     });
 
-    private static void Open(EngineHost host, IDevToolsPage? page)
+    /// <summary>Loads the scene, showing <paramref name="page"/> alone when one is given, on a host whose frames the caller runs.</summary>
+    internal static void Open(EngineHost host, IDevToolsPage? page)
     {
+        // The pages animate with the shared tweens, which the game's installer would otherwise tick.
+        host.FrameSystems.Add(TweenEngine.Shared);
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
     }

@@ -6,6 +6,9 @@ internal static class DevToolsPages
     /// <summary>Every page, in the order the scene lists them.</summary>
     public static IReadOnlyList<IDevToolsPage> All { get; } =
     [
+        new RigEventsPage(),
+        new TextEffectsPage(),
+        new ProductGridPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>

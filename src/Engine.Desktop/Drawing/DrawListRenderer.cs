@@ -104,7 +104,7 @@ public sealed class DrawListRenderer : IDisposable
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Tint.A == 0)
+            if (command.Tint.A == 0 && (command.BottomTint?.A ?? 0) == 0)
             {
                 continue;
             }
@@ -139,7 +139,9 @@ public sealed class DrawListRenderer : IDisposable
                     tint = tint.Lerp(command.FlashColor with { A = tint.A }, flash);
                 }
 
-                AddCommand(viewport, TextureView.Whole(Textures.White), command, Premultiply(tint, 1f), scissor);
+                var bottom = command.BottomTint ?? command.Tint;
+                bottom = gray > 0 ? bottom.Lerp(ToGray(bottom), gray) : bottom;
+                AddCommand(viewport, TextureView.Whole(Textures.White), command, Premultiply(tint, 1f), scissor, bottom: Premultiply(bottom, 1f));
                 continue;
             }
 
@@ -150,7 +152,7 @@ public sealed class DrawListRenderer : IDisposable
                     continue;
                 }
 
-                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor);
+                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, 1f));
             }
 
             if (gray > 0f)
@@ -160,7 +162,7 @@ public sealed class DrawListRenderer : IDisposable
                 var grayTexture = Textures.GetGray(command.Texture);
                 if (grayTexture is not null)
                 {
-                    AddCommand(viewport, TextureView.Whole(grayTexture), command, Premultiply(command.Tint, gray), scissor);
+                    AddCommand(viewport, TextureView.Whole(grayTexture), command, Premultiply(command.Tint, gray), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, gray));
                 }
             }
 
@@ -205,8 +207,9 @@ public sealed class DrawListRenderer : IDisposable
         _ => BlendState.AlphaBlend,
     };
 
-    private void AddCommand(in CanvasViewport viewport, in TextureView texture, in DrawCommand c, XnaColor color, XnaRectangle scissor, Vector2 offset = default) =>
-        AddQuad(viewport, texture, c.TopLeft + offset, c.TopRight + offset, c.BottomRight + offset, c.BottomLeft + offset, c.UvMin, c.UvMax, color, scissor);
+    /// <summary>One command's quad; <paramref name="bottom"/>, when given, colours its bottom corners (a vertical gradient).</summary>
+    private void AddCommand(in CanvasViewport viewport, in TextureView texture, in DrawCommand c, XnaColor color, XnaRectangle scissor, Vector2 offset = default, XnaColor? bottom = null) =>
+        AddQuad(viewport, texture, c.TopLeft + offset, c.TopRight + offset, c.BottomRight + offset, c.BottomLeft + offset, c.UvMin, c.UvMax, color, scissor, bottom);
 
     /// <summary>The shape's silhouette in the outline colour at eight offsets round it, drawn before the picture.</summary>
     private void AddOutline(in CanvasViewport viewport, in DrawCommand c, XnaRectangle scissor)
@@ -264,13 +267,14 @@ public sealed class DrawListRenderer : IDisposable
         vertices[v + 3] = vertices[v + 2];
     }
 
-    private void AddQuad(in CanvasViewport viewport, in TextureView texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
+    private void AddQuad(in CanvasViewport viewport, in TextureView texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor, XnaColor? bottom = null)
     {
         var v = Reserve(texture.Texture, scissor);
+        var low = bottom ?? color;
         vertices[v] = Vertex(viewport, tl, texture.Map(uvMin), color);
         vertices[v + 1] = Vertex(viewport, tr, texture.Map(new Vector2(uvMax.X, uvMin.Y)), color);
-        vertices[v + 2] = Vertex(viewport, br, texture.Map(uvMax), color);
-        vertices[v + 3] = Vertex(viewport, bl, texture.Map(new Vector2(uvMin.X, uvMax.Y)), color);
+        vertices[v + 2] = Vertex(viewport, br, texture.Map(uvMax), low);
+        vertices[v + 3] = Vertex(viewport, bl, texture.Map(new Vector2(uvMin.X, uvMax.Y)), low);
     }
 
     /// <summary>Room for one more quad; consecutive quads with one texture, clip and blend share a draw call, order kept.</summary>
