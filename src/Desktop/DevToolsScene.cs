@@ -127,7 +127,8 @@ internal sealed class DevToolsScene : ISceneBuilder
         return null;
     });
 
-    private static void Open(EngineHost host, IDevToolsPage? page)
+    /// <summary>Loads the scene with one page (or the tools when null) into <paramref name="host"/>.</summary>
+    internal static void Open(EngineHost host, IDevToolsPage? page)
     {
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
@@ -214,7 +215,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         return node;
     }
 
-    private static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
+    internal static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
     {
         var node = parent.CreateChild(name);
         node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));

@@ -8,6 +8,13 @@ internal static class DevToolsPages
     /// <summary>Every page, in the order the scene lists them.</summary>
     public static IReadOnlyList<IDevToolsPage> All { get; } =
     [
+        new CameraBlendPage(),
+        new HeroPressPage(),
+        new MaterialsPage(),
+        new ParticlesPage(),
+        new ProjectilePage(),
+        new BeamPage(),
+        new FlashPage(),
     ];
 
     /// <summary>The page named by <c>--page NAME</c>, or null when none is asked for.</summary>
