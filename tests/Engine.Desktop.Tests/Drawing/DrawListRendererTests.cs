@@ -183,7 +183,7 @@ public sealed class DrawListRendererTests(GlHost host)
     }
 
     [GlFact]
-    public async Task Small_textures_share_one_atlas_page_and_one_draw_call_and_each_shows_its_own_picture()
+    public async Task Small_textures_and_solid_colour_share_one_draw_call_and_each_picture_shows_itself()
     {
         var first = Split(32, 32, Red, Green);
         var second = Split(48, 16, Blue, Rgba.White);
@@ -192,17 +192,16 @@ public sealed class DrawListRendererTests(GlHost host)
             DrawCommand.Quad(new RectF(400, 100, 200, 100), second, Rgba.White));
 
         // Read in the same job: the host draws frames of its own between jobs.
-        var (pixels, batches, pages) = await host.Run(g =>
+        var (pixels, batches) = await host.Run(g =>
         {
             var rendered = new Pixels(OffscreenTarget.Render(g.GraphicsDevice, g.Renderer!, list, 1280, 720), 1280, 720);
-            return (rendered, g.Renderer!.LastBatchCount, g.Renderer.Textures.AtlasPageCount);
+            return (rendered, g.Renderer!.LastBatchCount);
         });
 
         Assert.True(pixels.IsNear(130, 150, Red) && pixels.IsNear(270, 150, Green), $"first: {pixels[130, 150]} {pixels[270, 150]}");
         Assert.True(pixels.IsNear(430, 150, Blue) && pixels.IsNear(570, 150, Rgba.White), $"second: {pixels[430, 150]} {pixels[570, 150]}");
         Assert.True(pixels.IsNear(100, 100, Red, 10) && pixels.IsNear(299, 199, Green, 10), "the picture's edge reads a neighbour in the page");
-        Assert.Equal(1, pages);
-        Assert.Equal(2, batches); // the background, then both pictures from the one page
+        Assert.Equal(1, batches); // the background's white and both pictures lie in one page
     }
 
     [GlFact]
