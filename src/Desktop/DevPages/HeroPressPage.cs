@@ -1,15 +1,16 @@
 using System.Numerics;
 using Veyloran.Engine.Drawing;
-using Veyloran.Engine.Input;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Tabs;
 
 namespace Veyloran.Desktop.DevPages;
 
 /// <summary>
-/// A board hero that takes the pointer: a press lights it, a hold of half a second outlines it; a
-/// card of the hand lies over its feet and keeps the press for itself.
+/// A board hero that takes the pointer through the game's touch area: a click lights it, a hold of
+/// half a second outlines it until released; a card of the hand lies over its feet and keeps the
+/// press for itself.
 /// </summary>
 internal sealed class HeroPressPage : IDevToolsPage
 {
@@ -24,7 +25,8 @@ internal sealed class HeroPressPage : IDevToolsPage
         var hero = DevPageKit.Hero(context, 2, new Vector2(0, -2f), facingLeft: false);
         hero.RaycastTarget = true;
         var status = DevPageKit.Caption(canvas, "قهرمان را فشار دهید و نگه دارید", 0.15f);
-        hero.Node.AddComponent(new PressableHero { view = hero, status = status });
+        var touch = hero.Node.AddComponent(new BtnHold { holdThreshold = HoldSeconds });
+        hero.Node.AddComponent(new HeroTouchShow { view = hero, touch = touch, status = status });
 
         var hand = DevToolsScene.Child(canvas, "Card hand", new Vector2(0.5f, 0.8f), new Vector2(560, 150));
         hand.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
@@ -37,62 +39,86 @@ internal sealed class HeroPressPage : IDevToolsPage
         DevPageKit.Caption(canvas, "فشردن و نگه‌داشتن قهرمان");
     }
 
-    /// <summary>The hero's side of the pointer: lit while pressed, outlined once held.</summary>
-    internal sealed class PressableHero : Component, IPointerHandler
+    /// <summary>Shows what the hero's touch area reports: a click lights the hero briefly, a hold outlines it until released.</summary>
+    internal sealed class HeroTouchShow : Component
     {
         public SkeletonView? view;
+        public BtnHold? touch;
         public Label? status;
-        private float pressedFor = -1;
+        private float lit;
 
-        public bool IsPressed => pressedFor >= 0;
+        public int Clicks { get; private set; }
 
-        public bool IsHeld => pressedFor >= HoldSeconds;
+        public int Holds { get; private set; }
 
-        public int Presses { get; private set; }
+        public bool IsOutlined => view?.Material?.GetFloat(Material.OutlineProperty) > 0;
 
-        public void OnPointerDown(PointerEvent e)
+        protected override void OnEnabled()
         {
-            Presses++;
-            pressedFor = 0;
-            Show(flash: 0.45f, outline: 0, "فشرده شد");
+            if (touch is not null)
+            {
+                touch.OnClickEvent += Clicked;
+                touch.OnHoldEvent += Held;
+                touch.OnEndHoldEvent += Released;
+            }
         }
 
-        public void OnPointerUp(PointerEvent e)
+        protected override void OnDisabled()
         {
-            pressedFor = -1;
-            Show(flash: 0, outline: 0, "رها شد");
-        }
-
-        public void OnPointerClick(PointerEvent e)
-        {
+            if (touch is not null)
+            {
+                touch.OnClickEvent -= Clicked;
+                touch.OnHoldEvent -= Held;
+                touch.OnEndHoldEvent -= Released;
+            }
         }
 
         protected override void OnUpdate()
         {
-            if (pressedFor < 0)
+            if (lit > 0)
+            {
+                lit = MathF.Max(0, lit - Clock.DeltaTime);
+                Show(flash: lit, outline: IsOutlined ? 3 : 0);
+            }
+        }
+
+        private void Clicked()
+        {
+            Clicks++;
+            lit = 0.5f;
+            Show(flash: lit, outline: 0);
+            Say("لمس شد");
+        }
+
+        private void Held()
+        {
+            Holds++;
+            Show(flash: 0, outline: 3);
+            Say("نگه داشته شد");
+        }
+
+        private void Released()
+        {
+            Show(flash: 0, outline: 0);
+            Say("رها شد");
+        }
+
+        private void Show(float flash, float outline)
+        {
+            if (view is null)
             {
                 return;
             }
 
-            var wasHeld = IsHeld;
-            pressedFor += Clock.UnscaledDeltaTime;
-            if (!wasHeld && IsHeld)
-            {
-                Show(flash: 0.2f, outline: 3, "نگه داشته شد");
-            }
+            var material = view.OwnMaterial();
+            material.SetFloat(Material.FlashProperty, flash);
+            material.SetColor(Material.FlashColorProperty, new Rgba(255, 240, 200));
+            material.SetFloat(Material.OutlineProperty, outline);
+            material.SetColor(Material.OutlineColorProperty, Theme.Primary);
         }
 
-        private void Show(float flash, float outline, string text)
+        private void Say(string text)
         {
-            if (view is not null)
-            {
-                var material = view.OwnMaterial();
-                material.SetFloat(Material.FlashProperty, flash);
-                material.SetColor(Material.FlashColorProperty, new Rgba(255, 240, 200));
-                material.SetFloat(Material.OutlineProperty, outline);
-                material.SetColor(Material.OutlineColorProperty, Theme.Primary);
-            }
-
             if (status is not null)
             {
                 status.Text = text;

@@ -24,32 +24,29 @@ public sealed class DevPageCompositionTests
     }
 
     [Fact]
-    public void A_press_on_the_board_hero_reaches_it_a_hold_outlines_it_and_a_press_on_the_card_hand_over_it_does_not()
+    public void A_tap_on_the_board_hero_clicks_it_a_hold_outlines_it_and_a_press_on_the_card_hand_over_it_does_not_reach_it()
     {
         using var host = new DevPageHost("hero-press", frames: 2);
-        var hero = host.Find<HeroPressPage.PressableHero>();
+        var hero = host.Find<HeroPressPage.HeroTouchShow>();
         var input = host.Host.Input;
+        var feet = new Vector2(640, 560); // under a card of the hand
+        var body = new Vector2(640, 330);
 
-        input.PressPointer(new Vector2(640, 560)); // the hero's feet, under a card of the hand
-        host.Host.RunFrames(2);
-        input.ReleasePointer(new Vector2(640, 560));
+        Press(host, feet, frames: 40);
+        Press(host, body, frames: 3);
+        Assert.Equal((1, 0), (hero.Clicks, hero.Holds));
+
+        input.PressPointer(body);
+        host.Host.RunFrames(40);
+        Assert.Equal(1, hero.Holds);
+        Assert.True(hero.IsOutlined);
+        Assert.Contains(host.Draw().Commands, c => c.OutlineWidth > 0);
+        input.ReleasePointer(body);
         host.Host.RunFrames(1);
-        Assert.Equal(0, hero.Presses);
 
-        input.PressPointer(new Vector2(640, 330)); // the hero's body
-        host.Host.RunFrames(2);
-        Assert.True(hero.IsPressed);
-        Assert.False(hero.IsHeld);
-        host.Host.RunFrames(30);
-
-        Assert.True(hero.IsHeld);
-        Assert.Equal(1, hero.Presses);
-        var outlined = host.Draw().Commands.Where(c => c.OutlineWidth > 0).ToList();
-        Assert.NotEmpty(outlined);
-        input.ReleasePointer(new Vector2(640, 330));
-        host.Host.RunFrames(1);
-        Assert.False(hero.IsPressed);
+        Assert.False(hero.IsOutlined);
         Assert.DoesNotContain(host.Draw().Commands, c => c.OutlineWidth > 0);
+        Assert.Equal(1, hero.Clicks);
     }
 
     [Fact]
@@ -68,5 +65,13 @@ public sealed class DevPageCompositionTests
         Assert.False(rig.IsBlending);
         Assert.InRange(during, 2.7f, 4.9f);
         Assert.Equal(2.6f, rig.Shown.OrthographicSize, 3);
+    }
+
+    private static void Press(DevPageHost host, Vector2 at, int frames)
+    {
+        host.Host.Input.PressPointer(at);
+        host.Host.RunFrames(frames);
+        host.Host.Input.ReleasePointer(at);
+        host.Host.RunFrames(1);
     }
 }
