@@ -12,6 +12,7 @@ using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
+using Veyloran.Desktop.Launch;
 using Veyloran.Game.Core.Devtools;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Sound;
@@ -27,8 +28,6 @@ namespace Veyloran.Desktop;
 /// </summary>
 internal sealed class DevToolsScene : ISceneBuilder
 {
-    public const string Option = "--scene";
-    public const string SceneName = "dev-tools";
     public const int BuildIndex = 90;
 
     private const string SampleCardAction = "{\"cardId\":0,\"targetIndex\":0}";
@@ -40,31 +39,18 @@ internal sealed class DevToolsScene : ISceneBuilder
 
     public string Name => "Developer tools";
 
-    public static bool Requested(IReadOnlyList<string> args)
+    /// <summary>Runs the scene headless for the frames asked for, or in the window.</summary>
+    public static int Run(LaunchOptions options)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == Option && args[i + 1] == SceneName)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Runs the scene headless for <paramref name="frames"/> frames, or in the window.</summary>
-    public static int Run(string[] args, bool headless, int frames)
-    {
+        ArgumentNullException.ThrowIfNull(options);
 #if !DEBUG
-        Log.Error("[-] " + Option + " " + SceneName + " is only in test builds");
+        Log.Error("[-] --scene " + LaunchOptions.DevToolsScene + " is only in test builds");
         return 2;
 #else
         IDevToolsPage? page;
         try
         {
-            page = DevToolsPages.Requested(args);
+            page = DevToolsPages.Find(options.Page);
         }
         catch (ArgumentException e)
         {
@@ -72,7 +58,7 @@ internal sealed class DevToolsScene : ISceneBuilder
             return 2;
         }
 
-        return headless ? RunHeadless(page, frames) : RunWindow(page, args);
+        return options.Headless ? RunHeadless(page, options.HeadlessFrames) : RunWindow(page, options);
 #endif
     }
 
@@ -105,23 +91,13 @@ internal sealed class DevToolsScene : ISceneBuilder
         }
     }
 
-    private static int RunHeadless(IDevToolsPage? page, int frames)
+    private static int RunHeadless(IDevToolsPage? page, int frames) => HeadlessRunner.Run(frames, host =>
     {
-        using var host = new EngineHost(new SystemClock());
         Open(host, page);
-        var renderer = new ScreenRenderer();
-        var list = new DrawList();
-        host.Render += () =>
-        {
-            list.Clear();
-            renderer.Render(host.World, list);
-        };
-        host.Run(Math.Max(1, frames));
-        Log.Info($"Developer tools ran {host.Clock.FrameCount} frames");
-        return 0;
-    }
+        return null;
+    });
 
-    private static int RunWindow(IDevToolsPage? page, string[] args) => WindowRunner.Run(args, host =>
+    private static int RunWindow(IDevToolsPage? page, LaunchOptions options) => WindowRunner.Run(options, host =>
     {
         Open(host, page);
         return null;

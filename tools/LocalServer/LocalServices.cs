@@ -24,6 +24,10 @@ public sealed class LocalServices : IDisposable
         Chat = new ChatStore(Database);
         StoredNotifications = new NotificationStore(Database);
         Tokens = new TokenService(options.DataDir, Clock);
+        RefreshFamilies = new RefreshFamilies(Database, Clock);
+        AccountThrottle = new SignInThrottle(options.AccountSignInLimits, Clock);
+        AddressThrottle = new SignInThrottle(options.AddressSignInLimits, Clock);
+        Passwords = new PasswordWork();
         Hub = new SocketHub(this);
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
@@ -55,6 +59,18 @@ public sealed class LocalServices : IDisposable
 
     public TokenService Tokens { get; }
 
+    /// <summary>Which refresh token of each sign-in is live, and which sign-ins are revoked.</summary>
+    public RefreshFamilies RefreshFamilies { get; }
+
+    /// <summary>Failed password checks per account (or unknown e-mail address).</summary>
+    public SignInThrottle AccountThrottle { get; }
+
+    /// <summary>Failed e-mail sign-ins per network address.</summary>
+    public SignInThrottle AddressThrottle { get; }
+
+    /// <summary>Password hashing, away from the request threads.</summary>
+    public PasswordWork Passwords { get; }
+
     public SocketHub Hub { get; }
 
     public RpcRegistry Rpc { get; }
@@ -83,6 +99,7 @@ public sealed class LocalServices : IDisposable
     public void Dispose()
     {
         PlayerGate.Dispose();
+        Passwords.Dispose();
         Database.Dispose();
     }
 }

@@ -72,6 +72,17 @@ internal sealed class MatchServer : IAsyncDisposable
         return await FoundAsync(player);
     }
 
+    /// <summary>Two new players who asked for a match and were paired with each other, and their match id.</summary>
+    public async Task<(Player First, Player Second, string MatchId)> PairAsync()
+    {
+        var first = await PlayerAsync();
+        var second = await PlayerAsync();
+        await Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        var matchId = await FindAsync(second);
+        Xunit.Assert.Equal(matchId, await FoundAsync(first));
+        return (first, second, matchId);
+    }
+
     /// <summary>The match id of the <paramref name="nth"/> match-found notification (0 is the first).</summary>
     public static async Task<string> FoundAsync(Player player, int nth = 0)
     {

@@ -34,20 +34,18 @@ public sealed class ServerMatchTests
     public async Task A_bad_move_is_refused_to_its_sender_and_the_end_is_stored(Bad bad, string reason)
     {
         await using var server = await MatchServer.StartAsync();
-        var first = await server.PlayerAsync();
-        var second = await server.PlayerAsync();
+        var (first, second, matchId) = await server.PairAsync();
         var outsider = await server.PlayerAsync();
-        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        var matchId = await MatchServer.FindAsync(second);
-        Assert.Equal(matchId, await MatchServer.FoundAsync(first));
         var start = await MatchServer.JoinAsync(first, matchId);
         await MatchServer.JoinAsync(second, matchId);
         Assert.Equal(first.UserId, start.players[0].userData.userId);
         Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
 
-        // Someone who is not seated may join the match but cannot move in it.
-        await outsider.Socket.JoinMatchAsync(matchId);
-        await MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        // Someone who is not seated can neither join the match nor move in it.
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        Assert.Equal(403, refused.StatusCode);
+        var notMember = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 }));
+        Assert.Equal(403, notMember.StatusCode);
 
         var sender = bad == Bad.OutOfTurn ? second : first;
         var card = new CardActionData { fromPlayerIndex = bad == Bad.ForeignSide ? 1 : 0, fromCharacterIndex = 0, abilityIndex = bad == Bad.NoSuchAbility ? 7 : 0, toPlayerIndex = 1, toCharacterIndex = 0 };
@@ -79,6 +77,28 @@ public sealed class ServerMatchTests
         Assert.Equal(0, server.Stored<Profile>(first.UserId, PlayerKeys.Profile).takook);
         Assert.Contains(server.Stored<ChestQueueResponse>(second.UserId, PlayerKeys.ChestQueue).chestQueue.slots!, s => s?.chest?.id == done.Body.winnerPrizeData.chest!.id);
         Assert.Equal(string.Empty, LastMatch(await MatchServer.Rpc(first, Keys.GetLastMatch, new { })));
+    }
+
+    [Fact]
+    public async Task Only_the_seated_players_join_receive_and_are_listed_and_an_ended_match_is_forgotten()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var (first, second, matchId) = await server.PairAsync();
+        var outsider = await server.PlayerAsync();
+        await MatchServer.JoinAsync(first, matchId);
+
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        var joined = await second.Socket.JoinMatchAsync(matchId);
+
+        Assert.Equal(403, refused.StatusCode);
+        Assert.Equal(new[] { first.UserId, second.UserId }.Order(StringComparer.Ordinal), joined.Presences.Select(p => p.UserId).Order(StringComparer.Ordinal));
+        await MatchServer.Send(first, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(second, 0)).Code);
+        Assert.Empty(outsider.MatchStates.Snapshot);
+
+        // The ended match is gone from the sockets too: its players are no longer its members.
+        var gone = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(first, matchId, OpCode.OpCode_REJOIN, null));
+        Assert.Equal(403, gone.StatusCode);
     }
 
     [Fact]

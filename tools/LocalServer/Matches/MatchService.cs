@@ -18,7 +18,7 @@ namespace Veyloran.LocalServer.Matches;
 /// answered to its members. Clocks (the robot's wait and thinking, turn time-ups) advance in
 /// <see cref="Pump"/>, which a background loop calls and tests may call themselves.
 /// </summary>
-public sealed class MatchService : IMatchHandler, IMatchJoinHandler
+public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeating
 {
     /// <summary>How long a lone player waits before the robot takes the other seat.</summary>
     public static readonly TimeSpan RobotWait = TimeSpan.FromSeconds(5);
@@ -47,6 +47,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
             return matches.GetValueOrDefault(matchId);
         }
     }
+
+    public bool IsSeated(string matchId, string userId) => Find(matchId) is { } match && match.SideOf(userId) >= 0;
 
     /// <summary>Queues the player; pairs the two longest waiting players at once.</summary>
     public async Task QueueAsync(string userId, string username)
@@ -394,6 +396,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
             {
                 matches.Remove(match.Id);
             }
+
+            services.Hub.ForgetMatch(match.Id);
         }
     }
 
@@ -429,7 +433,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler
             await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
         }
 
-        Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => s.Username)));
+        Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => Security.UserNames.ForLog(s.Username))));
     }
 
     private Task NotifyFoundAsync(string userId, string matchId)

@@ -230,12 +230,15 @@ public sealed partial class AuthController
         }
     }
 
-    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>.</summary>
+    /// <summary>Real seconds the finished bar and its line stay before the next scene loads, so the line can be read.</summary>
+    public float completeHoldSeconds = 0.6f;
+
+    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; completes when that scene is asked for.</summary>
     public Task CompleteLoading(int sceneIndex)
     {
-        Bar(1, LoadingComplete);
-        LoadScene(sceneIndex);
-        return Task.CompletedTask;
+        var asked = new TaskCompletionSource();
+        StartRoutine(CompleteLoadingRoutine(sceneIndex, asked));
+        return asked.Task;
     }
 
     protected override void OnDestroyed() => StopRejoin();
@@ -245,6 +248,17 @@ public sealed partial class AuthController
          notificationManager ?? throw new InvalidOperationException("no notification service"),
          marketManager ?? throw new InvalidOperationException("no shop service"),
          friendManager ?? throw new InvalidOperationException("no friends service"));
+
+    private IEnumerator CompleteLoadingRoutine(int sceneIndex, TaskCompletionSource asked)
+    {
+        // The line says the loading is complete only once the bar has got to its end.
+        Bar(1, string.Empty);
+        yield return Wait.While(() => connectLoadingView?.progressTween is { IsActive: true });
+        Bar(1, LoadingComplete);
+        yield return Wait.RealSeconds(completeHoldSeconds);
+        LoadScene(sceneIndex);
+        asked.SetResult();
+    }
 
     private IEnumerator RejoinTimeout(float seconds)
     {
