@@ -12,7 +12,7 @@ internal sealed class DevPageHost : IDisposable
     public DevPageHost(string page, int frames = 1)
     {
         Host = new EngineHost(new ManualClock(1f / 60f));
-        DevToolsScene.Open(Host, DevToolsPages.Requested(["--page", page]));
+        DevToolsScene.Open(Host, DevToolsPages.Find(page));
         Host.RunFrames(frames);
     }
 
