@@ -4,6 +4,7 @@ using Veyloran.Engine.Desktop.Tests.Drawing;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.UI;
 
 namespace Veyloran.Desktop.Tests.DevPages;
 
@@ -99,6 +100,57 @@ public sealed class DevPageRenderingTests(GlHost gl)
         Assert.True(Brightness(flashed, new Vector2(640, 200)) > 200, $"no flash: {flashed[640, 200]}");
         Assert.True(Brightness(after, new Vector2(640, 200)) < 80, $"the flash did not fade: {after[640, 200]}");
         Assert.True(Brightness(after, new Vector2(8, 8), 2) + 8 < Brightness(after, new Vector2(640, 120), 2), "the corner is not darker than the middle");
+    }
+
+    [GlFact]
+    public async Task The_board_moves_and_grows_on_screen_as_the_close_camera_takes_over()
+    {
+        using var page = new DevPageHost("camera-blend", frames: 2);
+        var camera = page.Find<WorldCamera>();
+        var floor = new Vector2(0, -2.4f);
+        var wideAt = camera.WorldToCanvas(floor);
+        var wide = await gl.Render(page.Draw());
+        page.Host.RunFrames(240);
+        var closeAt = camera.WorldToCanvas(floor);
+        var close = await gl.Render(page.Draw());
+
+        Assert.True(closeAt.Y - wideAt.Y > 30, $"the floor stayed at {wideAt} -> {closeAt}");
+        Assert.True(IsFloor(wide, wideAt), $"the wide shot shows {wide[(int)wideAt.X, (int)wideAt.Y]} where the floor is");
+        Assert.True(IsFloor(close, closeAt), $"the close shot shows {close[(int)closeAt.X, (int)closeAt.Y]} where the floor is");
+        var (wideBand, closeBand) = (FloorRows(wide), FloorRows(close));
+        Assert.True(closeBand > wideBand * 1.5, $"the floor is {wideBand} rows tall wide and {closeBand} close");
+
+        static bool IsFloor(Pixels pixels, Vector2 at) => pixels.IsNear((int)at.X, (int)at.Y, new Rgba(52, 60, 88), 6);
+
+        // A column clear of the heroes in both shots.
+        static int FloorRows(Pixels pixels) => Enumerable.Range(0, pixels.Height).Count(y => IsFloor(pixels, new Vector2(100, y)));
+    }
+
+    [GlFact]
+    public async Task A_held_hero_is_outlined_in_the_accent_colour()
+    {
+        using var page = new DevPageHost("hero-press", frames: 2);
+        var before = await gl.Render(page.Draw());
+        page.Host.Input.PressPointer(new Vector2(640, 330));
+        page.Host.RunFrames(40);
+        var held = await gl.Render(page.Draw());
+
+        // Round the hero, above the card hand.
+        static int Accent(Pixels pixels)
+        {
+            var n = 0;
+            for (var y = 120; y < 495; y++)
+            {
+                for (var x = 500; x < 780; x++)
+                {
+                    n += pixels.IsNear(x, y, Theme.Primary, 12) ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+
+        Assert.True(Accent(held) > Accent(before) + 300, $"accent pixels: {Accent(before)} before, {Accent(held)} held");
     }
 
     /// <summary>The mean of the colour channels over a square of <paramref name="radius"/> pixels round a point.</summary>
