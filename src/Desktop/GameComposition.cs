@@ -46,7 +46,7 @@ internal sealed class GameComposition : IDisposable
             connecting.OnlineServer = c;
             connecting.LocalServer = c;
         };
-        host.Scenes.LoadScene(SceneDirector.Intro);
+        GameApplication.Start(host, SceneDirector.Intro);
         return composition;
     }
 

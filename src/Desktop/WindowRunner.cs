@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Desktop;
 using Veyloran.Engine.Desktop.Audio;
 using Veyloran.Engine.Desktop.Platform;
@@ -40,7 +41,9 @@ internal static class WindowRunner
             var window = new DesktopOptions { ScreenshotPath = screenshot, ScreenshotFrames = frames, MaxFrames = screenshot is null ? options.Frames ?? 0 : 0 };
             using var host = new EngineHost(new SystemClock());
             using var audio = new MonoGameAudio();
-            BindAudio(host, audio);
+
+            // The game's own clip names play their generated sounds; other names keep the placeholders.
+            BindAudio(host, new MonoGameAudioOutput(audio, GeneratedSoundRegistration.Register(new AudioClipLibrary())));
             using var composition = install(host);
             var app = new EngineDesktopApp(host);
             using var game = new DesktopGame(app, window);
@@ -79,23 +82,7 @@ internal static class WindowRunner
             : "The window could not open on display " + display + ": the display gave it no OpenGL (does it accept this user, and is Mesa installed?).";
     }
 
-    /// <summary>
-    /// Makes the sound output reachable from the game: the listener and a maker of audio sources,
-    /// bound again after every restart because a restart forgets instances bound late.
-    /// </summary>
-    private static void BindAudio(EngineHost host, MonoGameAudio audio)
-    {
-        var listener = new MonoGameAudioListener(audio);
-        // The game's own clip names play their generated sounds; other names keep the placeholders.
-        var clips = GeneratedSoundRegistration.Register(new AudioClipLibrary());
-        Func<IAudioSource> createSource = () => new MonoGameAudioSource(audio, clips);
-        void Bind()
-        {
-            host.Application.BindInstance<IAudioListener>(listener);
-            host.Application.BindInstance(createSource);
-        }
-
-        Bind();
-        host.Application.Built += _ => Bind();
-    }
+    /// <summary>Plays the game's sounds through <paramref name="output"/> in every run of this host (restarts too).</summary>
+    internal static void BindAudio(EngineHost host, IAudioOutput output) =>
+        host.Application.AddHostBindings(b => DesktopServices.RegisterAudio(b, output));
 }

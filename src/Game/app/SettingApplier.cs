@@ -1,4 +1,5 @@
 using System.Collections;
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
@@ -7,16 +8,18 @@ using Veyloran.Game.Core.Data.Settings;
 
 namespace Veyloran.Game.App;
 
-/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, time scale and language.</summary>
+/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, music, time scale and language.</summary>
 public sealed class SettingApplier : Component
 {
     private IAudioListener? listener;
     private ILocalisation? localisation;
+    private AudioMixer? mixer;
 
     /// <summary>The container's injection call.</summary>
-    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null)
+    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null, AudioMixer? audioMixer = null)
     {
         listener = audioListener;
+        mixer = audioMixer;
         localisation = localisationService;
     }
 
@@ -26,6 +29,8 @@ public sealed class SettingApplier : Component
         {
             listener.Volume = SettingConfig.isSoundActive ? 1f : 0f;
         }
+
+        mixer?.SetGroupVolume(AudioGroup.Music, SettingConfig.isMusicActive ? 1f : 0f);
 
         Clock.TimeScale = 1f;
         if (localisation is null)

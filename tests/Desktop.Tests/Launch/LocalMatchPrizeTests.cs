@@ -10,6 +10,7 @@ using Veyloran.Game.Server.Link;
 namespace Veyloran.Desktop.Tests.Launch;
 
 /// <summary>The headless local match and the program's next start share the data folder and so the player.</summary>
+[Collection(DataFolderCollection.Name)]
 public sealed class LocalMatchPrizeTests
 {
     private static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(90);

@@ -35,6 +35,8 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });
         SceneParts.Text(card, "Line", 0.5f, 0.5f, 540, 50, "آماده‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.Primary }));
         controller.introStaticImage = card;
+        SceneToolkit.Music(context.Scene, SceneDirector.Intro);
+        SceneToolkit.ClickPlayer(context.Scene);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 }
