@@ -148,7 +148,8 @@ public sealed class Database : IDisposable
     }
 
     // SQLite gives its WAL and shared-memory files the mode of the database file, so making this
-    // one owner-only before SQLite first opens it covers all three.
+    // one owner-only before SQLite first opens it covers new ones; companions left by an earlier,
+    // more open database keep their own mode and are closed up here too.
     private static void CreateOwnerOnly(string path)
     {
         if (OperatingSystem.IsWindows())
@@ -160,9 +161,13 @@ public sealed class Database : IDisposable
         {
             using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly });
         }
-        else if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
         {
-            File.SetUnixFileMode(path, OwnerOnly);
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerOnly) != 0)
+            {
+                File.SetUnixFileMode(file, OwnerOnly);
+            }
         }
     }
 
