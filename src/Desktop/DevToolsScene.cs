@@ -107,7 +107,9 @@ internal sealed class DevToolsScene : ISceneBuilder
     /// <summary>Loads the scene, showing <paramref name="page"/> alone when one is given, on a host whose frames the caller runs.</summary>
     internal static void Open(EngineHost host, IDevToolsPage? page)
     {
-        // The pages animate with the shared tweens, which the game's installer would otherwise tick.
+        // The pages animate with the shared tweens, which the game's installer would otherwise tick;
+        // tweens left by an earlier host of this process would call into objects that are gone.
+        TweenEngine.Shared.KillAll();
         host.FrameSystems.Add(TweenEngine.Shared);
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
@@ -194,7 +196,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         return node;
     }
 
-    private static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
+    internal static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
     {
         var node = parent.CreateChild(name);
         node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));

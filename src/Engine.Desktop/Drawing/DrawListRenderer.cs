@@ -98,7 +98,7 @@ public sealed class DrawListRenderer : IDisposable
 
         var background = list.Background with { A = 255 };
         blend = BlendState.AlphaBlend;
-        AddQuad(viewport, TextureView.Whole(Textures.White), new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
+        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
@@ -141,7 +141,7 @@ public sealed class DrawListRenderer : IDisposable
 
                 var bottom = command.BottomTint ?? command.Tint;
                 bottom = gray > 0 ? bottom.Lerp(ToGray(bottom), gray) : bottom;
-                AddCommand(viewport, TextureView.Whole(Textures.White), command, Premultiply(tint, 1f), scissor, bottom: Premultiply(bottom, 1f));
+                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor, bottom: Premultiply(bottom, 1f));
                 continue;
             }
 
@@ -159,17 +159,16 @@ public sealed class DrawListRenderer : IDisposable
             {
                 // The grey copy over the colour with alpha equal to the phase: exact where the
                 // picture is opaque, and fully grey at phase 1 where the colour copy is not drawn.
-                var grayTexture = Textures.GetGray(command.Texture);
-                if (grayTexture is not null)
+                if (Textures.GetGray(command.Texture) is { } grayTexture)
                 {
-                    AddCommand(viewport, TextureView.Whole(grayTexture), command, Premultiply(command.Tint, gray), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, gray));
+                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, gray));
                 }
             }
 
             if (flash > 0f && Textures.GetSilhouette(command.Texture) is { } silhouette)
             {
                 // The flat silhouette over the picture, like the grey copy: a flash to a colour without a shader.
-                AddCommand(viewport, TextureView.Whole(silhouette), command, Premultiply(command.FlashColor with { A = command.Tint.A }, flash), scissor);
+                AddCommand(viewport, silhouette, command, Premultiply(command.FlashColor with { A = command.Tint.A }, flash), scissor);
             }
         }
 
@@ -215,7 +214,7 @@ public sealed class DrawListRenderer : IDisposable
     private void AddOutline(in CanvasViewport viewport, in DrawCommand c, XnaRectangle scissor)
     {
         var shape = c.Texture is null ? Textures.White : Textures.GetSilhouette(c.Texture);
-        if (shape is null)
+        if (shape is not { } outline)
         {
             return;
         }
@@ -226,7 +225,7 @@ public sealed class DrawListRenderer : IDisposable
         ReadOnlySpan<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
         foreach (var offset in offsets)
         {
-            AddCommand(viewport, TextureView.Whole(shape), c, color, scissor, offset);
+            AddCommand(viewport, outline, c, color, scissor, offset);
         }
     }
 
@@ -236,7 +235,7 @@ public sealed class DrawListRenderer : IDisposable
         TextureView texture;
         if (c.Texture is null)
         {
-            texture = TextureView.Whole(Textures.White);
+            texture = Textures.White;
         }
         else if (Textures.Get(c.Texture) is { } found)
         {

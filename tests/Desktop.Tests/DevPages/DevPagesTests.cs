@@ -10,6 +10,8 @@ using Veyloran.Engine.UI;
 namespace Veyloran.Desktop.Tests.DevPages;
 
 /// <summary>The developer tools scene as the program opens it, one page at a time, on a manual clock.</summary>
+// The pages tick the process-wide tweens, so no two page hosts run at once.
+[Collection(GlPages.Name)]
 public sealed class DevPagesTests : IDisposable
 {
     private readonly EngineHost host = new(new ManualClock(1f / 60f));

@@ -42,7 +42,11 @@ public sealed class FileModeTests
                 Assert.Contains(Path.Combine(dataDir, "localserver.db"), Directory.GetFiles(dataDir));
                 foreach (var file in Directory.GetFiles(dataDir))
                 {
-                    Assert.Equal((file, OwnerOnlyFile), (file, File.GetUnixFileMode(file)));
+                    // SQLite may remove its journal between the listing and the look.
+                    if (ModeOf(file) is { } mode)
+                    {
+                        Assert.Equal((file, OwnerOnlyFile), (file, mode));
+                    }
                 }
             }
         }
@@ -52,6 +56,19 @@ public sealed class FileModeTests
             {
                 Directory.Delete(root, recursive: true);
             }
+        }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static UnixFileMode? ModeOf(string file)
+    {
+        try
+        {
+            return File.GetUnixFileMode(file);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
     }
 }
