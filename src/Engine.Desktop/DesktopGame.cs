@@ -21,6 +21,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly InputPump? input;
     private readonly Stopwatch frameClock = new();
+    private readonly bool offscreen = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen";
     private DrawListRenderer? renderer;
     private int frames;
     private bool frameFailed;
@@ -171,6 +172,11 @@ public sealed class DesktopGame : Game
         LastRenderTime = Stopwatch.GetElapsedTime(started);
         frames++;
         base.Draw(gameTime);
+        if (offscreen)
+        {
+            Platform.GlFlush.Run();
+        }
+
         FrameDrawn?.Invoke(this, frames);
 
         if (options.ScreenshotPath is { } path && frames >= Math.Max(1, options.ScreenshotFrames))
