@@ -1,4 +1,5 @@
 using System.Collections;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
@@ -7,17 +8,19 @@ using Veyloran.Game.Core.Data.Settings;
 
 namespace Veyloran.Game.App;
 
-/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, time scale and language.</summary>
+/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, a screen that never sleeps, time scale and language.</summary>
 public sealed class SettingApplier : Component
 {
     private IAudioListener? listener;
     private ILocalisation? localisation;
+    private DeviceScreen? screen;
 
     /// <summary>The container's injection call.</summary>
-    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null)
+    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null, DeviceScreen? deviceScreen = null)
     {
         listener = audioListener;
         localisation = localisationService;
+        screen = deviceScreen;
     }
 
     protected override void OnCreated()
@@ -25,6 +28,11 @@ public sealed class SettingApplier : Component
         if (listener is not null)
         {
             listener.Volume = SettingConfig.isSoundActive ? 1f : 0f;
+        }
+
+        if (screen is not null)
+        {
+            screen.NeverSleep = true;
         }
 
         Clock.TimeScale = 1f;
