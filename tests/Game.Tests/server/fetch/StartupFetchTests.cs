@@ -63,7 +63,7 @@ public sealed class StartupFetchTests
         Assert.NotEmpty(CharactersDescription.Instance.descriptions);
         Assert.Equal(1, InventoryWarningsHelper.Preferences.GetInt(Keys.SetWarningForDefaultInventory));
         var hero = MultiplayerManager.inventory.GetCharactersItem()[0];
-        var badge = InventoryWarningsHelper.NewCharacterPrefix + hero.characterName;
+        var badge = Keys.NewCharacterPrefix + hero.characterName;
         Assert.True(InventoryWarningsHelper.Preferences.HasKey(badge));
 
         // A later start-up without a progress callback: the same images, bundle and badges stay.
