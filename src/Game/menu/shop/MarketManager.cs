@@ -44,13 +44,15 @@ public class MarketManager : IMarketManager
             var result = ServerResultConvertor.ConvertToServerResult<ShopData>(reply.Payload, ShopSettings());
             if (!result.success)
             {
-                throw new InvalidOperationException("Failed to get shopData, reason: " + reply.Payload);
+                // The reason is the reply itself; the catch below writes the one line about it.
+                throw new InvalidOperationException(reply.Payload);
             }
 
             shopData = result.data;
         }
-        catch (RealtimeServerException e)
+        catch (RealtimeException e)
         {
+            // A transport failure counts as a network error, as in the clan service.
             Log.Error("Network Error: " + e.Message);
             throw new InvalidOperationException("Network Error: " + e.Message, e);
         }
