@@ -5,6 +5,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core;
 using Veyloran.Game.Server.Files;
+using Veyloran.Game.Server.Flavour;
 using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Ui.Models;
@@ -62,6 +63,32 @@ public sealed class ConnectingSceneTests
         Assert.NotNull(popup.submit);
         Assert.Contains(log.Messages, m => m.StartsWith("Error during data fetching: ", StringComparison.Ordinal) && m.Contains("no menu today", StringComparison.Ordinal));
         Assert.Equal(SceneDirector.Connecting, run.ActiveScene);
+    }
+
+    [Fact]
+    public void A_pop_up_waiting_in_a_scene_that_unloads_is_dropped_and_never_shown_in_the_next()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch(BuildType.Test);
+        var manager = run.Host.Application.Resolve<ICustomPopUpManager>();
+        manager.OnShowPopUp -= run.Popups.Add;
+        run.Host.Scenes.ActiveScene!.FindComponent<CustomPopUpController>()!.Node.SetActive(false);
+        var pressed = false;
+        manager.ShowPopUp(new PopupSetting { title = "جا مانده", submitText = "باشه", submit = () => pressed = true });
+        using var log = new CaptureLogSink();
+
+        run.Host.Scenes.LoadScene(SceneDirector.Connecting);
+        run.Host.RunFrame();
+
+        var next = run.Host.Scenes.ActiveScene!.FindComponent<CustomPopUpController>()!;
+        Assert.DoesNotContain(next.pool, p => p.title!.Text == "جا مانده");
+        Assert.Contains(log.Messages, m => m.Contains("dropped", StringComparison.Ordinal) && m.Contains("Connecting", StringComparison.Ordinal));
+        Assert.False(pressed);
+
+        next.Node.SetActive(false);
+        manager.ShowPopUp(new PopupSetting { title = "بعدی", submitText = "باشه" });
+        next.Node.SetActive(true);
+        Assert.Contains(next.pool, p => p.title!.Text == "بعدی");
     }
 
     private sealed class FaultyScene : ISceneBuilder
