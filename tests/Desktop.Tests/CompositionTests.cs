@@ -62,8 +62,8 @@ public sealed class CompositionTests : IDisposable
 
             // A hero of the starting collection marked new again, as a later unlock of it would.
             starter = MultiplayerManager.inventory.GetCharactersItem()[0].characterName!;
-            Assert.Equal(0, InventoryWarningsHelper.Preferences.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, -1));
-            InventoryWarningsHelper.Preferences.SetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, 1);
+            Assert.Equal(0, InventoryWarningsHelper.Preferences.GetInt(Keys.NewCharacterPrefix + starter, -1));
+            InventoryWarningsHelper.Preferences.SetInt(Keys.NewCharacterPrefix + starter, 1);
             TutorialManager.GroupTurn = 2;
             Assert.True(AnalyticsLogic.GameAnalyticsInitialized);
         }
@@ -86,7 +86,7 @@ public sealed class CompositionTests : IDisposable
         var stored = new JsonPreferenceStore(DataFolder.Combine(JsonPreferenceStore.FileName));
         Assert.Equal(1, stored.GetInt(EventAnalyticsActivator.FirstLaunchKey));
         Assert.Equal(1, stored.GetInt(Keys.SetWarningForDefaultInventory));
-        Assert.Equal(1, stored.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter));
+        Assert.Equal(1, stored.GetInt(Keys.NewCharacterPrefix + starter));
         Assert.Equal(1, stored.GetInt("able to send pass arena report"));
         Assert.Equal(2, stored.GetInt(TutorialManager.GroupTurnKey));
 

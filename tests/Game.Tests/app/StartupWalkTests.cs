@@ -2,8 +2,10 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Flavour;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Restart;
 using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Tests.Core.Rules;
@@ -71,6 +73,22 @@ public sealed class StartupWalkTests
         Assert.True(completeAt.Count >= 3, "the finished line showed for " + completeAt.Count + " frames");
         Assert.All(completeAt, p => Assert.Equal(1f, p, 0.001f));
         Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
+    }
+
+    [Fact]
+    public void A_first_launch_against_a_server_without_a_text_table_shows_the_built_in_hero_names()
+    {
+        using var run = StartupHarness.Start(data => data.Remove("charactersDes"));
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrame();
+
+        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
+        var deck = MultiplayerManager.deck.characterNames!;
+        Assert.NotEmpty(deck);
+        Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
+        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), menu.ShownTexts()));
+        Assert.All(deck, hero => Assert.DoesNotContain(hero, menu.ShownTexts()));
     }
 
     [Fact]
