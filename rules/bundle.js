@@ -1,4 +1,4 @@
-// 1.0.0
+// 1.0.1
 // Veyloran battle rules. Runs in the client's embedded interpreter and in the local server.
 // Plain script: no modules, no timers, no I/O. Every call parses the state it is given,
 // computes on that copy only and answers with the whole new state; nothing is kept between calls.
@@ -70,34 +70,48 @@ var MatchAIHelperJson;
 
     // ---------------------------------------------------------------- plain records in their wire order
 
+    // Every function call is dear in the client's interpreter, and a state holds hundreds of
+    // numbers: the readers below test each number inline ("typeof v === 'number' && v % 1 === 0"
+    // holds exactly for finite whole numbers, which int() keeps as they are) and call int() or
+    // num() only for the rare value that needs mending.
     function num(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? v : d; }
     function int(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? Math.trunc(v) : d; }
     function arr(v) { return Array.isArray(v) ? v : []; }
+    var isInteger = Number.isInteger;
 
     function normCard(a) {
-        a = a || {};
+        if (!a) { a = {}; }
+        var fp = a.fromPlayerIndex, fc = a.fromCharacterIndex, ab = a.abilityIndex, tp = a.toPlayerIndex, tc = a.toCharacterIndex;
         return {
-            fromPlayerIndex: int(a.fromPlayerIndex, 0),
-            fromCharacterIndex: int(a.fromCharacterIndex, 0),
-            abilityIndex: int(a.abilityIndex, 0),
-            toPlayerIndex: int(a.toPlayerIndex, 0),
-            toCharacterIndex: int(a.toCharacterIndex, 0)
+            fromPlayerIndex: typeof fp === 'number' && fp % 1 === 0 ? fp : int(fp, 0),
+            fromCharacterIndex: typeof fc === 'number' && fc % 1 === 0 ? fc : int(fc, 0),
+            abilityIndex: typeof ab === 'number' && ab % 1 === 0 ? ab : int(ab, 0),
+            toPlayerIndex: typeof tp === 'number' && tp % 1 === 0 ? tp : int(tp, 0),
+            toCharacterIndex: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0)
         };
+    }
+
+    function normCards(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) { out.push(normCard(list[i])); }
+        return out;
     }
 
     function normBuff(b) {
         if (!b) { return null; }
+        var tc = b.turnCounter, bc = b.buffCount, mr = b.missRate, id = b.buffId, pr = b.priority, ad = b.additionalData;
         return {
             buffName: b.buffName === undefined ? null : b.buffName,
-            turnCounter: int(b.turnCounter, 0),
+            turnCounter: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0),
             selfVisibility: b.selfVisibility !== false,
             opponentVisibility: b.opponentVisibility !== false,
-            buffCount: int(b.buffCount, 0),
-            missRate: num(b.missRate, 0),
-            buffId: int(b.buffId, 0),
+            buffCount: typeof bc === 'number' && bc % 1 === 0 ? bc : int(bc, 0),
+            missRate: typeof mr === 'number' && mr - mr === 0 ? mr : num(mr, 0),
+            buffId: typeof id === 'number' && id % 1 === 0 ? id : int(id, 0),
             IsRemoved: b.IsRemoved === true,
-            additionalData: b.additionalData && typeof b.additionalData === 'object' ? copyPlain(b.additionalData) : null,
-            priority: int(b.priority, 0)
+            additionalData: ad && typeof ad === 'object' ? copyPlain(ad) : null,
+            priority: typeof pr === 'number' && pr % 1 === 0 ? pr : int(pr, 0)
         };
     }
 
@@ -105,55 +119,86 @@ var MatchAIHelperJson;
 
     function normAbility(a) {
         if (!a) { return null; }
+        var rm = a.ramagh, lv = a.level, dm = a.damage, vf = a.validationFlags;
         return {
             abilityName: a.abilityName === undefined ? null : a.abilityName,
-            ramagh: int(a.ramagh, 0),
-            level: int(a.level, 0),
-            damage: int(a.damage, 0),
-            validationFlags: Array.isArray(a.validationFlags) ? a.validationFlags.slice() : null
+            ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
+            level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
+            damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
+            validationFlags: Array.isArray(vf) ? vf.slice() : null
         };
     }
 
     function normAct(a) {
+        var at = a.actType, tn = a.turnCount, pi = a.playerIndex, ci = a.characterIndex, ca = a.changeAmount, dm = a.damage, nv = a.newValue, ex = a.extraData;
         return {
-            actType: int(a.actType, 0),
-            turnCount: int(a.turnCount, 0),
-            playerIndex: int(a.playerIndex, 0),
-            characterIndex: int(a.characterIndex, 0),
-            changeAmount: int(a.changeAmount, 0),
-            damage: int(a.damage, 0),
-            newValue: int(a.newValue, 0),
+            actType: typeof at === 'number' && at % 1 === 0 ? at : int(at, 0),
+            turnCount: typeof tn === 'number' && tn % 1 === 0 ? tn : int(tn, 0),
+            playerIndex: typeof pi === 'number' && pi % 1 === 0 ? pi : int(pi, 0),
+            characterIndex: typeof ci === 'number' && ci % 1 === 0 ? ci : int(ci, 0),
+            changeAmount: typeof ca === 'number' && ca % 1 === 0 ? ca : int(ca, 0),
+            damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
+            newValue: typeof nv === 'number' && nv % 1 === 0 ? nv : int(nv, 0),
             buffState: normBuff(a.buffState),
-            extraData: a.extraData && typeof a.extraData === 'object' ? a.extraData : {}
+            extraData: ex && typeof ex === 'object' ? ex : {}
         };
+    }
+
+    function normActs(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) { out.push(normAct(list[i])); }
+        return out;
     }
 
     function normBuffAction(b) {
         var extra = b.additionalData || {};
+        var pi = b.playerIndex, ci = b.characterIndex, xp = extra.playerIndex, xc = extra.characterIndex;
+        var steps = [];
+        var list = b.buffActionSteps;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { steps.push({ acts: normActs(list[i] && list[i].acts) }); }
+        }
         return {
             buff: normBuff(b.buff),
-            playerIndex: int(b.playerIndex, 0),
-            characterIndex: int(b.characterIndex, 0),
-            additionalData: { playerIndex: int(extra.playerIndex, 0), characterIndex: int(extra.characterIndex, 0) },
-            starterActBase: arr(b.starterActBase).map(normAct),
-            buffActionSteps: arr(b.buffActionSteps).map(function (s) { return { acts: arr(s && s.acts).map(normAct) }; })
+            playerIndex: typeof pi === 'number' && pi % 1 === 0 ? pi : int(pi, 0),
+            characterIndex: typeof ci === 'number' && ci % 1 === 0 ? ci : int(ci, 0),
+            additionalData: {
+                playerIndex: typeof xp === 'number' && xp % 1 === 0 ? xp : int(xp, 0),
+                characterIndex: typeof xc === 'number' && xc % 1 === 0 ? xc : int(xc, 0)
+            },
+            starterActBase: normActs(b.starterActBase),
+            buffActionSteps: steps
         };
+    }
+
+    function normBuffActions(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) { out.push(normBuffAction(list[i])); }
+        return out;
     }
 
     function normLog(l) {
         if (Array.isArray(l)) { l = { steps: l }; }
-        l = l || {};
-        return {
-            starterActs: arr(l.starterActs).map(normAct),
-            starterBuffActions: arr(l.starterBuffActions).map(normBuffAction),
-            steps: arr(l.steps).map(function (s) {
-                return {
+        if (!l) { l = {}; }
+        var steps = [];
+        var list = l.steps;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) {
+                var s = list[i];
+                steps.push({
                     isMissed: s.isMissed === true,
                     cardActionData: normCard(s.cardActionData),
-                    acts: arr(s.acts).map(normAct),
-                    buffActions: arr(s.buffActions).map(normBuffAction)
-                };
-            })
+                    acts: normActs(s.acts),
+                    buffActions: normBuffActions(s.buffActions)
+                });
+            }
+        }
+        return {
+            starterActs: normActs(l.starterActs),
+            starterBuffActions: normBuffActions(l.starterBuffActions),
+            steps: steps
         };
     }
 
@@ -171,33 +216,63 @@ var MatchAIHelperJson;
         };
     }
 
-    function normCharacter(c) {
+    // A hero of side p at place ci (the reader sets both indexes from where the hero stands).
+    function normCharacter(c, p, ci) {
+        var lv = c.level, bh = c.baseHealth, h = c.health, rg = c.rage;
+        var abilities = [];
+        var list = c.abilities;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { abilities.push(normAbility(list[i])); }
+        }
+        var buffs = [];
+        list = c.buffs;
+        if (Array.isArray(list)) {
+            for (var j = 0; j < list.length; j++) {
+                var b = normBuff(list[j]);
+                if (b !== null) { buffs.push(b); }
+            }
+        }
         return {
-            characterIndex: int(c.characterIndex, 0),
-            playerIndex: int(c.playerIndex, 0),
+            characterIndex: ci,
+            playerIndex: p,
             characterName: c.characterName === undefined ? null : c.characterName,
-            level: int(c.level, 0),
-            baseHealth: int(c.baseHealth, 0),
-            health: int(c.health, 0),
-            rage: int(c.rage, 0),
-            abilities: arr(c.abilities).map(normAbility),
+            level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
+            baseHealth: typeof bh === 'number' && bh % 1 === 0 ? bh : int(bh, 0),
+            health: typeof h === 'number' && h % 1 === 0 ? h : int(h, 0),
+            rage: typeof rg === 'number' && rg % 1 === 0 ? rg : int(rg, 0),
+            abilities: abilities,
             rageAbility: normAbility(c.rageAbility),
-            buffs: arr(c.buffs).map(normBuff).filter(function (b) { return b !== null; })
+            buffs: buffs
         };
     }
 
-    function normPlayer(p) {
-        p = p || {};
+    function normPlayer(p, index) {
+        if (!p) { p = {}; }
+        var chars = [];
+        var list = p.characters;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { chars.push(normCharacter(list[i], index, i)); }
+        }
+        var queue = [];
+        list = untag(p.abilitiesQueue);
+        if (Array.isArray(list)) {
+            for (var j = 0; j < list.length; j++) {
+                var q = list[j], qc = q.characterIndex, qa = q.abilityIndex;
+                queue.push({
+                    characterIndex: typeof qc === 'number' && qc % 1 === 0 ? qc : int(qc, 0),
+                    abilityIndex: typeof qa === 'number' && qa % 1 === 0 ? qa : int(qa, 0)
+                });
+            }
+        }
+        var rm = p.ramagh, pr = p.playerRage, pt = p.playerType, to = p.timeoutCounter;
         return {
             userData: normUser(p.userData),
-            ramagh: int(p.ramagh, 0),
-            playerRage: int(p.playerRage, 0),
-            playerType: int(p.playerType, 0),
-            characters: Array.isArray(p.characters) ? p.characters.map(normCharacter) : null,
-            abilitiesQueue: arr(p.abilitiesQueue).map(function (q) {
-                return { characterIndex: int(q.characterIndex, 0), abilityIndex: int(q.abilityIndex, 0) };
-            }),
-            timeoutCounter: int(p.timeoutCounter, 0),
+            ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
+            playerRage: typeof pr === 'number' && pr % 1 === 0 ? pr : int(pr, 0),
+            playerType: typeof pt === 'number' && pt % 1 === 0 ? pt : int(pt, 0),
+            characters: chars,
+            abilitiesQueue: queue,
+            timeoutCounter: typeof to === 'number' && to % 1 === 0 ? to : int(to, 0),
             spectatorsId: Array.isArray(p.spectatorsId) ? p.spectatorsId.slice() : null
         };
     }
@@ -208,28 +283,45 @@ var MatchAIHelperJson;
         return v;
     }
 
-    function normState(s) {
-        s = s || {};
-        var players = arr(untag(s.players)).map(function (p) {
-            if (p && p.abilitiesQueue) { p.abilitiesQueue = untag(p.abilitiesQueue); }
-            return normPlayer(p);
-        });
-        return {
-            turn: int(s.turn, 0),
-            turnCounter: int(s.turnCounter, 0),
+    function normNumbers(list) {
+        if (!Array.isArray(list)) { return []; }
+        // Native all the way in the usual case of whole numbers only.
+        if (list.every(isInteger)) { return list.slice(); }
+        var out = [];
+        for (var i = 0; i < list.length; i++) { out.push(int(list[i], 0)); }
+        return out;
+    }
+
+    // The one reader of a state: every member in its wire order and of its kind, whatever came in,
+    // and each hero's indexes set from where it stands.
+    function readState(text) {
+        var s = parse(text, 'match data');
+        if (!s) { s = {}; }
+        var players = [];
+        var list = untag(s.players);
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { players.push(normPlayer(list[i], i)); }
+        }
+        var tn = s.turn, tc = s.turnCounter, wi = s.winnerIndex, ri = s.randomIndex, td = s.turnDuration, te = s.turnEndTime,
+            bc = s.buffIdCounter, ar = s.arenaId, nd = s.nextRobotDelay;
+        var state = {
+            turn: typeof tn === 'number' && tn % 1 === 0 ? tn : int(tn, 0),
+            turnCounter: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0),
             players: players,
             globalSpectatorsId: arr(s.globalSpectatorsId).slice(),
-            actionLogs: arr(s.actionLogs).map(normCard),
-            winnerIndex: int(s.winnerIndex, 0),
-            randomNumbers: arr(s.randomNumbers).map(function (n) { return int(n, 0); }),
-            randomIndex: int(s.randomIndex, 0),
-            turnDuration: int(s.turnDuration, 0),
-            turnEndTime: int(s.turnEndTime, 0),
-            buffIdCounter: int(s.buffIdCounter, 0),
-            arenaId: int(s.arenaId, 0),
-            nextRobotDelay: int(s.nextRobotDelay, 0),
+            actionLogs: normCards(s.actionLogs),
+            winnerIndex: typeof wi === 'number' && wi % 1 === 0 ? wi : int(wi, 0),
+            randomNumbers: normNumbers(s.randomNumbers),
+            randomIndex: typeof ri === 'number' && ri % 1 === 0 ? ri : int(ri, 0),
+            turnDuration: typeof td === 'number' && td % 1 === 0 ? td : int(td, 0),
+            turnEndTime: typeof te === 'number' && te % 1 === 0 ? te : int(te, 0),
+            buffIdCounter: typeof bc === 'number' && bc % 1 === 0 ? bc : int(bc, 0),
+            arenaId: typeof ar === 'number' && ar % 1 === 0 ? ar : int(ar, 0),
+            nextRobotDelay: typeof nd === 'number' && nd % 1 === 0 ? nd : int(nd, 0),
             actionStepsList: normLog(s.actionStepsList)
         };
+        if (players.length !== 2) { throw new Error('A match needs two players, got ' + players.length); }
+        return state;
     }
 
     function parse(text, what) {
@@ -241,17 +333,20 @@ var MatchAIHelperJson;
         }
     }
 
-    function readState(text) {
-        var s = normState(parse(text, 'match data'));
-        if (s.players.length !== 2) { throw new Error('A match needs two players, got ' + s.players.length); }
-        s.players.forEach(function (p, i) {
-            if (!p.characters) { p.characters = []; }
-            p.characters.forEach(function (c, ci) { c.playerIndex = i; c.characterIndex = ci; });
-        });
-        return s;
+    // A state that went through readState keeps its wire form through every computation, so it is
+    // written as it stands. Only health can pick up a fraction (or worse) from a buff's figures
+    // in a damaged state; it is written whole, as the reader would read it.
+    function writeState(s) {
+        var players = s.players;
+        for (var p = 0; p < players.length; p++) {
+            var chars = players[p].characters;
+            for (var c = 0; c < chars.length; c++) {
+                var h = chars[c].health;
+                if (typeof h !== 'number' || h % 1 !== 0) { chars[c].health = int(h, 0); }
+            }
+        }
+        return JSON.stringify(s);
     }
-
-    function writeState(s) { return JSON.stringify(normState(s)); }
 
     // ---------------------------------------------------------------- state helpers
 
@@ -1672,7 +1767,7 @@ var MatchAIHelperJson;
             return writeState(s);
         },
         // Not used by the client: the local server builds its start states with it.
-        createMatchData: function (setupText) { return writeState(createMatch(parse(setupText, 'setup'))); }
+        createMatchData: function (setupText) { return JSON.stringify(readState(createMatch(parse(setupText, 'setup')))); }
     };
 
     AbilityHelperJson = {
