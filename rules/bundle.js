@@ -79,24 +79,26 @@ var MatchAIHelperJson;
     function arr(v) { return Array.isArray(v) ? v : []; }
     var isInteger = Number.isInteger;
 
-    function normCard(a) {
-        if (!a) { a = {}; }
-        var fp = a.fromPlayerIndex, fc = a.fromCharacterIndex, ab = a.abilityIndex, tp = a.toPlayerIndex, tc = a.toCharacterIndex;
-        return {
-            fromPlayerIndex: typeof fp === 'number' && fp % 1 === 0 ? fp : int(fp, 0),
-            fromCharacterIndex: typeof fc === 'number' && fc % 1 === 0 ? fc : int(fc, 0),
-            abilityIndex: typeof ab === 'number' && ab % 1 === 0 ? ab : int(ab, 0),
-            toPlayerIndex: typeof tp === 'number' && tp % 1 === 0 ? tp : int(tp, 0),
-            toCharacterIndex: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0)
-        };
-    }
-
+    // Cards come in long lists (the match's card log, the steps): one loop, no call per card.
     function normCards(list) {
         var out = [];
         if (!Array.isArray(list)) { return out; }
-        for (var i = 0; i < list.length; i++) { out.push(normCard(list[i])); }
+        for (var i = 0; i < list.length; i++) {
+            var a = list[i];
+            if (!a) { a = {}; }
+            var fp = a.fromPlayerIndex, fc = a.fromCharacterIndex, ab = a.abilityIndex, tp = a.toPlayerIndex, tc = a.toCharacterIndex;
+            out.push({
+                fromPlayerIndex: typeof fp === 'number' && fp % 1 === 0 ? fp : int(fp, 0),
+                fromCharacterIndex: typeof fc === 'number' && fc % 1 === 0 ? fc : int(fc, 0),
+                abilityIndex: typeof ab === 'number' && ab % 1 === 0 ? ab : int(ab, 0),
+                toPlayerIndex: typeof tp === 'number' && tp % 1 === 0 ? tp : int(tp, 0),
+                toCharacterIndex: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0)
+            });
+        }
         return out;
     }
+
+    function normCard(a) { return normCards([a])[0]; }
 
     function normBuff(b) {
         if (!b) { return null; }
@@ -117,17 +119,26 @@ var MatchAIHelperJson;
 
     function copyPlain(o) { return JSON.parse(JSON.stringify(o)); }
 
-    function normAbility(a) {
-        if (!a) { return null; }
-        var rm = a.ramagh, lv = a.level, dm = a.damage, vf = a.validationFlags;
-        return {
-            abilityName: a.abilityName === undefined ? null : a.abilityName,
-            ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
-            level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
-            damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
-            validationFlags: Array.isArray(vf) ? vf.slice() : null
-        };
+    // Abilities in one loop as well; an empty entry stays empty (null).
+    function normAbilities(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) {
+            var a = list[i];
+            if (!a) { out.push(null); continue; }
+            var rm = a.ramagh, lv = a.level, dm = a.damage, vf = a.validationFlags;
+            out.push({
+                abilityName: a.abilityName === undefined ? null : a.abilityName,
+                ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
+                level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
+                damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
+                validationFlags: Array.isArray(vf) ? vf.slice() : null
+            });
+        }
+        return out;
     }
+
+    function normAbility(a) { return normAbilities([a])[0]; }
 
     function normAct(a) {
         var at = a.actType, tn = a.turnCount, pi = a.playerIndex, ci = a.characterIndex, ca = a.changeAmount, dm = a.damage, nv = a.newValue, ex = a.extraData;
@@ -219,13 +230,9 @@ var MatchAIHelperJson;
     // A hero of side p at place ci (the reader sets both indexes from where the hero stands).
     function normCharacter(c, p, ci) {
         var lv = c.level, bh = c.baseHealth, h = c.health, rg = c.rage;
-        var abilities = [];
-        var list = c.abilities;
-        if (Array.isArray(list)) {
-            for (var i = 0; i < list.length; i++) { abilities.push(normAbility(list[i])); }
-        }
+        var abilities = normAbilities(c.abilities);
         var buffs = [];
-        list = c.buffs;
+        var list = c.buffs;
         if (Array.isArray(list)) {
             for (var j = 0; j < list.length; j++) {
                 var b = normBuff(list[j]);
@@ -430,9 +437,10 @@ var MatchAIHelperJson;
         s.actionStepsList = this.log;
     }
 
+    // card: a fresh card from stepCard, already in its wire form.
     Ctx.prototype.addStep = function (card, missed) {
         this.stack = [];
-        this.log.steps.push({ isMissed: !!missed, cardActionData: normCard(card), acts: [], buffActions: [] });
+        this.log.steps.push({ isMissed: !!missed, cardActionData: card, acts: [], buffActions: [] });
     };
 
     Ctx.prototype.openBuffAction = function (p, c, buff, other) {
@@ -592,18 +600,21 @@ var MatchAIHelperJson;
         return gained;
     };
 
+    // The attacker's buffs that add a figure of their own to its hits, in the order they apply.
+    var FLAT_BONUSES = [['circuitBoostBuff', 'additionalDamage'], ['angryCommanderBuff', 'additionalDamage'],
+        ['tondukAdviceBuff', 'additionalDamage'], ['kaveCursedHammerBuff', 'damage']];
+
     // What the attacker's own buffs make of a base amount.
     Ctx.prototype.attackerAmount = function (ap, ac, base) {
         var ch = getChar(this.s, ap, ac);
         if (!ch) { return base; }
+        // Most heroes carry no buff: nothing below would find one.
+        if (ch.buffs.length === 0) { return Math.max(0, Math.floor(base)); }
         var amount = base;
-        var self = this;
-        var flat = [['circuitBoostBuff', 'additionalDamage'], ['angryCommanderBuff', 'additionalDamage'],
-            ['tondukAdviceBuff', 'additionalDamage'], ['kaveCursedHammerBuff', 'damage']];
-        flat.forEach(function (f) {
-            var b = findBuff(ch, f[0]);
-            if (b) { amount += data(b, f[1], 0); self.note(ap, ac, b); }
-        });
+        for (var i = 0; i < FLAT_BONUSES.length; i++) {
+            var b = findBuff(ch, FLAT_BONUSES[i][0]);
+            if (b) { amount += data(b, FLAT_BONUSES[i][1], 0); this.note(ap, ac, b); }
+        }
         var convert = findBuff(ch, 'convertDamageBuff');
         if (convert && data(convert, 'convertDamageAmount', 0) > 0) {
             amount += data(convert, 'convertDamageAmount', 0);
@@ -632,7 +643,8 @@ var MatchAIHelperJson;
         var enemy = ap !== tp;
         var amount = plain ? base : this.attackerAmount(ap, ac, base) * suddenDeath(s);
         var b;
-        if (enemy) {
+        // A target without buffs has nothing that changes the hit or answers it.
+        if (enemy && target.buffs.length > 0) {
             b = findBuff(target, 'removeHelmetBuff');
             if (b) { amount *= 1.25; }
             b = findBuff(target, 'mireslanShoutBuff');
@@ -1420,15 +1432,29 @@ var MatchAIHelperJson;
     }
 
     function purgeRemoved(s) {
-        s.players.forEach(function (pl) {
-            pl.characters.forEach(function (ch) { ch.buffs = ch.buffs.filter(function (b) { return !b.IsRemoved; }); });
-        });
+        for (var p = 0; p < s.players.length; p++) {
+            var chars = s.players[p].characters;
+            for (var c = 0; c < chars.length; c++) {
+                var buffs = chars[c].buffs;
+                var kept = [];
+                for (var i = 0; i < buffs.length; i++) { if (!buffs[i].IsRemoved) { kept.push(buffs[i]); } }
+                chars[c].buffs = kept;
+            }
+        }
     }
 
     function purgeDead(s) {
-        s.players.forEach(function (pl) {
-            pl.abilitiesQueue = pl.abilitiesQueue.filter(function (q) { return alive(getChar(s, pl === s.players[0] ? 0 : 1, q.characterIndex)); });
-        });
+        for (var p = 0; p < s.players.length; p++) {
+            var pl = s.players[p];
+            var side = pl === s.players[0] ? 0 : 1;
+            var queue = pl.abilitiesQueue;
+            var kept = [];
+            for (var i = 0; i < queue.length; i++) {
+                var ch = getChar(s, side, queue[i].characterIndex);
+                if (!!ch && ch.health > 0) { kept.push(queue[i]); }
+            }
+            pl.abilitiesQueue = kept;
+        }
     }
 
     function playCard(s, card) {
