@@ -26,6 +26,7 @@ public static class JsEngineHelper
     // but an embedded local server may share the process, so calls are serialized rather than trusted.
     private static readonly object CallLock = new();
     private static volatile Jint.Engine? engine;
+    private static RulesConsole? installedConsole;
 
     // Bundle text used instead of the file, and a folder used instead of the data folder; tests only.
     private static string? bundleCodeOverride;
@@ -199,7 +200,7 @@ public static class JsEngineHelper
     {
         try
         {
-            return JsonConvert.DeserializeObject<T>(text, RulesJson.Settings)!;
+            return RulesJson.FromJson<T>(text)!;
         }
         catch (JsonException e)
         {
@@ -273,16 +274,21 @@ public static class JsEngineHelper
         }
     }
 
+    // The bundle may replace the console or its functions; the next call puts ours back. The one
+    // console of an interpreter is made once and only made again when the bundle changed it.
     private static void InstallConsole(Jint.Engine jsEngine)
     {
-        var console = new JsObject(jsEngine);
-        console.Set("log", new ClrFunction(jsEngine, "log", (_, args) => Write(LogLevel.Info, "[JS] ", args)));
-        console.Set("warn", new ClrFunction(jsEngine, "warn", (_, args) => Write(LogLevel.Warning, "[JS] ", args)));
-        console.Set("error", new ClrFunction(jsEngine, "error", (_, args) => Write(LogLevel.Error, "[JS ERROR] ", args)));
-        jsEngine.SetValue("console", console);
+        var console = installedConsole;
+        if (console is null || console.Engine != jsEngine || !console.IsIntact())
+        {
+            console = new RulesConsole(jsEngine);
+            installedConsole = console;
+        }
+
+        jsEngine.SetValue("console", console.Holder);
     }
 
-    private static JsValue Write(LogLevel level, string prefix, JsValue[] args)
+    internal static JsValue Write(LogLevel level, string prefix, JsValue[] args)
     {
         Log.Write(level, prefix + SafeText(args.Length > 0 ? args[0] : JsValue.Undefined));
         return JsValue.Undefined;
