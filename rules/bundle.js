@@ -70,10 +70,10 @@ var MatchAIHelperJson;
 
     // ---------------------------------------------------------------- plain records in their wire order
 
-    // Every function call is dear in the client's interpreter, and a state holds hundreds of
-    // numbers: the readers below test each number inline ("typeof v === 'number' && v % 1 === 0"
-    // holds exactly for finite whole numbers, which int() keeps as they are) and call int() or
-    // num() only for the rare value that needs mending.
+    // Every function call and every statement is dear in the client's interpreter, and a state
+    // holds hundreds of numbers: the readers below test each number inline ("v === (v | 0)" holds
+    // only for whole numbers of 32 bits, which int() keeps as they are) and call int() or num()
+    // for any other value, which then gets exactly what int() makes of it.
     function num(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? v : d; }
     function int(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? Math.trunc(v) : d; }
     function arr(v) { return Array.isArray(v) ? v : []; }
@@ -88,11 +88,11 @@ var MatchAIHelperJson;
             if (!a) { a = {}; }
             var fp = a.fromPlayerIndex, fc = a.fromCharacterIndex, ab = a.abilityIndex, tp = a.toPlayerIndex, tc = a.toCharacterIndex;
             out.push({
-                fromPlayerIndex: typeof fp === 'number' && fp % 1 === 0 ? fp : int(fp, 0),
-                fromCharacterIndex: typeof fc === 'number' && fc % 1 === 0 ? fc : int(fc, 0),
-                abilityIndex: typeof ab === 'number' && ab % 1 === 0 ? ab : int(ab, 0),
-                toPlayerIndex: typeof tp === 'number' && tp % 1 === 0 ? tp : int(tp, 0),
-                toCharacterIndex: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0)
+                fromPlayerIndex: fp === (fp | 0) ? fp : int(fp, 0),
+                fromCharacterIndex: fc === (fc | 0) ? fc : int(fc, 0),
+                abilityIndex: ab === (ab | 0) ? ab : int(ab, 0),
+                toPlayerIndex: tp === (tp | 0) ? tp : int(tp, 0),
+                toCharacterIndex: tc === (tc | 0) ? tc : int(tc, 0)
             });
         }
         return out;
@@ -105,15 +105,15 @@ var MatchAIHelperJson;
         var tc = b.turnCounter, bc = b.buffCount, mr = b.missRate, id = b.buffId, pr = b.priority, ad = b.additionalData;
         return {
             buffName: b.buffName === undefined ? null : b.buffName,
-            turnCounter: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0),
+            turnCounter: tc === (tc | 0) ? tc : int(tc, 0),
             selfVisibility: b.selfVisibility !== false,
             opponentVisibility: b.opponentVisibility !== false,
-            buffCount: typeof bc === 'number' && bc % 1 === 0 ? bc : int(bc, 0),
+            buffCount: bc === (bc | 0) ? bc : int(bc, 0),
             missRate: typeof mr === 'number' && mr - mr === 0 ? mr : num(mr, 0),
-            buffId: typeof id === 'number' && id % 1 === 0 ? id : int(id, 0),
+            buffId: id === (id | 0) ? id : int(id, 0),
             IsRemoved: b.IsRemoved === true,
             additionalData: ad && typeof ad === 'object' ? copyPlain(ad) : null,
-            priority: typeof pr === 'number' && pr % 1 === 0 ? pr : int(pr, 0)
+            priority: pr === (pr | 0) ? pr : int(pr, 0)
         };
     }
 
@@ -129,9 +129,9 @@ var MatchAIHelperJson;
             var rm = a.ramagh, lv = a.level, dm = a.damage, vf = a.validationFlags;
             out.push({
                 abilityName: a.abilityName === undefined ? null : a.abilityName,
-                ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
-                level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
-                damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
+                ramagh: rm === (rm | 0) ? rm : int(rm, 0),
+                level: lv === (lv | 0) ? lv : int(lv, 0),
+                damage: dm === (dm | 0) ? dm : int(dm, 0),
                 validationFlags: Array.isArray(vf) ? vf.slice() : null
             });
         }
@@ -143,13 +143,13 @@ var MatchAIHelperJson;
     function normAct(a) {
         var at = a.actType, tn = a.turnCount, pi = a.playerIndex, ci = a.characterIndex, ca = a.changeAmount, dm = a.damage, nv = a.newValue, ex = a.extraData;
         return {
-            actType: typeof at === 'number' && at % 1 === 0 ? at : int(at, 0),
-            turnCount: typeof tn === 'number' && tn % 1 === 0 ? tn : int(tn, 0),
-            playerIndex: typeof pi === 'number' && pi % 1 === 0 ? pi : int(pi, 0),
-            characterIndex: typeof ci === 'number' && ci % 1 === 0 ? ci : int(ci, 0),
-            changeAmount: typeof ca === 'number' && ca % 1 === 0 ? ca : int(ca, 0),
-            damage: typeof dm === 'number' && dm % 1 === 0 ? dm : int(dm, 0),
-            newValue: typeof nv === 'number' && nv % 1 === 0 ? nv : int(nv, 0),
+            actType: at === (at | 0) ? at : int(at, 0),
+            turnCount: tn === (tn | 0) ? tn : int(tn, 0),
+            playerIndex: pi === (pi | 0) ? pi : int(pi, 0),
+            characterIndex: ci === (ci | 0) ? ci : int(ci, 0),
+            changeAmount: ca === (ca | 0) ? ca : int(ca, 0),
+            damage: dm === (dm | 0) ? dm : int(dm, 0),
+            newValue: nv === (nv | 0) ? nv : int(nv, 0),
             buffState: normBuff(a.buffState),
             extraData: ex && typeof ex === 'object' ? ex : {}
         };
@@ -172,11 +172,11 @@ var MatchAIHelperJson;
         }
         return {
             buff: normBuff(b.buff),
-            playerIndex: typeof pi === 'number' && pi % 1 === 0 ? pi : int(pi, 0),
-            characterIndex: typeof ci === 'number' && ci % 1 === 0 ? ci : int(ci, 0),
+            playerIndex: pi === (pi | 0) ? pi : int(pi, 0),
+            characterIndex: ci === (ci | 0) ? ci : int(ci, 0),
             additionalData: {
-                playerIndex: typeof xp === 'number' && xp % 1 === 0 ? xp : int(xp, 0),
-                characterIndex: typeof xc === 'number' && xc % 1 === 0 ? xc : int(xc, 0)
+                playerIndex: xp === (xp | 0) ? xp : int(xp, 0),
+                characterIndex: xc === (xc | 0) ? xc : int(xc, 0)
             },
             starterActBase: normActs(b.starterActBase),
             buffActionSteps: steps
@@ -243,10 +243,10 @@ var MatchAIHelperJson;
             characterIndex: ci,
             playerIndex: p,
             characterName: c.characterName === undefined ? null : c.characterName,
-            level: typeof lv === 'number' && lv % 1 === 0 ? lv : int(lv, 0),
-            baseHealth: typeof bh === 'number' && bh % 1 === 0 ? bh : int(bh, 0),
-            health: typeof h === 'number' && h % 1 === 0 ? h : int(h, 0),
-            rage: typeof rg === 'number' && rg % 1 === 0 ? rg : int(rg, 0),
+            level: lv === (lv | 0) ? lv : int(lv, 0),
+            baseHealth: bh === (bh | 0) ? bh : int(bh, 0),
+            health: h === (h | 0) ? h : int(h, 0),
+            rage: rg === (rg | 0) ? rg : int(rg, 0),
             abilities: abilities,
             rageAbility: normAbility(c.rageAbility),
             buffs: buffs
@@ -266,20 +266,20 @@ var MatchAIHelperJson;
             for (var j = 0; j < list.length; j++) {
                 var q = list[j], qc = q.characterIndex, qa = q.abilityIndex;
                 queue.push({
-                    characterIndex: typeof qc === 'number' && qc % 1 === 0 ? qc : int(qc, 0),
-                    abilityIndex: typeof qa === 'number' && qa % 1 === 0 ? qa : int(qa, 0)
+                    characterIndex: qc === (qc | 0) ? qc : int(qc, 0),
+                    abilityIndex: qa === (qa | 0) ? qa : int(qa, 0)
                 });
             }
         }
         var rm = p.ramagh, pr = p.playerRage, pt = p.playerType, to = p.timeoutCounter;
         return {
             userData: normUser(p.userData),
-            ramagh: typeof rm === 'number' && rm % 1 === 0 ? rm : int(rm, 0),
-            playerRage: typeof pr === 'number' && pr % 1 === 0 ? pr : int(pr, 0),
-            playerType: typeof pt === 'number' && pt % 1 === 0 ? pt : int(pt, 0),
+            ramagh: rm === (rm | 0) ? rm : int(rm, 0),
+            playerRage: pr === (pr | 0) ? pr : int(pr, 0),
+            playerType: pt === (pt | 0) ? pt : int(pt, 0),
             characters: chars,
             abilitiesQueue: queue,
-            timeoutCounter: typeof to === 'number' && to % 1 === 0 ? to : int(to, 0),
+            timeoutCounter: to === (to | 0) ? to : int(to, 0),
             spectatorsId: Array.isArray(p.spectatorsId) ? p.spectatorsId.slice() : null
         };
     }
@@ -312,19 +312,19 @@ var MatchAIHelperJson;
         var tn = s.turn, tc = s.turnCounter, wi = s.winnerIndex, ri = s.randomIndex, td = s.turnDuration, te = s.turnEndTime,
             bc = s.buffIdCounter, ar = s.arenaId, nd = s.nextRobotDelay;
         var state = {
-            turn: typeof tn === 'number' && tn % 1 === 0 ? tn : int(tn, 0),
-            turnCounter: typeof tc === 'number' && tc % 1 === 0 ? tc : int(tc, 0),
+            turn: tn === (tn | 0) ? tn : int(tn, 0),
+            turnCounter: tc === (tc | 0) ? tc : int(tc, 0),
             players: players,
             globalSpectatorsId: arr(s.globalSpectatorsId).slice(),
             actionLogs: normCards(s.actionLogs),
-            winnerIndex: typeof wi === 'number' && wi % 1 === 0 ? wi : int(wi, 0),
+            winnerIndex: wi === (wi | 0) ? wi : int(wi, 0),
             randomNumbers: normNumbers(s.randomNumbers),
-            randomIndex: typeof ri === 'number' && ri % 1 === 0 ? ri : int(ri, 0),
-            turnDuration: typeof td === 'number' && td % 1 === 0 ? td : int(td, 0),
-            turnEndTime: typeof te === 'number' && te % 1 === 0 ? te : int(te, 0),
-            buffIdCounter: typeof bc === 'number' && bc % 1 === 0 ? bc : int(bc, 0),
-            arenaId: typeof ar === 'number' && ar % 1 === 0 ? ar : int(ar, 0),
-            nextRobotDelay: typeof nd === 'number' && nd % 1 === 0 ? nd : int(nd, 0),
+            randomIndex: ri === (ri | 0) ? ri : int(ri, 0),
+            turnDuration: td === (td | 0) ? td : int(td, 0),
+            turnEndTime: te === (te | 0) ? te : int(te, 0),
+            buffIdCounter: bc === (bc | 0) ? bc : int(bc, 0),
+            arenaId: ar === (ar | 0) ? ar : int(ar, 0),
+            nextRobotDelay: nd === (nd | 0) ? nd : int(nd, 0),
             actionStepsList: normLog(s.actionStepsList)
         };
         if (players.length !== 2) { throw new Error('A match needs two players, got ' + players.length); }
@@ -349,7 +349,7 @@ var MatchAIHelperJson;
             var chars = players[p].characters;
             for (var c = 0; c < chars.length; c++) {
                 var h = chars[c].health;
-                if (typeof h !== 'number' || h % 1 !== 0) { chars[c].health = int(h, 0); }
+                if (h !== (h | 0)) { chars[c].health = int(h, 0); }
             }
         }
         return JSON.stringify(s);
