@@ -1,6 +1,5 @@
 using System.Net;
 using Autofac;
-using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.Server.Link;
 using Veyloran.LocalServer;
@@ -17,6 +16,9 @@ public sealed class DesktopServerConnection : IAsyncDisposable
 {
     public const string ServerOption = "--server";
 
+    /// <summary>Where the embedded local server keeps its accounts: inside the client's data folder, so the window and the headless local match share them.</summary>
+    public static string LocalServerDataDir => DataFolder.Combine("local-server");
+
     private readonly LocalGameServer? embedded;
 
     private DesktopServerConnection(ServerConnectionData connection, LocalGameServer? embedded)
@@ -32,67 +34,32 @@ public sealed class DesktopServerConnection : IAsyncDisposable
     public bool IsEmbedded => embedded is not null;
 
     /// <summary>
-    /// Reads <c>--server URL</c>: null when absent; an error text when the address is not an
+    /// Reads the address given with <c>--server URL</c>: null with an error text when it is not an
     /// absolute http(s) address or is plain http to another machine.
     /// </summary>
-    public static ServerConnectionData? ReadServerOption(IReadOnlyList<string> args, out string? error)
+    public static ServerConnectionData? ReadServer(string url, out string? error)
     {
-        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(url);
         error = null;
-        for (var i = 0; i < args.Count; i++)
+        var connection = ServerConnectionData.FromUrl(url);
+        if (connection is null)
         {
-            if (args[i] != ServerOption)
-            {
-                continue;
-            }
-
-            if (i + 1 >= args.Count)
-            {
-                error = ServerOption + " needs the server's address, such as https://host:7350";
-                return null;
-            }
-
-            var connection = ServerConnectionData.FromUrl(args[i + 1]);
-            if (connection is null)
-            {
-                error = ServerOption + " needs an absolute http or https address, not '" + args[i + 1] + "'";
-                return null;
-            }
-
-            if (!connection.IsAllowed(out var reason))
-            {
-                error = ServerOption + " " + connection + ": " + reason;
-                return null;
-            }
-
-            return connection;
+            error = ServerOption + " needs an absolute http or https address, not '" + url + "'";
+            return null;
         }
 
-        return null;
+        if (!connection.IsAllowed(out var reason))
+        {
+            error = ServerOption + " " + connection + ": " + reason;
+            return null;
+        }
+
+        return connection;
     }
 
-    /// <summary>True when the arguments name no server, or a usable one; otherwise says why.</summary>
-    public static bool CheckArguments(IReadOnlyList<string> args)
+    /// <summary>The server named by <paramref name="remote"/>, or without one the embedded local server started now.</summary>
+    public static async Task<DesktopServerConnection> OpenAsync(ServerConnectionData? remote, CancellationToken cancellationToken = default)
     {
-        _ = ReadServerOption(args, out var error);
-        if (error is not null)
-        {
-            Log.Error("[-] " + error);
-            return false;
-        }
-
-        return true;
-    }
-
-    /// <summary>The server named by the arguments, or the embedded local server started now.</summary>
-    public static async Task<DesktopServerConnection> OpenAsync(IReadOnlyList<string> args, CancellationToken cancellationToken = default)
-    {
-        var remote = ReadServerOption(args, out var error);
-        if (error is not null)
-        {
-            throw new ArgumentException(error, nameof(args));
-        }
-
         if (remote is not null)
         {
             return new DesktopServerConnection(remote, null);
@@ -102,7 +69,7 @@ public sealed class DesktopServerConnection : IAsyncDisposable
         {
             Port = 0,
             BindAddress = IPAddress.Loopback,
-            DataDir = DataFolder.Combine("local-server"),
+            DataDir = LocalServerDataDir,
         };
         var server = await LocalGameServer.StartAsync(options, null, cancellationToken).ConfigureAwait(true);
         return new DesktopServerConnection(ServerConnectionData.Loopback(server.Port), server);

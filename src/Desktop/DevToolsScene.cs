@@ -10,8 +10,10 @@ using Veyloran.Engine.Services;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
+using Veyloran.Desktop.Launch;
 using Veyloran.Game.Core.Devtools;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Sound;
@@ -27,8 +29,6 @@ namespace Veyloran.Desktop;
 /// </summary>
 internal sealed class DevToolsScene : ISceneBuilder
 {
-    public const string Option = "--scene";
-    public const string SceneName = "dev-tools";
     public const int BuildIndex = 90;
 
 
@@ -38,31 +38,18 @@ internal sealed class DevToolsScene : ISceneBuilder
 
     public string Name => "Developer tools";
 
-    public static bool Requested(IReadOnlyList<string> args)
+    /// <summary>Runs the scene headless for the frames asked for, or in the window.</summary>
+    public static int Run(LaunchOptions options)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == Option && args[i + 1] == SceneName)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Runs the scene headless for <paramref name="frames"/> frames, or in the window.</summary>
-    public static int Run(string[] args, bool headless, int frames)
-    {
+        ArgumentNullException.ThrowIfNull(options);
 #if !DEBUG
-        Log.Error("[-] " + Option + " " + SceneName + " is only in test builds");
+        Log.Error("[-] --scene " + LaunchOptions.DevToolsScene + " is only in test builds");
         return 2;
 #else
         IDevToolsPage? page;
         try
         {
-            page = DevToolsPages.Requested(args);
+            page = DevToolsPages.Find(options.Page);
         }
         catch (ArgumentException e)
         {
@@ -70,7 +57,7 @@ internal sealed class DevToolsScene : ISceneBuilder
             return 2;
         }
 
-        return headless ? RunHeadless(page, frames) : RunWindow(page, args);
+        return options.Headless ? RunHeadless(page, options.HeadlessFrames) : RunWindow(page, options);
 #endif
     }
 
@@ -103,30 +90,25 @@ internal sealed class DevToolsScene : ISceneBuilder
         }
     }
 
-    private static int RunHeadless(IDevToolsPage? page, int frames)
-    {
-        using var host = new EngineHost(new SystemClock());
-        Open(host, page);
-        var renderer = new ScreenRenderer();
-        var list = new DrawList();
-        host.Render += () =>
-        {
-            list.Clear();
-            renderer.Render(host.World, list);
-        };
-        host.Run(Math.Max(1, frames));
-        Log.Info($"Developer tools ran {host.Clock.FrameCount} frames");
-        return 0;
-    }
-
-    private static int RunWindow(IDevToolsPage? page, string[] args) => WindowRunner.Run(args, host =>
+    private static int RunHeadless(IDevToolsPage? page, int frames) => HeadlessRunner.Run(frames, host =>
     {
         Open(host, page);
         return null;
     });
 
-    private static void Open(EngineHost host, IDevToolsPage? page)
+    private static int RunWindow(IDevToolsPage? page, LaunchOptions options) => WindowRunner.Run(options, host =>
     {
+        Open(host, page);
+        return null;
+    });
+
+    /// <summary>Loads the scene, showing <paramref name="page"/> alone when one is given, on a host whose frames the caller runs.</summary>
+    internal static void Open(EngineHost host, IDevToolsPage? page)
+    {
+        // The pages animate with the shared tweens, which the game's installer would otherwise tick;
+        // tweens left by an earlier host of this process would call into objects that are gone.
+        TweenEngine.Shared.KillAll();
+        host.FrameSystems.Add(TweenEngine.Shared);
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
     }
@@ -235,7 +217,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         return node;
     }
 
-    private static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
+    internal static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
     {
         var node = parent.CreateChild(name);
         node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));

@@ -26,12 +26,12 @@ internal sealed class GameComposition : IDisposable
     public ServerConnectionData? Connection => connection?.Connection;
 
     /// <summary>Installs the game on <paramref name="host"/> and loads the intro.</summary>
-    public static GameComposition Install(EngineHost host, IReadOnlyList<string> args, BuildType flavour = BuildType.Bazzar)
+    /// <param name="server">The server given with <c>--server</c>; null starts the embedded local server.</param>
+    public static GameComposition Install(EngineHost host, ServerConnectionData? server, BuildType flavour = BuildType.Bazzar)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(args);
         var composition = new GameComposition();
-        var opening = composition.OpenAsync(args);
+        var opening = composition.OpenAsync(server);
         var installer = new MainGameInstallerSO
         {
             buildTypeSo = new BuildTypeSO { buildType = flavour, testMarketBuild = false },
@@ -46,7 +46,7 @@ internal sealed class GameComposition : IDisposable
             connecting.OnlineServer = c;
             connecting.LocalServer = c;
         };
-        host.Scenes.LoadScene(SceneDirector.Intro);
+        GameApplication.Start(host, SceneDirector.Intro);
         return composition;
     }
 
@@ -62,11 +62,11 @@ internal sealed class GameComposition : IDisposable
         }
     }
 
-    private async Task OpenAsync(IReadOnlyList<string> args)
+    private async Task OpenAsync(ServerConnectionData? server)
     {
         try
         {
-            connection = await DesktopServerConnection.OpenAsync(args).ConfigureAwait(true);
+            connection = await DesktopServerConnection.OpenAsync(server).ConfigureAwait(true);
             Log.Info(connection.IsEmbedded ? "[+] Embedded local server on " + connection.Connection : "[+] Server " + connection.Connection);
             ConnectionKnown?.Invoke(connection.Connection);
         }

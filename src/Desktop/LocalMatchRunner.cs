@@ -16,19 +16,21 @@ using Veyloran.Game.Core.Json;
 using Veyloran.Game.Core.Match;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Core.Services;
+using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Matches;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+using Veyloran.Realtime;
 
 namespace Veyloran.Desktop;
 
 /// <summary>
-/// <c>--headless --local-match</c>: signs in to the embedded local server, takes the local match
-/// it offers (the start state of the game data), plays it against the robot with a simple policy
-/// (the first legal card, else the end of the turn) and prints the moves, the winner and the prize.
+/// <c>--headless --local-match</c>: signs in to the embedded local server as the data folder's
+/// player (the one the window plays as), takes the local match it offers (the start state of the
+/// game data), plays it against the robot with a simple policy (the first legal card, else the end
+/// of the turn) and prints the moves, the winner and the prize.
 /// </summary>
 public static class LocalMatchRunner
 {
@@ -36,23 +38,32 @@ public static class LocalMatchRunner
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
 
-    public static int Run()
+    public static int Run() => Play() is null ? 1 : 0;
+
+    /// <summary>Plays the match to its end on the real clock; what it came to, or null when it failed (and said why).</summary>
+    public static LocalMatchReport? Play()
     {
         using var host = new EngineHost(new SystemClock());
         var watch = Stopwatch.StartNew();
-        int? exitCode = null;
-        host.Context.Post(async _ => exitCode = await GuardedAsync(), null);
-        host.RunUntil(() => exitCode is not null || watch.Elapsed > Limit, int.MaxValue);
-        if (exitCode is null)
+        var finished = false;
+        LocalMatchReport? report = null;
+        host.Context.Post(
+            async _ =>
+            {
+                report = await GuardedAsync();
+                finished = true;
+            },
+            null);
+        host.RunUntil(() => finished || watch.Elapsed > Limit, int.MaxValue);
+        if (!finished)
         {
             Log.Error("[-] The local match did not finish in time");
-            return 1;
         }
 
-        return exitCode.Value;
+        return report;
     }
 
-    private static async Task<int> GuardedAsync()
+    private static async Task<LocalMatchReport?> GuardedAsync()
     {
         try
         {
@@ -63,17 +74,17 @@ public static class LocalMatchRunner
 #pragma warning restore CA1031
         {
             Log.Exception(e, "[-] The local match failed");
-            return 1;
+            return null;
         }
     }
 
-    private static async Task<int> RunAsync()
+    private static async Task<LocalMatchReport?> RunAsync()
     {
         var rulesData = RulesData.Load(null);
         if (string.IsNullOrEmpty(rulesData.Bundle) || rulesData.GameData["localMatchStart"] is null)
         {
             Log.Error("[-] No local rules found (rules/bundle.js and rules/gamedata.json)");
-            return 1;
+            return null;
         }
 
         // The client runs the rules it keeps in its data folder, as after the start-up fetch.
@@ -83,24 +94,26 @@ public static class LocalMatchRunner
             JsEngineHelper.SaveBundle(rulesData.Bundle);
         }
 
-        var options = new LocalServerOptions { Port = 0, DataDir = DataFolder.Combine("local-server") };
+        // The robot thinks in game seconds stepped faster than real time; the server's clock goes
+        // with them, so the match lasts as long for the server as it does for the robot.
+        var clock = new GameSecondsClock();
+        var options = new LocalServerOptions { Port = 0, DataDir = DesktopServerConnection.LocalServerDataDir, Clock = clock };
         await using var server = await LocalGameServer.StartAsync(options, rulesData);
         var link = new MultiplayerManager();
         link.Construct(ServerConnectionData.Loopback(server.Port), new CustomPopUpManager());
-        var auth = await link.AuthWithDevice("headless-local-match");
-        if (auth?.Session is not { } session)
+        var session = await SignInAsStoredPlayer(link);
+        if (session is null)
         {
             Log.Error("[-] Could not sign in to the local server");
-            return 1;
+            return null;
         }
 
-        await link.Connect(session);
         var offerReply = await link.SendRPC("match_custom_start", "{}");
         var offer = offerReply is null ? null : JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>(offerReply.Payload, JsonSetting.GetSetting())?.data;
         if (offer?.matchData is null)
         {
             Log.Error("[-] The local server offered no local match");
-            return 1;
+            return null;
         }
 
         var state = new RunnerState(
@@ -108,13 +121,7 @@ public static class LocalMatchRunner
             PlayerDocuments(server, session.UserId, PlayerKeys.Wallet, default(Wallet)),
             PlayerDocuments(server, session.UserId, PlayerKeys.ChestQueue, new ChestQueueResponse()).chestQueue);
         var before = state.wallet;
-        link.SetMatchConfig(new MatchConfig
-        {
-            startMessage = new CustomStartMessage { matchData = offer.matchData, winnerPrizeData = offer.winnerPrizeData, looserPrizeData = offer.looserPrizeData },
-            matchType = MatchType.tutorial,
-            matchId = string.Empty,
-            myUserId = session.UserId,
-        });
+        link.SetMatchConfig(MatchConfig.Local(offer, session.UserId));
 
         var rules = new MatchDataHelperJS();
         var builder = new ContainerBuilder();
@@ -139,7 +146,7 @@ public static class LocalMatchRunner
             if (step > 20000)
             {
                 Log.Error("[-] The local match ran past its step limit");
-                return 1;
+                return null;
             }
 
             var current = match.currentMatchData;
@@ -153,6 +160,7 @@ public static class LocalMatchRunner
             {
                 // The robot thinks in game seconds; one step is one second of its clock.
                 robot.Tick(1f);
+                clock.Advance(TimeSpan.FromSeconds(1));
             }
             else if (FirstLegalCard(rules, current) is { } card)
             {
@@ -170,8 +178,68 @@ public static class LocalMatchRunner
         Console.WriteLine(Invariant($"winner: side {final.winnerIndex} ({final.players[final.winnerIndex].userData.userName}) after {final.turnCounter} turns and {moves} cards"));
         Console.WriteLine(Invariant($"prize applied ({(won ? "win" : "lose")}): coins {before.coins} -> {state.wallet.coins}, firooze {before.firoozes} -> {state.wallet.firoozes}, takook {state.profile.takook}"));
         var stored = PlayerDocuments(server, session.UserId, PlayerKeys.Wallet, default(Wallet));
-        Console.WriteLine(Invariant($"server wallet after the claim: coins {stored.coins}, firooze {stored.firoozes}"));
-        return prize is null ? 1 : 0;
+        Log.Info(Invariant($"[+] Local match over: the server keeps coins {stored.coins}, firooze {stored.firoozes} for the player's next start"));
+        if (prize is null)
+        {
+            Log.Error("[-] The local match ended without a prize");
+            return null;
+        }
+
+        return new LocalMatchReport(session.UserId, won, before, stored);
+    }
+
+    /// <summary>
+    /// Signs in as the player the data folder keeps, so the prize reaches the window's next start:
+    /// the stored session (refreshed when it has expired), else the guest identity of this device,
+    /// made and kept now when there is none yet, exactly as the window's first start would.
+    /// </summary>
+    private static async Task<Session?> SignInAsStoredPlayer(MultiplayerManager link)
+    {
+        var credentials = new ProtectedCredentialStore();
+        if (SessionHelper.GetStoredSession(credentials) is { } stored)
+        {
+            try
+            {
+                var now = DateTimeOffset.UtcNow;
+                var session = stored;
+                if (stored.HasExpired(now) && !stored.HasRefreshExpired(now) && link.Client is { } client)
+                {
+                    session = await client.RefreshSessionAsync(stored);
+                    SessionHelper.StoreSession(session, credentials);
+                }
+
+                if (!session.HasExpired(now))
+                {
+                    await link.Connect(session);
+                    Log.Info("[+] The local match plays as the stored player " + session.Username);
+                    return session;
+                }
+            }
+#pragma warning disable CA1031 // A stored session the server no longer takes falls back to the guest, as at the window's start.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Warning("The stored session was not accepted, signing in as the guest: " + e.Message);
+            }
+        }
+
+        var preferences = new JsonPreferenceStore();
+        var identity = preferences.GetString(Keys.AuthAsGuestDefaultKey, string.Empty);
+        if (string.IsNullOrEmpty(identity))
+        {
+            identity = Guid.NewGuid().ToString();
+            preferences.SetString(Keys.AuthAsGuestDefaultKey, identity);
+        }
+
+        if ((await link.AuthWithDevice(identity))?.Session is not { } guest)
+        {
+            return null;
+        }
+
+        SessionHelper.StoreSession(guest, credentials);
+        await link.Connect(guest);
+        Log.Info("[+] The local match plays as the guest " + guest.Username);
+        return guest;
     }
 
     /// <summary>The simple player: the first hero, ability and target the rules accept.</summary>
@@ -215,6 +283,16 @@ public static class LocalMatchRunner
         server.Services.Players.Get(userId, key) is { } json ? LocalServer.Rpc.PlayerDocuments.Read<T>(json) : fallback;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The system clock moved on by the game seconds the run has stepped.</summary>
+    private sealed class GameSecondsClock : TimeProvider
+    {
+        private TimeSpan stepped;
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + stepped;
+
+        public void Advance(TimeSpan by) => stepped += by;
+    }
 
     /// <summary>The player's state for the run, kept in memory; nothing to fetch from a shop.</summary>
     private sealed class RunnerState(Profile profile, Wallet wallet, ChestQueue chestQueue) : IMatchPlayerState, IMarketManager

@@ -1,74 +1,97 @@
-using Veyloran.Engine.Hosting;
+using Veyloran.Desktop.Launch;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
-using Veyloran.Engine.Time;
 
 namespace Veyloran.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a command line the program refuses.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>Name of the log file in the data folder that keeps every line of every run.</summary>
+    public const string LogFileName = "veyloran.log";
+
+    /// <summary>Bytes after which the log file is set aside at the next start.</summary>
+    private const long LogFileLimit = 8 * 1024 * 1024;
+
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var frames = 0;
-        var headless = false;
-        string? dataDir = null;
-        for (var i = 0; i < args.Length; i++)
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
         {
-            switch (args[i])
-            {
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--frames" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], out frames) || frames < 0)
-                    {
-                        Log.Error($"[-] --frames needs a whole number of frames, not '{args[i]}'");
-                        return 2;
-                    }
+            Console.Error.WriteLine("veyloran: " + error);
+            Console.Error.WriteLine();
+            Console.Error.Write(LaunchOptions.Usage);
+            return ExitUsage;
+        }
 
-                    break;
-                case "--data-dir" when i + 1 < args.Length:
-                    dataDir = args[++i];
-                    break;
+        if (options.Help)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (options.DataDir is not null)
+        {
+            DataFolder.Override(options.DataDir);
+        }
+
+        // The terminal gets what a person reads; the file keeps the whole log of the run.
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink { Verbose = options.Verbose });
+        using var file = OpenLogFile();
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
             }
         }
+    }
 
-        if (dataDir is not null)
+    private static int Run(LaunchOptions options)
+    {
+        if (options.DevTools)
         {
-            DataFolder.Override(dataDir);
+            return DevToolsScene.Run(options);
         }
 
-        if (DevToolsScene.Requested(args))
+        if (options.Headless)
         {
-            return DevToolsScene.Run(args, headless, frames);
-        }
-
-        if (!DesktopServerConnection.CheckArguments(args))
-        {
-            return 2;
-        }
-
-        if (headless)
-        {
-            return args.Contains(LocalMatchRunner.Option) ? LocalMatchRunner.Run() : RunHeadless(frames, args);
+            return options.LocalMatch
+                ? LocalMatchRunner.Run()
+                : HeadlessRunner.Run(options.HeadlessFrames, host => GameComposition.Install(host, options.Server));
         }
 
         Log.Info("Veyloran");
-        return WindowRunner.Run(args);
+        return WindowRunner.Run(options);
     }
 
-    /// <summary>Runs the engine without a window for the given frames (0: one frame) on the real clock.</summary>
-    private static int RunHeadless(int frames, string[] args)
+    private static FileLogSink? OpenLogFile()
     {
-        Log.Info($"Veyloran headless: {frames} frames");
-        using var host = new EngineHost(new SystemClock());
-        using var composition = GameComposition.Install(host, args);
-        var renderer = new Veyloran.Engine.UI.ScreenRenderer();
-        var list = new Veyloran.Engine.Drawing.DrawList();
-        host.Render += () => renderer.Render(host.World, list);
-        host.Run(Math.Max(1, frames));
-        Log.Info($"Headless run finished after {host.Clock.FrameCount} frames");
-        return 0;
+        try
+        {
+            // One earlier log is kept beside the new one, so the file does not grow run after run.
+            var path = DataFolder.Combine(LogFileName);
+            if (File.Exists(path) && new FileInfo(path).Length > LogFileLimit)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[-] The log file could not be opened: " + e.Message);
+            return null;
+        }
     }
 }

@@ -59,20 +59,14 @@ public sealed class RealtimeClient : IRealtimeClient, IDisposable
         return ReadReply<Account>(text);
     }
 
+    /// <summary>
+    /// Trades the refresh token for new ones. Refresh tokens are good for one use only, so callers
+    /// that find the same session stale at once share one exchange instead of each spending the token.
+    /// </summary>
     public async Task<Session> RefreshSessionAsync(Session session, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(session);
-        var text = await SendAsync(HttpMethod.Post, "api/auth/refresh", new RefreshRequest(session.RefreshToken), null, cancellationToken).ConfigureAwait(false);
-        var reply = ReadReply<SessionResponse>(text);
-        try
-        {
-            session.Update(reply.Token, reply.RefreshToken);
-        }
-        catch (FormatException e)
-        {
-            throw new RealtimeTransportException("The server's tokens cannot be read.", e);
-        }
-
+        await session.RefreshOnceAsync(() => ExchangeRefreshAsync(session)).WaitAsync(cancellationToken).ConfigureAwait(false);
         return session;
     }
 
@@ -150,6 +144,21 @@ public sealed class RealtimeClient : IRealtimeClient, IDisposable
         try
         {
             return Session.Create(reply.Token, reply.RefreshToken, reply.Created);
+        }
+        catch (FormatException e)
+        {
+            throw new RealtimeTransportException("The server's tokens cannot be read.", e);
+        }
+    }
+
+    /// <summary>One refresh on the wire; the session takes the new tokens only when both can be read.</summary>
+    private async Task ExchangeRefreshAsync(Session session)
+    {
+        var text = await SendAsync(HttpMethod.Post, "api/auth/refresh", new RefreshRequest(session.RefreshToken), null, CancellationToken.None).ConfigureAwait(false);
+        var reply = ReadReply<SessionResponse>(text);
+        try
+        {
+            session.Update(reply.Token, reply.RefreshToken);
         }
         catch (FormatException e)
         {

@@ -8,11 +8,14 @@ public sealed class ServerFixture : IAsyncDisposable
     private readonly List<IAsyncDisposable> sockets = [];
     private readonly List<RealtimeClient> clients = [];
 
-    private ServerFixture(string dataDir, ManualClock clock, LocalGameServer server)
+    private readonly Func<string, TimeProvider, LocalServerOptions> options;
+
+    private ServerFixture(string dataDir, ManualClock clock, LocalGameServer server, Func<string, TimeProvider, LocalServerOptions> options)
     {
         DataDir = dataDir;
         Clock = clock;
         Server = server;
+        this.options = options;
     }
 
     public string DataDir { get; }
@@ -23,12 +26,14 @@ public sealed class ServerFixture : IAsyncDisposable
 
     public TestMainThread MainThread { get; } = new();
 
-    public static async Task<ServerFixture> StartAsync(string? dataDir = null, ManualClock? clock = null)
+    /// <summary>Starts a server; <paramref name="options"/> (given the data folder and the clock) replaces the usual test options.</summary>
+    public static async Task<ServerFixture> StartAsync(string? dataDir = null, ManualClock? clock = null, Func<string, TimeProvider, LocalServerOptions>? options = null)
     {
         dataDir ??= Path.Combine(Path.GetTempPath(), "veyloran-ls-" + Guid.NewGuid().ToString("N"));
         clock ??= new ManualClock();
-        var server = await LocalGameServer.StartAsync(Options(dataDir, clock), TestRules.Data);
-        return new ServerFixture(dataDir, clock, server);
+        options ??= Options;
+        var server = await LocalGameServer.StartAsync(options(dataDir, clock), TestRules.Data);
+        return new ServerFixture(dataDir, clock, server, options);
     }
 
     public static LocalServerOptions Options(string dataDir, TimeProvider clock) => new()
@@ -46,7 +51,7 @@ public sealed class ServerFixture : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Server.DisposeAsync();
-        Server = await LocalGameServer.StartAsync(Options(DataDir, Clock), TestRules.Data);
+        Server = await LocalGameServer.StartAsync(options(DataDir, Clock), TestRules.Data);
     }
 
     public RealtimeClient Client(bool autoRefresh = true, string serverKey = "defaultkey")

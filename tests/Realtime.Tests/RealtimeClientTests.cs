@@ -81,4 +81,40 @@ public sealed class RealtimeClientTests
         Assert.Equal(autoRefresh, !session.HasExpired(clock.Now));
         Assert.Equal(autoRefresh ? fresh : session.AuthToken, stub.Requests[^1].Request.Headers.Authorization?.Parameter);
     }
+
+    [Theory]
+    [MemberData(nameof(OddTokens.Replies), MemberType = typeof(OddTokens))]
+    public async Task Odd_sign_in_or_refresh_reply_is_a_transport_failure_and_leaves_the_session_as_it_was(string reply)
+    {
+        var stub = new StubHandler().Then(HttpStatusCode.OK, reply).Then(HttpStatusCode.OK, reply);
+        using var client = new RealtimeClient(new RealtimeClientOptions(), handler: stub, clock: new ManualClock());
+        var session = FakeTokens.Session("u-1", "ana", 3_000, 9_000);
+        var before = (session.AuthToken, session.RefreshToken, session.UserId, session.ExpireTime, session.RefreshExpireTime);
+
+        await Assert.ThrowsAsync<RealtimeTransportException>(() => client.AuthenticateDeviceAsync("device-0001"));
+        await Assert.ThrowsAsync<RealtimeTransportException>(() => client.RefreshSessionAsync(session));
+
+        Assert.Equal(before, (session.AuthToken, session.RefreshToken, session.UserId, session.ExpireTime, session.RefreshExpireTime));
+    }
+
+    [Fact]
+    public async Task Calls_that_find_one_session_stale_together_spend_its_refresh_token_once()
+    {
+        var clock = new ManualClock { Now = DateTimeOffset.FromUnixTimeSeconds(5_000) };
+        var session = Session.Restore(FakeTokens.Make("u-1", "ana", 4_000), FakeTokens.Make("u-1", "ana", 9_000));
+        var fresh = FakeTokens.Make("u-1", "ana", 8_000);
+        var answer = new TaskCompletionSource<HttpResponseMessage>();
+        var stub = new StubHandler()
+            .Then(_ => answer.Task)
+            .Then(HttpStatusCode.OK, "{\"id\":\"ping\",\"payload\":\"{}\"}")
+            .Then(HttpStatusCode.OK, "{\"id\":\"ping\",\"payload\":\"{}\"}");
+        using var client = new RealtimeClient(new RealtimeClientOptions(), handler: stub, clock: clock);
+
+        var calls = new[] { client.RpcAsync(session, "ping", null), client.RpcAsync(session, "ping", null) };
+        answer.SetResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"token\":\"" + fresh + "\",\"refreshToken\":\"" + fresh + "\",\"created\":false}") });
+        await Task.WhenAll(calls);
+
+        Assert.Single(stub.Requests, r => r.Request.RequestUri!.AbsolutePath.EndsWith("/api/auth/refresh", StringComparison.Ordinal));
+        Assert.All(stub.Requests.Skip(1), r => Assert.Equal(fresh, r.Request.Headers.Authorization?.Parameter));
+    }
 }

@@ -28,6 +28,21 @@ public sealed class SessionTests
         Assert.Throws<FormatException>(() => Session.Restore(token, FakeTokens.Make("u", "n", 1)));
     }
 
+    [Theory]
+    [MemberData(nameof(OddTokens.Tokens), MemberType = typeof(OddTokens))]
+    public void Restore_of_a_token_with_odd_claims_fails_with_a_format_error_in_either_place(string token)
+    {
+        Assert.Throws<FormatException>(() => Session.Restore(token, OddTokens.Good));
+        Assert.Throws<FormatException>(() => Session.Restore(OddTokens.Good, token));
+    }
+
+    [Fact]
+    public void Restore_of_absent_tokens_fails_with_a_format_error()
+    {
+        Assert.Throws<FormatException>(() => Session.Restore(null, OddTokens.Good));
+        Assert.Throws<FormatException>(() => Session.Restore(OddTokens.Good, null));
+    }
+
     [Fact]
     public void Session_text_never_carries_its_tokens()
     {

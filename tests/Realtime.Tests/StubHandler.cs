@@ -5,15 +5,18 @@ namespace Veyloran.Realtime.Tests;
 /// <summary>An HTTP handler that answers each request with the next scripted response and keeps the requests.</summary>
 public sealed class StubHandler : HttpMessageHandler
 {
-    private readonly Queue<Func<HttpRequestMessage, HttpResponseMessage>> answers = new();
+    private readonly Queue<Func<HttpRequestMessage, Task<HttpResponseMessage>>> answers = new();
 
     public List<(HttpRequestMessage Request, string? Body)> Requests { get; } = [];
 
     public StubHandler Then(HttpStatusCode status, string body) => Then(_ => new HttpResponseMessage(status) { Content = new StringContent(body) });
 
-    public StubHandler ThenFail(Exception error) => Then(_ => throw error);
+    public StubHandler ThenFail(Exception error) => Then((Func<HttpRequestMessage, HttpResponseMessage>)(_ => throw error));
 
-    public StubHandler Then(Func<HttpRequestMessage, HttpResponseMessage> answer)
+    public StubHandler Then(Func<HttpRequestMessage, HttpResponseMessage> answer) => Then(request => Task.FromResult(answer(request)));
+
+    /// <summary>An answer that arrives when the test completes its task.</summary>
+    public StubHandler Then(Func<HttpRequestMessage, Task<HttpResponseMessage>> answer)
     {
         answers.Enqueue(answer);
         return this;
@@ -23,6 +26,6 @@ public sealed class StubHandler : HttpMessageHandler
     {
         var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
         Requests.Add((request, body));
-        return answers.Dequeue()(request);
+        return await answers.Dequeue()(request);
     }
 }

@@ -49,12 +49,16 @@ public sealed class LocalGameServer : IAsyncDisposable
         var services = new LocalServices(options, rules ?? RulesData.Load(options.RulesDir));
         StartupHandlers.Register(services);
         Matches.MatchHandlers.Register(services);
+        await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });
         builder.Logging.ClearProviders();
+        var (connections, sockets) = ConnectionLimits.For(options, ConnectionLimits.HandleLimit());
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(options.BindAddress, options.Port);
+            kestrel.Limits.MaxConcurrentConnections = connections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = sockets;
             kestrel.Limits.MaxRequestBodySize = options.MaxRequestBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
             kestrel.AddServerHeader = false;

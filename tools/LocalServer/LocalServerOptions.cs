@@ -30,6 +30,45 @@ public sealed class LocalServerOptions
     /// <summary>The largest socket frame accepted from a client.</summary>
     public int MaxFrameBytes { get; init; } = 256 * 1024;
 
+    /// <summary>How many local-match prizes one account is paid per day (UTC).</summary>
+    public int LocalPrizesPerDay { get; init; } = 30;
+
+    /// <summary>How failed e-mail sign-ins of one account (or one e-mail address without an account) are slowed and locked.</summary>
+    public Security.SignInLimits AccountSignInLimits { get; init; } = new();
+
+    /// <summary>How failed e-mail sign-ins from one network address are slowed and locked, whichever accounts they try.</summary>
+    public Security.SignInLimits AddressSignInLimits { get; init; } = new() { FreeFailures = 20, LockFailures = 100 };
+
+    /// <summary>Open HTTP connections at once; by default sized from the process's file-handle limit.</summary>
+    public long? MaxConnections { get; init; }
+
+    /// <summary>Open sockets at once (upgraded connections); by default sized from the process's file-handle limit.</summary>
+    public long? MaxSockets { get; init; }
+
+    /// <summary>Sockets one user may hold; a further one closes that user's oldest.</summary>
+    public int MaxSocketsPerUser { get; init; } = 8;
+
+    /// <summary>Bytes a socket may have waiting to be written; a socket that falls further behind is dropped.</summary>
+    public long MaxSocketQueueBytes { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>Matches one socket may have joined at once.</summary>
+    public int MaxMatchesPerSocket { get; init; } = 16;
+
+    /// <summary>Chat channels one socket may have joined at once.</summary>
+    public int MaxChannelsPerSocket { get; init; } = 64;
+
+    /// <summary>Match and channel joins a user may make per minute (a burst of this many, then refilled evenly).</summary>
+    public int JoinsPerMinute { get; init; } = 60;
+
+    /// <summary>Chat messages a user may post per minute (a burst of this many, then refilled evenly).</summary>
+    public int ChatMessagesPerMinute { get; init; } = 30;
+
+    /// <summary>The longest chat message content, in characters.</summary>
+    public int MaxChatMessageLength { get; init; } = 8 * 1024;
+
+    /// <summary>Messages kept per chat channel; older ones are forgotten.</summary>
+    public int ChannelHistoryLimit { get; init; } = 1000;
+
     /// <summary>The clock of token expiry and record times; tests pass a manual one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

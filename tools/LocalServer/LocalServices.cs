@@ -16,14 +16,19 @@ public sealed class LocalServices : IDisposable
         Clock = options.Clock;
         Rules = rules;
         Catalogue = new GameCatalogue(rules);
-        Directory.CreateDirectory(options.DataDir);
+        CreateDataFolder(options.DataDir);
         Database = new Database(Path.Combine(options.DataDir, "localserver.db"));
         Accounts = new AccountStore(Database, Clock);
         Players = new PlayerStore(Database);
+        StoredMatches = new MatchStore(Database);
         Groups = new GroupStore(Database, Clock);
         Chat = new ChatStore(Database);
         StoredNotifications = new NotificationStore(Database);
         Tokens = new TokenService(options.DataDir, Clock);
+        RefreshFamilies = new RefreshFamilies(Database, Clock);
+        AccountThrottle = new SignInThrottle(options.AccountSignInLimits, Clock);
+        AddressThrottle = new SignInThrottle(options.AddressSignInLimits, Clock);
+        Passwords = new PasswordWork();
         Hub = new SocketHub(this);
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
@@ -47,6 +52,8 @@ public sealed class LocalServices : IDisposable
 
     public PlayerStore Players { get; }
 
+    public MatchStore StoredMatches { get; }
+
     public GroupStore Groups { get; }
 
     public ChatStore Chat { get; }
@@ -54,6 +61,18 @@ public sealed class LocalServices : IDisposable
     public NotificationStore StoredNotifications { get; }
 
     public TokenService Tokens { get; }
+
+    /// <summary>Which refresh token of each sign-in is live, and which sign-ins are revoked.</summary>
+    public RefreshFamilies RefreshFamilies { get; }
+
+    /// <summary>Failed password checks per account (or unknown e-mail address).</summary>
+    public SignInThrottle AccountThrottle { get; }
+
+    /// <summary>Failed e-mail sign-ins per network address.</summary>
+    public SignInThrottle AddressThrottle { get; }
+
+    /// <summary>Password hashing, away from the request threads.</summary>
+    public PasswordWork Passwords { get; }
 
     public SocketHub Hub { get; }
 
@@ -63,9 +82,6 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>Match making and the matches the server runs.</summary>
     public Matches.MatchService Matches { get; }
-
-    /// <summary>Serialises changes that read and write several players' documents (invitations, rewards).</summary>
-    public SemaphoreSlim PlayerGate { get; } = new(1, 1);
 
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")
@@ -82,7 +98,19 @@ public sealed class LocalServices : IDisposable
 
     public void Dispose()
     {
-        PlayerGate.Dispose();
+        Passwords.Dispose();
         Database.Dispose();
+    }
+
+    // Owner-only, as the database and the signing secret in it are.
+    private static void CreateDataFolder(string path)
+    {
+        if (OperatingSystem.IsWindows() || Directory.Exists(path))
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

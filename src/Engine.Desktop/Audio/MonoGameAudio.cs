@@ -4,32 +4,18 @@ using Veyloran.Engine.Logging;
 namespace Veyloran.Engine.Desktop.Audio;
 
 /// <summary>
-/// Plays clips through MonoGame's sound effects. Without a sound device it logs once and stays
-/// silent: every call still succeeds and returns an inert sound.
+/// Plays clips through MonoGame's sound effects, each at the gain the game's mixer gives it.
+/// Without a sound device it logs once and stays silent: every call still succeeds and returns an
+/// inert sound.
 /// </summary>
 public sealed class MonoGameAudio : IDisposable
 {
     private readonly Dictionary<PcmClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundEffectInstance> oneShots = new();
     private bool silent;
-    private float masterVolume = 1f;
 
     /// <summary>True once the device failed; nothing is played after that.</summary>
     public bool IsSilent => silent;
-
-    /// <summary>The listener volume, 0 to 1, applied to every sound.</summary>
-    public float MasterVolume
-    {
-        get => masterVolume;
-        set
-        {
-            masterVolume = Math.Clamp(value, 0f, 1f);
-            if (!silent)
-            {
-                Guard(() => SoundEffect.MasterVolume = masterVolume);
-            }
-        }
-    }
 
     /// <summary>Starts <paramref name="clip"/>. Pitch is in octaves from -1 to 1.</summary>
     public PlayingSound Play(PcmClip clip, float volume = 1f, float pitch = 0f, bool loop = false)

@@ -11,8 +11,10 @@ namespace Veyloran.Engine.Desktop.Drawing;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> into the current render target: quads batched by texture and clip,
-/// premultiplied alpha, clips as scissor rectangles, grey phase as a grey copy drawn over the colour.
-/// Uses only the stock effect, so no content pipeline or custom shader is needed.
+/// premultiplied alpha, clips as scissor rectangles, alpha, additive or multiply blending, triangle
+/// meshes, grey phase and flash as a grey copy or a flat silhouette drawn over the colour, an outline
+/// as the silhouette drawn round the picture. Uses only the stock effect with per-vertex colours and
+/// copies prepared on the CPU, so no content pipeline or custom shader is needed.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -29,7 +31,27 @@ public sealed class DrawListRenderer : IDisposable
         Name = "Veyloran.Scissored",
     };
 
+    private readonly BlendState additive = new()
+    {
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+        Name = "Veyloran.Additive",
+    };
+
+    // Premultiplied multiply: the colour times what lies below, and below kept where it is transparent.
+    private readonly BlendState multiply = new()
+    {
+        ColorSourceBlend = Blend.DestinationColor,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+        Name = "Veyloran.Multiply",
+    };
+
     private readonly List<Batch> batches = new();
+    private BlendState blend = BlendState.AlphaBlend;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[InitialQuads * 4];
     private DynamicVertexBuffer? vertexBuffer;
     private IndexBuffer? indexBuffer;
@@ -75,13 +97,14 @@ public sealed class DrawListRenderer : IDisposable
         var canvasScissor = new XnaRectangle(area.X, area.Y, area.Width, area.Height);
 
         var background = list.Background with { A = 255 };
+        blend = BlendState.AlphaBlend;
         AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Tint.A == 0)
+            if (command.Tint.A == 0 && (command.BottomTint?.A ?? 0) == 0)
             {
                 continue;
             }
@@ -93,35 +116,59 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             var scissor = new XnaRectangle(s.X, s.Y, s.Width, s.Height);
+            blend = BlendFor(command.Blend);
+            if (command.Mesh is { } mesh)
+            {
+                AddMesh(viewport, mesh, command, scissor);
+                continue;
+            }
+
             var gray = Math.Clamp(command.GrayPhase, 0f, 1f);
+            var flash = Math.Clamp(command.Flash, 0f, 1f);
+            if (command.OutlineWidth > 0)
+            {
+                AddOutline(viewport, command, scissor);
+            }
+
             if (command.Texture is null)
             {
-                // A solid colour turns grey exactly on the CPU.
+                // A solid colour turns grey and flashes exactly on the CPU.
                 var tint = gray > 0 ? command.Tint.Lerp(ToGray(command.Tint), gray) : command.Tint;
-                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor);
+                if (flash > 0)
+                {
+                    tint = tint.Lerp(command.FlashColor with { A = tint.A }, flash);
+                }
+
+                var bottom = command.BottomTint ?? command.Tint;
+                bottom = gray > 0 ? bottom.Lerp(ToGray(bottom), gray) : bottom;
+                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor, bottom: Premultiply(bottom, 1f));
                 continue;
             }
 
             if (gray < 1f)
             {
-                var texture = Textures.Get(command.Texture);
-                if (texture is null)
+                if (Textures.Get(command.Texture) is not { } texture)
                 {
                     continue;
                 }
 
-                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor);
+                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, 1f));
             }
 
             if (gray > 0f)
             {
                 // The grey copy over the colour with alpha equal to the phase: exact where the
                 // picture is opaque, and fully grey at phase 1 where the colour copy is not drawn.
-                var grayTexture = Textures.GetGray(command.Texture);
-                if (grayTexture is not null)
+                if (Textures.GetGray(command.Texture) is { } grayTexture)
                 {
-                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor);
+                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, gray));
                 }
+            }
+
+            if (flash > 0f && Textures.GetSilhouette(command.Texture) is { } silhouette)
+            {
+                // The flat silhouette over the picture, like the grey copy: a flash to a colour without a shader.
+                AddCommand(viewport, silhouette, command, Premultiply(command.FlashColor with { A = command.Tint.A }, flash), scissor);
             }
         }
 
@@ -133,6 +180,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         effect.Dispose();
         scissored.Dispose();
+        additive.Dispose();
+        multiply.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         Textures.Dispose();
@@ -150,15 +199,89 @@ public sealed class DrawListRenderer : IDisposable
         return new XnaColor(c.R / 255f * a, c.G / 255f * a, c.B / 255f * a, a);
     }
 
-    private void AddCommand(in CanvasViewport viewport, Texture2D texture, in DrawCommand c, XnaColor color, XnaRectangle scissor) =>
-        AddQuad(viewport, texture, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, c.UvMin, c.UvMax, color, scissor);
-
-    private void AddQuad(in CanvasViewport viewport, Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
+    private BlendState BlendFor(BlendMode mode) => mode switch
     {
-        // Consecutive quads with one texture and one clip share a draw call; order is kept.
-        if (batches.Count == 0 || !ReferenceEquals(batches[^1].Texture, texture) || batches[^1].Scissor != scissor)
+        BlendMode.Additive => additive,
+        BlendMode.Multiply => multiply,
+        _ => BlendState.AlphaBlend,
+    };
+
+    /// <summary>One command's quad; <paramref name="bottom"/>, when given, colours its bottom corners (a vertical gradient).</summary>
+    private void AddCommand(in CanvasViewport viewport, in TextureView texture, in DrawCommand c, XnaColor color, XnaRectangle scissor, Vector2 offset = default, XnaColor? bottom = null) =>
+        AddQuad(viewport, texture, c.TopLeft + offset, c.TopRight + offset, c.BottomRight + offset, c.BottomLeft + offset, c.UvMin, c.UvMax, color, scissor, bottom);
+
+    /// <summary>The shape's silhouette in the outline colour at eight offsets round it, drawn before the picture.</summary>
+    private void AddOutline(in CanvasViewport viewport, in DrawCommand c, XnaRectangle scissor)
+    {
+        var shape = c.Texture is null ? Textures.White : Textures.GetSilhouette(c.Texture);
+        if (shape is not { } outline)
         {
-            batches.Add(new Batch(texture, scissor, quads));
+            return;
+        }
+
+        var color = Premultiply(c.OutlineColor, c.Tint.A / 255f);
+        var w = c.OutlineWidth;
+        var d = w * 0.7071f;
+        ReadOnlySpan<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
+        foreach (var offset in offsets)
+        {
+            AddCommand(viewport, outline, c, color, scissor, offset);
+        }
+    }
+
+    /// <summary>Each triangle as a quad whose last corner repeats its third, so the one index pattern serves both.</summary>
+    private void AddMesh(in CanvasViewport viewport, DrawMesh mesh, in DrawCommand c, XnaRectangle scissor)
+    {
+        TextureView texture;
+        if (c.Texture is null)
+        {
+            texture = Textures.White;
+        }
+        else if (Textures.Get(c.Texture) is { } found)
+        {
+            texture = found;
+        }
+        else
+        {
+            return;
+        }
+
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = vertices[indices[t]];
+            var b = vertices[indices[t + 1]];
+            var v = vertices[indices[t + 2]];
+            AddTriangle(viewport, texture, a, b, v, c.Tint, scissor);
+        }
+    }
+
+    private void AddTriangle(in CanvasViewport viewport, in TextureView texture, in MeshVertex a, in MeshVertex b, in MeshVertex c, Rgba tint, XnaRectangle scissor)
+    {
+        var v = Reserve(texture.Texture, scissor);
+        vertices[v] = Vertex(viewport, a.Position, texture.Map(a.Uv), Premultiply(Material.Multiply(a.Color, tint), 1f));
+        vertices[v + 1] = Vertex(viewport, b.Position, texture.Map(b.Uv), Premultiply(Material.Multiply(b.Color, tint), 1f));
+        vertices[v + 2] = Vertex(viewport, c.Position, texture.Map(c.Uv), Premultiply(Material.Multiply(c.Color, tint), 1f));
+        vertices[v + 3] = vertices[v + 2];
+    }
+
+    private void AddQuad(in CanvasViewport viewport, in TextureView texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor, XnaColor? bottom = null)
+    {
+        var v = Reserve(texture.Texture, scissor);
+        var low = bottom ?? color;
+        vertices[v] = Vertex(viewport, tl, texture.Map(uvMin), color);
+        vertices[v + 1] = Vertex(viewport, tr, texture.Map(new Vector2(uvMax.X, uvMin.Y)), color);
+        vertices[v + 2] = Vertex(viewport, br, texture.Map(uvMax), low);
+        vertices[v + 3] = Vertex(viewport, bl, texture.Map(new Vector2(uvMin.X, uvMax.Y)), low);
+    }
+
+    /// <summary>Room for one more quad; consecutive quads with one texture, clip and blend share a draw call, order kept.</summary>
+    private int Reserve(Texture2D texture, XnaRectangle scissor)
+    {
+        if (batches.Count == 0 || !ReferenceEquals(batches[^1].Texture, texture) || batches[^1].Scissor != scissor || !ReferenceEquals(batches[^1].Blend, blend))
+        {
+            batches.Add(new Batch(texture, scissor, blend, quads));
         }
 
         if ((quads + 1) * 4 > vertices.Length)
@@ -166,18 +289,13 @@ public sealed class DrawListRenderer : IDisposable
             Array.Resize(ref vertices, vertices.Length * 2);
         }
 
-        var v = quads * 4;
-        vertices[v] = Vertex(viewport, tl, uvMin.X, uvMin.Y, color);
-        vertices[v + 1] = Vertex(viewport, tr, uvMax.X, uvMin.Y, color);
-        vertices[v + 2] = Vertex(viewport, br, uvMax.X, uvMax.Y, color);
-        vertices[v + 3] = Vertex(viewport, bl, uvMin.X, uvMax.Y, color);
-        quads++;
+        return quads++ * 4;
     }
 
-    private static VertexPositionColorTexture Vertex(in CanvasViewport viewport, Vector2 canvas, float u, float v, XnaColor color)
+    private static VertexPositionColorTexture Vertex(in CanvasViewport viewport, Vector2 canvas, Vector2 uv, XnaColor color)
     {
         var p = viewport.CanvasToTarget(canvas);
-        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), color, new XnaVector2(u, v));
+        return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), color, new XnaVector2(uv.X, uv.Y));
     }
 
     /// <summary>Uploads the frame's vertices once, then issues one draw call per batch.</summary>
@@ -198,6 +316,7 @@ public sealed class DrawListRenderer : IDisposable
             var batch = batches[b];
             var end = b + 1 < batches.Count ? batches[b + 1].FirstQuad : quads;
             device.ScissorRectangle = batch.Scissor;
+            device.BlendState = batch.Blend;
             effect.Texture = batch.Texture;
             foreach (var pass in effect.CurrentTechnique.Passes)
             {
@@ -237,5 +356,5 @@ public sealed class DrawListRenderer : IDisposable
         indexBuffer.SetData(indices);
     }
 
-    private readonly record struct Batch(Texture2D Texture, XnaRectangle Scissor, int FirstQuad);
+    private readonly record struct Batch(Texture2D Texture, XnaRectangle Scissor, BlendState Blend, int FirstQuad);
 }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Veyloran.Engine.Desktop.Platform;
@@ -28,7 +29,71 @@ public static class VideoDriver
             NativeEnvironment.Set("SDL_VIDEODRIVER", driver);
         }
 
+        // A window pinned to a display nobody serves would fail deep in the graphics device with
+        // an error that names no display; say it here in plain words instead.
+        if (problem is null && driver is "x11" or "wayland")
+        {
+            problem = DeadDisplay(Environment.GetEnvironmentVariable, SocketAnswers);
+        }
+
         return problem;
+    }
+
+    /// <summary>
+    /// Why the display named in the environment cannot take a window (nothing listens on its local
+    /// socket), or null when it may: it answers, or it is on another machine and cannot be checked
+    /// without a connection.
+    /// </summary>
+    internal static string? DeadDisplay(Func<string, string?> environment, Func<string, bool> socketAnswers)
+    {
+        var display = environment("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            return X11Socket(display) is { } socket && !socketAnswers(socket)
+                ? $"Nothing answers on display {display}: no X server runs there."
+                : null;
+        }
+
+        var wayland = environment("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(wayland))
+        {
+            return null;
+        }
+
+        var path = Path.IsPathRooted(wayland) ? wayland : Path.Combine(environment("XDG_RUNTIME_DIR") ?? "/run/user", wayland);
+        return socketAnswers(path) ? null : $"Nothing answers on the Wayland display {wayland}: no compositor runs there.";
+    }
+
+    /// <summary>The local socket of an X display such as ":1", ":1.0" or "unix:1"; null for a display on another host.</summary>
+    internal static string? X11Socket(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0 || (colon > 0 && display[..colon] != "unix"))
+        {
+            return null;
+        }
+
+        var number = display[(colon + 1)..].Split('.')[0];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) ? "/tmp/.X11-unix/X" + number : null;
+    }
+
+    /// <summary>True when a Unix socket at the path (or the abstract one of that name, as X servers also keep) takes a connection.</summary>
+    private static bool SocketAnswers(string path)
+    {
+        foreach (var name in new[] { path, "\0" + path })
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(name));
+                return true;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -41,7 +106,7 @@ public static class VideoDriver
         if (!string.IsNullOrEmpty(requested))
         {
             return requested is "offscreen" or "dummy" && !offscreenAllowed
-                ? (null, $"The window cannot open with SDL_VIDEODRIVER={requested}: it would be invisible. Unset it, or use --screenshot PATH.")
+                ? (null, $"The window would be invisible with SDL_VIDEODRIVER={requested}: unset it to open the window.")
                 : (null, null);
         }
 
@@ -61,7 +126,7 @@ public static class VideoDriver
 
         if (!offscreenAllowed)
         {
-            return (null, "No display: set DISPLAY or WAYLAND_DISPLAY to open the window (or run under Xvfb), or use --screenshot PATH to render offscreen.");
+            return (null, "There is no display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
         }
 
         return eglAvailable()

@@ -22,11 +22,30 @@ public struct DrawCommand
     /// <summary>Straight-alpha tint multiplied with the texture.</summary>
     public Rgba Tint;
 
+    /// <summary>When set, the tint of the bottom corners: the quad shades from <see cref="Tint"/> at the top to this (a text gradient).</summary>
+    public Rgba? BottomTint;
+
     /// <summary>Blend to grey, 0 (none) to 1 (fully grey): the "_GrayPhase" material float.</summary>
     public float GrayPhase;
 
     /// <summary>Axis-aligned clip in canvas pixels from the enclosing masks, or null.</summary>
     public RectF? Clip;
+
+    /// <summary>How the colour combines with what lies below; alpha blending by default.</summary>
+    public BlendMode Blend;
+
+    /// <summary>When set, these triangles are drawn (each corner's colour times the tint) in place of the quad.</summary>
+    public DrawMesh? Mesh;
+
+    /// <summary>Blend towards <see cref="FlashColor"/> where the picture is opaque, 0 (none) to 1 (flat colour).</summary>
+    public float Flash;
+
+    public Rgba FlashColor;
+
+    /// <summary>Width in canvas pixels of a flat <see cref="OutlineColor"/> edge drawn round the picture's shape; 0 for none.</summary>
+    public float OutlineWidth;
+
+    public Rgba OutlineColor;
 
     public static DrawCommand Quad(RectF rect, TextureData? texture, Rgba tint, RectF? clip = null) => new()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Veyloran.Engine.Drawing;
 
 /// <summary>What one frame draws, back to front. Screen components append to it; the backend renders it.</summary>
@@ -15,4 +17,14 @@ public sealed class DrawList
     public void Add(in DrawCommand command) => commands.Add(command);
 
     public void Clear() => commands.Clear();
+
+    /// <summary>The commands in place, for a drawable that styles what it has just added.</summary>
+    public Span<DrawCommand> Span => CollectionsMarshal.AsSpan(commands);
+
+    /// <summary>Puts every command of <paramref name="other"/> at <paramref name="index"/>, in their order.</summary>
+    public void InsertRange(int index, DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        commands.InsertRange(Math.Clamp(index, 0, commands.Count), other.commands);
+    }
 }

@@ -13,6 +13,7 @@ public sealed class ApplicationContainer : IDisposable
 {
     private readonly Action<ContainerBuilder> engineBindings;
     private readonly Dictionary<Type, object> lateInstances = [];
+    private readonly List<Action<ContainerBuilder>> hostBindings = [];
     private IContainer? container;
     private List<ITickable> tickables = [];
 
@@ -35,6 +36,16 @@ public sealed class ApplicationContainer : IDisposable
 
     /// <summary>Raised after each build, with the new scope.</summary>
     public event Action<ILifetimeScope>? Built;
+
+    /// <summary>
+    /// Adds bindings of the program around the game (its sound device, a test's recording output),
+    /// applied after the installer at every build, so they override it and outlive restarts.
+    /// </summary>
+    public void AddHostBindings(Action<ContainerBuilder> bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        hostBindings.Add(bindings);
+    }
 
     /// <summary>Binds a given instance application-wide after the container was built.</summary>
     public void BindInstance<T>(T instance) where T : class
@@ -64,6 +75,11 @@ public sealed class ApplicationContainer : IDisposable
         var builder = new ContainerBuilder();
         engineBindings(builder);
         Installer?.InstallBindings(builder);
+        foreach (var bind in hostBindings)
+        {
+            bind(builder);
+        }
+
         var built = builder.Build();
         container = built;
         try

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 
@@ -249,7 +251,10 @@ public sealed class InputRouter
 
     private List<(IPointerTarget Target, Node Node)> TargetsTopFirst()
     {
-        var list = new List<(IPointerTarget Target, Node Node, int Layer, int Scene, int Order)>();
+        var list = new List<(IPointerTarget Target, Node Node, int Layer, int Scene, double Order, WorldSortKey World)>();
+        var cameraNode = WorldCamera.FindLive(world)?.NodeOrNull;
+        var cameraScene = -1;
+        var cameraOrder = 0;
         var sceneOrder = 0;
         var order = 0;
         var scenes = world.LoadedScenes.ToList();
@@ -258,11 +263,18 @@ public sealed class InputRouter
             foreach (var n in scene.AllNodes(includeInactive: false))
             {
                 order++;
+                if (ReferenceEquals(n, cameraNode))
+                {
+                    cameraScene = sceneOrder;
+                    cameraOrder = order;
+                }
+
                 foreach (var c in n.Components)
                 {
                     if (c is IPointerTarget t && c.IsActiveAndEnabled)
                     {
-                        list.Add((t, n, t.SortLayer, sceneOrder, order));
+                        var key = t is IWorldSorted { InWorld: true } sorted ? WorldSortKey.Of(sorted, order) : default;
+                        list.Add((t, n, t.SortLayer, sceneOrder, t is IWorldSorted { InWorld: true } ? -order : order, key));
                     }
                 }
             }
@@ -270,10 +282,24 @@ public sealed class InputRouter
             sceneOrder++;
         }
 
+        // World objects meet the pointer where they are drawn: together at the world camera's place
+        // in the tree (below what the camera's node itself draws), in their sorting order.
+        if (cameraScene >= 0)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Order < 0)
+                {
+                    list[i] = list[i] with { Scene = cameraScene, Order = cameraOrder - 0.5 };
+                }
+            }
+        }
+
         return list
             .OrderByDescending(x => x.Layer)
             .ThenByDescending(x => x.Scene)
-            .ThenByDescending(x => x.Order)
+            .ThenByDescending(x => Math.Abs(x.Order))
+            .ThenByDescending(x => x.World)
             .Select(x => (x.Target, x.Node))
             .ToList();
     }

@@ -6,11 +6,13 @@ namespace Veyloran.Engine.Layout;
 /// <summary>
 /// An orthographic camera for world-space objects (hero rigs, effects). World space has x right
 /// and y up; the camera's node position is the world point at the canvas centre, and
-/// <see cref="OrthographicSize"/> is half the visible world height.
+/// <see cref="OrthographicSize"/> is half the visible world height. A camera rig on the node sets
+/// the view instead (<see cref="SetView"/>), so the node itself may stay put.
 /// </summary>
 public sealed class WorldCamera : Component
 {
     private float orthographicSize = 5f;
+    private Vector2? viewCenter;
 
     public float OrthographicSize
     {
@@ -27,7 +29,41 @@ public sealed class WorldCamera : Component
 
     private static readonly ReferenceCanvas DefaultCanvas = new();
 
-    private Vector2 Center => TryNode()?.Position ?? Vector2.Zero;
+    /// <summary>The world point at the canvas centre.</summary>
+    public Vector2 Center => viewCenter ?? TryNode()?.Position ?? Vector2.Zero;
+
+    /// <summary>True once a rig has set the view.</summary>
+    public bool HasView => viewCenter is not null;
+
+    /// <summary>Shows <paramref name="center"/> at the canvas centre with <paramref name="size"/> as the orthographic size.</summary>
+    public void SetView(Vector2 center, float size)
+    {
+        if (float.IsFinite(center.X) && float.IsFinite(center.Y))
+        {
+            viewCenter = center;
+        }
+
+        OrthographicSize = float.IsFinite(size) ? size : orthographicSize;
+    }
+
+    /// <summary>The first enabled world camera of the world's loaded scenes, or null.</summary>
+    public static WorldCamera? FindLive(World? world)
+    {
+        if (world is null)
+        {
+            return null;
+        }
+
+        foreach (var camera in world.FindComponents<WorldCamera>())
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>A world point to canvas pixels (y down).</summary>
     public Vector2 WorldToCanvas(Vector2 world)

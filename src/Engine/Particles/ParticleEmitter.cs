@@ -7,7 +7,9 @@ namespace Veyloran.Engine.Particles;
 
 /// <summary>
 /// A particle system: emits by rate and bursts while playing, moves its particles (velocity,
-/// gravity, drag), applies size and colour over life, and removes them when their life ends.
+/// gravity, drag), applies size and colour over life, and removes them when their life ends. Its
+/// particles live in a pool bounded by <see cref="ParticleSettings.MaxParticles"/>; sub-emitters
+/// burst where they die.
 /// <see cref="Particles"/> gives direct access for steering. Advanced by a pure <see cref="Update"/>.
 /// </summary>
 public sealed class ParticleEmitter : IFrameSystem
@@ -18,6 +20,8 @@ public sealed class ParticleEmitter : IFrameSystem
     private float cycleTime;
     private float emitDebt;
     private int nextBurst;
+    private bool warnedFull;
+    private readonly List<SubEmitter> subEmitters = new();
 
     public ParticleEmitter(ParticleSettings settings, int? seed = null)
     {
@@ -40,6 +44,25 @@ public sealed class ParticleEmitter : IFrameSystem
     /// <summary>True while playing or while particles are still alive.</summary>
     public bool IsAlive => IsPlaying || count > 0;
 
+    /// <summary>Emitters that burst where this one's particles die; they advance and draw with it.</summary>
+    public IReadOnlyList<SubEmitter> SubEmitters => subEmitters;
+
+    /// <summary>Adds an emitter that bursts <paramref name="count"/> particles at each death of this one's.</summary>
+    public void AddSubEmitter(ParticleEmitter emitter, int count)
+    {
+        ArgumentNullException.ThrowIfNull(emitter);
+        if (emitter.Reaches(this))
+        {
+            // Updating round a loop of emitters would never end.
+            throw new ArgumentException("An emitter cannot burst into itself, directly or through its sub-emitters.", nameof(emitter));
+        }
+
+        subEmitters.Add(new SubEmitter(emitter, Math.Max(0, count)));
+    }
+
+    private bool Reaches(ParticleEmitter other) =>
+        ReferenceEquals(this, other) || subEmitters.Any(s => s.Emitter.Reaches(other));
+
     /// <summary>Raised for each particle removed because its life ended or it was killed.</summary>
     public event Action<Particle>? ParticleDied;
 
@@ -54,8 +77,15 @@ public sealed class ParticleEmitter : IFrameSystem
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() => IsPlaying = false;
 
-    /// <summary>Removes every particle at once, without death reports.</summary>
-    public void Clear() => count = 0;
+    /// <summary>Removes every particle at once (the sub-emitters' too), without death reports.</summary>
+    public void Clear()
+    {
+        count = 0;
+        foreach (var sub in subEmitters)
+        {
+            sub.Emitter.Clear();
+        }
+    }
 
     /// <summary>Emits particles as the settings describe, at the emitter.</summary>
     public void Emit(int amount)
@@ -72,6 +102,15 @@ public sealed class ParticleEmitter : IFrameSystem
     /// </summary>
     public int EmitOne(Vector2? worldPosition = null, Vector2? velocity = null) =>
         Spawn(worldPosition, velocity ?? Vector2.Zero);
+
+    /// <summary>Emits one particle as the settings describe, but from <paramref name="worldPosition"/> in place of the emitter.</summary>
+    public void EmitAt(Vector2 worldPosition)
+    {
+        var saved = Position;
+        Position = worldPosition;
+        Spawn(null, null);
+        Position = saved;
+    }
 
     /// <summary>The index of the live particle with this seed, or -1.</summary>
     public int IndexOf(int seed)
@@ -141,6 +180,11 @@ public sealed class ParticleEmitter : IFrameSystem
         {
             EmitOverTime(delta);
         }
+
+        foreach (var sub in subEmitters)
+        {
+            sub.Emitter.Update(delta);
+        }
     }
 
     /// <summary>Appends one quad per particle, centred on it, through a transform from world space to canvas pixels.</summary>
@@ -157,6 +201,13 @@ public sealed class ParticleEmitter : IFrameSystem
 
             var centre = WorldPosition(p);
             var half = p.Size / 2;
+            var uvMin = Vector2.Zero;
+            var uvMax = Vector2.One;
+            if (Settings.Sheet is { } sheet)
+            {
+                (uvMin, uvMax) = sheet.Uv(sheet.FrameAt(p.NormalizedAge));
+            }
+
             var r = p.Rotation * MathF.PI / 180f;
             var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * half;
             var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * half;
@@ -167,11 +218,17 @@ public sealed class ParticleEmitter : IFrameSystem
                 TopRight = Vector2.Transform(centre + ax - ay, toCanvas),
                 BottomRight = Vector2.Transform(centre + ax + ay, toCanvas),
                 BottomLeft = Vector2.Transform(centre - ax + ay, toCanvas),
-                UvMin = Vector2.Zero,
-                UvMax = Vector2.One,
-                Tint = new Rgba((byte)(p.Color.R * tint.R / 255), (byte)(p.Color.G * tint.G / 255), (byte)(p.Color.B * tint.B / 255), (byte)(p.Color.A * tint.A / 255)),
+                UvMin = uvMin,
+                UvMax = uvMax,
+                Tint = Material.Multiply(p.Color, tint),
                 Clip = clip,
+                Blend = Settings.Blend,
             });
+        }
+
+        foreach (var sub in subEmitters)
+        {
+            sub.Emitter.AppendTo(list, toCanvas, tint, clip);
         }
     }
 
@@ -223,6 +280,12 @@ public sealed class ParticleEmitter : IFrameSystem
         var s = Settings;
         if (count >= s.MaxParticles)
         {
+            if (!warnedFull)
+            {
+                warnedFull = true;
+                Log.Warning($"[-] Particle emitter is full at {s.MaxParticles} particles; further particles are not emitted");
+            }
+
             return 0;
         }
 
@@ -232,23 +295,14 @@ public sealed class ParticleEmitter : IFrameSystem
         }
 
         var position = worldPosition ?? Position;
-        if (worldPosition is null && s.ShapeRadius > 0)
+        var angle = (s.Direction + ((random.NextSingle() - 0.5f) * s.Spread)) * MathF.PI / 180f;
+        var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        if (worldPosition is null)
         {
-            var a = random.NextSingle() * MathF.PI * 2;
-            var d = MathF.Sqrt(random.NextSingle()) * s.ShapeRadius;
-            position += new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
+            position += ShapeOffset(s, heading);
         }
 
-        Vector2 v;
-        if (velocity is { } given)
-        {
-            v = given;
-        }
-        else
-        {
-            var angle = (s.Direction + ((random.NextSingle() - 0.5f) * s.Spread)) * MathF.PI / 180f;
-            v = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Range(s.SpeedMin, s.SpeedMax);
-        }
+        var v = velocity ?? (heading * Range(s.SpeedMin, s.SpeedMax));
 
         var size = Range(s.SizeMin, s.SizeMax);
         particles[count++] = new Particle
@@ -265,6 +319,32 @@ public sealed class ParticleEmitter : IFrameSystem
         return particles[count - 1].Seed;
     }
 
+    /// <summary>Where in the emission shape a particle heading along <paramref name="heading"/> starts, from the emitter.</summary>
+    private Vector2 ShapeOffset(ParticleSettings s, Vector2 heading)
+    {
+        var turn = s.ShapeAngle * MathF.PI / 180f;
+        var axisX = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        var axisY = new Vector2(-axisX.Y, axisX.X);
+        switch (s.Shape)
+        {
+            case EmissionShape.Rectangle:
+                return (axisX * ((random.NextSingle() - 0.5f) * s.ShapeSize.X)) + (axisY * ((random.NextSingle() - 0.5f) * s.ShapeSize.Y));
+            case EmissionShape.Edge:
+                return axisX * ((random.NextSingle() - 0.5f) * s.ShapeSize.X);
+            case EmissionShape.Cone:
+                return heading * s.ShapeRadius;
+            default:
+                if (s.ShapeRadius <= 0)
+                {
+                    return Vector2.Zero;
+                }
+
+                var a = random.NextSingle() * MathF.PI * 2;
+                var d = MathF.Sqrt(random.NextSingle()) * s.ShapeRadius;
+                return new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
+        }
+    }
+
     private float Range(float min, float max) => max > min ? min + (random.NextSingle() * (max - min)) : min;
 
     private void RemoveDead()
@@ -275,6 +355,15 @@ public sealed class ParticleEmitter : IFrameSystem
             if (particles[read].Dead)
             {
                 var died = particles[read];
+                foreach (var sub in subEmitters)
+                {
+                    var at = WorldPosition(died);
+                    for (var k = 0; k < sub.Count; k++)
+                    {
+                        sub.Emitter.EmitAt(at);
+                    }
+                }
+
                 try
                 {
                     ParticleDied?.Invoke(died);

@@ -26,6 +26,7 @@ public sealed record ParticleSettings
 
     public bool Looping { get; init; } = true;
 
+    /// <summary>The bound of the emitter's pool: more at once are not emitted (reported once).</summary>
     public int MaxParticles { get; init; } = 500;
 
     public float LifetimeMin { get; init; } = 1;
@@ -41,8 +42,22 @@ public sealed record ParticleSettings
     /// <summary>Total spread of directions around <see cref="Direction"/>; 360 emits in every direction.</summary>
     public float Spread { get; init; } = 30;
 
-    /// <summary>Particles start at a random point within this radius of the emitter.</summary>
+    /// <summary>Particles start at a random point within this radius of the emitter (circle), or on the arc at it (cone).</summary>
     public float ShapeRadius { get; init; }
+
+    public EmissionShape Shape { get; init; } = EmissionShape.Circle;
+
+    /// <summary>The rectangle's size, or the edge's length in x.</summary>
+    public System.Numerics.Vector2 ShapeSize { get; init; }
+
+    /// <summary>Turn of the rectangle or edge, degrees.</summary>
+    public float ShapeAngle { get; init; }
+
+    /// <summary>How particles combine with what lies below: additive for fire and glow.</summary>
+    public BlendMode Blend { get; init; }
+
+    /// <summary>Frames of <see cref="Texture"/> played over each particle's life, or null for the whole texture.</summary>
+    public SpriteSheet? Sheet { get; init; }
 
     public float SizeMin { get; init; } = 8;
 

@@ -1,5 +1,6 @@
 using Autofac;
 using Veyloran.Engine.Assets;
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Loop;
 using Veyloran.Engine.Storage;
@@ -10,9 +11,10 @@ namespace Veyloran.Engine.Services;
 /// <summary>
 /// Binds the engine's services with their desktop implementations, each once per run: the tween
 /// engine, preferences, credential store, assets, localisation and the device services. The ones
-/// that need the frame loop (tweens, notifications, the local advert) are also bound as
-/// <see cref="IFrameSystem"/>, for the host to add to its frame systems. A later registration (a
-/// real audio backend, a fake in a test) overrides any of these.
+/// that need the frame loop (tweens, notifications, the local advert, the music's fades) are also
+/// bound as <see cref="IFrameSystem"/>, for the host to add to its frame systems. Sound plays
+/// through a silent output until the program binds its device. A later registration (the sound
+/// device, a fake in a test) overrides any of these.
 /// </summary>
 public static class DesktopServices
 {
@@ -33,7 +35,21 @@ public static class DesktopServices
             .As<ILocalNotifications>().As<IFrameSystem>().AsSelf().SingleInstance();
         builder.Register(_ => new JsonLinesAnalyticsSink()).As<IAnalyticsSink>().SingleInstance();
         builder.RegisterType<LocalRewardedAdvert>().As<IRewardedAdvertService>().As<IFrameSystem>().AsSelf().SingleInstance();
-        builder.RegisterType<SilentAudioListener>().As<IAudioListener>().SingleInstance();
-        builder.RegisterType<SilentAudioSource>().As<IAudioSource>().InstancePerDependency();
+        RegisterAudio(builder, new SilentAudioOutput());
+    }
+
+    /// <summary>
+    /// The mixer (also the listener), the music player and a mixed source per request, playing
+    /// through <paramref name="output"/>, which outlives the run (the program owns the device).
+    /// Called again after these bindings, it only replaces the output.
+    /// </summary>
+    public static void RegisterAudio(ContainerBuilder builder, IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(output);
+        builder.RegisterInstance(output).As<IAudioOutput>().ExternallyOwned();
+        builder.RegisterType<AudioMixer>().AsSelf().As<IAudioListener>().SingleInstance().IfNotRegistered(typeof(AudioMixer));
+        builder.RegisterType<MixedAudioSource>().As<IAudioSource>().InstancePerDependency().IfNotRegistered(typeof(IAudioSource));
+        builder.RegisterType<MusicPlayer>().AsSelf().As<IFrameSystem>().SingleInstance().IfNotRegistered(typeof(MusicPlayer));
     }
 }

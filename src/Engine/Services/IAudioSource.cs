@@ -14,6 +14,9 @@ public interface IAudioSource
 
     bool Loop { get; set; }
 
+    /// <summary>The mixer group whose volume this source plays under.</summary>
+    AudioGroup Group { get; set; }
+
     bool IsPlaying { get; }
 
     /// <summary>Starts <see cref="Clip"/> from its beginning (or resumes it after <see cref="Pause"/>).</summary>

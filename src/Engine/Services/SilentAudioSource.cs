@@ -23,6 +23,8 @@ public sealed class SilentAudioSource : IAudioSource
 
     public bool Loop { get; set; }
 
+    public AudioGroup Group { get; set; }
+
     public bool IsPlaying => playing && !paused;
 
     /// <summary>Every clip started, one-shots included, for tests.</summary>

@@ -4,15 +4,16 @@ namespace Veyloran.Engine.Storage;
 
 /// <summary>
 /// Writes files so that a crash or a failed write never leaves a half-written file: the bytes go
-/// to a temporary file beside the target, which is flushed and then renamed over it.
+/// to a temporary file beside the target, which is flushed and then renamed over it. Each write
+/// has a temporary file of its own, so writers racing on one target never trip over each other's
+/// file: the last rename wins, and every reader sees one whole version.
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text, string? temporaryPath = null) =>
-        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), temporaryPath);
+    public static void WriteAllText(string path, string text) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <param name="temporaryPath">Where the bytes go first; by default the target's name plus ".tmp".</param>
-    public static void WriteAllBytes(string path, byte[] bytes, string? temporaryPath = null, UnixFileMode? mode = null)
+    public static void WriteAllBytes(string path, byte[] bytes, UnixFileMode? mode = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -20,10 +21,10 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
         }
 
-        var tmp = temporaryPath ?? path + ".tmp";
+        var tmp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (mode is { } m && !OperatingSystem.IsWindows())
             {
                 options.UnixCreateMode = m;

@@ -27,6 +27,9 @@ public readonly struct DrawContext
 
     public DrawContext With(RectF? clip, float alpha) => new(List, clip, alpha, Camera);
 
+    /// <summary>The same context drawing into another list.</summary>
+    public DrawContext WithList(DrawList list) => new(list, Clip, Alpha, Camera);
+
     /// <summary>True when a canvas box lies wholly outside the clip (so it need not be drawn).</summary>
     public bool IsCulled(RectF bounds) =>
         Clip is { } c && (bounds.Right < c.X || bounds.X > c.Right || bounds.Bottom < c.Y || bounds.Y > c.Bottom || c.Width <= 0 || c.Height <= 0);

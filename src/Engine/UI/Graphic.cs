@@ -10,13 +10,16 @@ namespace Veyloran.Engine.UI;
 /// The base of everything drawn on a screen rectangle: a colour (its alpha is the element's
 /// opacity), a state tint set by controls (pressed, disabled), material floats ("_GrayPhase" blends
 /// to grey; others are kept for the component that reads them) and a pointer target over the
-/// rectangle, cut by the enclosing masks.
+/// rectangle, cut by the enclosing masks. A <see cref="Material"/> (shared unless
+/// <see cref="OwnMaterial"/> copied it) adds grey, tint, flash and outline; <see cref="Blend"/> picks
+/// alpha, additive or multiply blending.
 /// </summary>
 public abstract class Graphic : Component, IDrawable, IPointerTarget, IAlphaTarget
 {
     public const string GrayPhaseProperty = "_GrayPhase";
 
     private Dictionary<string, float>? floats;
+    private MaterialSlot material;
 
     /// <summary>The element's colour, multiplied with its texture; its alpha is the opacity.</summary>
     public Rgba Color { get; set; } = Rgba.White;
@@ -29,6 +32,18 @@ public abstract class Graphic : Component, IDrawable, IPointerTarget, IAlphaTarg
 
     /// <summary>Blend to grey, 0 to 1 (the "_GrayPhase" material float).</summary>
     public float GrayPhase { get; set; }
+
+    /// <summary>The material drawn with, shared by default; see <see cref="OwnMaterial"/>.</summary>
+    public Material? Material
+    {
+        get => material.Material;
+        set => material.Material = value;
+    }
+
+    /// <summary>This graphic's own copy of its material (made on first call), so changing it leaves the others.</summary>
+    public Material OwnMaterial() => material.Own();
+
+    public BlendMode Blend { get; set; }
 
     public float Alpha
     {
@@ -90,10 +105,12 @@ public abstract class Graphic : Component, IDrawable, IPointerTarget, IAlphaTarg
         var tr = Vector2.Transform(new Vector2(local.Right, local.Y), m);
         var br = Vector2.Transform(new Vector2(local.Right, local.Bottom), m);
         var bl = Vector2.Transform(new Vector2(local.X, local.Bottom), m);
-        AddCorners(context, tl, tr, br, bl, texture, uvMin, uvMax, tint, GrayPhase);
+        AddCorners(context, tl, tr, br, bl, texture, uvMin, uvMax, tint, new DrawStyle(Material, Blend, GrayPhase));
     }
 
-    internal static void AddCorners(in DrawContext context, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, TextureData? texture, Vector2 uvMin, Vector2 uvMax, Rgba tint, float grayPhase)
+    protected internal override void OnCopied() => material.Detach();
+
+    internal static void AddCorners(in DrawContext context, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, TextureData? texture, Vector2 uvMin, Vector2 uvMax, Rgba tint, DrawStyle style)
     {
         var minX = MathF.Min(MathF.Min(tl.X, tr.X), MathF.Min(br.X, bl.X));
         var maxX = MathF.Max(MathF.Max(tl.X, tr.X), MathF.Max(br.X, bl.X));
@@ -104,7 +121,7 @@ public abstract class Graphic : Component, IDrawable, IPointerTarget, IAlphaTarg
             return;
         }
 
-        context.List.Add(new DrawCommand
+        var command = new DrawCommand
         {
             Texture = texture,
             TopLeft = tl,
@@ -114,9 +131,10 @@ public abstract class Graphic : Component, IDrawable, IPointerTarget, IAlphaTarg
             UvMin = uvMin,
             UvMax = uvMax,
             Tint = tint,
-            GrayPhase = grayPhase,
             Clip = context.Clip,
-        });
+        };
+        style.ApplyTo(ref command);
+        context.List.Add(command);
     }
 
     /// <summary>The node's rectangle in its local space, or an empty one without a rectangle.</summary>

@@ -42,6 +42,9 @@ public sealed class Image : Graphic
         set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fillAmount;
     }
 
+    /// <summary>The fill drawn: the material's "_Progress" when it has one, else <see cref="FillAmount"/>.</summary>
+    private float EffectiveFill => Material is { } m && m.HasFloat(ProgressProperty) ? Math.Clamp(m.GetFloat(ProgressProperty), 0f, 1f) : fillAmount;
+
     public override void SetFloat(string name, float value)
     {
         if (name == ProgressProperty)
@@ -64,7 +67,8 @@ public sealed class Image : Graphic
 
         var tint = FinalTint(context);
         var rect = LocalRect;
-        if (tint.A == 0 || fillAmount <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        var fill = EffectiveFill;
+        if (tint.A == 0 || fill <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
@@ -91,7 +95,7 @@ public sealed class Image : Graphic
             }
         }
 
-        var filled = FillRect(rect, out var uvMin, out var uvMax);
+        var filled = FillRect(rect, fill, out var uvMin, out var uvMax);
         if (texture is null || slice.IsEmpty)
         {
             AddQuad(context, filled, texture, uvMin, uvMax, drawTint);
@@ -102,11 +106,10 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The part of the rectangle the fill amount keeps, with the matching texture coordinates.</summary>
-    private RectF FillRect(RectF rect, out Vector2 uvMin, out Vector2 uvMax)
+    private RectF FillRect(RectF rect, float f, out Vector2 uvMin, out Vector2 uvMax)
     {
         uvMin = Vector2.Zero;
         uvMax = Vector2.One;
-        var f = fillAmount;
         if (f >= 1f)
         {
             return rect;

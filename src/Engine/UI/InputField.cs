@@ -431,7 +431,7 @@ public sealed class InputField : Component, IPointerHandler, IFocusable, IDragHa
             Vector2.Zero,
             Vector2.One,
             color,
-            0);
+            default);
 
     private int? IndexAt(Vector2 canvasPoint)
     {

@@ -2,15 +2,16 @@ using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Particles;
+using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.UI;
 
 /// <summary>
 /// Puts a particle emitter on a node: the emitter follows the node's position, advances with the
 /// scaled frame time and draws through the world camera when <see cref="WorldSpace"/> (world units,
-/// y up), else on the canvas in canvas pixels.
+/// y up), sorted with the other world objects, else on the canvas in canvas pixels.
 /// </summary>
-public sealed class ParticleView : Component, IDrawable
+public sealed class ParticleView : Component, IWorldDrawable
 {
     public ParticleEmitter? Emitter { get; set; }
 
@@ -20,6 +21,15 @@ public sealed class ParticleView : Component, IDrawable
     public Rgba Color { get; set; } = Rgba.White;
 
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>The group whose time scale the particles also follow (a hit-stop freezes them), or null.</summary>
+    public TimeGroup? Group { get; set; }
+
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    bool IWorldSorted.InWorld => WorldSpace;
 
     public void Draw(in DrawContext context)
     {
@@ -62,6 +72,6 @@ public sealed class ParticleView : Component, IDrawable
         }
 
         emitter.Position = Node.Position;
-        emitter.Update(Clock.DeltaTime);
+        emitter.Update(TimeGroup.Apply(Group, Clock.DeltaTime));
     }
 }

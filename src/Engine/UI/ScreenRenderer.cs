@@ -8,11 +8,18 @@ namespace Veyloran.Engine.UI;
 /// Fills a frame's draw list from the loaded scenes: nodes in tree order (parents before children,
 /// earlier siblings first; the persistent scene last, on top), each enabled drawable of an active
 /// node, under the opacity of the enclosing alpha groups and the clip of the enclosing masks. A
-/// subtree whose group is fully transparent is skipped.
+/// subtree whose group is fully transparent is skipped. World objects (see <see cref="IWorldSorted"/>)
+/// are gathered and drawn together, in sorting order, where the world camera's node stands in the
+/// tree (after everything when it is not reached); with no live world camera they are not drawn.
 /// </summary>
 public sealed class ScreenRenderer
 {
+    private readonly List<Deferred> world = new();
+    private readonly DrawList scratch = new();
     private WorldCamera? camera;
+    private Node? cameraNode;
+    private int worldIndex;
+    private int treeOrder;
 
     /// <summary>Clears <paramref name="list"/> and draws every loaded scene into it.</summary>
     public void Render(World world, DrawList list)
@@ -25,7 +32,9 @@ public sealed class ScreenRenderer
             camera = world.FindComponent<WorldCamera>();
         }
 
-        var context = new DrawContext(list, null, 1f, camera);
+        var live = camera is { IsActiveAndEnabled: true } ? camera : null;
+        Begin(live);
+        var context = new DrawContext(list, null, 1f, live);
         foreach (var scene in world.LoadedScenes)
         {
             var roots = scene.Roots;
@@ -34,6 +43,8 @@ public sealed class ScreenRenderer
                 Visit(roots[i], context);
             }
         }
+
+        End(list);
     }
 
     /// <summary>Draws one subtree (a detached screen, a test) into <paramref name="list"/> without clearing it.</summary>
@@ -41,14 +52,51 @@ public sealed class ScreenRenderer
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(list);
-        Visit(root, new DrawContext(list, null, 1f, camera));
+        var renderer = new ScreenRenderer();
+        renderer.Begin(camera);
+        renderer.Visit(root, new DrawContext(list, null, 1f, camera));
+        renderer.End(list);
     }
 
-    private static void Visit(Node node, DrawContext context)
+    private void Begin(WorldCamera? live)
+    {
+        world.Clear();
+        treeOrder = 0;
+        worldIndex = -1;
+        cameraNode = live?.NodeOrNull;
+    }
+
+    private void End(DrawList list)
+    {
+        if (world.Count == 0)
+        {
+            return;
+        }
+
+        // A stable order: the tree order is part of the key.
+        world.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        scratch.Clear();
+        foreach (var item in world)
+        {
+            item.Drawable.Draw(item.Context.WithList(scratch));
+        }
+
+        list.InsertRange(worldIndex < 0 ? list.Count : worldIndex, scratch);
+        world.Clear();
+        scratch.Clear();
+    }
+
+    private void Visit(Node node, DrawContext context)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
+        }
+
+        treeOrder++;
+        if (ReferenceEquals(node, cameraNode))
+        {
+            worldIndex = context.List.Count;
         }
 
         var components = node.Components;
@@ -84,6 +132,16 @@ public sealed class ScreenRenderer
         {
             if (components[i] is IDrawable drawable and Component { IsEnabled: true, IsDestroyed: false })
             {
+                if (drawable is IWorldDrawable { InWorld: true } sorted)
+                {
+                    if (context.Camera is not null)
+                    {
+                        world.Add(new Deferred(WorldSortKey.Of(sorted, treeOrder), drawable, context));
+                    }
+
+                    continue;
+                }
+
                 drawable.Draw(context);
             }
         }
@@ -105,4 +163,6 @@ public sealed class ScreenRenderer
             Visit(children[i], context);
         }
     }
+
+    private readonly record struct Deferred(WorldSortKey Key, IDrawable Drawable, DrawContext Context);
 }

@@ -1,15 +1,21 @@
 using System.Numerics;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Input;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 
 namespace Veyloran.Engine.UI;
 
 /// <summary>
 /// A sprite in world space (world units, y up) seen through the screen's world camera: its node's
-/// position is the sprite's pivot, <see cref="Size"/> its extent in world units.
+/// position is the sprite's pivot, <see cref="Size"/> its extent in world units. It sorts with the
+/// other world objects by layer and order, draws with a material and a blend, and, with
+/// <see cref="RaycastTarget"/>, takes the pointer over the quad it covers.
 /// </summary>
-public sealed class WorldSprite : Component, IDrawable
+public sealed class WorldSprite : Component, IWorldDrawable, IPointerTarget
 {
+    private MaterialSlot material;
+
     public TextureData? Sprite { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
@@ -24,6 +30,26 @@ public sealed class WorldSprite : Component, IDrawable
 
     public float GrayPhase { get; set; }
 
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public BlendMode Blend { get; set; }
+
+    /// <summary>True lets the pointer hit the sprite; world sprites let it pass by default.</summary>
+    public bool RaycastTarget { get; set; }
+
+    public Material? Material
+    {
+        get => material.Material;
+        set => material.Material = value;
+    }
+
+    bool IWorldSorted.InWorld => true;
+
+    /// <summary>This sprite's own copy of its material (made on first call).</summary>
+    public Material OwnMaterial() => material.Own();
+
     public void Draw(in DrawContext context)
     {
         if (context.Camera is not { } camera || Color.A == 0)
@@ -31,23 +57,29 @@ public sealed class WorldSprite : Component, IDrawable
             return;
         }
 
+        var c = Corners(camera);
+        var uvMin = FlipX ? new Vector2(1, 0) : Vector2.Zero;
+        var uvMax = FlipX ? new Vector2(0, 1) : Vector2.One;
+        Graphic.AddCorners(context, c.TopLeft, c.TopRight, c.BottomRight, c.BottomLeft, Sprite, uvMin, uvMax, Color.WithAlphaMultiplied(context.Alpha), new DrawStyle(Material, Blend, GrayPhase));
+    }
+
+    public bool HitTest(Vector2 canvasPoint) =>
+        RaycastTarget && WorldCamera.FindLive(NodeOrNull?.Scene?.World) is { } camera && QuadHit.Contains(Corners(camera), canvasPoint);
+
+    protected internal override void OnCopied() => material.Detach();
+
+    private DrawCommand Corners(WorldCamera camera)
+    {
         var m = Node.WorldMatrix;
         var left = -Pivot.X * Size.X;
         var bottom = -Pivot.Y * Size.Y;
         Vector2 Corner(float x, float y) => camera.WorldToCanvas(Vector2.Transform(new Vector2(x, y), m));
-        var tint = Color.WithAlphaMultiplied(context.Alpha);
-        var uvMin = FlipX ? new Vector2(1, 0) : Vector2.Zero;
-        var uvMax = FlipX ? new Vector2(0, 1) : Vector2.One;
-        Graphic.AddCorners(
-            context,
-            Corner(left, bottom + Size.Y),
-            Corner(left + Size.X, bottom + Size.Y),
-            Corner(left + Size.X, bottom),
-            Corner(left, bottom),
-            Sprite,
-            uvMin,
-            uvMax,
-            tint,
-            GrayPhase);
+        return new DrawCommand
+        {
+            TopLeft = Corner(left, bottom + Size.Y),
+            TopRight = Corner(left + Size.X, bottom + Size.Y),
+            BottomRight = Corner(left + Size.X, bottom),
+            BottomLeft = Corner(left, bottom),
+        };
     }
 }

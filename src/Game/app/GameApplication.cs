@@ -4,19 +4,24 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Loop;
 using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Services;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Auth;
+using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Catalogue;
+using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Game.App;
 
 /// <summary>
 /// Puts the client together on an engine host: the root installer, the four scenes by build
 /// index, the run's frame systems added to the host's loop (and the old run's removed on a
-/// restart), and the data model's preference and credential stores set to the run's device stores.
+/// restart), and the data model's preference and credential stores, the badges', the tutorial's and
+/// the analytics' stores and sink set to the run's device services.
 /// </summary>
 public static class GameApplication
 {
@@ -54,7 +59,15 @@ public static class GameApplication
 
                 if (scope.TryResolve<IPreferenceStore>(out var preferences))
                 {
+                    // Every holder of device flags writes the run's one store: two stores over the
+                    // same file would undo each other's writes.
                     Preferences.Current = preferences;
+                    InventoryWarningsHelper.Preferences = preferences;
+                    TutorialManager.Preferences = preferences;
+                    if (scope.TryResolve<IAnalyticsSink>(out var sink))
+                    {
+                        AnalyticsLogic.Configure(sink, sink, preferences);
+                    }
                 }
 
                 if (scope.TryResolve<ICredentialStore>(out var credentials))
@@ -74,6 +87,18 @@ public static class GameApplication
         host.Scenes.Register(SceneDirector.Connecting, connecting ?? new ConnectingSceneBuilder { OnlineServer = installer._serverConnectionData, LocalServer = installer._serverConnectionData });
         host.Scenes.Register(SceneDirector.MainMenu, new MainMenuSceneBuilder());
         host.Scenes.Register(SceneDirector.Battle, new BattleSceneBuilder());
+    }
+
+    /// <summary>
+    /// Starts the installed client: the run's container is made (the device stores set above), the
+    /// event analytics is activated, then scene <paramref name="buildIndex"/> loads.
+    /// </summary>
+    public static void Start(EngineHost host, int buildIndex = SceneDirector.Intro)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _ = host.Application.Scope;
+        EventAnalyticsActivator.Activate();
+        host.Scenes.LoadScene(buildIndex);
     }
 
     /// <summary>The server link of the running application, once the container made it.</summary>

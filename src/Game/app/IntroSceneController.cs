@@ -19,6 +19,10 @@ public sealed class IntroSceneController : Component
 {
     public float introAnimationDuration = 2.5f;
     public Node? introStaticImage;
+
+    /// <summary>Seconds the title card stays before the intro may end, so it can be read.</summary>
+    public float introStaticImageSeconds = 1.2f;
+
     public bool animationEnded;
     public bool visualDataLoaded;
     public bool transfering;
@@ -71,6 +75,11 @@ public sealed class IntroSceneController : Component
         yield return Wait.Seconds(introAnimationDuration);
         yield return Wait.Frame;
         introStaticImage?.SetActive(true);
+        if (introStaticImage is not null)
+        {
+            yield return Wait.Seconds(introStaticImageSeconds);
+        }
+
         animationEnded = true;
     }
 

@@ -1,6 +1,7 @@
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Link;
 
 namespace Veyloran.Game.App;
@@ -18,7 +19,15 @@ public sealed class MainMenuPlaceholder : Component
     public Label? takook;
     public List<Label> deckNames = [];
 
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        Refresh();
+
+        // Opening the menu reports reaching the current arena, then passing the one before it.
+        var arena = MultiplayerManager.profile.arenaId;
+        AnalyticsLogic.ReportReachArena(arena);
+        AnalyticsLogic.ReportPassArenaStatus(arena - 1);
+    }
 
     /// <summary>Shows what the store holds now.</summary>
     public void Refresh()

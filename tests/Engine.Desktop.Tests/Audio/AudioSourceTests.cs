@@ -1,3 +1,4 @@
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Desktop.Audio;
 using Veyloran.Engine.Services;
 
@@ -11,8 +12,9 @@ public sealed class AudioSourceTests
     [InlineData(0.5f, -1f)]
     [InlineData(8f, 1f)]
     [InlineData(0.1f, -1f)]
+    [InlineData(float.NaN, 0f)]
     public void Speed_factor_becomes_octaves_within_the_device_range(float speed, float octaves) =>
-        Assert.Equal(octaves, MonoGameAudioSource.ToOctaves(speed), 4);
+        Assert.Equal(octaves, MonoGameVoice.ToOctaves(speed), 4);
 
     [Fact]
     public void Library_keeps_one_clip_per_name_and_honours_a_known_length()
@@ -43,8 +45,8 @@ public sealed class AudioSourceTests
     public void Source_without_a_sound_device_accepts_every_call()
     {
         using var audio = new MonoGameAudio();
-        using var source = new MonoGameAudioSource(audio, new AudioClipLibrary()) { Clip = new AudioClipRef("click"), Loop = true };
-        var listener = new MonoGameAudioListener(audio) { Volume = 3f };
+        var listener = new AudioMixer { Volume = 3f };
+        using var source = new MixedAudioSource(new MonoGameAudioOutput(audio, new AudioClipLibrary()), listener) { Clip = new AudioClipRef("click"), Loop = true };
 
         source.Volume = float.NaN;
         source.Play();

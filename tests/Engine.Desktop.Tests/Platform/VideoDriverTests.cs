@@ -28,4 +28,22 @@ public sealed class VideoDriverTests
         Assert.Equal(driver, chosen);
         Assert.Equal(refused, problem is not null);
     }
+
+    [Theory]
+    [InlineData(":0", null, null, "/tmp/.X11-unix/X0", null)]
+    [InlineData(":1.0", null, null, null, "Nothing answers on display :1.0: no X server runs there.")]
+    [InlineData("unix:12", null, null, null, "Nothing answers on display unix:12: no X server runs there.")]
+    [InlineData("localhost:10.0", null, null, null, null)]
+    [InlineData("otherhost:0", null, null, null, null)]
+    [InlineData(null, "wayland-0", "/run/user/1000", "/run/user/1000/wayland-0", null)]
+    [InlineData(null, "wayland-1", "/run/user/1000", null, "Nothing answers on the Wayland display wayland-1: no compositor runs there.")]
+    [InlineData(null, null, null, null, null)]
+    public void A_display_that_nothing_serves_is_named_before_the_window_tries_it(string? display, string? wayland, string? runtime, string? answering, string? problem)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = runtime };
+
+        var found = VideoDriver.DeadDisplay(name => environment.GetValueOrDefault(name), socket => socket == answering);
+
+        Assert.Equal(problem, found);
+    }
 }

@@ -50,6 +50,38 @@ public sealed class IntroSceneTests
         Assert.True(host.Application.IsBound<object>());
     }
 
+    [Fact]
+    public void The_badges_stand_apart_and_the_title_card_stays_long_enough_to_read()
+    {
+        var clock = new ManualClock(1f / 60);
+        var assets = new AssetRegistry();
+        assets.RegisterAsync<object>(VisualCatalogue.AddressKey, _ => Task.FromResult(new object()));
+        using var host = new EngineHost(clock, new Installer(assets));
+        host.Context.Install();
+        host.Scenes.Register(SceneDirector.Intro, new IntroSceneBuilder());
+        host.Scenes.Register(SceneDirector.Connecting, new Empty());
+        double? connectingAt = null;
+        host.Scenes.SceneLoaded += s => connectingAt ??= s.BuildIndex == SceneDirector.Connecting ? host.Clock.Time : null;
+        host.Scenes.LoadScene(SceneDirector.Intro);
+        var intro = host.Scenes.ActiveScene!.FindComponent<IntroSceneController>()!;
+        var card = intro.introStaticImage!;
+
+        host.RunUntil(() => card.ActiveSelf, 1000);
+        var shownAt = host.Clock.Time;
+        var badges = intro.animated.Select(b => b.Rect!.GetWorldCorners()).OrderBy(c => c[0].X).ToArray();
+        host.RunUntil(() => connectingAt is not null, 1000);
+
+        Assert.Equal(3, badges.Length);
+        for (var i = 1; i < badges.Length; i++)
+        {
+            var gap = badges[i][0].X - badges[i - 1][1].X;
+            Assert.True(gap >= 24, "badges " + (i - 1) + " and " + i + " are " + gap + " apart");
+        }
+
+        Assert.InRange(connectingAt!.Value - shownAt, intro.introStaticImageSeconds, 10);
+        Assert.True(intro.introStaticImageSeconds >= 1, "the title card shows for " + intro.introStaticImageSeconds + " s");
+    }
+
     private sealed class Installer(IAssetRegistry assets) : IApplicationInstaller
     {
         public void InstallBindings(ContainerBuilder builder) => builder.RegisterInstance(assets).As<IAssetRegistry>();

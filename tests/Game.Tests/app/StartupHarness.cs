@@ -140,7 +140,7 @@ internal sealed class StartupHarness : IDisposable
         GameApplication.Install(host, installer);
         host.Application.Built += scope => scope.Resolve<ICustomPopUpManager>().OnShowPopUp += Popups.Add;
         host.Scenes.SceneLoaded += Watch;
-        host.Scenes.LoadScene(SceneDirector.Connecting);
+        GameApplication.Start(host, SceneDirector.Connecting);
         beforeStart?.Invoke(Link);
         return Auth;
     }

@@ -68,6 +68,30 @@ public sealed class StartupWalkTests
     }
 
     [Fact]
+    public void The_line_says_the_loading_is_complete_only_once_the_bar_is_at_its_end()
+    {
+        using var run = StartupHarness.Start();
+        run.Launch();
+        var view = run.Host.Scenes.ActiveScene!.FindComponent<ConnectLoadingView>()!;
+        var completeAt = new List<float>();
+
+        // Every frame until the main menu: where the bar is whenever the line says it is complete.
+        Assert.True(run.Pump(() =>
+        {
+            if (run.ActiveScene == SceneDirector.Connecting && view.StatusText == AuthController.LoadingComplete)
+            {
+                completeAt.Add(view.currentProgress);
+            }
+
+            return run.ActiveScene == SceneDirector.MainMenu;
+        }));
+
+        Assert.True(completeAt.Count >= 3, "the finished line showed for " + completeAt.Count + " frames");
+        Assert.All(completeAt, p => Assert.Equal(1f, p, 0.001f));
+        Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
+    }
+
+    [Fact]
     public void An_expired_session_is_refreshed_and_stored_before_connecting()
     {
         using var run = StartupHarness.Start();
@@ -88,6 +112,28 @@ public sealed class StartupWalkTests
         Assert.False(fresh.IsExpired);
         Assert.Equal(old.UserId, fresh.UserId);
         Assert.NotEqual(old.AuthToken, fresh.AuthToken);
+    }
+
+    [Fact]
+    public void A_stored_session_whose_refresh_token_was_spent_elsewhere_falls_back_to_signing_in_as_the_same_guest()
+    {
+        using var run = StartupHarness.Start();
+        run.ServerTime.Shift = TimeSpan.FromDays(-2);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        var stored = SessionHelper.GetStoredSession(run.Credentials)!;
+        run.ServerTime.Shift = TimeSpan.Zero;
+        var copy = Session.Restore(stored.AuthToken, stored.RefreshToken);
+        StartupHarness.Finish(async () => await run.Link.Client!.RefreshSessionAsync(copy).ConfigureAwait(false));
+
+        using var log = new CaptureLogSink();
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+
+        Assert.True(log.Contains("Session has expired, checking refresh token"));
+        Assert.True(log.Contains("Authenticating as guest..."));
+        Assert.Equal(stored.UserId, run.Link.Session!.UserId);
+        Assert.NotEqual(stored.RefreshToken, SessionHelper.GetStoredSession(run.Credentials)!.RefreshToken);
     }
 
     [Fact]

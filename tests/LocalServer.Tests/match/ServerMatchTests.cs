@@ -34,20 +34,18 @@ public sealed class ServerMatchTests
     public async Task A_bad_move_is_refused_to_its_sender_and_the_end_is_stored(Bad bad, string reason)
     {
         await using var server = await MatchServer.StartAsync();
-        var first = await server.PlayerAsync();
-        var second = await server.PlayerAsync();
+        var (first, second, matchId) = await server.PairAsync();
         var outsider = await server.PlayerAsync();
-        await MatchServer.Rpc(first, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        var matchId = await MatchServer.FindAsync(second);
-        Assert.Equal(matchId, await MatchServer.FoundAsync(first));
         var start = await MatchServer.JoinAsync(first, matchId);
         await MatchServer.JoinAsync(second, matchId);
         Assert.Equal(first.UserId, start.players[0].userData.userId);
-        Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
+        Assert.Equal(matchId, await MatchServer.LastMatchAsync(second));
 
-        // Someone who is not seated may join the match but cannot move in it.
-        await outsider.Socket.JoinMatchAsync(matchId);
-        await MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        // Someone who is not seated can neither join the match nor move in it.
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        Assert.Equal(403, refused.StatusCode);
+        var notMember = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 }));
+        Assert.Equal(403, notMember.StatusCode);
 
         var sender = bad == Bad.OutOfTurn ? second : first;
         var card = new CardActionData { fromPlayerIndex = bad == Bad.ForeignSide ? 1 : 0, fromCharacterIndex = 0, abilityIndex = bad == Bad.NoSuchAbility ? 7 : 0, toPlayerIndex = 1, toCharacterIndex = 0 };
@@ -78,7 +76,29 @@ public sealed class ServerMatchTests
         Assert.Equal(MatchResults.WinTakook, server.Stored<Profile>(second.UserId, PlayerKeys.Profile).takook);
         Assert.Equal(0, server.Stored<Profile>(first.UserId, PlayerKeys.Profile).takook);
         Assert.Contains(server.Stored<ChestQueueResponse>(second.UserId, PlayerKeys.ChestQueue).chestQueue.slots!, s => s?.chest?.id == done.Body.winnerPrizeData.chest!.id);
-        Assert.Equal(string.Empty, LastMatch(await MatchServer.Rpc(first, Keys.GetLastMatch, new { })));
+        Assert.Equal(string.Empty, await MatchServer.LastMatchAsync(first));
+    }
+
+    [Fact]
+    public async Task Only_the_seated_players_join_receive_and_are_listed_and_an_ended_match_is_forgotten()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var (first, second, matchId) = await server.PairAsync();
+        var outsider = await server.PlayerAsync();
+        await MatchServer.JoinAsync(first, matchId);
+
+        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        var joined = await second.Socket.JoinMatchAsync(matchId);
+
+        Assert.Equal(403, refused.StatusCode);
+        Assert.Equal(new[] { first.UserId, second.UserId }.Order(StringComparer.Ordinal), joined.Presences.Select(p => p.UserId).Order(StringComparer.Ordinal));
+        await MatchServer.Send(first, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(second, 0)).Code);
+        Assert.Empty(outsider.MatchStates.Snapshot);
+
+        // The ended match is gone from the sockets too: its players are no longer its members.
+        var gone = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(first, matchId, OpCode.OpCode_REJOIN, null));
+        Assert.Equal(403, gone.StatusCode);
     }
 
     [Fact]
@@ -86,11 +106,7 @@ public sealed class ServerMatchTests
     {
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
-        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        server.Clock.Advance(MatchService.RobotWait);
-        await server.Services.Matches.Pump();
-        var matchId = await MatchServer.FoundAsync(player);
-        var state = await MatchServer.JoinAsync(player, matchId);
+        var (matchId, state) = await server.RobotMatchAsync(player);
         Assert.Equal(PlayerType.Robot, state.players[1].playerType);
 
         // Asking again while seated sends the player back to the same match.
@@ -200,6 +216,7 @@ public sealed class ServerMatchTests
         var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
         Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
         var request = new CustomPrizeRequest { PrizeData = claim switch { Claim.Winner => offer.winnerPrizeData, Claim.Loser => offer.looserPrizeData, _ => madeUp.PrizeData } };
+        server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData));
 
         Assert.Equal(claim != Claim.MadeUp, Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
         Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
@@ -207,7 +224,4 @@ public sealed class ServerMatchTests
     }
 
     private static ServerResult<object> Envelope(Realtime.RpcReply reply) => JsonConvert.DeserializeObject<ServerResult<object>>(reply.Payload)!;
-
-    private static string? LastMatch(Realtime.RpcReply reply) =>
-        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>(reply.Payload)!.data!.lastMatchID;
 }

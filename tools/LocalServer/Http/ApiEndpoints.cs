@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.WebSockets;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -31,7 +32,16 @@ public static class ApiEndpoints
             }
             catch (ApiException e)
             {
+                if (e.RetryAfter is { } wait && !context.Response.HasStarted)
+                {
+                    context.Response.Headers.RetryAfter = WholeSeconds(wait).ToString(CultureInfo.InvariantCulture);
+                }
+
                 await WriteErrorAsync(context, e.Status, e.Message).ConfigureAwait(false);
+            }
+            catch (ServerBusyException e)
+            {
+                await WriteErrorAsync(context, 503, e.Message).ConfigureAwait(false);
             }
             catch (BadHttpRequestException e)
             {
@@ -48,7 +58,7 @@ public static class ApiEndpoints
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                Log.Exception(e, "[LocalServer] request " + context.Request.Path + " failed");
+                Log.Exception(e, "[LocalServer] request " + UserNames.ForLog(context.Request.Path.Value) + " failed");
                 await WriteErrorAsync(context, 500, "internal error").ConfigureAwait(false);
             }
         });
@@ -94,7 +104,8 @@ public static class ApiEndpoints
         bool created;
         if (request.Create)
         {
-            (account, created) = await services.Accounts.GetOrCreateByDeviceAsync(request.DeviceId, request.Username).ConfigureAwait(false);
+            var username = WantedName(request.Username);
+            (account, created) = await CreatingAsync(() => services.Accounts.GetOrCreateByDeviceAsync(request.DeviceId, username)).ConfigureAwait(false);
         }
         else
         {
@@ -104,9 +115,15 @@ public static class ApiEndpoints
 
         await services.PlayerSetup.EnsureAsync(account).ConfigureAwait(false);
         Log.Info("[LocalServer] device sign-in, user " + account.Id + (created ? " (new account)" : string.Empty));
-        return Issue(services, account, created);
+        return await IssueAsync(services, account, created).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// E-mail sign-in. A missing account (404) and a wrong password (401) keep their own answers,
+    /// as the client's sign-in relies on them, and both count as failures of the e-mail and of the
+    /// caller's address, so probing for accounts is as slow as guessing passwords. A key that must
+    /// still wait is answered 429 before any password work is done.
+    /// </summary>
     private static async Task<object> EmailAsync(HttpContext context, LocalServices services)
     {
         RequireServerKey(context, services);
@@ -117,36 +134,63 @@ public static class ApiEndpoints
             throw new ApiException(400, "invalid password");
         }
 
-        var account = services.Accounts.FindByEmail(request.Email);
+        var emailKey = "email:" + AccountStore.NormaliseEmail(request.Email!);
+        var addressKey = "address:" + (context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
+        using var attempt = SignInAttempt.TryBegin(out var wait, (services.AccountThrottle, emailKey, true), (services.AddressThrottle, addressKey, false))
+            ?? throw TooManyFailures(wait);
+
+        var account = services.Accounts.FindByEmail(request.Email!);
         var created = false;
         if (account is null)
         {
             if (!request.Create)
             {
+                attempt.Failed();
                 throw new ApiException(404, "account not found");
             }
 
             ValidateNewPassword(request.Password);
-            (account, created) = await services.Accounts.GetOrCreateByEmailAsync(request.Email, PasswordHasher.Hash(request.Password), request.Username).ConfigureAwait(false);
+            var username = WantedName(request.Username);
+            var hash = await services.Passwords.HashAsync(request.Password).ConfigureAwait(false);
+            (account, created) = await CreatingAsync(() => services.Accounts.GetOrCreateByEmailAsync(request.Email!, hash, username)).ConfigureAwait(false);
         }
 
-        if (!created && !PasswordHasher.Verify(request.Password, account.PasswordHash))
+        if (!created && !await services.Passwords.VerifyAsync(request.Password, account.PasswordHash).ConfigureAwait(false))
         {
+            attempt.Failed();
             throw new ApiException(401, "invalid e-mail or password");
         }
 
+        attempt.Succeeded();
         await services.PlayerSetup.EnsureAsync(account).ConfigureAwait(false);
         Log.Info("[LocalServer] e-mail sign-in, user " + account.Id);
-        return Issue(services, account, created);
+        return await IssueAsync(services, account, created).ConfigureAwait(false);
     }
 
+    /// <summary>Trades the live refresh token of a sign-in for the next; a spent one revokes the whole sign-in.</summary>
     private static async Task<object> RefreshAsync(HttpContext context, LocalServices services)
     {
         RequireServerKey(context, services);
         var request = await ReadAsync<RefreshRequest>(context).ConfigureAwait(false);
         var claims = services.Tokens.Verify(request.RefreshToken, TokenService.RefreshKind) ?? throw new ApiException(401, "refresh token is invalid or expired");
         var account = services.Accounts.FindById(claims.UserId) ?? throw new ApiException(401, "account no longer exists");
-        return Issue(services, account, false);
+        if (claims.TokenId.Length == 0)
+        {
+            throw new ApiException(401, "refresh token is invalid or expired");
+        }
+
+        var family = claims.Family ?? claims.TokenId;
+        var next = TokenService.NewId();
+        switch (await services.RefreshFamilies.RotateAsync(family, account.Id, claims.TokenId, next, FamilyExpiry(services)).ConfigureAwait(false))
+        {
+            case RefreshOutcome.Rotated:
+                return Issue(services, account, false, family, next);
+            case RefreshOutcome.Reused:
+                Log.Warning("[LocalServer] a spent refresh token came back; the sign-in of user " + account.Id + " is revoked");
+                throw new ApiException(401, "refresh token was already used; sign in again");
+            default:
+                throw new ApiException(401, "refresh token is invalid or expired");
+        }
     }
 
     private static async Task<object> RpcAsync(HttpContext context, LocalServices services)
@@ -200,7 +244,7 @@ public static class ApiEndpoints
             return;
         }
 
-        var claims = services.Tokens.Verify(Bearer(context), TokenService.AuthKind);
+        var claims = VerifyAccess(context, services);
         var account = claims is null ? null : services.Accounts.FindById(claims.UserId);
         if (claims is null || account is null)
         {
@@ -209,15 +253,89 @@ public static class ApiEndpoints
         }
 
         var appearOnline = context.Request.Query["appearOnline"] != "false";
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        WebSocket socket;
+        try
+        {
+            socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException)
+        {
+            // Kestrel refuses the upgrade once the socket limit is reached; the others go on being served.
+            Log.Warning("[LocalServer] socket refused: the server holds as many sockets as it may");
+            await WriteErrorAsync(context, 503, "too many open sockets; try again later").ConfigureAwait(false);
+            return;
+        }
+
+        using var owned = socket;
         await services.Hub.RunAsync(socket, account.Id, account.Username, claims.ExpireTime, appearOnline, context.RequestAborted).ConfigureAwait(false);
     }
 
-    private static SessionResponse Issue(LocalServices services, AccountRecord account, bool created) =>
+    /// <summary>A session of a new sign-in family.</summary>
+    private static async Task<SessionResponse> IssueAsync(LocalServices services, AccountRecord account, bool created)
+    {
+        var family = TokenService.NewId();
+        var tokenId = TokenService.NewId();
+        await services.RefreshFamilies.StartAsync(family, account.Id, tokenId, FamilyExpiry(services)).ConfigureAwait(false);
+        return Issue(services, account, created, family, tokenId);
+    }
+
+    private static SessionResponse Issue(LocalServices services, AccountRecord account, bool created, string family, string refreshTokenId) =>
         new(
-            services.Tokens.Issue(TokenService.AuthKind, account.Id, account.Username, services.Options.TokenLifetime),
-            services.Tokens.Issue(TokenService.RefreshKind, account.Id, account.Username, services.Options.RefreshTokenLifetime),
+            services.Tokens.Issue(TokenService.AuthKind, account.Id, account.Username, services.Options.TokenLifetime, family),
+            services.Tokens.Issue(TokenService.RefreshKind, account.Id, account.Username, services.Options.RefreshTokenLifetime, family, refreshTokenId),
             created);
+
+    /// <summary>A family is kept as long as any of its tokens could still be presented.</summary>
+    private static long FamilyExpiry(LocalServices services)
+    {
+        var longest = services.Options.RefreshTokenLifetime > services.Options.TokenLifetime ? services.Options.RefreshTokenLifetime : services.Options.TokenLifetime;
+        return (services.Clock.GetUtcNow() + longest).ToUnixTimeSeconds();
+    }
+
+    /// <summary>The bearer's access claims when genuine, unexpired and of a sign-in that still holds.</summary>
+    private static TokenClaims? VerifyAccess(HttpContext context, LocalServices services) =>
+        services.Tokens.Verify(Bearer(context), TokenService.AuthKind) is { } claims && !services.RefreshFamilies.IsRevoked(claims.Family) ? claims : null;
+
+    /// <summary>The name a new account asks for, normalised; null when none is asked; a refusal when not allowed.</summary>
+    private static string? WantedName(string? wanted)
+    {
+        if (string.IsNullOrEmpty(wanted))
+        {
+            return null;
+        }
+
+        if (!UserNames.TryNormalise(wanted, out var normal, out var refusal))
+        {
+            Log.Warning("[LocalServer] user name refused (" + refusal + "): " + UserNames.ForLog(wanted));
+            throw new ApiException(400, refusal);
+        }
+
+        return normal;
+    }
+
+    private static async Task<(AccountRecord Account, bool Created)> CreatingAsync(Func<Task<(AccountRecord Account, bool Created)>> create)
+    {
+        try
+        {
+            return await create().ConfigureAwait(false);
+        }
+        catch (UserNameTakenException e)
+        {
+            throw new ApiException(409, e.Message);
+        }
+    }
+
+    /// <summary>The 429 refusal of a sign-in that must still wait.</summary>
+    private static ApiException TooManyFailures((TimeSpan Wait, bool Locked) wait)
+    {
+        var seconds = WholeSeconds(wait.Wait).ToString(CultureInfo.InvariantCulture);
+        return new ApiException(
+            429,
+            wait.Locked ? "sign-in is locked after too many failed attempts; try again in " + seconds + " s" : "too many failed sign-ins; try again in " + seconds + " s",
+            wait.Wait);
+    }
+
+    internal static long WholeSeconds(TimeSpan wait) => Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds));
 
     private static Account ToAccount(AccountRecord account) => new(account.Id, account.Username, account.DisplayName, account.Email, account.CreateTime);
 
@@ -247,7 +365,7 @@ public static class ApiEndpoints
     /// <summary>The caller's account from a valid bearer token; every call checks it.</summary>
     private static AccountRecord RequireAccount(HttpContext context, LocalServices services)
     {
-        var claims = services.Tokens.Verify(Bearer(context), TokenService.AuthKind) ?? throw new ApiException(401, "session is invalid or expired");
+        var claims = VerifyAccess(context, services) ?? throw new ApiException(401, "session is invalid or expired");
         return services.Accounts.FindById(claims.UserId) ?? throw new ApiException(401, "account no longer exists");
     }
 

@@ -26,10 +26,30 @@ public abstract class RpcHandler : IRpcHandler
             throw new RpcRefusedException("invalid payload");
         }
 
+        if (OutOfRange(body) is { } path)
+        {
+            throw new RpcRefusedException("number out of range: " + Clip(path));
+        }
+
         return HandleAsync(context, body);
     }
 
     protected abstract Task<string> HandleAsync(RpcContext context, JObject payload);
+
+    /// <summary>
+    /// The path of the first number no field of ours can hold: an integer beyond 64 bits (the reader
+    /// keeps it as a big integer, which no record converts from) or a float that is not finite.
+    /// Narrower fields are checked where they are read.
+    /// </summary>
+    private static string? OutOfRange(JToken token) => token switch
+    {
+        JValue { Type: JTokenType.Integer, Value: System.Numerics.BigInteger } => token.Path,
+        JValue { Type: JTokenType.Float, Value: double d } when !double.IsFinite(d) => token.Path,
+        JContainer container => container.Children().Select(OutOfRange).FirstOrDefault(p => p is not null),
+        _ => null,
+    };
+
+    private static string Clip(string path) => path.Length > 64 ? path[..64] : path;
 
     /// <summary>A text member of the payload, refused when absent, not text or longer than <paramref name="maxLength"/>.</summary>
     protected static string RequireText(JObject payload, string name, int maxLength = 256)

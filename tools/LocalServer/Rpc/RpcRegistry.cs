@@ -37,8 +37,9 @@ public sealed class RpcRegistry
         {
             return RpcReplies.Refusal(e.Message);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or OverflowException or FormatException)
         {
+            // What the payload's readers throw on a value they cannot convert: the caller's fault, not the server's.
             return RpcReplies.Refusal("invalid payload");
         }
         catch (ApiException)

@@ -25,7 +25,12 @@ public sealed class TokenService
         secret = LoadOrCreateSecret(Path.Combine(dataDir, SecretFile));
     }
 
-    public string Issue(string kind, string userId, string username, TimeSpan lifetime)
+    /// <summary>A fresh random token or family id.</summary>
+    public static string NewId() => Base64Url.Encode(RandomNumberGenerator.GetBytes(12));
+
+    /// <param name="family">The sign-in family (claim "fam") the token belongs to.</param>
+    /// <param name="tokenId">The token's own id (claim "jti"); a fresh one when null.</param>
+    public string Issue(string kind, string userId, string username, TimeSpan lifetime, string? family = null, string? tokenId = null)
     {
         var now = clock.GetUtcNow();
         var claims = new JObject
@@ -35,8 +40,13 @@ public sealed class TokenService
             ["usn"] = username,
             ["iat"] = now.ToUnixTimeSeconds(),
             ["exp"] = (now + lifetime).ToUnixTimeSeconds(),
-            ["jti"] = Base64Url.Encode(RandomNumberGenerator.GetBytes(9)),
+            ["jti"] = tokenId ?? NewId(),
         };
+        if (family is not null)
+        {
+            claims["fam"] = family;
+        }
+
         var body = Base64Url.Encode(Encoding.UTF8.GetBytes(claims.ToString(Formatting.None)));
         return body + "." + Base64Url.Encode(Sign(body));
     }
@@ -73,11 +83,14 @@ public sealed class TokenService
             return null;
         }
 
-        var result = new TokenClaims(claims.Value<string>("typ") ?? string.Empty, claims.Value<string>("uid") ?? string.Empty, claims.Value<string>("usn") ?? string.Empty, claims.Value<long?>("exp") ?? 0);
+        // The signature vouches for the claims, but their types are still read with care.
+        var result = new TokenClaims(Text(claims, "typ") ?? string.Empty, Text(claims, "uid") ?? string.Empty, Text(claims, "usn") ?? string.Empty, claims["exp"] is JValue { Value: long exp } ? exp : 0, Text(claims, "jti") ?? string.Empty, Text(claims, "fam"));
         return result.Kind == kind && result.UserId.Length > 0 && !IsExpired(result) ? result : null;
     }
 
     public bool IsExpired(TokenClaims claims) => clock.GetUtcNow().ToUnixTimeSeconds() >= claims.ExpireTime;
+
+    private static string? Text(JObject claims, string name) => claims[name] is JValue { Type: JTokenType.String, Value: string text } ? text : null;
 
     private byte[] Sign(string body) => HMACSHA256.HashData(secret, Encoding.ASCII.GetBytes(body));
 

@@ -20,18 +20,42 @@ public sealed class SocketHub
     private const int MaxStatusLength = 2048;
     private const int MaxIdLength = 128;
     private const int MaxFollows = 500;
+
+    /// <summary>How long a closing socket may take to write what it has queued and its close before it is aborted.</summary>
+    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(5);
     private readonly LocalServices services;
     private readonly object gate = new();
     private readonly Dictionary<string, SocketPeer> peers = new(StringComparer.Ordinal);
+
+    // Every peer whose loops still run, including those already dropped or closed and on their way out.
+    private readonly HashSet<SocketPeer> live = [];
     private readonly Dictionary<string, HashSet<SocketPeer>> followersOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<SocketPeer>> matches = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<SocketPeer>> channels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IMatchHandler> matchHandlers = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stopping = new();
+    private readonly RateLimiter joins;
+    private readonly RateLimiter chat;
+    private long opened;
 
     public SocketHub(LocalServices services)
     {
+        ArgumentNullException.ThrowIfNull(services);
         this.services = services;
+        joins = new RateLimiter(services.Clock, services.Options.JoinsPerMinute);
+        chat = new RateLimiter(services.Clock, services.Options.ChatMessagesPerMinute);
+    }
+
+    /// <summary>The bytes waiting in the queues of every socket still running, dropped ones included.</summary>
+    public long QueuedBytes
+    {
+        get
+        {
+            lock (gate)
+            {
+                return live.Sum(p => p.QueuedBytes);
+            }
+        }
     }
 
     /// <summary>Whether the user has a visible open socket.</summary>
@@ -47,10 +71,7 @@ public sealed class SocketHub
     public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
     {
         var body = JToken.FromObject(new NotificationsBody(notifications), WireJson.Serializer);
-        foreach (var peer in PeersOf(userId))
-        {
-            peer.Send(new SocketEnvelope(null, SocketKinds.Notifications, body));
-        }
+        Deliver(PeersOf(userId), new SocketEnvelope(null, SocketKinds.Notifications, body));
     }
 
     /// <summary>Closes every socket (their clients see the close) and ends their loops; the server is stopping.</summary>
@@ -59,7 +80,7 @@ public sealed class SocketHub
         List<SocketPeer> all;
         lock (gate)
         {
-            all = peers.Values.ToList();
+            all = live.ToList();
         }
 
         foreach (var peer in all)
@@ -96,24 +117,52 @@ public sealed class SocketHub
         }
     }
 
+    /// <summary>Forgets an ended match: its members leave it, and its id no longer leads anywhere.</summary>
+    public void ForgetMatch(string matchId)
+    {
+        lock (gate)
+        {
+            matchHandlers.Remove(matchId);
+            if (matches.Remove(matchId, out var members))
+            {
+                foreach (var member in members)
+                {
+                    member.Matches.Remove(matchId);
+                }
+            }
+        }
+    }
+
     /// <summary>Sends a match message from the server itself to the members of a match.</summary>
     public void SendMatchState(string matchId, long opCode, byte[] data, IReadOnlyCollection<string>? userIds = null)
     {
         var body = JToken.FromObject(new MatchDataBody(matchId, opCode, data, null, null), WireJson.Serializer);
-        foreach (var member in MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)))
-        {
-            member.Send(new SocketEnvelope(null, SocketKinds.MatchData, body));
-        }
+        Deliver(MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)), new SocketEnvelope(null, SocketKinds.MatchData, body));
     }
 
     /// <summary>Serves one socket until it closes.</summary>
     public async Task RunAsync(WebSocket socket, string userId, string username, long tokenExpireTime, bool appearOnline, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(socket);
-        var peer = new SocketPeer(socket, userId, username, tokenExpireTime, appearOnline);
+        var peer = new SocketPeer(socket, userId, username, tokenExpireTime, appearOnline, services.Options.MaxSocketQueueBytes)
+        {
+            Opened = Interlocked.Increment(ref opened),
+        };
+        List<SocketPeer> surplus;
         lock (gate)
         {
             peers[peer.SessionId] = peer;
+            live.Add(peer);
+            var mine = peers.Values.Where(p => p.UserId == userId).OrderBy(p => p.Opened).ToList();
+            surplus = mine.Take(Math.Max(0, mine.Count - Math.Max(1, services.Options.MaxSocketsPerUser))).ToList();
+        }
+
+        // A user past the socket cap loses its oldest sockets, so a client that reconnects is never locked out by its own dead sockets.
+        foreach (var old in surplus)
+        {
+            Log.Warning("[LocalServer] user " + userId + " opened more than " + services.Options.MaxSocketsPerUser + " sockets; closing the oldest");
+            Remove(old);
+            _ = old.CloseAsync(WebSocketCloseStatus.PolicyViolation, "too many sockets", CloseGrace);
         }
 
         using var life = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, stopping.Token);
@@ -131,9 +180,23 @@ public sealed class SocketHub
         {
             Remove(peer);
             peer.Complete();
-            await sender.ConfigureAwait(false);
+
+            // A client that stopped reading would hold the writer, and with it the connection, for good.
+            try
+            {
+                await sender.WaitAsync(CloseGrace).ConfigureAwait(false);
+            }
+            catch (TimeoutException)
+            {
+                peer.Socket.Abort();
+                await sender.ConfigureAwait(false);
+            }
             await life.CancelAsync().ConfigureAwait(false);
             peer.MarkFinished();
+            lock (gate)
+            {
+                live.Remove(peer);
+            }
         }
     }
 
@@ -168,7 +231,9 @@ public sealed class SocketHub
 
                 var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
                 message.SetLength(0);
-                if (!await HandleAsync(peer, text).ConfigureAwait(false))
+
+                // A socket the hub has let go (dropped, or closed for a newer one of its user) takes no further requests.
+                if (IsRemoved(peer) || !await HandleAsync(peer, text).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -189,19 +254,19 @@ public sealed class SocketHub
         }
         catch (JsonException)
         {
-            peer.Send(Error(null, 400, "unreadable frame"));
+            SendTo(peer, Error(null, 400, "unreadable frame"));
             return true;
         }
 
         if (envelope.Cid is { Length: > 64 })
         {
-            peer.Send(Error(null, 400, "correlation id too long"));
+            SendTo(peer, Error(null, 400, "correlation id too long"));
             return true;
         }
 
         if (services.Clock.GetUtcNow().ToUnixTimeSeconds() >= peer.TokenExpireTime)
         {
-            peer.Send(Error(envelope.Cid, 401, "session expired"));
+            SendTo(peer, Error(envelope.Cid, 401, "session expired"));
             peer.Close(WebSocketCloseStatus.PolicyViolation, "session expired");
             return false;
         }
@@ -224,23 +289,23 @@ public sealed class SocketHub
             };
             if (envelope.Cid is not null)
             {
-                peer.Send(reply with { Cid = envelope.Cid });
+                SendTo(peer, reply with { Cid = envelope.Cid });
             }
         }
         catch (ApiException e)
         {
-            peer.Send(Error(envelope.Cid, e.Status, e.Message));
+            SendTo(peer, Error(envelope.Cid, e.Status, e.Message));
         }
         catch (JsonException)
         {
-            peer.Send(Error(envelope.Cid, 400, "invalid body"));
+            SendTo(peer, Error(envelope.Cid, 400, "invalid body"));
         }
 #pragma warning disable CA1031 // One bad message answers an error; the socket and the server go on.
         catch (Exception e)
 #pragma warning restore CA1031
         {
             Log.Exception(e, "[LocalServer] socket message failed");
-            peer.Send(Error(envelope.Cid, 500, "internal error"));
+            SendTo(peer, Error(envelope.Cid, 500, "internal error"));
         }
 
         return true;
@@ -344,10 +409,27 @@ public sealed class SocketHub
     private SocketEnvelope JoinMatch(SocketPeer peer, MatchIdBody body)
     {
         var matchId = RequireId(body.MatchId, "match id");
-        List<UserPresence> present;
+        TakeJoin(peer);
         IMatchHandler? handler;
         lock (gate)
         {
+            matchHandlers.TryGetValue(matchId, out handler);
+        }
+
+        // A match the server runs has seats: only its players join it, so nobody else sees its state or appears among its players.
+        if (handler is IMatchSeating seating && !seating.IsSeated(matchId, peer.UserId))
+        {
+            throw new ApiException(403, "only the players of this match may join it");
+        }
+
+        List<UserPresence> present;
+        lock (gate)
+        {
+            if (!peer.Matches.Contains(matchId) && peer.Matches.Count >= services.Options.MaxMatchesPerSocket)
+            {
+                throw new ApiException(400, "too many matches joined");
+            }
+
             Members(matches, matchId).Add(peer);
             peer.Matches.Add(matchId);
             present = matches[matchId].Select(p => p.Presence).ToList();
@@ -388,7 +470,9 @@ public sealed class SocketHub
             }
 
             matchHandlers.TryGetValue(body.MatchId, out handler);
-            targets = matches[body.MatchId].Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList();
+            targets = matches.TryGetValue(body.MatchId, out var members)
+                ? members.Where(m => m != peer && (body.Recipients is null || body.Recipients.Contains(m.UserId))).ToList()
+                : [];
         }
 
         if (handler is not null)
@@ -398,10 +482,7 @@ public sealed class SocketHub
         }
 
         var relayed = JToken.FromObject(new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null), WireJson.Serializer);
-        foreach (var target in targets)
-        {
-            target.Send(new SocketEnvelope(null, SocketKinds.MatchData, relayed));
-        }
+        Deliver(targets, new SocketEnvelope(null, SocketKinds.MatchData, relayed));
 
         return Ok();
     }
@@ -416,9 +497,15 @@ public sealed class SocketHub
             throw new ApiException(403, "not allowed to join this channel");
         }
 
+        TakeJoin(peer);
         List<UserPresence> present;
         lock (gate)
         {
+            if (!peer.Channels.Contains(channelId) && peer.Channels.Count >= services.Options.MaxChannelsPerSocket)
+            {
+                throw new ApiException(400, "too many channels joined");
+            }
+
             Members(channels, channelId).Add(peer);
             peer.Channels.Add(channelId);
             present = channels[channelId].Select(p => p.Presence).ToList();
@@ -450,6 +537,16 @@ public sealed class SocketHub
             }
         }
 
+        if (body.Content is { } text && text.Length > services.Options.MaxChatMessageLength)
+        {
+            throw new ApiException(413, "message too long");
+        }
+
+        if (!chat.TryTake(peer.UserId))
+        {
+            throw new ApiException(429, "too many messages; wait a moment");
+        }
+
         JObject content;
         try
         {
@@ -467,12 +564,8 @@ public sealed class SocketHub
         }
 
         var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, body.Content!, services.Clock.GetUtcNow(), true);
-        await services.Chat.AddAsync(message).ConfigureAwait(false);
-        var push = JToken.FromObject(message, WireJson.Serializer);
-        foreach (var member in MembersOf(channels, body.ChannelId))
-        {
-            member.Send(new SocketEnvelope(null, SocketKinds.ChannelMessage, push));
-        }
+        await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
+        Deliver(MembersOf(channels, body.ChannelId), new SocketEnvelope(null, SocketKinds.ChannelMessage, JToken.FromObject(message, WireJson.Serializer)));
 
         return Reply(SocketKinds.ChannelSend, new ChannelMessageAck(message.ChannelId, message.MessageId, message.Username, message.CreateTime));
     }
@@ -498,6 +591,10 @@ public sealed class SocketHub
                 RemoveMember(channels, id, peer);
             }
 
+            peer.Following.Clear();
+            peer.Matches.Clear();
+            peer.Channels.Clear();
+            peer.Removed = true;
             last = peer.Status is null ? null : peer.Presence;
             peer.Status = null;
         }
@@ -508,12 +605,39 @@ public sealed class SocketHub
         }
     }
 
-    private void Broadcast(IEnumerable<SocketPeer> targets, StatusPresenceEvent presence)
+    private void Broadcast(IEnumerable<SocketPeer> targets, StatusPresenceEvent presence) =>
+        Deliver(targets, new SocketEnvelope(null, SocketKinds.StatusPresence, JToken.FromObject(presence, WireJson.Serializer)));
+
+    private void SendTo(SocketPeer peer, SocketEnvelope envelope) => Deliver([peer], envelope);
+
+    /// <summary>Encodes the envelope once and queues it for each target; a target that falls past its budget is dropped and forgotten.</summary>
+    private void Deliver(IEnumerable<SocketPeer> targets, SocketEnvelope envelope)
     {
-        var body = JToken.FromObject(presence, WireJson.Serializer);
+        byte[]? frame = null;
         foreach (var target in targets)
         {
-            target.Send(new SocketEnvelope(null, SocketKinds.StatusPresence, body));
+            frame ??= SocketPeer.Encode(envelope);
+            if (!target.Send(frame) && target.Dropped)
+            {
+                Log.Warning("[LocalServer] socket of user " + target.UserId + " fell more than " + services.Options.MaxSocketQueueBytes + " bytes behind; dropped");
+                Remove(target);
+            }
+        }
+    }
+
+    private void TakeJoin(SocketPeer peer)
+    {
+        if (!joins.TryTake(peer.UserId))
+        {
+            throw new ApiException(429, "too many joins; wait a moment");
+        }
+    }
+
+    private bool IsRemoved(SocketPeer peer)
+    {
+        lock (gate)
+        {
+            return peer.Removed;
         }
     }
 
@@ -557,10 +681,26 @@ public sealed class SocketHub
     private static string RequireId(string? id, string what) =>
         id is { Length: > 0 and <= MaxIdLength } && !id.Any(char.IsControl) ? id : throw new ApiException(400, "invalid " + what);
 
-    private static T Body<T>(SocketEnvelope envelope) =>
-        envelope.Body is null || envelope.Body.Type == JTokenType.Null
-            ? throw new ApiException(400, "missing body")
-            : envelope.Body.ToObject<T>(WireJson.Serializer) ?? throw new ApiException(400, "missing body");
+    /// <summary>The request's body; one that does not read as <typeparamref name="T"/> (wrong types, numbers out of range, bad base64) is a 400.</summary>
+    private static T Body<T>(SocketEnvelope envelope)
+    {
+        if (envelope.Body is null || envelope.Body.Type == JTokenType.Null)
+        {
+            throw new ApiException(400, "missing body");
+        }
+
+        T? body;
+        try
+        {
+            body = envelope.Body.ToObject<T>(WireJson.Serializer);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException or ArgumentException)
+        {
+            throw new ApiException(400, "invalid body");
+        }
+
+        return body ?? throw new ApiException(400, "missing body");
+    }
 
     private static SocketEnvelope Reply(string kind, object body) => new(null, kind, JToken.FromObject(body, WireJson.Serializer));
 

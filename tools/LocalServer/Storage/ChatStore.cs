@@ -13,7 +13,8 @@ public sealed class ChatStore
         this.database = database;
     }
 
-    public async Task AddAsync(ChannelMessage message) =>
+    /// <summary>Stores a message and keeps only the newest <paramref name="keep"/> of its channel.</summary>
+    public async Task AddAsync(ChannelMessage message, int keep = int.MaxValue) =>
         await database.WriteAsync((c, t) =>
         {
             using var command = Database.Command(
@@ -21,7 +22,14 @@ public sealed class ChatStore
                 "INSERT INTO channel_messages (id, channel_id, sender_id, username, content, create_time) VALUES ($id, $ch, $s, $u, $c, $t)",
                 t,
                 ("$id", message.MessageId), ("$ch", message.ChannelId), ("$s", message.SenderId), ("$u", message.Username), ("$c", message.Content), ("$t", message.CreateTime.ToUnixTimeMilliseconds()));
-            return command.ExecuteNonQuery();
+            var added = command.ExecuteNonQuery();
+            using var trim = Database.Command(
+                c,
+                "DELETE FROM channel_messages WHERE channel_id = $ch AND seq <= (SELECT seq FROM channel_messages WHERE channel_id = $ch ORDER BY seq DESC LIMIT 1 OFFSET $keep)",
+                t,
+                ("$ch", message.ChannelId), ("$keep", (long)Math.Max(keep, 1)));
+            trim.ExecuteNonQuery();
+            return added;
         }).ConfigureAwait(false);
 
     /// <summary>A page of history; newest first unless <paramref name="forward"/>.</summary>

@@ -1,7 +1,6 @@
 using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
-using Veyloran.Game.Ui.Popups;
 
 namespace Veyloran.Game.App.Scenes;
 
@@ -15,9 +14,11 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         ArgumentNullException.ThrowIfNull(context);
         var canvas = SceneParts.Canvas(context.CreateRoot("Canvas"), Theme.BackgroundDeep, Theme.Surface);
         var entry = canvas.AddComponent(new BattleEntry());
-        SceneParts.Badge(canvas, "نبرد", IconKind.Sword, Theme.Danger, 0.5f, 0.42f);
-        entry.matchLine = SceneParts.Text(canvas, "Match", 0.5f, 0.7f, 1000, 50, string.Empty, Theme.Centered(Theme.Subtitle));
-        PopupScreens.CreateController(canvas);
+        var main = SceneToolkit.MainPanel(canvas);
+        SceneParts.Badge(main, "نبرد", IconKind.Sword, Theme.Danger, 0.5f, 0.42f);
+        entry.matchLine = SceneParts.Text(main, "Match", 0.5f, 0.7f, 1000, 50, string.Empty, Theme.Centered(Theme.Subtitle));
+        SceneToolkit.Overlays(canvas);
+        SceneToolkit.Music(context.Scene, SceneDirector.Battle);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 }

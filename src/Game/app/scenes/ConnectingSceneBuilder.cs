@@ -6,6 +6,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Server.Adverts;
+using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Ui.Popups;
@@ -65,6 +66,11 @@ public sealed class ConnectingSceneBuilder : ISceneBuilder
         });
         _ = auth;
         PopupScreens.CreateController(canvas);
+        canvas.AddComponent<AnalyticsInitializer>();
+        SceneToolkit.Music(context.Scene, SceneDirector.Connecting);
+
+        // Every restart starts here, after the restart destroyed the click player of the intro.
+        SceneToolkit.ClickPlayer(context.Scene);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 

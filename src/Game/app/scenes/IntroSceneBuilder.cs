@@ -21,7 +21,9 @@ public sealed class IntroSceneBuilder : ISceneBuilder
 
         canvas.AddComponent<SettingApplier>();
         var controller = canvas.AddComponent(new IntroSceneController { introAnimationDuration = AnimationSeconds });
-        var heroes = new[] { ("جادوگر", IconKind.Star, Theme.Primary, 0.34f), ("نگهبان", IconKind.Shield, Theme.Secondary, 0.5f), ("شمشیرزن", IconKind.Sword, Theme.Danger, 0.66f) };
+        // Badges are placed by anchor with the pivot on the anchor, so centres lie 0.2 x (1280 - 180)
+        // apart: a 40-unit gap between cards 180 wide.
+        var heroes = new[] { ("جادوگر", IconKind.Star, Theme.Primary, 0.3f), ("نگهبان", IconKind.Shield, Theme.Secondary, 0.5f), ("شمشیرزن", IconKind.Sword, Theme.Danger, 0.7f) };
         foreach (var (name, icon, accent, x) in heroes)
         {
             var badge = SceneParts.Badge(canvas, name, icon, accent, x, 0.56f);
@@ -33,6 +35,8 @@ public sealed class IntroSceneBuilder : ISceneBuilder
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });
         SceneParts.Text(card, "Line", 0.5f, 0.5f, 540, 50, "آماده‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.Primary }));
         controller.introStaticImage = card;
+        SceneToolkit.Music(context.Scene, SceneDirector.Intro);
+        SceneToolkit.ClickPlayer(context.Scene);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 }

@@ -2,7 +2,6 @@ using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
-using Veyloran.Game.Ui.Popups;
 
 namespace Veyloran.Game.App.Scenes;
 
@@ -16,28 +15,31 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         ArgumentNullException.ThrowIfNull(context);
         var canvas = SceneParts.Canvas(context.CreateRoot("Canvas"), Theme.Background, Theme.BackgroundDeep);
         var menu = canvas.AddComponent(new MainMenuPlaceholder());
+        var main = SceneToolkit.MainPanel(canvas);
 
-        var card = SceneParts.Placed(canvas, "Player", 0.8f, 0.14f, 380, 120);
+        var card = SceneParts.Placed(main, "Player", 0.8f, 0.14f, 380, 120);
         card.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         menu.playerName = SceneParts.Text(card, "Name", 0.5f, 0.33f, 350, 50, string.Empty, Theme.Title with { Size = 34, Vertical = VerticalAlignment.Middle });
         menu.playerLevel = SceneParts.Text(card, "Level", 0.5f, 0.75f, 350, 36, string.Empty, Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle });
 
-        menu.coins = Counter(canvas, "Coins", 0.28f, IconKind.Coin, Theme.Primary);
-        menu.firoozes = Counter(canvas, "Firoozes", 0.1f, IconKind.Gem, Theme.Secondary);
-        menu.takook = Counter(canvas, "Takook", 0.46f, IconKind.Trophy, Theme.Success);
+        menu.coins = Counter(main, "Coins", 0.28f, IconKind.Coin, Theme.Primary);
+        menu.firoozes = Counter(main, "Firoozes", 0.1f, IconKind.Gem, Theme.Secondary);
+        menu.takook = Counter(main, "Takook", 0.46f, IconKind.Trophy, Theme.Success);
 
-        SceneParts.Text(canvas, "Deck title", 0.5f, 0.36f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
+        SceneParts.Text(main, "Deck title", 0.5f, 0.36f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
         var icons = new[] { (IconKind.Sword, Theme.Danger), (IconKind.Shield, Theme.Secondary), (IconKind.Star, Theme.Primary) };
         for (var i = 0; i < 3; i++)
         {
-            var badge = SceneParts.Badge(canvas, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.72f - (0.22f * i), 0.6f);
+            var badge = SceneParts.Badge(main, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.72f - (0.22f * i), 0.6f);
             var label = badge.Find("Name")!.GetComponent<Label>()!;
             label.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false });
             menu.deckNames.Add(label);
         }
 
-        SceneParts.Text(canvas, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
-        PopupScreens.CreateController(canvas);
+        SceneParts.Text(main, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
+        SceneToolkit.MenuServices(context, canvas);
+        SceneToolkit.Overlays(canvas);
+        SceneToolkit.Music(context.Scene, SceneDirector.MainMenu);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 

@@ -5,6 +5,7 @@ using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Game.App.Scenes;
 
@@ -71,6 +72,7 @@ internal static class SceneParts
         var image = node.AddComponent(new Image { Color = fill ?? Theme.Primary, CornerRadius = Theme.RadiusMedium });
         var button = node.AddComponent(new Button { TargetGraphic = image });
         button.Clicked += onClick;
+        node.AddComponent<ButtonSound>();
         var label = Child(node, "Label");
         label.Rect!.Stretch();
         label.AddComponent(new Label { Text = text, Style = Theme.Centered(Theme.Body with { Color = fill is null ? Theme.TextOnPrimary : Theme.TextPrimary }) });

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
@@ -14,6 +15,7 @@ namespace Veyloran.Game.Server.Auth;
 /// </summary>
 public static class SessionHelper
 {
+    private static readonly ConditionalWeakTable<Session, Kept> KeptSessions = new();
     private static ICredentialStore? store;
 
     /// <summary>
@@ -53,7 +55,48 @@ public static class SessionHelper
             refreshExpireTime = session.RefreshExpireTime,
         };
         credentials.Set(Keys.PlayerSessionKey, JsonConvert.SerializeObject(stored));
+
+        // A refresh spends the stored refresh token: the stored session follows the refreshes of
+        // the running one, so the next start does not present a spent token.
+        if (!KeptSessions.TryGetValue(session, out _))
+        {
+            session.Refreshed += KeepRefreshed;
+        }
+
+        KeptSessions.AddOrUpdate(session, new Kept(credentials, session.RefreshToken));
     }
+
+    /// <summary>Stores the refreshed session again, unless another session has replaced it in the store meanwhile.</summary>
+    private static void KeepRefreshed(object? sender, EventArgs e)
+    {
+        if (sender is not Session session || !KeptSessions.TryGetValue(session, out var kept))
+        {
+            return;
+        }
+
+        try
+        {
+            var text = kept.Credentials.Get(Keys.PlayerSessionKey);
+            if (text is not null && JsonConvert.DeserializeObject<MySession>(text)?.refreshToken == kept.RefreshToken)
+            {
+                StoreSession(session, kept.Credentials);
+                return;
+            }
+        }
+#pragma warning disable CA1031 // The refresh itself succeeded; a store that cannot be read or written must not turn it into a failure.
+        catch (Exception failure)
+#pragma warning restore CA1031
+        {
+            Log.Warning("[-] The refreshed session cannot be stored: " + failure.GetType().Name);
+            return;
+        }
+
+        session.Refreshed -= KeepRefreshed;
+        KeptSessions.Remove(session);
+    }
+
+    /// <summary>Where a session was stored, and the refresh token it was stored with.</summary>
+    private sealed record Kept(ICredentialStore Credentials, string RefreshToken);
 
     /// <summary>
     /// The stored session, rebuilt from its two tokens alone (expiry, user id and name come from

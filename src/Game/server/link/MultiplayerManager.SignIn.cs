@@ -90,15 +90,26 @@ public sealed partial class MultiplayerManager
         await socket.UpdateStatusAsync(status).ConfigureAwait(true);
     }
 
+    /// <summary>
+    /// Links an e-mail sign-in. An account that already has one needs its current password: the
+    /// one kept in the protected store since the last e-mail sign-in or link goes along when the
+    /// caller gave none.
+    /// </summary>
     public async Task<bool> LinkToEmail(LinkToEmailRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var payload = JsonConvert.SerializeObject(request);
+        var current = request.currentPassword ?? (credentials ?? Auth.SessionHelper.Store).Get(Keys.UserPasswordKey);
+        var payload = JsonConvert.SerializeObject(new LinkToEmailRequest
+        {
+            email = request.email,
+            password = request.password,
+            currentPassword = string.IsNullOrEmpty(current) ? null : current,
+        });
         Log.Info("Email signUp in progress... ,Data : " + request.email);
         var reply = await SendRPC(Keys.SignUpWithEmail, payload).ConfigureAwait(true)
             ?? throw new InvalidOperationException("Linking an e-mail needs a signed-in session.");
         var result = ServerResultConvertor.ConvertToServerResult<string>(reply.Payload);
-        Log.Info("SignUp result : " + Redact(reply.Payload, request.password));
+        Log.Info("SignUp result : " + Redact(Redact(reply.Payload, request.password), current));
         return result.success;
     }
 

@@ -2,6 +2,7 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
 using Veyloran.Engine.Tweening;
 using Veyloran.Game.Core.Data.Messages;
@@ -28,6 +29,7 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
     private SynchronizationContext? mainThread;
     private SceneDirector? sceneEvents;
     private MatchConfig _matchConfig;
+    private ICredentialStore? credentials;
 
     public IRealtimeSocket? Socket { get; private set; }
 
@@ -46,7 +48,8 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
         ICustomPopUpManager customPopUpManager,
         IClock? engineClock = null,
         EngineHost? engineHost = null,
-        IRealtimeClientFactory? realtimeClientFactory = null)
+        IRealtimeClientFactory? realtimeClientFactory = null,
+        ICredentialStore? credentialStore = null)
     {
         ArgumentNullException.ThrowIfNull(serverConnectionData);
         ArgumentNullException.ThrowIfNull(customPopUpManager);
@@ -60,6 +63,7 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
             DeviceClock = engineHost.Clock;
         }
         clientFactory = realtimeClientFactory ?? clientFactory;
+        credentials = credentialStore;
         mainThread = engineHost?.Context ?? SynchronizationContext.Current;
         InitSocket();
 

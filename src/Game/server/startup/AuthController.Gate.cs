@@ -230,10 +230,15 @@ public sealed partial class AuthController
         }
     }
 
-    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>.</summary>
+    /// <summary>Real seconds the finished bar and its line stay before the next scene loads, so the line can be read.</summary>
+    public float completeHoldSeconds = 0.6f;
+
+    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; a load that fails fails the task.</summary>
     public async Task CompleteLoading(int sceneIndex)
     {
-        Bar(1, LoadingComplete);
+        var shown = new TaskCompletionSource();
+        StartRoutine(CompleteLoadingRoutine(shown));
+        await shown.Task.ConfigureAwait(true);
         await LoadScene(sceneIndex).ConfigureAwait(true);
     }
 
@@ -244,6 +249,16 @@ public sealed partial class AuthController
          notificationManager ?? throw new InvalidOperationException("no notification service"),
          marketManager ?? throw new InvalidOperationException("no shop service"),
          friendManager ?? throw new InvalidOperationException("no friends service"));
+
+    private IEnumerator CompleteLoadingRoutine(TaskCompletionSource shown)
+    {
+        // The line says the loading is complete only once the bar has got to its end.
+        Bar(1, string.Empty);
+        yield return Wait.While(() => connectLoadingView?.progressTween is { IsActive: true });
+        Bar(1, LoadingComplete);
+        yield return Wait.RealSeconds(completeHoldSeconds);
+        shown.SetResult();
+    }
 
     private IEnumerator RejoinTimeout(float seconds)
     {

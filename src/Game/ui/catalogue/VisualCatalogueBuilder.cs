@@ -7,6 +7,7 @@ using Veyloran.Game.Core.Data.Medals;
 using Veyloran.Game.Ui.Details;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Rigs;
+using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Game.Ui.Catalogue;
 
@@ -111,6 +112,9 @@ public static class VisualCatalogueBuilder
             characterIcon = GeneratedIcons.Hero(hero),
             characterModel = HeroModelTemplates.Create(hero),
         };
+        data.characterModel.hitSounds = [SoundClips.HeroHit, SoundClips.HeroHitHeavy];
+        data.characterModel.dieSounds = [SoundClips.HeroDie];
+        data.characterModel.reLifeSounds = [SoundClips.HeroRevive];
         foreach (var action in hero.Actions)
         {
             // Suffixed variants are extra animations of an ability, not abilities of their own.
@@ -124,7 +128,7 @@ public static class VisualCatalogueBuilder
                 abilityName = action.Name,
                 abilityImage = GeneratedIcons.AbilityArt(hero, action),
                 abilityIconImage = GeneratedIcons.Ability(hero, action, false),
-                abilitySound = [],
+                abilitySound = [SoundClips.Ability(action.Motion)],
             });
         }
 
@@ -136,7 +140,14 @@ public static class VisualCatalogueBuilder
         var node = new Node("chest_" + type);
         node.AddComponent<SkeletonView>();
         node.AddComponent(new RigSource { data = ChestRigs.Build(type), startingAnimation = ChestRigs.IdleClose });
-        return node.AddComponent(new ChestModel { type = type, chestName = ChestName(type) });
+        return node.AddComponent(new ChestModel
+        {
+            type = type,
+            chestName = ChestName(type),
+            entrySound = SoundClips.ChestEntry,
+            openSound = SoundClips.ChestOpen,
+            openClickSound = SoundClips.ChestOpenClick,
+        });
     }
 
     private static string ChestName(ChestType type) => type switch

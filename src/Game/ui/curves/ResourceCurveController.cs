@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 
@@ -34,7 +35,7 @@ public sealed class ResourceCurveController : Component
                 return;
             }
 
-            var copy = Node.Instantiate(visualResourceCurve, Node);
+            var copy = Injector.Instantiate(visualResourceCurve, Node);
             effect = copy.GetComponent<VisualResourceCurve>() ?? copy.AddComponent<VisualResourceCurve>();
             effect.Tweens = Tweens;
             effect.Initialize();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
@@ -37,6 +38,16 @@ public sealed class VisualResourceCurve : Component
 
     public Random RandomSource { get; set; } = new();
 
+    /// <summary>Made at run time by the scene's controller, which injects it: the sound of its landing.</summary>
+    public void Construct(IAudioSource? audio = null)
+    {
+        if (audioSource is null && audio is not null)
+        {
+            audio.Group = AudioGroup.Interface;
+            audioSource = audio;
+        }
+    }
+
     public void Initialize()
     {
         if (resourceCurveObj is not null)
@@ -44,7 +55,7 @@ public sealed class VisualResourceCurve : Component
             var parent = objsParent ?? Node;
             for (var i = 0; i < maxObjCount; i++)
             {
-                var copy = Node.Instantiate(resourceCurveObj, parent);
+                var copy = Injector.Instantiate(resourceCurveObj, parent);
                 var item = copy.GetComponent<VisualResourceCurveItem>() ?? copy.AddComponent<VisualResourceCurveItem>();
                 copy.SetActive(false);
                 curveObjStack.Push(item);

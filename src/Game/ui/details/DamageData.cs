@@ -1,3 +1,4 @@
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Data.Match;
@@ -51,7 +52,7 @@ public class DamageData : Component
             return;
         }
 
-        var copy = Node.Instantiate(template.Node, Node);
+        var copy = Injector.Instantiate(template.Node, Node);
         var panel = copy.GetComponent<DamageData>();
         if (panel is null)
         {

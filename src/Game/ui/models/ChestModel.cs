@@ -39,6 +39,8 @@ public class ChestModel : Component
     /// <summary>The chest's animation state, or null before it has a skeleton.</summary>
     public AnimationState? state => Rig()?.State;
 
+    public void Construct(IAudioSource? audioSource = null) => chestAudioSource ??= audioSource;
+
     public string GetChestName() => chestName;
 
     public void PlayIdleClose() => Safe(s => s.SetAnimation(0, idleClose, true));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Game.Ui.Notices;
 
@@ -29,12 +30,12 @@ public static class MiniNoticeScreens
 
             // Each toast is made afresh: copies of a template would share their labels' text.
             createItem = CreateTemplate,
-            defaultVisualData = new MiniNoticeTypeVisualData { Type = MiniNoticeType.Info, Color = Theme.TextPrimary },
+            defaultVisualData = new MiniNoticeTypeVisualData { Type = MiniNoticeType.Info, Color = Theme.TextPrimary, Sound = SoundClips.NoticeInfo },
             visualDatas =
             [
-                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Info, Color = Theme.TextPrimary },
-                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Error, Color = Theme.Danger },
-                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Success, Color = Theme.Success },
+                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Info, Color = Theme.TextPrimary, Sound = SoundClips.NoticeInfo },
+                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Error, Color = Theme.Danger, Sound = SoundClips.NoticeError },
+                new MiniNoticeTypeVisualData { Type = MiniNoticeType.Success, Color = Theme.Success, Sound = SoundClips.NoticeSuccess },
             ],
         });
         return node.AddComponent(new MiniNoticeController { miniNoticeView = view });

@@ -28,6 +28,10 @@ public sealed class MiniNoticeView : Component
     {
         routines = scheduler;
         audio = audioSource;
+        if (audio is not null)
+        {
+            audio.Group = AudioGroup.Interface;
+        }
     }
 
     /// <summary>Shows one toast of <paramref name="type"/>.</summary>

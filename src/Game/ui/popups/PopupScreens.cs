@@ -5,6 +5,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Ui.Panels;
+using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Game.Ui.Popups;
 
@@ -70,6 +71,10 @@ public static class PopupScreens
         var cancel = PopupButton(row, "Cancel", Theme.Outline, Theme.TextPrimary, out var cancelLabel);
         submit.GetComponent<Button>()!.Clicked += popUp.Submit;
         cancel.GetComponent<Button>()!.Clicked += popUp.Cancle;
+
+        // The game's click player: pack 1 confirms, pack 2 goes back.
+        submit.AddComponent(new ButtonSound { index = 1 });
+        cancel.AddComponent(new ButtonSound { index = 2 });
 
         popUp.title = title;
         popUp.content = content;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Input;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
@@ -74,7 +75,7 @@ public sealed class Scroller : Component, IDropReceiver
 
         while (content.Node.ChildCount < rows)
         {
-            var row = Node.Instantiate(rowTemplate!, content.Node);
+            var row = Injector.Instantiate(rowTemplate!, content.Node);
             row.Name = "row";
         }
 

@@ -1,10 +1,15 @@
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Game.Ui.Sound;
 
-/// <summary>The background music: one source per track, switched with a cross-fade.</summary>
+/// <summary>
+/// The background music: one source per track, switched with a cross-fade. In the running game the
+/// tracks' sources carry each track's clip and volume and the run's music player plays them, so a
+/// track goes on, or cross-fades, across scene loads instead of stopping with its scene.
+/// </summary>
 public sealed class BackgroundMusic : Component
 {
     public List<IAudioSource> audios = [];
@@ -17,10 +22,22 @@ public sealed class BackgroundMusic : Component
 
     public TweenEngine Tweens { get; set; } = TweenEngine.Shared;
 
+    private MusicPlayer? player;
+
+    public void Construct(MusicPlayer? musicPlayer = null) => player = musicPlayer;
+
     public void Play(int index)
     {
         if (index == currentAudioIndex)
         {
+            return;
+        }
+
+        if (player is not null)
+        {
+            var track = index >= 0 && index < audios.Count ? audios[index] : null;
+            player.Play(track?.Clip, playingDuration, index < audioVolume.Count && index >= 0 ? audioVolume[index] : track?.Volume ?? 1f);
+            currentAudioIndex = index;
             return;
         }
 

@@ -1,5 +1,6 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Services;
 using Veyloran.Engine.UI;
 
 namespace Veyloran.Game.Ui.Sound;
@@ -18,6 +19,24 @@ public sealed class ButtonSound : Component
 
     /// <summary>The registered player, or null before any player with sound packs has started.</summary>
     public static ButtonSound? instance { get; private set; }
+
+    /// <summary>Gives each pack without a source one of its own, in the interface group.</summary>
+    public void Construct(Func<IAudioSource>? createSource = null)
+    {
+        if (createSource is null)
+        {
+            return;
+        }
+
+        foreach (var pack in soundPacks)
+        {
+            if (pack.audioSource is null)
+            {
+                pack.audioSource = createSource();
+                pack.audioSource.Group = AudioGroup.Interface;
+            }
+        }
+    }
 
     public void Play() => Play(index);
 

@@ -1,4 +1,5 @@
 using Veyloran.Engine.Services;
+using Veyloran.Game.Ui.Rigs;
 
 namespace Veyloran.Game.Ui.Sound;
 
@@ -23,13 +24,30 @@ public static class SoundClips
     public static readonly AudioClipRef BoardKill = new("board_kill_hit");
     public static readonly AudioClipRef BoardRollDice = new("board_roll_dice");
     public static readonly AudioClipRef BoardTakeHealth = new("board_take_health");
+    public static readonly AudioClipRef HeroHit = new("hero_hit");
+    public static readonly AudioClipRef HeroHitHeavy = new("hero_hit_heavy");
+    public static readonly AudioClipRef HeroDie = new("hero_die");
+    public static readonly AudioClipRef HeroRevive = new("hero_revive");
+    public static readonly AudioClipRef ChestEntry = new("chest_entry");
+    public static readonly AudioClipRef ChestOpen = new("chest_open");
+    public static readonly AudioClipRef ChestOpenClick = new("chest_open_click");
+    public static readonly AudioClipRef NoticeInfo = new("notice_info");
+    public static readonly AudioClipRef NoticeError = new("notice_error");
+    public static readonly AudioClipRef NoticeSuccess = new("notice_success");
+
+    private static readonly Dictionary<MotionKind, AudioClipRef> AbilityClips =
+        Enum.GetValues<MotionKind>().ToDictionary(m => m, m => new AudioClipRef("ability_" + m.ToString().ToLowerInvariant()));
 
     /// <summary>Every clip above, for registering their generators.</summary>
     public static IReadOnlyList<AudioClipRef> All { get; } =
     [
         MusicIntro, MusicMenu, MusicBattle, ButtonClick, ButtonClickSoft, ButtonConfirm, ButtonBack, PanelOpen,
         ResourceGain, TutorialLine, BoardStep, BoardYourTurn, BoardKill, BoardRollDice, BoardTakeHealth,
+        HeroHit, HeroHitHeavy, HeroDie, HeroRevive, ChestEntry, ChestOpen, ChestOpenClick, NoticeInfo, NoticeError, NoticeSuccess, .. AbilityClips.Values,
     ];
+
+    /// <summary>The clip of an ability shown with <paramref name="motion"/>: one per movement family.</summary>
+    public static AudioClipRef Ability(MotionKind motion) => AbilityClips.TryGetValue(motion, out var clip) ? clip : AbilityClips[MotionKind.Strike];
 
     /// <summary>The board clip of each effect key.</summary>
     public static AudioClipRef For(SoundEffectKey key) => key switch

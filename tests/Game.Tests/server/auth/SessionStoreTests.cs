@@ -35,6 +35,24 @@ public sealed class SessionStoreTests
         Assert.Equal("user-2", SessionHelper.GetStoredSession(store)!.UserId);
     }
 
+    [Fact]
+    public async Task The_stored_session_follows_the_refreshes_of_the_running_one_until_another_replaces_it()
+    {
+        var store = new MemoryCredentialStore();
+        var server = new FakeRealtimeClient();
+        var session = FakeTokens.Session("user-1", "one", expireTime: 1800000000, refreshExpireTime: 1900000000);
+        SessionHelper.StoreSession(session, store);
+
+        await server.RefreshSessionAsync(session);
+        Assert.NotEqual(1900000000, session.RefreshExpireTime);
+        Assert.Equal(session.RefreshToken, SessionHelper.GetStoredSession(store)!.RefreshToken);
+
+        SessionHelper.StoreSession(FakeTokens.Session("user-2"), store);
+        server.SignInSession = FakeTokens.Session("user-1", "one", expireTime: 1700000000, refreshExpireTime: 1750000000);
+        await server.RefreshSessionAsync(session);
+        Assert.Equal("user-2", SessionHelper.GetStoredSession(store)!.UserId);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]
@@ -42,7 +60,11 @@ public sealed class SessionStoreTests
     [InlineData("[]", true)]
     [InlineData("{}", true)]
     [InlineData("{\"authToken\":\"secret-token-a\",\"refreshToken\":\"secret-token-b\"}", true)]
-    public void An_unreadable_stored_session_counts_as_absent_and_is_removed(string? entry, bool logged)
+    [InlineData("{\"authToken\":\"eyJ1aWQiOnsieCI6InNlY3JldC10b2tlbi1jIn0sInVzbiI6Im4iLCJleHAiOjF9.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MTIzNDU2Nzg5MDEyMzQ1Njc4OTAxMjM0NTY3ODkwfQ.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":{\"a\":1},\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\"}", true)]
+    [InlineData("{\"authToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\",\"refreshToken\":\"eyJ1aWQiOiJ1IiwidXNuIjoibiIsImV4cCI6MX0.sig\",\"expireTime\":\"soon\"}", true)]
+        public void An_unreadable_stored_session_counts_as_absent_and_is_removed(string? entry, bool logged)
     {
         var store = new MemoryCredentialStore();
         if (entry is not null)

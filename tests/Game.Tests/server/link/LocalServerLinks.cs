@@ -1,3 +1,4 @@
+using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Popups;
@@ -31,10 +32,10 @@ internal sealed class LocalServerLinks : IAsyncDisposable
     }
 
     /// <summary>A constructed link that is not signed in.</summary>
-    public MultiplayerManager Link(ICustomPopUpManager? popups = null)
+    public MultiplayerManager Link(ICustomPopUpManager? popups = null, ICredentialStore? credentials = null)
     {
         var link = new MultiplayerManager();
-        link.Construct(Connection, popups ?? new CustomPopUpManager(), new ManualClock());
+        link.Construct(Connection, popups ?? new CustomPopUpManager(), new ManualClock(), credentialStore: credentials ?? new MemoryCredentialStore());
         links.Add(link);
         return link;
     }

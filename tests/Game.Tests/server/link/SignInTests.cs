@@ -127,6 +127,24 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public async Task Linking_another_e_mail_sends_the_stored_current_password_and_fails_without_it()
+    {
+        await using var server = await LocalServerLinks.StartAsync();
+        var credentials = new MemoryCredentialStore();
+        var link = server.Link(credentials: credentials);
+        var guest = await link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N"));
+        await link.Connect(guest!.Session!);
+        Assert.True(await link.LinkToEmail(new LinkToEmailRequest { email = "first@example.test", password = "First-pass-1" }));
+
+        Assert.False(await link.LinkToEmail(new LinkToEmailRequest { email = "second@example.test", password = "Second-pass-1" }));
+        credentials.Set(Veyloran.Game.Core.Keys.UserPasswordKey, "First-pass-1");
+        Assert.True(await link.LinkToEmail(new LinkToEmailRequest { email = "second@example.test", password = "Second-pass-1" }));
+
+        var byMail = await server.Link().AuthWithEmail("second@example.test", "Second-pass-1");
+        Assert.Equal(guest.Session!.UserId, byMail!.Session!.UserId);
+    }
+
+    [Fact]
     public async Task Remote_calls_reach_the_server_once_connected()
     {
         await using var server = await LocalServerLinks.StartAsync();

@@ -1,6 +1,7 @@
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Services;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Medals;
@@ -8,6 +9,7 @@ using Veyloran.Game.Tests.Rules;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Details;
 using Veyloran.Game.Ui.Models;
+using Veyloran.Game.Ui.Sound;
 
 namespace Veyloran.Game.Tests.Ui.Catalogue;
 
@@ -133,6 +135,28 @@ public sealed class CommonVisualDataSOTests
         var generated = VisualCatalogueBuilder.Build();
         Assert.IsType<CursedHammerCustomDamageData>(generated.GetDamageData("kave_cursedHammer"));
         Assert.Null(generated.GetDamageData("kave_throwHammer"));
+    }
+
+    [Fact]
+    public void Every_hero_ability_and_chest_has_clips_of_the_generated_sound_set()
+    {
+        var generated = VisualCatalogueBuilder.Build();
+        var clips = new List<AudioClipRef>();
+        foreach (var hero in generated.visualCharacters)
+        {
+            var model = hero.characterModel!;
+            Assert.All(new[] { model.hitSounds, model.dieSounds, model.reLifeSounds }, Assert.NotEmpty);
+            clips.AddRange([.. model.hitSounds, .. model.dieSounds, .. model.reLifeSounds]);
+            Assert.All(hero.abilities, a => Assert.NotEmpty(a.abilitySound!));
+            clips.AddRange(hero.abilities.SelectMany(a => a.abilitySound!).Cast<AudioClipRef>());
+        }
+
+        foreach (var chest in generated.chestModels)
+        {
+            clips.AddRange([chest.entrySound!, chest.openSound!, chest.openClickSound!]);
+        }
+
+        Assert.All(clips.Select(c => c.Name).Distinct(), name => Assert.NotNull(GeneratedSounds.Generate(name)));
     }
 
     [Fact]

@@ -15,6 +15,8 @@ internal sealed class RecordingAudioSource(string name = "source", List<string>?
 
     public bool Loop { get; set; }
 
+    public AudioGroup Group { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public void Play()

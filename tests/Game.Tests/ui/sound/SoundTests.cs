@@ -1,5 +1,7 @@
+using Veyloran.Engine.Audio;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Services;
+using Veyloran.Engine.Services.Fakes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Ui.Timers;
@@ -34,6 +36,32 @@ public sealed class SoundTests
         Assert.Equal(["menu play ", "battle play "], journal);
         Assert.Equal((0f, -1), (tracks[1].Volume, music.currentAudioIndex));
         Assert.Same(music, BackgroundMusic.instance);
+    }
+
+    [Fact]
+    public void With_the_runs_music_player_a_track_goes_on_across_scenes_and_another_cross_fades_in()
+    {
+        var output = new RecordingAudioOutput();
+        var mixer = new AudioMixer();
+        using var player = new MusicPlayer(() => new MixedAudioSource(output, mixer));
+        BackgroundMusic Scene(float volume)
+        {
+            var music = new BackgroundMusic { audios = [new RecordingAudioSource { Clip = SoundClips.MusicIntro, Volume = volume }, new RecordingAudioSource { Clip = SoundClips.MusicMenu, Volume = volume }] };
+            music.Construct(player);
+            return music;
+        }
+
+        Scene(0.5f).Play(0);
+        player.Tick(0f, 2f);
+        var next = Scene(0.5f);
+        next.Play(0);
+        Assert.Single(output.Started);
+        next.Play(1);
+        player.Tick(0f, 1f);
+        Assert.Equal((0.25f, 0.25f), (output.Started[0].Gain, output.Started[1].Gain));
+        next.Play(-1);
+        player.Tick(0f, 2f);
+        Assert.All(output.Started, v => Assert.True(v.Stopped));
     }
 
     [Fact]

@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Veyloran.Engine.Objects;
+
+namespace Veyloran.Engine.Cameras;
+
+/// <summary>
+/// One shot the camera rig may show: its node's world position, an orthographic size and a
+/// priority. The rig shows the enabled camera of highest priority and blends when that changes. A
+/// <see cref="CameraNoise"/> on the same node sways it. <see cref="MinVisibleWidth"/> keeps a width
+/// of the world in view on a narrow window by showing more height.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    // The enabled cameras of each world, so the rig need not search the tree every frame.
+    private static readonly ConditionalWeakTable<World, List<VirtualCamera>> Enabled = new();
+
+    private float orthographicSize = 5f;
+    private World? registeredIn;
+
+    public int Priority { get; set; } = 10;
+
+    /// <summary>Half the visible world height; values not above zero are ignored.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = float.IsFinite(value) && value > 0 ? value : orthographicSize;
+    }
+
+    /// <summary>World units that stay visible across the canvas whatever its shape; 0 for none.</summary>
+    public float MinVisibleWidth { get; set; }
+
+    /// <summary>The blend used when the rig changes to this camera; null uses the rig's.</summary>
+    public CameraBlend? BlendIn { get; set; }
+
+    public CameraNoise? Noise => GetComponent<CameraNoise>();
+
+    /// <summary>The enabled cameras of <paramref name="world"/>, in the order they were enabled.</summary>
+    internal static IReadOnlyList<VirtualCamera> EnabledIn(World world) =>
+        Enabled.TryGetValue(world, out var cameras) ? cameras : [];
+
+    /// <summary>What the camera shows on a canvas of <paramref name="canvasSize"/>, its noise included.</summary>
+    public CameraState StateFor(Vector2 canvasSize)
+    {
+        var size = orthographicSize;
+        if (MinVisibleWidth > 0 && canvasSize.X > 0 && canvasSize.Y > 0)
+        {
+            var aspect = canvasSize.X / canvasSize.Y;
+            size = MathF.Max(size, MinVisibleWidth / 2f / aspect);
+        }
+
+        var noise = Noise is { IsActiveAndEnabled: true } n ? n.Offset : Vector2.Zero;
+        return new CameraState(Node.Position + noise, size);
+    }
+
+    protected override void OnEnabled()
+    {
+        registeredIn = NodeOrNull?.World;
+        if (registeredIn is not null)
+        {
+            Enabled.GetOrCreateValue(registeredIn).Add(this);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (registeredIn is not null && Enabled.TryGetValue(registeredIn, out var cameras))
+        {
+            cameras.Remove(this);
+        }
+
+        registeredIn = null;
+    }
+}

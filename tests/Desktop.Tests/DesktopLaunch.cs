@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Services.Fakes;
+using Veyloran.Engine.Storage;
+using Veyloran.Engine.Time;
+using Veyloran.Game.Server.Analytics;
+
+namespace Veyloran.Desktop.Tests;
+
+/// <summary>
+/// One start of the desktop program as it composes itself (its container, its device services, its
+/// scenes and its embedded local server), headless on a manual clock, with the sound output
+/// replaced by a recording. Two launches over the same data folder are two starts of one install.
+/// </summary>
+internal sealed class DesktopLaunch : IDisposable
+{
+    private static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(90);
+    private readonly SynchronizationContext? previousContext;
+    private readonly GameComposition composition;
+
+    public DesktopLaunch(string dataDir)
+    {
+        DataFolder.Override(dataDir);
+
+        // Each launch stands for a fresh process, whose first start activates the analytics.
+        EventAnalyticsActivator.Reset();
+        Host = new EngineHost(new ManualClock(0.1f));
+        previousContext = SynchronizationContext.Current;
+        Host.Context.Install();
+        WindowRunner.BindAudio(Host, Audio);
+        composition = GameComposition.Install(Host, server: null);
+    }
+
+    public EngineHost Host { get; }
+
+    public RecordingAudioOutput Audio { get; } = new();
+
+    public Scene Scene => Host.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene.");
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; replies of the server arrive on real time.</summary>
+    public bool Pump(Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > PumpLimit || Host.QuitRequested)
+            {
+                return done();
+            }
+
+            Host.RunFrame();
+            Thread.Yield();
+        }
+
+        return true;
+    }
+
+    public void PumpToScene(int buildIndex) =>
+        Assert.True(Pump(() => Host.Scenes.ActiveBuildIndex == buildIndex), "scene " + buildIndex + " not reached; at " + Host.Scenes.ActiveBuildIndex);
+
+    public void Dispose()
+    {
+        composition.Dispose();
+        Host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Storage;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.Time;
+using Veyloran.Game.App;
+using Veyloran.Game.Server.Link;
+
+namespace Veyloran.Desktop.Tests.Launch;
+
+/// <summary>The headless local match and the program's next start share the data folder and so the player.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class LocalMatchPrizeTests
+{
+    private static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void The_prize_of_the_headless_local_match_is_in_the_store_at_the_next_start_with_the_same_data_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("veyloran-local-match-").FullName;
+        var previous = SynchronizationContext.Current;
+        DataFolder.Override(root);
+        try
+        {
+            var report = LocalMatchRunner.Play();
+            SynchronizationContext.SetSynchronizationContext(previous);
+            Assert.NotNull(report);
+            Assert.True(report.StoredWallet.coins > report.WalletBefore.coins, "the match paid no prize");
+
+            using var host = new EngineHost(new ManualClock(0.1f));
+            host.Context.Install();
+            using (GameComposition.Install(host, server: null))
+            {
+                var watch = Stopwatch.StartNew();
+                while (host.Scenes.ActiveBuildIndex != SceneDirector.MainMenu && watch.Elapsed < PumpLimit)
+                {
+                    host.RunFrame();
+                    Thread.Yield();
+                }
+
+                Assert.Equal(SceneDirector.MainMenu, host.Scenes.ActiveBuildIndex);
+                host.RunFrame();
+                Assert.Equal(report.UserId, GameApplication.Link(host)!.Session!.UserId);
+                Assert.Equal(report.StoredWallet.coins, MultiplayerManager.wallet.coins);
+                Assert.Equal(report.StoredWallet.firoozes, MultiplayerManager.wallet.firoozes);
+                var menu = host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
+                Assert.Equal(AmountFormat.WithSeparators(report.StoredWallet.coins, persianDigits: true), menu.coins!.Text);
+                _ = GameApplication.Link(host)?.Socket?.CloseAsync();
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+            DataFolder.Override(null);
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // The embedded server may still be closing its database.
+            }
+        }
+    }
+}

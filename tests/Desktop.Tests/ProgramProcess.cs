@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Veyloran.Desktop.Launch;
+
+namespace Veyloran.Desktop.Tests;
+
+/// <summary>The built desktop program started as a separate process, as a person starts it.</summary>
+internal static class ProgramProcess
+{
+    /// <summary>Runs the program with <paramref name="args"/> and its home and data folder under <paramref name="home"/>; its exit code and what it printed.</summary>
+    public static async Task<(int Code, string Output, string Errors)> Run(string home, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var program = typeof(LaunchOptions).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["XDG_DATA_HOME"] = home;
+        start.Environment["HOME"] = home;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        await process.WaitForExitAsync(limit.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+}

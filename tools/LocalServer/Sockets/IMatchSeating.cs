@@ -1,0 +1,8 @@
+namespace Veyloran.LocalServer.Sockets;
+
+/// <summary>A match handler whose match has seats: only the seated players may join it.</summary>
+public interface IMatchSeating
+{
+    /// <summary>Whether <paramref name="userId"/> holds a seat in the match.</summary>
+    bool IsSeated(string matchId, string userId);
+}
