@@ -15,26 +15,14 @@ namespace Veyloran.Desktop.Tests;
 [Collection(DataFolderCollection.Name)]
 public sealed class StartupSceneTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "veyloran-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryDataDir folder = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void The_splash_follows_the_window_and_a_first_launch_shows_the_persian_hero_names()
     {
-        using var launch = new DesktopLaunch(dataDir);
+        using var launch = new DesktopLaunch(folder.Path);
         launch.PumpToScene(SceneDirector.Connecting);
         var splash = launch.Scene.FindComponent<SplashScreenImage>(includeInactive: true)!;
         Node[] backgrounds = [splash.tablet!, splash.phoneNormall!, splash.phoneWide!];
@@ -59,7 +47,7 @@ public sealed class StartupSceneTests : IDisposable
     [Fact]
     public void A_main_menu_that_cannot_be_loaded_shows_the_disconnection_pop_up()
     {
-        using var launch = new DesktopLaunch(dataDir);
+        using var launch = new DesktopLaunch(folder.Path);
         launch.Host.Scenes.Register(SceneDirector.MainMenu, new FaultyScene());
         using var log = new CaptureLogSink();
 
