@@ -19,9 +19,6 @@ public sealed class DeviceScreen
         set => size = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
     }
 
-    /// <summary>Width over height of the window.</summary>
-    public float AspectRatio => size.X / size.Y;
-
     /// <summary>True keeps the screen from dimming or locking while the game runs (sleep time-out "never").</summary>
     public bool NeverSleep { get; set; }
 }

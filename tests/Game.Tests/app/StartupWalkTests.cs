@@ -52,6 +52,22 @@ public sealed class StartupWalkTests
     }
 
     [Fact]
+    public void A_first_launch_against_a_server_without_a_text_table_shows_the_built_in_hero_names()
+    {
+        using var run = StartupHarness.Start(data => data.Remove("charactersDes"));
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrame();
+
+        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
+        var deck = MultiplayerManager.deck.characterNames!;
+        Assert.NotEmpty(deck);
+        Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
+        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), menu.ShownTexts()));
+        Assert.All(deck, hero => Assert.DoesNotContain(hero, menu.ShownTexts()));
+    }
+
+    [Fact]
     public void The_line_says_the_loading_is_complete_only_once_the_bar_is_at_its_end()
     {
         using var run = StartupHarness.Start();
@@ -73,22 +89,6 @@ public sealed class StartupWalkTests
         Assert.True(completeAt.Count >= 3, "the finished line showed for " + completeAt.Count + " frames");
         Assert.All(completeAt, p => Assert.Equal(1f, p, 0.001f));
         Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
-    }
-
-    [Fact]
-    public void A_first_launch_against_a_server_without_a_text_table_shows_the_built_in_hero_names()
-    {
-        using var run = StartupHarness.Start(data => data.Remove("charactersDes"));
-        run.Launch();
-        run.PumpToScene(SceneDirector.MainMenu);
-        run.Host.RunFrame();
-
-        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
-        var deck = MultiplayerManager.deck.characterNames!;
-        Assert.NotEmpty(deck);
-        Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
-        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), menu.ShownTexts()));
-        Assert.All(deck, hero => Assert.DoesNotContain(hero, menu.ShownTexts()));
     }
 
     [Fact]

@@ -233,13 +233,13 @@ public sealed partial class AuthController
     /// <summary>Real seconds the finished bar and its line stay before the next scene loads, so the line can be read.</summary>
     public float completeHoldSeconds = 0.6f;
 
-    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; completes when that scene has loaded, failing as its load fails.</summary>
+    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; a load that fails fails the task.</summary>
     public async Task CompleteLoading(int sceneIndex)
     {
-        var asked = new TaskCompletionSource<Task>();
-        StartRoutine(CompleteLoadingRoutine(sceneIndex, asked));
-        var load = await asked.Task.ConfigureAwait(true);
-        await load.ConfigureAwait(true);
+        var shown = new TaskCompletionSource();
+        StartRoutine(CompleteLoadingRoutine(shown));
+        await shown.Task.ConfigureAwait(true);
+        await LoadScene(sceneIndex).ConfigureAwait(true);
     }
 
     protected override void OnDestroyed() => StopRejoin();
@@ -250,14 +250,14 @@ public sealed partial class AuthController
          marketManager ?? throw new InvalidOperationException("no shop service"),
          friendManager ?? throw new InvalidOperationException("no friends service"));
 
-    private IEnumerator CompleteLoadingRoutine(int sceneIndex, TaskCompletionSource<Task> asked)
+    private IEnumerator CompleteLoadingRoutine(TaskCompletionSource shown)
     {
         // The line says the loading is complete only once the bar has got to its end.
         Bar(1, string.Empty);
         yield return Wait.While(() => connectLoadingView?.progressTween is { IsActive: true });
         Bar(1, LoadingComplete);
         yield return Wait.RealSeconds(completeHoldSeconds);
-        asked.SetResult(LoadScene(sceneIndex));
+        shown.SetResult();
     }
 
     private IEnumerator RejoinTimeout(float seconds)
