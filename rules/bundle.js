@@ -415,9 +415,16 @@ var MatchAIHelperJson;
         return false;
     }
 
+    // Whether side p has no living hero left.
+    function sideDown(s, p) {
+        var list = s.players[p].characters;
+        for (var i = 0; i < list.length; i++) { if (alive(list[i])) { return false; } }
+        return true;
+    }
+
     function doneWinner(s) {
-        var dead0 = livingIndexes(s, 0).length === 0;
-        var dead1 = livingIndexes(s, 1).length === 0;
+        var dead0 = sideDown(s, 0);
+        var dead1 = sideDown(s, 1);
         if (dead0 && dead1) { return s.turn === 0 || s.turn === 1 ? s.turn : 0; }
         if (dead0) { return 1; }
         if (dead1) { return 0; }
@@ -1371,11 +1378,17 @@ var MatchAIHelperJson;
         return targetAllowed(s, card, abilityDef(abilityOf(ch, card.abilityIndex).abilityName).flags);
     }
 
+    // The targeting flags of a card that passed cardProblem: for its targets, validate comes down
+    // to targetAllowed with these, so the card's own tests are not made again for each target.
+    function flagsOf(s, p, c, a) { return abilityDef(abilityOf(getChar(s, p, c), a).abilityName).flags; }
+
+    // Only for a card that passed cardProblem.
     function anyTarget(s, p, c, a) {
+        var flags = flagsOf(s, p, c, a);
         for (var tp = 0; tp < 2; tp++) {
             for (var tc = 0; tc < s.players[tp].characters.length; tc++) {
                 var card = { fromPlayerIndex: p, fromCharacterIndex: c, abilityIndex: a, toPlayerIndex: tp, toCharacterIndex: tc };
-                if (validate(s, card) === VS.Ok) { return true; }
+                if (targetAllowed(s, card, flags) === VS.Ok) { return true; }
             }
         }
         return false;
@@ -1391,7 +1404,8 @@ var MatchAIHelperJson;
         }
     }
 
-    function validActions(s) {
+    // Every legal card of the side to move, or only the first one found when firstOnly.
+    function validActions(s, firstOnly) {
         var out = [];
         var p = s.turn;
         if (p !== 0 && p !== 1 || doneWinner(s) >= 0) { return out; }
@@ -1399,10 +1413,14 @@ var MatchAIHelperJson;
         for (var c = 0; c < chars.length; c++) {
             for (var a = 0; a <= chars[c].abilities.length; a++) {
                 if (cardProblem(s, p, c, a) !== VS.Ok) { continue; }
+                var flags = flagsOf(s, p, c, a);
                 for (var tp = 0; tp < 2; tp++) {
                     for (var tc = 0; tc < s.players[tp].characters.length; tc++) {
                         var card = { fromPlayerIndex: p, fromCharacterIndex: c, abilityIndex: a, toPlayerIndex: tp, toCharacterIndex: tc };
-                        if (validate(s, card) === VS.Ok) { out.push(card); }
+                        if (targetAllowed(s, card, flags) === VS.Ok) {
+                            out.push(card);
+                            if (firstOnly) { return out; }
+                        }
                     }
                 }
             }
@@ -1446,11 +1464,13 @@ var MatchAIHelperJson;
     function purgeDead(s) {
         for (var p = 0; p < s.players.length; p++) {
             var pl = s.players[p];
-            var side = pl === s.players[0] ? 0 : 1;
+            var chars = pl.characters;
             var queue = pl.abilitiesQueue;
             var kept = [];
             for (var i = 0; i < queue.length; i++) {
-                var ch = getChar(s, side, queue[i].characterIndex);
+                // getChar's bounds, inline: the queue is walked after every card.
+                var c = queue[i].characterIndex;
+                var ch = c < 0 || c > 2 || c >= chars.length ? null : chars[c];
                 if (!!ch && ch.health > 0) { kept.push(queue[i]); }
             }
             pl.abilitiesQueue = kept;
@@ -1755,7 +1775,7 @@ var MatchAIHelperJson;
         },
         checkNextTurnOnly: function (stateText) {
             var s = stateIn(stateText);
-            return doneWinner(s) >= 0 || validActions(s).length === 0;
+            return doneWinner(s) >= 0 || validActions(s, true).length === 0;
         },
         calculateNextTurn: function (stateText) { return writeState(nextTurn(stateIn(stateText))); },
         checkDoneMatchOnly: function (stateText) { return doneWinner(stateIn(stateText)); },
