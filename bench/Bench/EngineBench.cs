@@ -28,7 +28,7 @@ public static class EngineBench
     {
         Log.ClearSinks();
         using var host = new EngineHost(new ManualClock());
-        host.Scenes.Register(0, new EmptyScene());
+        host.Scenes.Register(0, BenchScenes.Empty("bench"));
         var scene = host.Scenes.LoadScene(0);
         var root = scene.CreateRoot("canvas");
         root.AddComponent<RectLayout>().Stretch();
@@ -108,15 +108,6 @@ public static class EngineBench
         while (true)
         {
             yield return Wait.Seconds(0.01);
-        }
-    }
-
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "bench";
-
-        public void Build(SceneBuildContext context)
-        {
         }
     }
 

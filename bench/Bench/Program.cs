@@ -9,6 +9,8 @@ public static class Program
         ["rules"] = RulesBench.Run,
         ["text"] = TextBench.Run,
         ["draw"] = DrawBench.Run,
+        ["battle"] = BattleBench.Run,
+        ["grid"] = GridBench.Run,
         ["socket"] = SocketBench.Run,
         ["engine"] = EngineBench.Run,
         ["screen"] = ScreenBench.Run,

@@ -38,7 +38,7 @@ public static class ScreenBench
     {
         Log.ClearSinks();
         using var host = new EngineHost(new ManualClock());
-        host.Scenes.Register(0, new EmptyScene());
+        host.Scenes.Register(0, BenchScenes.Empty("screen bench"));
         var scene = host.Scenes.LoadScene(0);
         var canvas = scene.CreateRoot("canvas");
         canvas.AddComponent<RectLayout>().Stretch();
@@ -123,14 +123,5 @@ public static class ScreenBench
 
         Array.Sort(times);
         return times[Frames / 2];
-    }
-
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "screen bench";
-
-        public void Build(SceneBuildContext context)
-        {
-        }
     }
 }

@@ -28,7 +28,7 @@ public static class ScrollerBench
         Log.ClearSinks();
         var items = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : Items;
         using var host = new EngineHost(new ManualClock(1f / 60f));
-        host.Scenes.Register(0, new EmptyScene());
+        host.Scenes.Register(0, BenchScenes.Empty("Scroller bench"));
         var scene = host.Scenes.LoadScene(0);
         var viewport = scene.CreateRoot("list");
         var viewRect = viewport.AddComponent<RectLayout>();
@@ -91,14 +91,5 @@ public static class ScrollerBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scroller: {items} rows scrolled to row {lastIndex} in {times.Count + 30} frames; frame median {median:F3} ms, p99 {p99:F3} ms; row objects at most {maxRows}"));
         return lastIndex >= items - 1 && maxRows <= scroller.MaxRows ? 0 : 1;
-    }
-
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Scroller bench";
-
-        public void Build(SceneBuildContext context)
-        {
-        }
     }
 }

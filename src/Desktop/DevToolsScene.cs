@@ -10,6 +10,7 @@ using Veyloran.Engine.Services;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
 using Veyloran.Desktop.Launch;
@@ -103,8 +104,13 @@ internal sealed class DevToolsScene : ISceneBuilder
         return null;
     });
 
-    private static void Open(EngineHost host, IDevToolsPage? page)
+    /// <summary>Loads the scene, showing <paramref name="page"/> alone when one is given, on a host whose frames the caller runs.</summary>
+    internal static void Open(EngineHost host, IDevToolsPage? page)
     {
+        // The pages animate with the shared tweens, which the game's installer would otherwise tick;
+        // tweens left by an earlier host of this process would call into objects that are gone.
+        TweenEngine.Shared.KillAll();
+        host.FrameSystems.Add(TweenEngine.Shared);
         host.Scenes.Register(BuildIndex, new DevToolsScene(page));
         host.Scenes.LoadScene(BuildIndex);
     }
@@ -190,7 +196,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         return node;
     }
 
-    private static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
+    internal static Node Child(Node parent, string name, Vector2 anchor, Vector2 size)
     {
         var node = parent.CreateChild(name);
         node.AddComponent<RectLayout>().Place(anchor, size, default, new Vector2(0.5f, 0.5f));

@@ -23,7 +23,6 @@ using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Matches;
 using Veyloran.Realtime;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop;
 
@@ -95,7 +94,10 @@ public static class LocalMatchRunner
             JsEngineHelper.SaveBundle(rulesData.Bundle);
         }
 
-        var options = new LocalServerOptions { Port = 0, DataDir = DesktopServerConnection.LocalServerDataDir };
+        // The robot thinks in game seconds stepped faster than real time; the server's clock goes
+        // with them, so the match lasts as long for the server as it does for the robot.
+        var clock = new GameSecondsClock();
+        var options = new LocalServerOptions { Port = 0, DataDir = DesktopServerConnection.LocalServerDataDir, Clock = clock };
         await using var server = await LocalGameServer.StartAsync(options, rulesData);
         var link = new MultiplayerManager();
         link.Construct(ServerConnectionData.Loopback(server.Port), new CustomPopUpManager());
@@ -119,13 +121,7 @@ public static class LocalMatchRunner
             PlayerDocuments(server, session.UserId, PlayerKeys.Wallet, default(Wallet)),
             PlayerDocuments(server, session.UserId, PlayerKeys.ChestQueue, new ChestQueueResponse()).chestQueue);
         var before = state.wallet;
-        link.SetMatchConfig(new MatchConfig
-        {
-            startMessage = new CustomStartMessage { matchData = offer.matchData, winnerPrizeData = offer.winnerPrizeData, looserPrizeData = offer.looserPrizeData },
-            matchType = MatchType.tutorial,
-            matchId = string.Empty,
-            myUserId = session.UserId,
-        });
+        link.SetMatchConfig(MatchConfig.Local(offer, session.UserId));
 
         var rules = new MatchDataHelperJS();
         var builder = new ContainerBuilder();
@@ -164,6 +160,7 @@ public static class LocalMatchRunner
             {
                 // The robot thinks in game seconds; one step is one second of its clock.
                 robot.Tick(1f);
+                clock.Advance(TimeSpan.FromSeconds(1));
             }
             else if (FirstLegalCard(rules, current) is { } card)
             {
@@ -286,6 +283,16 @@ public static class LocalMatchRunner
         server.Services.Players.Get(userId, key) is { } json ? LocalServer.Rpc.PlayerDocuments.Read<T>(json) : fallback;
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The system clock moved on by the game seconds the run has stepped.</summary>
+    private sealed class GameSecondsClock : TimeProvider
+    {
+        private TimeSpan stepped;
+
+        public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + stepped;
+
+        public void Advance(TimeSpan by) => stepped += by;
+    }
 
     /// <summary>The player's state for the run, kept in memory; nothing to fetch from a shop.</summary>
     private sealed class RunnerState(Profile profile, Wallet wallet, ChestQueue chestQueue) : IMatchPlayerState, IMarketManager

@@ -30,6 +30,9 @@ public sealed class LocalServerOptions
     /// <summary>The largest socket frame accepted from a client.</summary>
     public int MaxFrameBytes { get; init; } = 256 * 1024;
 
+    /// <summary>How many local-match prizes one account is paid per day (UTC).</summary>
+    public int LocalPrizesPerDay { get; init; } = 30;
+
     /// <summary>How failed e-mail sign-ins of one account (or one e-mail address without an account) are slowed and locked.</summary>
     public Security.SignInLimits AccountSignInLimits { get; init; } = new();
 

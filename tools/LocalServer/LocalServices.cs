@@ -16,10 +16,11 @@ public sealed class LocalServices : IDisposable
         Clock = options.Clock;
         Rules = rules;
         Catalogue = new GameCatalogue(rules);
-        Directory.CreateDirectory(options.DataDir);
+        CreateDataFolder(options.DataDir);
         Database = new Database(Path.Combine(options.DataDir, "localserver.db"));
         Accounts = new AccountStore(Database, Clock);
         Players = new PlayerStore(Database);
+        StoredMatches = new MatchStore(Database);
         Groups = new GroupStore(Database, Clock);
         Chat = new ChatStore(Database);
         StoredNotifications = new NotificationStore(Database);
@@ -51,6 +52,8 @@ public sealed class LocalServices : IDisposable
 
     public PlayerStore Players { get; }
 
+    public MatchStore StoredMatches { get; }
+
     public GroupStore Groups { get; }
 
     public ChatStore Chat { get; }
@@ -80,9 +83,6 @@ public sealed class LocalServices : IDisposable
     /// <summary>Match making and the matches the server runs.</summary>
     public Matches.MatchService Matches { get; }
 
-    /// <summary>Serialises changes that read and write several players' documents (invitations, rewards).</summary>
-    public SemaphoreSlim PlayerGate { get; } = new(1, 1);
-
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")
     {
@@ -98,8 +98,19 @@ public sealed class LocalServices : IDisposable
 
     public void Dispose()
     {
-        PlayerGate.Dispose();
         Passwords.Dispose();
         Database.Dispose();
+    }
+
+    // Owner-only, as the database and the signing secret in it are.
+    private static void CreateDataFolder(string path)
+    {
+        if (OperatingSystem.IsWindows() || Directory.Exists(path))
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 }

@@ -6,6 +6,16 @@ internal static class DevToolsPages
     /// <summary>Every page, in the order the scene lists them.</summary>
     public static IReadOnlyList<IDevToolsPage> All { get; } =
     [
+        new CameraBlendPage(),
+        new HeroPressPage(),
+        new MaterialsPage(),
+        new ParticlesPage(),
+        new ProjectilePage(),
+        new BeamPage(),
+        new FlashPage(),
+        new RigEventsPage(),
+        new TextEffectsPage(),
+        new ProductGridPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>

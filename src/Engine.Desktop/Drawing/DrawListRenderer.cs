@@ -98,13 +98,13 @@ public sealed class DrawListRenderer : IDisposable
 
         var background = list.Background with { A = 255 };
         blend = BlendState.AlphaBlend;
-        AddQuad(viewport, TextureView.Whole(Textures.White), new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
+        AddQuad(viewport, Textures.White, new Vector2(0, 0), new Vector2(CanvasViewport.CanvasWidth, 0), new Vector2(CanvasViewport.CanvasWidth, CanvasViewport.CanvasHeight), new Vector2(0, CanvasViewport.CanvasHeight), Vector2.Zero, Vector2.One, Premultiply(background, 1f), canvasScissor);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Tint.A == 0)
+            if (command.Tint.A == 0 && (command.BottomTint?.A ?? 0) == 0)
             {
                 continue;
             }
@@ -139,7 +139,9 @@ public sealed class DrawListRenderer : IDisposable
                     tint = tint.Lerp(command.FlashColor with { A = tint.A }, flash);
                 }
 
-                AddCommand(viewport, TextureView.Whole(Textures.White), command, Premultiply(tint, 1f), scissor);
+                var bottom = command.BottomTint ?? command.Tint;
+                bottom = gray > 0 ? bottom.Lerp(ToGray(bottom), gray) : bottom;
+                AddCommand(viewport, Textures.White, command, Premultiply(tint, 1f), scissor, bottom: Premultiply(bottom, 1f));
                 continue;
             }
 
@@ -150,24 +152,23 @@ public sealed class DrawListRenderer : IDisposable
                     continue;
                 }
 
-                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor);
+                AddCommand(viewport, texture, command, Premultiply(command.Tint, 1f), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, 1f));
             }
 
             if (gray > 0f)
             {
                 // The grey copy over the colour with alpha equal to the phase: exact where the
                 // picture is opaque, and fully grey at phase 1 where the colour copy is not drawn.
-                var grayTexture = Textures.GetGray(command.Texture);
-                if (grayTexture is not null)
+                if (Textures.GetGray(command.Texture) is { } grayTexture)
                 {
-                    AddCommand(viewport, TextureView.Whole(grayTexture), command, Premultiply(command.Tint, gray), scissor);
+                    AddCommand(viewport, grayTexture, command, Premultiply(command.Tint, gray), scissor, bottom: Premultiply(command.BottomTint ?? command.Tint, gray));
                 }
             }
 
             if (flash > 0f && Textures.GetSilhouette(command.Texture) is { } silhouette)
             {
                 // The flat silhouette over the picture, like the grey copy: a flash to a colour without a shader.
-                AddCommand(viewport, TextureView.Whole(silhouette), command, Premultiply(command.FlashColor with { A = command.Tint.A }, flash), scissor);
+                AddCommand(viewport, silhouette, command, Premultiply(command.FlashColor with { A = command.Tint.A }, flash), scissor);
             }
         }
 
@@ -205,14 +206,15 @@ public sealed class DrawListRenderer : IDisposable
         _ => BlendState.AlphaBlend,
     };
 
-    private void AddCommand(in CanvasViewport viewport, in TextureView texture, in DrawCommand c, XnaColor color, XnaRectangle scissor, Vector2 offset = default) =>
-        AddQuad(viewport, texture, c.TopLeft + offset, c.TopRight + offset, c.BottomRight + offset, c.BottomLeft + offset, c.UvMin, c.UvMax, color, scissor);
+    /// <summary>One command's quad; <paramref name="bottom"/>, when given, colours its bottom corners (a vertical gradient).</summary>
+    private void AddCommand(in CanvasViewport viewport, in TextureView texture, in DrawCommand c, XnaColor color, XnaRectangle scissor, Vector2 offset = default, XnaColor? bottom = null) =>
+        AddQuad(viewport, texture, c.TopLeft + offset, c.TopRight + offset, c.BottomRight + offset, c.BottomLeft + offset, c.UvMin, c.UvMax, color, scissor, bottom);
 
     /// <summary>The shape's silhouette in the outline colour at eight offsets round it, drawn before the picture.</summary>
     private void AddOutline(in CanvasViewport viewport, in DrawCommand c, XnaRectangle scissor)
     {
         var shape = c.Texture is null ? Textures.White : Textures.GetSilhouette(c.Texture);
-        if (shape is null)
+        if (shape is not { } outline)
         {
             return;
         }
@@ -223,7 +225,7 @@ public sealed class DrawListRenderer : IDisposable
         ReadOnlySpan<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
         foreach (var offset in offsets)
         {
-            AddCommand(viewport, TextureView.Whole(shape), c, color, scissor, offset);
+            AddCommand(viewport, outline, c, color, scissor, offset);
         }
     }
 
@@ -233,7 +235,7 @@ public sealed class DrawListRenderer : IDisposable
         TextureView texture;
         if (c.Texture is null)
         {
-            texture = TextureView.Whole(Textures.White);
+            texture = Textures.White;
         }
         else if (Textures.Get(c.Texture) is { } found)
         {
@@ -264,13 +266,14 @@ public sealed class DrawListRenderer : IDisposable
         vertices[v + 3] = vertices[v + 2];
     }
 
-    private void AddQuad(in CanvasViewport viewport, in TextureView texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor)
+    private void AddQuad(in CanvasViewport viewport, in TextureView texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, XnaColor color, XnaRectangle scissor, XnaColor? bottom = null)
     {
         var v = Reserve(texture.Texture, scissor);
+        var low = bottom ?? color;
         vertices[v] = Vertex(viewport, tl, texture.Map(uvMin), color);
         vertices[v + 1] = Vertex(viewport, tr, texture.Map(new Vector2(uvMax.X, uvMin.Y)), color);
-        vertices[v + 2] = Vertex(viewport, br, texture.Map(uvMax), color);
-        vertices[v + 3] = Vertex(viewport, bl, texture.Map(new Vector2(uvMin.X, uvMax.Y)), color);
+        vertices[v + 2] = Vertex(viewport, br, texture.Map(uvMax), low);
+        vertices[v + 3] = Vertex(viewport, bl, texture.Map(new Vector2(uvMin.X, uvMax.Y)), low);
     }
 
     /// <summary>Room for one more quad; consecutive quads with one texture, clip and blend share a draw call, order kept.</summary>

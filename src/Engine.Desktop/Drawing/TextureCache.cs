@@ -7,9 +7,10 @@ namespace Veyloran.Engine.Desktop.Drawing;
 
 /// <summary>
 /// GPU copies of the engine's run-time textures, keyed by id: uploaded on first use and again when
-/// the texture's version changes. Small textures share atlas pages, so a screen of icons and shapes
-/// draws in few batches; larger ones keep a texture of their own. The grey copy and the flat
-/// silhouette (flash, outline) are made only for textures drawn with them. Textures not drawn for a
+/// the texture's version changes. Textures up to <see cref="MaxAtlasSide"/> (icons, shapes, rig
+/// parts, glyph pages), their grey copies and flat silhouettes (flash, outline) and the white of
+/// solid colours share atlas pages, so a full screen draws in few batches; larger ones keep a
+/// texture of their own. Grey copies and silhouettes are made only for textures drawn with them. Textures not drawn for a
 /// while are released and their atlas room given back.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -17,9 +18,9 @@ public sealed class TextureCache : IDisposable
     private const int FramesBeforeRelease = 600;
 
     /// <summary>Textures up to this side go into the atlas pages.</summary>
-    public const int MaxAtlasSide = 256;
+    public const int MaxAtlasSide = 1024;
 
-    public const int AtlasPageSize = 1024;
+    public const int AtlasPageSize = 2048;
 
     /// <summary>
     /// The largest side every device of the HiDef profile takes. GL does not fail a larger upload
@@ -35,26 +36,22 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<int> failed = new();
     private readonly AtlasPacker packer = new(AtlasPageSize, AtlasPadding);
     private readonly List<Texture2D> pages = new();
+    private readonly TextureData white = new(4, 4, Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray(), "white");
     private int frame;
 
     public TextureCache(GraphicsDevice device)
     {
         this.device = device;
-        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        White.SetData(new byte[] { 255, 255, 255, 255 });
     }
 
-    /// <summary>One opaque white pixel, for solid-colour quads.</summary>
-    public Texture2D White { get; }
-
-    /// <summary>Atlas pages in use (benchmarks and tests).</summary>
-    public int AtlasPageCount => pages.Count;
+    /// <summary>Opaque white in an atlas page, for solid-colour quads, so they batch with the pictures beside them.</summary>
+    public TextureView White => Get(white) ?? throw new InvalidOperationException("The white texture could not be uploaded.");
 
     /// <summary>The colour copy of <paramref name="data"/> on the GPU, or null when it cannot be uploaded.</summary>
-    public TextureView? Get(TextureData data) => GetEntry(data)?.View;
+    public TextureView? Get(TextureData data) => GetEntry(data)?.Color.View;
 
     /// <summary>The grey copy of <paramref name="data"/> on the GPU, made on first request.</summary>
-    public Texture2D? GetGray(TextureData data)
+    public TextureView? GetGray(TextureData data)
     {
         var entry = GetEntry(data);
         if (entry is null)
@@ -62,20 +59,18 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        if (entry.Gray is null || entry.GrayVersion != data.Version)
+        if (entry.Gray is null || entry.Gray.Version != data.Version)
         {
             var pixels = new byte[data.Pixels.Length];
             Grayscale.Convert(data.Pixels, pixels);
-            entry.Gray ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
-            entry.Gray.SetData(pixels);
-            entry.GrayVersion = data.Version;
+            entry.Gray = Refill(entry.Gray, data, pixels);
         }
 
-        return entry.Gray;
+        return entry.Gray.View;
     }
 
     /// <summary>The white silhouette of <paramref name="data"/> (its alpha, colour white), made on first request.</summary>
-    public Texture2D? GetSilhouette(TextureData data)
+    public TextureView? GetSilhouette(TextureData data)
     {
         var entry = GetEntry(data);
         if (entry is null)
@@ -83,7 +78,7 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        if (entry.Silhouette is null || entry.SilhouetteVersion != data.Version)
+        if (entry.Silhouette is null || entry.Silhouette.Version != data.Version)
         {
             var source = data.Pixels;
             var pixels = new byte[source.Length];
@@ -97,12 +92,10 @@ public sealed class TextureCache : IDisposable
                 pixels[i] = a;
             }
 
-            entry.Silhouette ??= new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
-            entry.Silhouette.SetData(pixels);
-            entry.SilhouetteVersion = data.Version;
+            entry.Silhouette = Refill(entry.Silhouette, data, pixels);
         }
 
-        return entry.Silhouette;
+        return entry.Silhouette.View;
     }
 
     /// <summary>Ends a frame: releases textures that were not drawn for many frames.</summary>
@@ -134,7 +127,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            entry.Dispose();
+            Release(entry);
         }
 
         entries.Clear();
@@ -144,17 +137,25 @@ public sealed class TextureCache : IDisposable
         }
 
         pages.Clear();
-        White.Dispose();
     }
 
     private void Release(Entry entry)
     {
-        if (entry.Slot is { } slot)
+        Free(entry.Color);
+        Free(entry.Gray);
+        Free(entry.Silhouette);
+    }
+
+    private void Free(Placed? placed)
+    {
+        if (placed?.Slot is { } slot)
         {
             packer.Release(slot);
         }
-
-        entry.Dispose();
+        else
+        {
+            placed?.View.Texture.Dispose();
+        }
     }
 
     private Entry? GetEntry(TextureData data)
@@ -162,10 +163,10 @@ public sealed class TextureCache : IDisposable
         if (entries.TryGetValue(data.Id, out var entry))
         {
             entry.LastUsed = frame;
-            if (entry.Version != data.Version)
+            if (entry.Color.Version != data.Version)
             {
-                Upload(entry, data);
-                entry.Version = data.Version;
+                Upload(entry.Color, data.Pixels, data.Width, data.Height);
+                entry.Color.Version = data.Version;
             }
 
             return entry;
@@ -185,9 +186,7 @@ public sealed class TextureCache : IDisposable
 
         try
         {
-            entry = data.Width <= MaxAtlasSide && data.Height <= MaxAtlasSide ? Pack(data) : Alone(data);
-            entry.Version = data.Version;
-            entry.LastUsed = frame;
+            entry = new Entry(Place(data, data.Pixels)) { LastUsed = frame };
             entries[data.Id] = entry;
             return entry;
         }
@@ -200,86 +199,88 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry Alone(TextureData data)
+    /// <summary>A copy of the same size as <paramref name="data"/> filled with <paramref name="pixels"/>, in the place it had when there was one.</summary>
+    private Placed Refill(Placed? placed, TextureData data, byte[] pixels)
     {
-        var texture = new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color);
-        texture.SetData(data.Pixels);
-        return new Entry(TextureView.Whole(texture), null);
+        placed ??= Place(data, pixels);
+        Upload(placed, pixels, data.Width, data.Height);
+        placed.Version = data.Version;
+        return placed;
     }
 
-    private Entry Pack(TextureData data)
+    /// <summary>Room on the GPU for a picture of <paramref name="data"/>'s size: an atlas slot when it is small enough, else a texture of its own.</summary>
+    private Placed Place(TextureData data, byte[] pixels)
     {
-        var slot = packer.Place(data.Width, data.Height);
-        while (pages.Count <= slot.Page)
+        Placed placed;
+        if (data.Width <= MaxAtlasSide && data.Height <= MaxAtlasSide)
         {
-            pages.Add(new Texture2D(device, AtlasPageSize, AtlasPageSize, false, SurfaceFormat.Color));
+            var slot = packer.Place(data.Width, data.Height);
+            while (pages.Count <= slot.Page)
+            {
+                pages.Add(new Texture2D(device, AtlasPageSize, AtlasPageSize, false, SurfaceFormat.Color));
+            }
+
+            var size = (float)AtlasPageSize;
+            var view = new TextureView(pages[slot.Page], new System.Numerics.Vector2(slot.X / size, slot.Y / size), new System.Numerics.Vector2(slot.Width / size, slot.Height / size));
+            placed = new Placed(view, slot);
+        }
+        else
+        {
+            placed = new Placed(TextureView.Whole(new Texture2D(device, data.Width, data.Height, false, SurfaceFormat.Color)), null);
         }
 
-        var page = pages[slot.Page];
-        var size = (float)AtlasPageSize;
-        var view = new TextureView(page, new System.Numerics.Vector2(slot.X / size, slot.Y / size), new System.Numerics.Vector2(slot.Width / size, slot.Height / size));
-        var entry = new Entry(view, slot);
-        Upload(entry, data);
-        return entry;
+        Upload(placed, pixels, data.Width, data.Height);
+        placed.Version = data.Version;
+        return placed;
     }
 
-    private static void Upload(Entry entry, TextureData data)
+    private static void Upload(Placed placed, byte[] pixels, int width, int height)
     {
-        if (entry.Slot is not { } slot)
+        if (placed.Slot is not { } slot)
         {
-            entry.View.Texture.SetData(data.Pixels);
+            placed.View.Texture.SetData(pixels);
             return;
         }
 
         // The border repeats the picture's edge pixels, so filtering at its edge reads only itself.
         var p = AtlasPadding;
-        var w = data.Width + (2 * p);
-        var h = data.Height + (2 * p);
+        var w = width + (2 * p);
+        var h = height + (2 * p);
         var padded = new byte[w * h * 4];
-        var rowBytes = data.Width * 4;
+        var rowBytes = width * 4;
         for (var y = 0; y < h; y++)
         {
-            var sy = Math.Clamp(y - p, 0, data.Height - 1);
+            var sy = Math.Clamp(y - p, 0, height - 1);
             var row = y * w * 4;
-            Buffer.BlockCopy(data.Pixels, sy * rowBytes, padded, row + (p * 4), rowBytes);
+            Buffer.BlockCopy(pixels, sy * rowBytes, padded, row + (p * 4), rowBytes);
             for (var x = 0; x < p; x++)
             {
-                Buffer.BlockCopy(data.Pixels, sy * rowBytes, padded, row + (x * 4), 4);
-                Buffer.BlockCopy(data.Pixels, (sy * rowBytes) + rowBytes - 4, padded, row + ((p + data.Width + x) * 4), 4);
+                Buffer.BlockCopy(pixels, sy * rowBytes, padded, row + (x * 4), 4);
+                Buffer.BlockCopy(pixels, (sy * rowBytes) + rowBytes - 4, padded, row + ((p + width + x) * 4), 4);
             }
         }
 
-        entry.View.Texture.SetData(0, new XnaRectangle(slot.X - p, slot.Y - p, w, h), padded, 0, padded.Length);
+        placed.View.Texture.SetData(0, new XnaRectangle(slot.X - p, slot.Y - p, w, h), padded, 0, padded.Length);
     }
 
-    private sealed class Entry(TextureView view, AtlasSlot? slot) : IDisposable
+    /// <summary>One picture on the GPU; an atlas slot's page is shared and not disposed with it.</summary>
+    private sealed class Placed(TextureView view, AtlasSlot? slot)
     {
         public TextureView View { get; } = view;
 
-        /// <summary>Set for a texture in an atlas page; the page is shared and not disposed with it.</summary>
         public AtlasSlot? Slot { get; } = slot;
 
-        public Texture2D? Gray { get; set; }
-
-        public Texture2D? Silhouette { get; set; }
-
         public int Version { get; set; }
+    }
 
-        public int GrayVersion { get; set; }
+    private sealed class Entry(Placed color)
+    {
+        public Placed Color { get; } = color;
 
-        public int SilhouetteVersion { get; set; }
+        public Placed? Gray { get; set; }
+
+        public Placed? Silhouette { get; set; }
 
         public int LastUsed { get; set; }
-
-        public void Dispose()
-        {
-            if (Slot is null)
-            {
-                View.Texture.Dispose();
-            }
-
-            Gray?.Dispose();
-            Silhouette?.Dispose();
-        }
     }
 }

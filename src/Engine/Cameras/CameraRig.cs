@@ -100,7 +100,7 @@ public sealed class CameraRig : Component
         }
 
         VirtualCamera? best = null;
-        foreach (var camera in world.FindComponents<VirtualCamera>())
+        foreach (var camera in VirtualCamera.EnabledIn(world))
         {
             if (!camera.IsActiveAndEnabled)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Veyloran.Engine.Objects;
 
 namespace Veyloran.Engine.Cameras;
@@ -11,7 +12,11 @@ namespace Veyloran.Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    // The enabled cameras of each world, so the rig need not search the tree every frame.
+    private static readonly ConditionalWeakTable<World, List<VirtualCamera>> Enabled = new();
+
     private float orthographicSize = 5f;
+    private World? registeredIn;
 
     public int Priority { get; set; } = 10;
 
@@ -30,6 +35,10 @@ public sealed class VirtualCamera : Component
 
     public CameraNoise? Noise => GetComponent<CameraNoise>();
 
+    /// <summary>The enabled cameras of <paramref name="world"/>, in the order they were enabled.</summary>
+    internal static IReadOnlyList<VirtualCamera> EnabledIn(World world) =>
+        Enabled.TryGetValue(world, out var cameras) ? cameras : [];
+
     /// <summary>What the camera shows on a canvas of <paramref name="canvasSize"/>, its noise included.</summary>
     public CameraState StateFor(Vector2 canvasSize)
     {
@@ -42,5 +51,24 @@ public sealed class VirtualCamera : Component
 
         var noise = Noise is { IsActiveAndEnabled: true } n ? n.Offset : Vector2.Zero;
         return new CameraState(Node.Position + noise, size);
+    }
+
+    protected override void OnEnabled()
+    {
+        registeredIn = NodeOrNull?.World;
+        if (registeredIn is not null)
+        {
+            Enabled.GetOrCreateValue(registeredIn).Add(this);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (registeredIn is not null && Enabled.TryGetValue(registeredIn, out var cameras))
+        {
+            cameras.Remove(this);
+        }
+
+        registeredIn = null;
     }
 }

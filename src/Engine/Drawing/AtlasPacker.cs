@@ -25,9 +25,6 @@ public sealed class AtlasPacker
     /// <summary>Pages opened so far (emptied pages stay and are reused).</summary>
     public int PageCount => pages.Count;
 
-    /// <summary>Raised with a page's index when it is emptied for reuse, so its pixels may be cleared.</summary>
-    public event Action<int>? PageReset;
-
     /// <summary>A slot for a picture of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public AtlasSlot Place(int width, int height)
     {
@@ -45,7 +42,6 @@ public sealed class AtlasPacker
             if (pages[i].Live == 0 && pages[i].Used)
             {
                 pages[i].Reset();
-                PageReset?.Invoke(i);
             }
 
             if (pages[i].TryPlace(w, h, PageSize, out var x, out var y))

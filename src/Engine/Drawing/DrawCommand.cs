@@ -22,6 +22,9 @@ public struct DrawCommand
     /// <summary>Straight-alpha tint multiplied with the texture.</summary>
     public Rgba Tint;
 
+    /// <summary>When set, the tint of the bottom corners: the quad shades from <see cref="Tint"/> at the top to this (a text gradient).</summary>
+    public Rgba? BottomTint;
+
     /// <summary>Blend to grey, 0 (none) to 1 (fully grey): the "_GrayPhase" material float.</summary>
     public float GrayPhase;
 

@@ -51,13 +51,17 @@ public sealed class ParticleEmitter : IFrameSystem
     public void AddSubEmitter(ParticleEmitter emitter, int count)
     {
         ArgumentNullException.ThrowIfNull(emitter);
-        if (ReferenceEquals(emitter, this))
+        if (emitter.Reaches(this))
         {
-            throw new ArgumentException("An emitter cannot burst into itself.", nameof(emitter));
+            // Updating round a loop of emitters would never end.
+            throw new ArgumentException("An emitter cannot burst into itself, directly or through its sub-emitters.", nameof(emitter));
         }
 
         subEmitters.Add(new SubEmitter(emitter, Math.Max(0, count)));
     }
+
+    private bool Reaches(ParticleEmitter other) =>
+        ReferenceEquals(this, other) || subEmitters.Any(s => s.Emitter.Reaches(other));
 
     /// <summary>Raised for each particle removed because its life ended or it was killed.</summary>
     public event Action<Particle>? ParticleDied;

@@ -5,11 +5,15 @@ namespace Veyloran.Engine.Skeletal;
 /// <summary>
 /// Tracks of named animations over one rig: set an animation (replacing the current one), queue one
 /// after the current, clear, read the current entry, and advance by a delta. Higher tracks are applied
-/// over lower ones. Switching is immediate (no cross-fade).
+/// over lower ones. A new animation cross-fades from the one it replaces over the mix time set for
+/// the pair (or <see cref="DefaultMix"/>; 0 switches at once). Event keys are delivered once on the
+/// update that reaches them, however far that update jumps.
 /// </summary>
 public sealed class AnimationState
 {
+    private const int MaxLoopsPerUpdate = 8;
     private readonly List<TrackEntry?> tracks = [];
+    private readonly Dictionary<(string From, string To), float> mixes = [];
 
     public AnimationState(SkeletonData data)
     {
@@ -23,6 +27,48 @@ public sealed class AnimationState
     public float TimeScale { get; set; } = 1;
 
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
+
+    /// <summary>Seconds of cross-fade between any two animations without a mix of their own (0: switch at once).</summary>
+    public float DefaultMix { get; set; }
+
+    /// <summary>Raised for every event key any track reaches, after the entry's own listeners.</summary>
+    public event Action<TrackEntry, EventKey>? Event;
+
+    /// <summary>Sets the cross-fade time from one animation to another (by name).</summary>
+    public void SetMix(string from, string to, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        mixes[(from, to)] = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
+    }
+
+    /// <summary>The cross-fade time from one animation to another.</summary>
+    public float GetMix(AnimationData from, AnimationData to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        return mixes.TryGetValue((from.Name, to.Name), out var seconds) ? seconds : Math.Max(0, DefaultMix);
+    }
+
+    /// <summary>
+    /// Cross-fades a track into a named animation over <paramref name="mixDuration"/> seconds (the
+    /// pair's mix when not given). A name the rig lacks keeps the current animation, is logged, and
+    /// gives null.
+    /// </summary>
+    public TrackEntry? CrossFade(int track, string name, bool loop, float? mixDuration = null)
+    {
+        if (Data.FindAnimation(name) is not { } animation)
+        {
+            var current = GetCurrent(track)?.AnimationName ?? "nothing";
+            Log.Warning("[-] Animation not found: " + name + " in " + Data.Name + "; " + current + " goes on");
+            return null;
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegative(track);
+        var entry = new TrackEntry(track, animation, loop);
+        Replace(track, entry, mixDuration);
+        return entry;
+    }
 
     /// <summary>The entry now playing on a track, or null.</summary>
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
@@ -130,16 +176,20 @@ public sealed class AnimationState
 
             var step = delta * entry.TimeScale;
             Advance(entry, step);
+            StepMix(entry, step);
 
-            // Hand over to queued entries whose start has come, carrying the time past it.
-            while (entry.Next is { } next && entry.TrackTime >= next.Delay)
+            // Hand over to queued entries whose start has come, carrying the time past it; an event
+            // or completion listener that set a new animation meanwhile has the last word.
+            while (ReferenceEquals(tracks[t], entry) && entry.Next is { } next && entry.TrackTime >= next.Delay)
             {
                 var overflow = entry.TrackTime - next.Delay;
                 entry.Next = null;
                 tracks[t] = next;
                 Notify(entry.RaiseEnd);
                 next.TrackTime = 0;
+                StartMix(entry, next, null);
                 Advance(next, overflow);
+                StepMix(next, overflow);
                 entry = next;
             }
         }
@@ -152,14 +202,26 @@ public sealed class AnimationState
         skeleton.SetToSetupPose();
         foreach (var entry in tracks)
         {
-            if (entry is not null && entry.TrackTime >= 0)
+            if (entry is null || entry.TrackTime < 0)
+            {
+                continue;
+            }
+
+            if (entry.MixingFrom is { } from)
+            {
+                var weight = entry.MixWeight;
+                from.Animation.Apply(skeleton, from.AnimationTime);
+                entry.Animation.Apply(skeleton, entry.AnimationTime, weight);
+                from.Animation.FadeOutUnkeyed(skeleton, entry.Animation, weight);
+            }
+            else
             {
                 entry.Animation.Apply(skeleton, entry.AnimationTime);
             }
         }
     }
 
-    private static void Advance(TrackEntry entry, float step)
+    private void Advance(TrackEntry entry, float step)
     {
         var before = entry.TrackTime;
         entry.TrackTime = before + step;
@@ -168,6 +230,8 @@ public sealed class AnimationState
         {
             return;
         }
+
+        DeliverEvents(entry);
 
         if (!entry.Loop)
         {
@@ -190,6 +254,93 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>Delivers the event keys between the last delivered track time (exclusive) and now (inclusive); a fresh entry includes time 0.</summary>
+    private void DeliverEvents(TrackEntry entry)
+    {
+        var events = entry.Animation.Events;
+        var from = entry.EventCursor;
+        var to = entry.TrackTime;
+        entry.EventCursor = to;
+        if (events.Count == 0 || to < 0)
+        {
+            return;
+        }
+
+        var duration = entry.Animation.Duration;
+        if (!entry.Loop || duration <= 0)
+        {
+            foreach (var key in events)
+            {
+                if (key.Time > from && key.Time <= to && key.Time <= duration)
+                {
+                    Fire(entry, key);
+                }
+            }
+
+            return;
+        }
+
+        // A looping entry meets each key once per loop; a frame that spans loops meets them in every one (a bounded number).
+        var firstLoop = from < 0 ? 0 : (long)MathF.Floor(from / duration);
+        var lastLoop = (long)MathF.Floor(to / duration);
+        firstLoop = Math.Max(firstLoop, lastLoop - MaxLoopsPerUpdate);
+        for (var loop = firstLoop; loop <= lastLoop; loop++)
+        {
+            foreach (var key in events)
+            {
+                if (key.Time >= duration && key.Time > 0)
+                {
+                    // A key at the very end is the next loop's start; it is met there.
+                    continue;
+                }
+
+                var at = (loop * duration) + key.Time;
+                if (at > from && at <= to)
+                {
+                    Fire(entry, key);
+                }
+            }
+        }
+    }
+
+    private void Fire(TrackEntry entry, EventKey key)
+    {
+        Notify(() => entry.RaiseEvent(key));
+        Notify(() => Event?.Invoke(entry, key));
+    }
+
+    private void StartMix(TrackEntry from, TrackEntry to, float? mixDuration)
+    {
+        var mix = mixDuration is { } given && float.IsFinite(given) ? Math.Max(0, given) : GetMix(from.Animation, to.Animation);
+        if (mix <= 0 || from.TrackTime < 0 || (from.Animation.Name == AnimationData.EmptyName && from.Animation.Duration <= 0))
+        {
+            return;
+        }
+
+        // Only the entry going out is kept under the new one; an older fade it was still in is dropped.
+        from.MixingFrom = null;
+        from.Next = null;
+        to.MixingFrom = from;
+        to.MixDuration = mix;
+        to.MixTime = 0;
+    }
+
+    private static void StepMix(TrackEntry entry, float step)
+    {
+        if (entry.MixingFrom is not { } from || step <= 0)
+        {
+            return;
+        }
+
+        // The entry going out keeps moving (its events and completions are no longer delivered).
+        from.TrackTime += step * from.TimeScale;
+        entry.MixTime += step;
+        if (entry.MixTime >= entry.MixDuration)
+        {
+            entry.MixingFrom = null;
+        }
+    }
+
     private static void Notify(Action raise)
     {
         try
@@ -202,7 +353,7 @@ public sealed class AnimationState
         }
     }
 
-    private void Replace(int track, TrackEntry entry)
+    private void Replace(int track, TrackEntry entry, float? mixDuration = null)
     {
         while (tracks.Count <= track)
         {
@@ -213,6 +364,7 @@ public sealed class AnimationState
         tracks[track] = entry;
         if (old is not null)
         {
+            StartMix(old, entry, mixDuration);
             Notify(old.RaiseEnd);
         }
     }

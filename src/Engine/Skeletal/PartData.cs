@@ -26,4 +26,7 @@ public sealed record PartData(string Name, string Bone, float Width, float Heigh
     public int DrawOrder { get; init; }
 
     public bool Visible { get; init; } = true;
+
+    /// <summary>Other pictures the part can swap to by name (an open hand, a blinking eye); a null picture is the solid colour.</summary>
+    public IReadOnlyDictionary<string, TextureData?> Attachments { get; init; } = new Dictionary<string, TextureData?>(StringComparer.Ordinal);
 }

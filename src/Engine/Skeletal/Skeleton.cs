@@ -103,7 +103,8 @@ public sealed class Skeleton
         ArgumentNullException.ThrowIfNull(list);
         foreach (var part in drawOrder)
         {
-            if (!part.Visible || tint.A == 0 || part.Color.A == 0)
+            var color = part.DrawnColor;
+            if (!part.Visible || tint.A == 0 || color.A == 0)
             {
                 continue;
             }
@@ -122,20 +123,20 @@ public sealed class Skeleton
 
             list.Add(new DrawCommand
             {
-                Texture = part.Texture,
+                Texture = part.DrawnTexture,
                 TopLeft = Corner(left, bottom + d.Height),
                 TopRight = Corner(left + d.Width, bottom + d.Height),
                 BottomRight = Corner(left + d.Width, bottom),
                 BottomLeft = Corner(left, bottom),
                 UvMin = Vector2.Zero,
                 UvMax = Vector2.One,
-                Tint = Multiply(part.Color, tint),
+                Tint = Multiply(color, tint),
                 Clip = clip,
             });
         }
     }
 
-    private static Rgba Multiply(Rgba a, Rgba b) => new(
+    internal static Rgba Multiply(Rgba a, Rgba b) => new(
         (byte)((a.R * b.R) / 255),
         (byte)((a.G * b.G) / 255),
         (byte)((a.B * b.B) / 255),

@@ -42,6 +42,20 @@ public sealed class SkeletonBuilder
         return this;
     }
 
+    /// <summary>A named picture the part can swap to (by an animation's attachment keys or <see cref="Skeletal.Part.SetAttachment"/>).</summary>
+    public SkeletonBuilder Attachment(string part, string attachment, TextureData? texture)
+    {
+        var index = parts.FindIndex(p => p.Name == part);
+        if (index < 0)
+        {
+            throw new ArgumentException("Attachment " + attachment + " is for the undeclared part " + part + ".", nameof(part));
+        }
+
+        var all = new Dictionary<string, TextureData?>(parts[index].Attachments, StringComparer.Ordinal) { [attachment] = texture };
+        parts[index] = parts[index] with { Attachments = all };
+        return this;
+    }
+
     public SkeletonBuilder Animation(string animation, float duration, Action<AnimationBuilder> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);

@@ -33,6 +33,21 @@ public sealed class TrackEntry
 
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>The entry this one is cross-fading from, posed under it until the mix is over; null once it is.</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+
+    /// <summary>Seconds of the cross-fade into this entry (0: it took over at once).</summary>
+    public float MixDuration { get; internal set; }
+
+    /// <summary>Seconds of the cross-fade played so far.</summary>
+    public float MixTime { get; internal set; }
+
+    /// <summary>How much of the pose is this entry's: 0 when a cross-fade into it starts, 1 once it is over.</summary>
+    public float MixWeight => MixDuration <= 0 ? 1f : Math.Clamp(MixTime / MixDuration, 0, 1);
+
+    /// <summary>The track time up to which event keys have been delivered (below zero before the first update).</summary>
+    internal float EventCursor { get; set; } = float.NegativeInfinity;
+
     /// <summary>The entry queued after this one, if any.</summary>
     public TrackEntry? Next { get; internal set; }
 
@@ -60,7 +75,12 @@ public sealed class TrackEntry
     /// <summary>Raised when the entry is replaced, cleared or followed by its queued entry.</summary>
     public event Action<TrackEntry>? End;
 
+    /// <summary>Raised once each time the animation's time reaches one of its event keys.</summary>
+    public event Action<TrackEntry, EventKey>? Event;
+
     internal void RaiseComplete() => Complete?.Invoke(this);
+
+    internal void RaiseEvent(EventKey key) => Event?.Invoke(this, key);
 
     internal void RaiseEnd() => End?.Invoke(this);
 }

@@ -6,12 +6,13 @@ namespace Veyloran.Engine.Text;
 
 /// <summary>
 /// Glyphs rasterised once with Skia and packed into shared atlas pages (white, premultiplied; the
-/// draw tint gives the colour). Pages are filled shelf by shelf; a full page starts a new one.
+/// draw tint gives the colour), and their outlines (the glyph grown by a stroke of a given width).
+/// Pages are filled shelf by shelf; a full page starts a new one.
 /// </summary>
 public sealed class GlyphAtlas
 {
     private const int Padding = 1;
-    private readonly Dictionary<(FontFace Font, uint Glyph, int Size), AtlasGlyph> glyphs = [];
+    private readonly Dictionary<(FontFace Font, uint Glyph, int Size, int Outline), AtlasGlyph> glyphs = [];
     private readonly List<TextureData> pages = [];
     private readonly int pageSize;
     private int shelfX;
@@ -37,9 +38,18 @@ public sealed class GlyphAtlas
     }
 
     /// <summary>The glyph at a whole-pixel size, drawn on first request.</summary>
-    public AtlasGlyph Get(FontFace font, uint glyph, int size)
+    public AtlasGlyph Get(FontFace font, uint glyph, int size) => Get(font, glyph, size, 0);
+
+    /// <summary>
+    /// The glyph's outline at a whole-pixel size: the glyph and a band <paramref name="width"/>
+    /// pixels wide around it (kept in quarter pixels), drawn on first request.
+    /// </summary>
+    public AtlasGlyph GetOutline(FontFace font, uint glyph, int size, float width) =>
+        Get(font, glyph, size, Math.Clamp((int)MathF.Round(width * 4), 1, 256));
+
+    private AtlasGlyph Get(FontFace font, uint glyph, int size, int outlineQuarters)
     {
-        var key = (font, glyph, size);
+        var key = (font, glyph, size, outlineQuarters);
         lock (glyphs)
         {
             if (glyphs.TryGetValue(key, out var found))
@@ -47,13 +57,13 @@ public sealed class GlyphAtlas
                 return found;
             }
 
-            found = Rasterise(font, glyph, size);
+            found = Rasterise(font, glyph, size, outlineQuarters / 4f);
             glyphs[key] = found;
             return found;
         }
     }
 
-    private AtlasGlyph Rasterise(FontFace font, uint glyph, int size)
+    private AtlasGlyph Rasterise(FontFace font, uint glyph, int size, float outline)
     {
         using var skFont = new SKFont(font.Typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.None };
         using var path = skFont.GetGlyphPath((ushort)glyph);
@@ -63,6 +73,7 @@ public sealed class GlyphAtlas
         }
 
         var bounds = path.Bounds;
+        bounds.Inflate(outline, outline);
         var left = (int)MathF.Floor(bounds.Left) - Padding;
         var top = (int)MathF.Floor(bounds.Top) - Padding;
         var width = (int)MathF.Ceiling(bounds.Right) + Padding - left;
@@ -75,7 +86,16 @@ public sealed class GlyphAtlas
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill })
+        using (var paint = new SKPaint
+        {
+            Color = SKColors.White,
+            IsAntialias = true,
+            Style = outline > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill,
+
+            // A stroke straddles the path: twice the width puts the whole band outside the glyph.
+            StrokeWidth = outline * 2,
+            StrokeJoin = SKStrokeJoin.Round,
+        })
         {
             canvas.Clear(SKColors.Transparent);
             canvas.Translate(-left, -top);

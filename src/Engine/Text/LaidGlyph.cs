@@ -7,7 +7,8 @@ namespace Veyloran.Engine.Text;
 /// One placed glyph of a layout, in the layout's own pixels (origin at the box's top-left, y down).
 /// <see cref="Quad"/> is the bitmap's rectangle; <see cref="Cell"/> is the pen box (advance by line
 /// height) used for hit tests. A glyph stands for <see cref="CharCount"/> characters from
-/// <see cref="CharIndex"/> (more than one for ligatures).
+/// <see cref="CharIndex"/> (more than one for ligatures). An inline icon is a picture drawn in its
+/// own colours in place of a character.
 /// </summary>
 public readonly record struct LaidGlyph(
     uint GlyphId,
@@ -21,4 +22,5 @@ public readonly record struct LaidGlyph(
     Rgba Color,
     int Link,
     int CharCount = 1,
-    bool RightToLeft = false);
+    bool RightToLeft = false,
+    bool IsIcon = false);

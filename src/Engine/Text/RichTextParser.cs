@@ -6,7 +6,8 @@ namespace Veyloran.Engine.Text;
 
 /// <summary>
 /// Reads the markup tags of labels: &lt;color=#RRGGBB&gt; or &lt;color=name&gt;, &lt;b&gt;, &lt;size=N&gt; and
-/// &lt;link="id"&gt;, each closed by its own end tag. Anything that is not a known, well-formed tag stays
+/// &lt;link="id"&gt;, each closed by its own end tag, and &lt;icon=NAME&gt;, which stands alone and puts a
+/// picture of <see cref="TextIcons"/> in place of one character. Anything that is not a known, well-formed tag stays
 /// in the text as typed, so a player's "&lt;3" shows as written.
 /// </summary>
 internal static class RichTextParser
@@ -51,6 +52,14 @@ internal static class RichTextParser
                 var end = text.IndexOf('>', i + 1);
                 if (end > i && TryApply(text.AsSpan(i + 1, end - i - 1), colors, sizes, ref bold, ref link, links))
                 {
+                    i = end + 1;
+                    continue;
+                }
+
+                if (end > i && IconName(text.AsSpan(i + 1, end - i - 1)) is { } icon)
+                {
+                    plain.Append(IconCharacter);
+                    styles.Add(new CharStyle(colors.Count > 0 ? colors.Peek() : null, bold > 0, sizes.Count > 0 ? sizes.Peek() : null, link, icon));
                     i = end + 1;
                     continue;
                 }
@@ -142,6 +151,21 @@ internal static class RichTextParser
         }
 
         return false;
+    }
+
+    /// <summary>The object replacement character: what an inline icon counts as in the plain text.</summary>
+    public const char IconCharacter = '\uFFFC';
+
+    private static string? IconName(ReadOnlySpan<char> tag)
+    {
+        var eq = tag.IndexOf('=');
+        if (eq <= 0 || !tag[..eq].Trim().Equals("icon", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        var name = Unquote(tag[(eq + 1)..].Trim()).ToString();
+        return TextIcons.Has(name) ? name : null;
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>

@@ -13,9 +13,13 @@ public sealed class TextLayout
     private readonly LaidGlyph[] glyphs;
 
     private readonly LaidLine[] lines;
+    private readonly LaidOutline[] outlines;
+    private readonly TextStyle? effects;
 
-    internal TextLayout(string plainText, LaidGlyph[] glyphs, LaidLine[] lines, IReadOnlyList<string> links, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits, TextAlignment alignment, VerticalAlignment vertical)
+    internal TextLayout(string plainText, LaidGlyph[] glyphs, LaidLine[] lines, IReadOnlyList<string> links, float contentWidth, float contentHeight, float boxWidth, float boxHeight, float fontSize, bool fits, TextAlignment alignment, VerticalAlignment vertical, LaidOutline[]? outlines = null, TextStyle? effects = null)
     {
+        this.outlines = outlines ?? [];
+        this.effects = effects;
         Alignment = alignment;
         Vertical = vertical;
         PlainText = plainText;
@@ -213,29 +217,11 @@ public sealed class TextLayout
         return rects;
     }
 
-    /// <summary>Appends one quad per visible glyph with the box's top-left at <paramref name="origin"/>.</summary>
+    /// <summary>Appends one quad per visible glyph (after its shadow and outline quads) with the box's top-left at <paramref name="origin"/>.</summary>
     public void AppendTo(DrawList list, Vector2 origin, Rgba tint, RectF? clip = null, ReadOnlySpan<Rgba> colors = default)
     {
         ArgumentNullException.ThrowIfNull(list);
-        for (var i = 0; i < glyphs.Length; i++)
-        {
-            ref readonly var glyph = ref glyphs[i];
-            if (glyph.Texture is null)
-            {
-                continue;
-            }
-
-            var quad = glyph.Quad with { X = glyph.Quad.X + origin.X, Y = glyph.Quad.Y + origin.Y };
-            if (clip is { } c && (quad.Right < c.X || quad.X > c.Right || quad.Bottom < c.Y || quad.Y > c.Bottom))
-            {
-                continue;
-            }
-
-            var command = DrawCommand.Quad(quad, glyph.Texture, Multiply(i < colors.Length ? colors[i] : glyph.Color, tint), clip);
-            command.UvMin = glyph.UvMin;
-            command.UvMax = glyph.UvMax;
-            list.Add(command);
-        }
+        Emit(list, new Placement(origin, null, clip), tint, colors);
     }
 
     /// <summary>
@@ -275,29 +261,121 @@ public sealed class TextLayout
     public void AppendTo(DrawList list, Matrix3x2 transform, Rgba tint, RectF? clip = null, ReadOnlySpan<Rgba> colors = default)
     {
         ArgumentNullException.ThrowIfNull(list);
+        Emit(list, new Placement(Vector2.Zero, transform, clip), tint, colors);
+    }
+
+    /// <summary>The outline quads behind the glyphs, when the style has an outline.</summary>
+    public ReadOnlySpan<LaidOutline> Outlines => outlines;
+
+    /// <summary>
+    /// Shadow first (of the outline when there is one), then the outlines, then the glyphs with
+    /// their colours (shaded by the gradient line by line), so no outline covers a neighbour's glyph.
+    /// Inline icons keep their own colours and take only the tint's alpha.
+    /// </summary>
+    private void Emit(DrawList list, in Placement at, Rgba tint, ReadOnlySpan<Rgba> colors)
+    {
+        var style = effects;
+        if (style is not null && style.ShadowOffset != Vector2.Zero && style.ShadowColor.A > 0)
+        {
+            var shadow = Multiply(style.ShadowColor, tint);
+            var offset = style.ShadowOffset;
+            if (outlines.Length > 0)
+            {
+                foreach (ref readonly var ring in outlines.AsSpan())
+                {
+                    Add(list, at, Shift(ring.Quad, offset), ring.Texture, ring.UvMin, ring.UvMax, shadow, null);
+                }
+            }
+            else
+            {
+                foreach (ref readonly var glyph in glyphs.AsSpan())
+                {
+                    if (glyph.Texture is { } texture)
+                    {
+                        Add(list, at, Shift(glyph.Quad, offset), texture, glyph.UvMin, glyph.UvMax, shadow, null);
+                    }
+                }
+            }
+        }
+
+        if (style is not null && outlines.Length > 0 && style.OutlineColor.A > 0)
+        {
+            var outline = Multiply(style.OutlineColor, tint);
+            foreach (ref readonly var ring in outlines.AsSpan())
+            {
+                Add(list, at, ring.Quad, ring.Texture, ring.UvMin, ring.UvMax, outline, null);
+            }
+        }
+
+        var gradient = style is { HasGradient: true };
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var glyph = ref glyphs[i];
-            if (glyph.Texture is null)
+            if (glyph.Texture is not { } texture)
             {
                 continue;
             }
 
-            var q = glyph.Quad;
-            list.Add(new DrawCommand
+            if (glyph.IsIcon)
             {
-                Texture = glyph.Texture,
-                TopLeft = Vector2.Transform(new Vector2(q.X, q.Y), transform),
-                TopRight = Vector2.Transform(new Vector2(q.Right, q.Y), transform),
-                BottomRight = Vector2.Transform(new Vector2(q.Right, q.Bottom), transform),
-                BottomLeft = Vector2.Transform(new Vector2(q.X, q.Bottom), transform),
-                UvMin = glyph.UvMin,
-                UvMax = glyph.UvMax,
-                Tint = Multiply(i < colors.Length ? colors[i] : glyph.Color, tint),
-                Clip = clip,
-            });
+                Add(list, at, glyph.Quad, texture, glyph.UvMin, glyph.UvMax, Rgba.White.WithAlphaMultiplied(tint.A / 255f), null);
+                continue;
+            }
+
+            var color = Multiply(i < colors.Length ? colors[i] : glyph.Color, tint);
+            if (!gradient || glyph.Line < 0 || glyph.Line >= lines.Length)
+            {
+                Add(list, at, glyph.Quad, texture, glyph.UvMin, glyph.UvMax, color, null);
+                continue;
+            }
+
+            var line = lines[glyph.Line];
+            var top = style!.GradientTop!.Value;
+            var bottom = style.GradientBottom!.Value;
+            var height = Math.Max(1f, line.Height);
+            var upper = top.Lerp(bottom, (glyph.Quad.Y - line.Top) / height);
+            var lower = top.Lerp(bottom, (glyph.Quad.Bottom - line.Top) / height);
+            Add(list, at, glyph.Quad, texture, glyph.UvMin, glyph.UvMax, Multiply(upper, color), Multiply(lower, color));
         }
     }
+
+    private static RectF Shift(RectF quad, Vector2 by) => quad with { X = quad.X + by.X, Y = quad.Y + by.Y };
+
+    private static void Add(DrawList list, in Placement at, RectF q, TextureData texture, Vector2 uvMin, Vector2 uvMax, Rgba color, Rgba? bottom)
+    {
+        DrawCommand command;
+        if (at.Transform is { } m)
+        {
+            command = new DrawCommand
+            {
+                Texture = texture,
+                TopLeft = Vector2.Transform(new Vector2(q.X, q.Y), m),
+                TopRight = Vector2.Transform(new Vector2(q.Right, q.Y), m),
+                BottomRight = Vector2.Transform(new Vector2(q.Right, q.Bottom), m),
+                BottomLeft = Vector2.Transform(new Vector2(q.X, q.Bottom), m),
+                Tint = color,
+                Clip = at.Clip,
+            };
+        }
+        else
+        {
+            var quad = Shift(q, at.Origin);
+            if (at.Clip is { } c && (quad.Right < c.X || quad.X > c.Right || quad.Bottom < c.Y || quad.Y > c.Bottom))
+            {
+                return;
+            }
+
+            command = DrawCommand.Quad(quad, texture, color, at.Clip);
+        }
+
+        command.UvMin = uvMin;
+        command.UvMax = uvMax;
+        command.BottomTint = bottom;
+        list.Add(command);
+    }
+
+    /// <summary>Where a layout is drawn: at an origin, or through a transform, within an optional clip.</summary>
+    private readonly record struct Placement(Vector2 Origin, Matrix3x2? Transform, RectF? Clip);
 
     internal static Rgba Multiply(Rgba a, Rgba b) => new(
         (byte)((a.R * b.R) / 255),

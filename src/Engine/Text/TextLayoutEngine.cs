@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using HarfBuzzSharp;
 using Veyloran.Engine.Drawing;
@@ -7,8 +8,9 @@ namespace Veyloran.Engine.Text;
 
 /// <summary>
 /// Turns a text and a style into a <see cref="TextLayout"/>: markup, bidi levels (ICU), shaping per
-/// run (HarfBuzz, Arabic script for right-to-left runs), line breaking at spaces, visual reordering,
-/// alignment and best fit, with glyphs rasterised into the shared atlas. Layouts are cached by text,
+/// run (HarfBuzz, Arabic script for right-to-left runs; characters the interface font lacks go to
+/// the fallback font), inline icons, line breaking at spaces, visual reordering, alignment and best
+/// fit, with glyphs (and their outlines, when the style has one) rasterised into the shared atlas. Layouts are cached by text,
 /// style and box, so a label laid out again with the same values costs a dictionary look-up.
 /// </summary>
 public sealed class TextLayoutEngine
@@ -115,6 +117,7 @@ public sealed class TextLayoutEngine
     {
         var plain = rich.Plain;
         var levels = new byte[plain.Length];
+        var fonts = FontsOf(rich, style);
         var paragraphs = new List<ShapedParagraph>();
         var start = 0;
         while (start <= plain.Length)
@@ -138,9 +141,9 @@ public sealed class TextLayoutEngine
                         continue;
                     }
 
-                    if (i == visibleEnd || levels[i] != levels[runStart] || !SameFont(rich.Styles[i], rich.Styles[runStart], style))
+                    if (i == visibleEnd || levels[i] != levels[runStart] || !SameFont(rich.Styles[i], rich.Styles[runStart], style) || !ReferenceEquals(fonts[i], fonts[runStart]))
                     {
-                        runs.Add(ShapeRun(plain, runStart, i - runStart, levels[runStart], rich.Styles[runStart], style));
+                        runs.Add(ShapeRun(plain, runStart, i - runStart, levels[runStart], rich.Styles[runStart], fonts[runStart]));
                         runStart = i;
                     }
                 }
@@ -161,9 +164,63 @@ public sealed class TextLayoutEngine
     private static bool SameFont(CharStyle a, CharStyle b, TextStyle style) =>
         (a.Bold || style.Bold) == (b.Bold || style.Bold) && a.Size == b.Size;
 
-    private static ShapedRun ShapeRun(string plain, int start, int length, byte level, CharStyle charStyle, TextStyle style)
+    /// <summary>
+    /// The face each character is shaped with: the interface font, or the fallback for a character
+    /// only the fallback has. Marks, joiners, variation selectors and spaces stay with the character
+    /// before them, so an emoji and its modifiers shape as one run.
+    /// </summary>
+    private static FontFace[] FontsOf(RichText rich, TextStyle style)
     {
-        var font = FontLibrary.Get(style.Bold || charStyle.Bold);
+        var plain = rich.Plain;
+        var fonts = new FontFace[plain.Length];
+        for (var i = 0; i < plain.Length; i++)
+        {
+            var bold = style.Bold || rich.Styles[i].Bold;
+            var c = plain[i];
+            if (char.IsLowSurrogate(c) && i > 0)
+            {
+                fonts[i] = fonts[i - 1];
+                continue;
+            }
+
+            var codepoint = char.IsHighSurrogate(c) && i + 1 < plain.Length && char.IsLowSurrogate(plain[i + 1]) ? char.ConvertToUtf32(c, plain[i + 1]) : c;
+            if (rich.Styles[i].Icon is not null || char.IsControl(c))
+            {
+                // Line breaks and tabs have no glyph anywhere; asking would load the fallback for nothing.
+                fonts[i] = FontLibrary.Get(bold);
+            }
+            else if (i > 0 && ClingsTo(fonts[i - 1], codepoint))
+            {
+                fonts[i] = fonts[i - 1];
+            }
+            else
+            {
+                fonts[i] = FontLibrary.For(codepoint, bold);
+            }
+        }
+
+        return fonts;
+    }
+
+    private static bool ClingsTo(FontFace previous, int codepoint)
+    {
+        // Joiners and variation selectors are hidden by the shaper whatever the font holds.
+        if (codepoint is 0x200D or (>= 0xFE00 and <= 0xFE0F))
+        {
+            return true;
+        }
+
+        var category = CharUnicodeInfo.GetUnicodeCategory(codepoint);
+        var clings = codepoint is >= 0x1F3FB and <= 0x1F3FF
+            || category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpaceSeparator;
+        return clings && previous.GlyphFor(codepoint) != 0;
+    }
+
+    /// <summary>The width an inline icon takes: a square of the font size and a little air.</summary>
+    private static float IconAdvance(float px) => px * 1.1f;
+
+    private static ShapedRun ShapeRun(string plain, int start, int length, byte level, CharStyle charStyle, FontFace font)
+    {
         using var buffer = new Buffer();
         buffer.AddUtf16(plain, start, length);
         buffer.GuessSegmentProperties();
@@ -219,7 +276,15 @@ public sealed class TextLayoutEngine
                 var px = RunSize(run, style, size);
                 for (var g = 0; g < run.Glyphs.Length; g++)
                 {
-                    advance[run.Clusters[g]] += run.Advances[g] * px;
+                    var cluster = run.Clusters[g];
+                    if (rich.Styles[cluster].Icon is not null)
+                    {
+                        advance[cluster] = IconAdvance(px);
+                    }
+                    else
+                    {
+                        advance[cluster] += run.Advances[g] * px;
+                    }
                 }
             }
 
@@ -348,6 +413,7 @@ public sealed class TextLayoutEngine
         };
 
         var placed = new List<LaidGlyph>(rich.Plain.Length);
+        var outlines = new List<LaidOutline>();
         var laidLines = new List<LaidLine>(lines.Count);
         var segments = new List<(ShapedRun Run, int Start, int End)>();
         for (var l = 0; l < lines.Count; l++)
@@ -393,6 +459,22 @@ public sealed class TextLayoutEngine
 
                     var adv = run.Advances[g] * px;
                     var charStyle = rich.Styles[cluster];
+                    if (charStyle.Icon is { } icon)
+                    {
+                        if (placed.Count > 0 && placed[^1].IsIcon && placed[^1].CharIndex == cluster)
+                        {
+                            continue;
+                        }
+
+                        var side = MathF.Round(px);
+                        var picture = TextIcons.Get(icon, renderSize);
+                        var iconAdvance = IconAdvance(px);
+                        var iconQuad = new RectF(x + ((iconAdvance - side) / 2), baseline - (side * 0.85f), side, side);
+                        placed.Add(new LaidGlyph(0, cluster, l, iconQuad, new RectF(x, y, iconAdvance, lineHeight), picture, Vector2.Zero, Vector2.One, Rgba.White, charStyle.Link, 1, rtl, IsIcon: true));
+                        x += iconAdvance;
+                        continue;
+                    }
+
                     var atlasGlyph = atlas.Get(run.Font, run.Glyphs[g], renderSize);
                     var quad = atlasGlyph.IsEmpty
                         ? new RectF(x, baseline, 0, 0)
@@ -401,6 +483,20 @@ public sealed class TextLayoutEngine
                             baseline - (run.OffsetsY[g] * px) + (atlasGlyph.Top * k),
                             atlasGlyph.Width * k,
                             atlasGlyph.Height * k);
+                    if (style.OutlineWidth > 0 && !atlasGlyph.IsEmpty)
+                    {
+                        var ring = atlas.GetOutline(run.Font, run.Glyphs[g], renderSize, style.OutlineWidth / k);
+                        if (ring.Texture is { } ringTexture)
+                        {
+                            var ringQuad = new RectF(
+                                x + (run.OffsetsX[g] * px) + (ring.Left * k),
+                                baseline - (run.OffsetsY[g] * px) + (ring.Top * k),
+                                ring.Width * k,
+                                ring.Height * k);
+                            outlines.Add(new LaidOutline(placed.Count, ringQuad, ringTexture, ring.UvMin, ring.UvMax));
+                        }
+                    }
+
                     placed.Add(new LaidGlyph(
                         run.Glyphs[g],
                         cluster,
@@ -423,7 +519,7 @@ public sealed class TextLayoutEngine
         }
 
         var fits = contentHeight <= boxHeight + 0.5f && contentWidth <= boxWidth + 0.5f;
-        return new TextLayout(rich.Plain, placed.ToArray(), laidLines.ToArray(), rich.Links, contentWidth, contentHeight, boxWidth, boxHeight, size, fits, style.Alignment, style.Vertical);
+        return new TextLayout(rich.Plain, placed.ToArray(), laidLines.ToArray(), rich.Links, contentWidth, contentHeight, boxWidth, boxHeight, size, fits, style.Alignment, style.Vertical, outlines.ToArray(), style);
     }
 
     /// <summary>For each cluster of a run within [start, end): the character index where the next cluster begins.</summary>

@@ -124,7 +124,7 @@ public static class NodeTweenExtensions
         }
     }
 
-    private static void Set(Node node, Action apply)
+    internal static void Set(Node node, Action apply)
     {
         if (!node.IsDestroyed)
         {

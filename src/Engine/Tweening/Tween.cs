@@ -48,6 +48,9 @@ public abstract class Tween
     /// <summary>True when the tween advances with unscaled time (it keeps running while the game is paused).</summary>
     public bool IsUnscaled { get; internal set; }
 
+    /// <summary>The group whose time scale multiplies this tween's delta (a hit-stop freezes it), or null.</summary>
+    public TimeGroup? Group { get; internal set; }
+
     /// <summary>False keeps the tween after it completes, so it can be replayed, rewound or played backwards.</summary>
     public bool AutoKill { get; internal set; } = true;
 

@@ -44,6 +44,10 @@ public sealed class TweenEngine : IFrameSystem
     public ValueTween<T> To<T>(object? target, Func<T> getter, Action<T> setter, T to, float duration, Func<T, T, float, T> lerp) =>
         Add(target, new ValueTween<T>(getter, setter, to, duration, lerp));
 
+    /// <summary>A tween that moves a value along a curve of its fraction from where it started (shakes, punches, paths).</summary>
+    public CurveTween<T> Curve<T>(object? target, Func<T> getter, Action<T> setter, float duration, Func<T, float, T> curve) =>
+        Add(target, new CurveTween<T>(getter, setter, duration, curve));
+
     /// <summary>An empty sequence to fill with Append, Join and Insert.</summary>
     public Sequence Sequence(object? target = null) => Add(target, new Sequence());
 
@@ -119,7 +123,7 @@ public sealed class TweenEngine : IFrameSystem
                 continue;
             }
 
-            t.Step(t.IsUnscaled ? unscaledDelta : scaledDelta);
+            t.Step(TimeGroup.Apply(t.Group, t.IsUnscaled ? unscaledDelta : scaledDelta));
         }
 
         // Dead tweens and tweens taken into sequences leave the list only here, never mid-iteration.

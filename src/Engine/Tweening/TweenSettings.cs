@@ -54,6 +54,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Makes the tween follow a group's time scale as well as the clock's (null leaves the group).</summary>
+    public static T SetGroup<T>(this T tween, TimeGroup? group) where T : Tween
+    {
+        tween.Group = group;
+        return tween;
+    }
+
     /// <summary>The object this tween animates, for killing by target.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {

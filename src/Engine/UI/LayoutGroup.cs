@@ -11,7 +11,7 @@ namespace Veyloran.Engine.UI;
 /// <see cref="Rebuild"/> or <see cref="LayoutRebuilder"/>. With <see cref="FitContent"/> the group's
 /// own rectangle grows or shrinks along its axis to hold the children (a scroll view's content).
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class LayoutGroup : Component, ILayoutController
 {
     private readonly List<RectLayout> items = [];
     private readonly List<float> sizes = [];

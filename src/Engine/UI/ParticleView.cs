@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Particles;
+using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.UI;
 
@@ -20,6 +21,9 @@ public sealed class ParticleView : Component, IWorldDrawable
     public Rgba Color { get; set; } = Rgba.White;
 
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>The group whose time scale the particles also follow (a hit-stop freezes them), or null.</summary>
+    public TimeGroup? Group { get; set; }
 
     public int SortingLayer { get; set; }
 
@@ -68,6 +72,6 @@ public sealed class ParticleView : Component, IWorldDrawable
         }
 
         emitter.Position = Node.Position;
-        emitter.Update(Clock.DeltaTime);
+        emitter.Update(TimeGroup.Apply(Group, Clock.DeltaTime));
     }
 }

@@ -4,6 +4,7 @@ using Veyloran.Engine.Input;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
+using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.UI;
 
@@ -22,6 +23,9 @@ public sealed class SkeletonView : Component, IWorldDrawable, IPointerTarget
     public SkeletonRig? Rig { get; set; }
 
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>The group whose time scale the rig also follows (a hit-stop freezes it), or null.</summary>
+    public TimeGroup? Group { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -88,7 +92,7 @@ public sealed class SkeletonView : Component, IWorldDrawable, IPointerTarget
         return false;
     }
 
-    protected override void OnUpdate() => Rig?.Update(Clock.DeltaTime * TimeScale);
+    protected override void OnUpdate() => Rig?.Update(TimeGroup.Apply(Group, Clock.DeltaTime) * TimeScale);
 
     protected internal override void OnCopied() => material.Detach();
 

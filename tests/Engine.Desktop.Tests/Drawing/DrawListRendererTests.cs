@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veyloran.Engine.Desktop.Drawing;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
 
@@ -163,6 +164,78 @@ public sealed class DrawListRendererTests(GlHost host)
         Assert.True(pixels.IsNear(50, 50, Background), $"the skipped texture drew {pixels[50, 50]}");
         Assert.True(pixels.IsNear(250, 50, Red), $"the quad after it is {pixels[250, 50]}");
         Assert.Single(log.Messages, m => m.Contains("'huge'", StringComparison.Ordinal));
+    }
+
+    [GlTheory]
+    [InlineData(BlendMode.Alpha, 100, 50, 0)]
+    [InlineData(BlendMode.Additive, 228, 178, 128)]
+    [InlineData(BlendMode.Multiply, 50, 25, 0)]
+    public async Task Blend_modes_combine_with_what_lies_below(BlendMode blend, byte r, byte g, byte b)
+    {
+        var top = DrawCommand.Quad(new RectF(100, 100, 200, 200), Solid(8, 8, new Rgba(100, 50, 0)), Rgba.White);
+        top.Blend = blend;
+        var list = List(DrawCommand.Quad(new RectF(0, 0, 400, 400), null, new Rgba(128, 128, 128)), top);
+
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels.IsNear(200, 200, new Rgba(r, g, b)), $"{blend} gave {pixels[200, 200]}");
+        Assert.True(pixels.IsNear(350, 350, new Rgba(128, 128, 128)), $"outside the quad {pixels[350, 350]}");
+    }
+
+    [GlFact]
+    public async Task Small_textures_and_solid_colour_share_one_draw_call_and_each_picture_shows_itself()
+    {
+        var first = Split(32, 32, Red, Green);
+        var second = Split(48, 16, Blue, Rgba.White);
+        var list = List(
+            DrawCommand.Quad(new RectF(100, 100, 200, 100), first, Rgba.White),
+            DrawCommand.Quad(new RectF(400, 100, 200, 100), second, Rgba.White));
+
+        // Read in the same job: the host draws frames of its own between jobs.
+        var (pixels, batches) = await host.Run(g =>
+        {
+            var rendered = new Pixels(OffscreenTarget.Render(g.GraphicsDevice, g.Renderer!, list, 1280, 720), 1280, 720);
+            return (rendered, g.Renderer!.LastBatchCount);
+        });
+
+        Assert.True(pixels.IsNear(130, 150, Red) && pixels.IsNear(270, 150, Green), $"first: {pixels[130, 150]} {pixels[270, 150]}");
+        Assert.True(pixels.IsNear(430, 150, Blue) && pixels.IsNear(570, 150, Rgba.White), $"second: {pixels[430, 150]} {pixels[570, 150]}");
+        Assert.True(pixels.IsNear(100, 100, Red, 10) && pixels.IsNear(299, 199, Green, 10), "the picture's edge reads a neighbour in the page");
+        Assert.Equal(1, batches); // the background's white and both pictures lie in one page
+    }
+
+    [GlFact]
+    public async Task A_mesh_draws_its_triangles_with_a_colour_per_corner()
+    {
+        var mesh = new DrawMesh();
+        mesh.AddTriangle(mesh.AddVertex(new Vector2(100, 100), Red), mesh.AddVertex(new Vector2(500, 100), Green), mesh.AddVertex(new Vector2(100, 500), Blue));
+        var list = List(new DrawCommand { Mesh = mesh, Tint = Rgba.White });
+
+        var pixels = await host.Render(list);
+
+        Assert.True(pixels[110, 110].R > 220, $"near the red corner {pixels[110, 110]}");
+        Assert.True(pixels[480, 105].G > 210, $"near the green corner {pixels[480, 105]}");
+        Assert.True(pixels[105, 480].B > 210, $"near the blue corner {pixels[105, 480]}");
+        Assert.True(pixels.IsNear(400, 400, Background), $"beyond the long edge {pixels[400, 400]}");
+    }
+
+    [GlTheory]
+    [InlineData(200, 200, 0, 255, 0)] // inside: the picture, flashed half way to white
+    [InlineData(97, 200, 255, 0, 0)] // just left of it: the outline
+    [InlineData(200, 303, 255, 0, 0)] // just below it: the outline
+    [InlineData(90, 200, 10, 20, 30)] // beyond the outline's width: the background
+    public async Task Flash_and_outline_follow_the_pictures_shape(int x, int y, byte r, byte g, byte b)
+    {
+        var picture = DrawCommand.Quad(new RectF(100, 100, 200, 200), Solid(16, 16, Green), Rgba.White);
+        picture.Flash = 0.5f;
+        picture.FlashColor = Rgba.White;
+        picture.OutlineWidth = 5;
+        picture.OutlineColor = Red;
+
+        var pixels = await host.Render(List(picture));
+
+        var expected = x == 200 && y == 200 ? new Rgba(128, 255, 128) : new Rgba(r, g, b);
+        Assert.True(pixels.IsNear(x, y, expected, 4), $"pixel {x},{y} is {pixels[x, y]}, not {expected}");
     }
 
     private static DrawList List(params DrawCommand[] commands)

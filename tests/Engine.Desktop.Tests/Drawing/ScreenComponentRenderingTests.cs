@@ -68,7 +68,94 @@ public sealed class ScreenComponentRenderingTests(GlHost host) : IDisposable
         Assert.False(Ink(pixels, 0, 160, 330, 240) || Ink(pixels, 950, 160, 1280, 240), "text beside the label's box");
     }
 
+    [GlFact]
+    public async Task An_outlined_label_rings_its_glyphs_in_the_outline_colour()
+    {
+        var label = Box(Canvas, "title", new Vector2(640, 360), new Vector2(600, 120)).AddComponent<Label>();
+        label.Style = TextStyle.Default with { Size = 64, Alignment = TextAlignment.Center, Vertical = VerticalAlignment.Middle, OutlineWidth = 4, OutlineColor = Red };
+        label.Text = "نبرد";
+
+        var pixels = await host.Render(Draw());
+
+        var white = 0;
+        var ringed = 0;
+        var red = 0;
+        for (var y = 300; y < 420; y++)
+        {
+            for (var x = 340; x < 940; x++)
+            {
+                var p = pixels[x, y];
+                if (pixels.IsNear(x, y, Red, 40))
+                {
+                    red++;
+                }
+
+                if (p.R > 230 && p.G > 230 && p.B > 230)
+                {
+                    white++;
+                    if (Near(pixels, x, y, 6, Red))
+                    {
+                        ringed++;
+                    }
+                }
+            }
+        }
+
+        Assert.True(white > 200, $"only {white} glyph pixels");
+        Assert.True(red > 200, $"only {red} outline pixels");
+        Assert.True(ringed > white / 2, $"{ringed} of {white} glyph pixels have the outline near them");
+        Assert.False(Ink(pixels, 0, 0, 1280, 280), "glyphs above the label");
+    }
+
+    [GlFact]
+    public async Task A_gradient_label_is_lighter_at_the_top_of_its_line_than_at_the_bottom()
+    {
+        var label = Box(Canvas, "title", new Vector2(640, 360), new Vector2(600, 160)).AddComponent<Label>();
+        label.Style = TextStyle.Default with { Size = 96, Alignment = TextAlignment.Center, Vertical = VerticalAlignment.Middle, GradientTop = new Rgba(255, 255, 0), GradientBottom = new Rgba(255, 0, 0) };
+        label.Text = "ااا";
+
+        var pixels = await host.Render(Draw());
+
+        var rows = new List<(int Y, double Green)>();
+        for (var y = 280; y < 440; y++)
+        {
+            var greens = new List<int>();
+            for (var x = 340; x < 940; x++)
+            {
+                var p = pixels[x, y];
+                if (p.R > 200)
+                {
+                    greens.Add(p.G);
+                }
+            }
+
+            if (greens.Count > 3)
+            {
+                rows.Add((y, greens.Average()));
+            }
+        }
+
+        Assert.True(rows.Count > 20, $"only {rows.Count} rows of ink");
+        Assert.True(rows[2].Green > rows[^3].Green + 60, $"green at the top {rows[2].Green}, at the bottom {rows[^3].Green}");
+    }
+
     public void Dispose() => engine.Dispose();
+
+    private static bool Near(Pixels pixels, int x, int y, int reach, Rgba color)
+    {
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                if (pixels.IsNear(x + dx, y + dy, color, 40))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     private Node Canvas
     {

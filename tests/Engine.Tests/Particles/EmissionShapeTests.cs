@@ -80,6 +80,17 @@ public sealed class EmissionShapeTests
         Assert.Equal(6, list.Count);
     }
 
+    [Fact]
+    public void An_emitter_cannot_burst_into_itself_through_a_loop_of_sub_emitters()
+    {
+        var a = new ParticleEmitter(Still);
+        var b = new ParticleEmitter(Still);
+        a.AddSubEmitter(b, 1);
+
+        Assert.Throws<ArgumentException>(() => b.AddSubEmitter(a, 1));
+        Assert.Throws<ArgumentException>(() => a.AddSubEmitter(a, 1));
+    }
+
     [Theory]
     [InlineData(0.0f, 0)]
     [InlineData(0.24f, 0)]

@@ -5,6 +5,8 @@ using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Matches;
 using Veyloran.Realtime;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -15,16 +17,21 @@ internal sealed class MatchServer : IAsyncDisposable
 {
     private readonly List<RealtimeSocket> sockets = [];
 
-    private MatchServer(string dataDir, ManualClock clock, LocalGameServer server)
+    private readonly RulesData rules;
+    private readonly LocalServerOptions options;
+
+    private MatchServer(string dataDir, ManualClock clock, LocalGameServer server, RulesData rules, LocalServerOptions options)
     {
         DataDir = dataDir;
         Clock = clock;
         Server = server;
+        this.rules = rules;
+        this.options = options;
     }
 
     public string DataDir { get; }
 
-    public LocalGameServer Server { get; }
+    public LocalGameServer Server { get; private set; }
 
     public LocalServices Services => Server.Services;
 
@@ -34,12 +41,22 @@ internal sealed class MatchServer : IAsyncDisposable
 
     public static RulesData Rules { get; } = RulesData.Load(null);
 
-    public static async Task<MatchServer> StartAsync()
+    /// <summary>Starts a server; <paramref name="options"/> (given the data folder and the clock) replaces the usual test options.</summary>
+    public static async Task<MatchServer> StartAsync(RulesData? rules = null, Func<string, TimeProvider, LocalServerOptions>? options = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "veyloran-match-" + Guid.NewGuid().ToString("N"));
         var clock = new ManualClock();
-        var server = await LocalGameServer.StartAsync(ServerFixture.Options(dataDir, clock), Rules);
-        return new MatchServer(dataDir, clock, server);
+        var serverOptions = (options ?? ServerFixture.Options)(dataDir, clock);
+        var server = await LocalGameServer.StartAsync(serverOptions, rules ?? Rules);
+        return new MatchServer(dataDir, clock, server, rules ?? Rules, serverOptions);
+    }
+
+    /// <summary>Stops the server (its sockets close), lets <paramref name="whileStopped"/> touch the database file, and starts it again on the same data folder.</summary>
+    public async Task RestartAsync(Action<string>? whileStopped = null)
+    {
+        await Server.DisposeAsync();
+        whileStopped?.Invoke(Path.Combine(DataDir, "localserver.db"));
+        Server = await LocalGameServer.StartAsync(options, rules);
     }
 
     public RealtimeClient Client()
@@ -55,6 +72,14 @@ internal sealed class MatchServer : IAsyncDisposable
     {
         var client = Client();
         var session = await client.AuthenticateDeviceAsync("device-" + Guid.NewGuid().ToString("N"));
+        return await ConnectAsync(client, session);
+    }
+
+    /// <summary>The same signed-in player on a new client and socket of the server as it runs now (after a restart, say).</summary>
+    public Task<Player> ReconnectAsync(Player player) => ConnectAsync(Client(), player.Session);
+
+    private async Task<Player> ConnectAsync(RealtimeClient client, Session session)
+    {
         var socket = (RealtimeSocket)client.CreateSocket();
         sockets.Add(socket);
         var player = new Player(client, session, socket);
@@ -98,6 +123,20 @@ internal sealed class MatchServer : IAsyncDisposable
         var (start, _) = await player.MatchStates.FirstAsync(m => m.OpCode == (long)OpCode.OpCode_START_MATCH);
         return JsonConvert.DeserializeObject<StartMessage>(Encoding.UTF8.GetString(start.State))!.matchData!;
     }
+
+    /// <summary>Queues the player alone until the server's robot takes the other seat, then joins that match.</summary>
+    public async Task<(string MatchId, MatchData Start)> RobotMatchAsync(Player player)
+    {
+        await Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
+        Clock.Advance(MatchService.RobotWait);
+        await Services.Matches.Pump();
+        var matchId = await FoundAsync(player);
+        return (matchId, await JoinAsync(player, matchId));
+    }
+
+    /// <summary>The player's unfinished match as "match_last_id_get" names it.</summary>
+    public static async Task<string?> LastMatchAsync(Player player) =>
+        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>((await Rpc(player, Keys.GetLastMatch, new { })).Payload)!.data!.lastMatchID;
 
     public static Task Send(Player player, string matchId, OpCode code, object? body) =>
         player.Socket.SendMatchStateAsync(matchId, (long)code, Encoding.UTF8.GetBytes(body is null ? string.Empty : body as string ?? JsonConvert.SerializeObject(body)));

@@ -39,7 +39,7 @@ public sealed class ServerMatchTests
         var start = await MatchServer.JoinAsync(first, matchId);
         await MatchServer.JoinAsync(second, matchId);
         Assert.Equal(first.UserId, start.players[0].userData.userId);
-        Assert.Equal(matchId, LastMatch(await MatchServer.Rpc(second, Keys.GetLastMatch, new { })));
+        Assert.Equal(matchId, await MatchServer.LastMatchAsync(second));
 
         // Someone who is not seated can neither join the match nor move in it.
         var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
@@ -76,7 +76,7 @@ public sealed class ServerMatchTests
         Assert.Equal(MatchResults.WinTakook, server.Stored<Profile>(second.UserId, PlayerKeys.Profile).takook);
         Assert.Equal(0, server.Stored<Profile>(first.UserId, PlayerKeys.Profile).takook);
         Assert.Contains(server.Stored<ChestQueueResponse>(second.UserId, PlayerKeys.ChestQueue).chestQueue.slots!, s => s?.chest?.id == done.Body.winnerPrizeData.chest!.id);
-        Assert.Equal(string.Empty, LastMatch(await MatchServer.Rpc(first, Keys.GetLastMatch, new { })));
+        Assert.Equal(string.Empty, await MatchServer.LastMatchAsync(first));
     }
 
     [Fact]
@@ -106,11 +106,7 @@ public sealed class ServerMatchTests
     {
         await using var server = await MatchServer.StartAsync();
         var player = await server.PlayerAsync();
-        await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
-        server.Clock.Advance(MatchService.RobotWait);
-        await server.Services.Matches.Pump();
-        var matchId = await MatchServer.FoundAsync(player);
-        var state = await MatchServer.JoinAsync(player, matchId);
+        var (matchId, state) = await server.RobotMatchAsync(player);
         Assert.Equal(PlayerType.Robot, state.players[1].playerType);
 
         // Asking again while seated sends the player back to the same match.
@@ -220,6 +216,7 @@ public sealed class ServerMatchTests
         var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
         Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
         var request = new CustomPrizeRequest { PrizeData = claim switch { Claim.Winner => offer.winnerPrizeData, Claim.Loser => offer.looserPrizeData, _ => madeUp.PrizeData } };
+        server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData));
 
         Assert.Equal(claim != Claim.MadeUp, Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
         Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, request)).success);
@@ -227,7 +224,4 @@ public sealed class ServerMatchTests
     }
 
     private static ServerResult<object> Envelope(Realtime.RpcReply reply) => JsonConvert.DeserializeObject<ServerResult<object>>(reply.Payload)!;
-
-    private static string? LastMatch(Realtime.RpcReply reply) =>
-        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>(reply.Payload)!.data!.lastMatchID;
 }

@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Rpc;
 
@@ -8,7 +7,8 @@ namespace Veyloran.LocalServer.Matches;
 /// <summary>
 /// "match_custom_start": the start of a local match against the robot with the prizes the server
 /// will pay for it. Starting one leaves exactly one local prize open for the player (an earlier,
-/// unclaimed one is replaced, never added to).
+/// unclaimed one is replaced, never added to), claimable once the shortest match the rules allow
+/// could have been played.
 /// </summary>
 public sealed class MatchCustomStartHandler : RpcHandler
 {
@@ -21,7 +21,9 @@ public sealed class MatchCustomStartHandler : RpcHandler
     {
         var profile = PlayerDocuments.Get<Profile>(context, context.UserId, PlayerKeys.Profile);
         var offer = LocalMatchOffer.Build(context.Services.Rules, profile);
-        await context.Services.Players.SetAsync(context.UserId, OpenPrizeKey, StarterState.Write(new PrizeData?[] { offer.winnerPrizeData, offer.looserPrizeData })).ConfigureAwait(false);
+        var claimable = context.Services.Clock.GetUtcNow() + LocalMatchLength.Shortest(offer.matchData!);
+        var open = new OpenLocalPrize([offer.winnerPrizeData, offer.looserPrizeData], claimable.ToUnixTimeMilliseconds());
+        await context.Services.Players.SetAsync(context.UserId, OpenPrizeKey, StarterState.Write(open)).ConfigureAwait(false);
         return RpcReplies.Success(offer);
     }
 }

@@ -3,6 +3,7 @@ using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.LocalServer.Rpc;
+using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer.Matches;
 
@@ -20,23 +21,31 @@ public static class MatchResults
     /// <summary>A won chest takes three hours to unlock.</summary>
     public static readonly TimeSpan ChestUnlock = TimeSpan.FromHours(3);
 
-    public static async Task<(PrizeData? Winner, PrizeData? Loser)> ApplyAsync(LocalServices services, ServerMatch match)
+    /// <summary>
+    /// Stores the result of a finished match for both players and closes the match, in one change.
+    /// Null when the match was closed before: its result is paid once, however often this is asked.
+    /// </summary>
+    public static Task<(PrizeData? Winner, PrizeData? Loser)?> ApplyAsync(LocalServices services, ServerMatch match)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(match);
         var state = match.State;
         var winner = state.winnerIndex is 0 or 1 ? state.winnerIndex : 0;
-        var prizes = new PrizeData?[2];
-        await services.PlayerGate.WaitAsync().ConfigureAwait(false);
-        try
+        return services.Players.UpdateAsync<(PrizeData? Winner, PrizeData? Loser)?>(unit =>
         {
+            if (!MatchStore.Close(unit, match.Id))
+            {
+                return null;
+            }
+
+            var prizes = new PrizeData?[2];
             for (var side = 0; side < 2; side++)
             {
                 var enemy = state.players[1 - side].characters ?? [];
                 var kills = enemy.Count(c => !c.IsAlive());
                 var won = side == winner;
                 var userId = match.UserIds[side];
-                var takookBefore = userId is null ? 0 : Read<Profile>(services, userId, PlayerKeys.Profile).takook;
+                var takookBefore = userId is null ? 0 : Read<Profile>(unit, userId, PlayerKeys.Profile).takook;
                 var change = won ? WinTakook : LoseTakook;
                 var prize = new PrizeData
                 {
@@ -51,30 +60,33 @@ public static class MatchResults
                 prizes[side] = prize;
                 if (userId is not null)
                 {
-                    await StoreAsync(services, userId, prize).ConfigureAwait(false);
+                    Store(unit, userId, prize);
                 }
             }
-        }
-        finally
-        {
-            services.PlayerGate.Release();
-        }
 
-        return (prizes[winner], prizes[1 - winner]);
+            return (prizes[winner], prizes[1 - winner]);
+        });
     }
 
-    private static async Task StoreAsync(LocalServices services, string userId, PrizeData prize)
+    /// <summary>Ends a match that cannot be played on as a draw: nobody wins or loses anything, and it is nobody's last match any more.</summary>
+    public static Task<bool> DrawAsync(LocalServices services, string matchId)
     {
-        var wallet = Read<Wallet>(services, userId, PlayerKeys.Wallet);
+        ArgumentNullException.ThrowIfNull(services);
+        return services.Players.UpdateAsync(unit => MatchStore.Close(unit, matchId));
+    }
+
+    private static void Store(UnitOfWork unit, string userId, PrizeData prize)
+    {
+        var wallet = Read<Wallet>(unit, userId, PlayerKeys.Wallet);
         wallet.coins = (int)Math.Clamp((long)wallet.coins + prize.coins, 0, int.MaxValue);
         wallet.firoozes = (int)Math.Clamp((long)wallet.firoozes + prize.firooze, 0, int.MaxValue);
-        await services.Players.SetAsync(userId, PlayerKeys.Wallet, StarterState.Write(wallet)).ConfigureAwait(false);
+        PlayerDocuments.Set(unit, userId, PlayerKeys.Wallet, wallet);
 
-        var profile = Read<Profile>(services, userId, PlayerKeys.Profile);
+        var profile = Read<Profile>(unit, userId, PlayerKeys.Profile);
         profile.takook = prize.balanceTakook;
-        await services.Players.SetAsync(userId, PlayerKeys.Profile, StarterState.Write(profile)).ConfigureAwait(false);
+        PlayerDocuments.Set(unit, userId, PlayerKeys.Profile, profile);
 
-        if (prize.chest is not null && services.Players.Get(userId, PlayerKeys.ChestQueue) is { } queueJson)
+        if (prize.chest is not null && unit.Get(userId, PlayerKeys.ChestQueue) is { } queueJson)
         {
             var queue = PlayerDocuments.Read<ChestQueueResponse>(queueJson);
             var slots = queue.chestQueue.slots ?? [];
@@ -82,21 +94,19 @@ public static class MatchResults
             if (free >= 0)
             {
                 slots[free] = new ChestQueueData { chest = prize.chest };
-                await services.Players.SetAsync(userId, PlayerKeys.ChestQueue, StarterState.Write(queue)).ConfigureAwait(false);
+                PlayerDocuments.Set(unit, userId, PlayerKeys.ChestQueue, queue);
             }
         }
 
-        if (services.Players.Get(userId, PlayerKeys.BattlePassState) is { } passJson)
+        if (unit.Get(userId, PlayerKeys.BattlePassState) is { } passJson)
         {
             var pass = PlayerDocuments.Read<BattlePassState>(passJson);
             pass.KillCount += prize.acceptedBattlePassKills;
-            await services.Players.SetAsync(userId, PlayerKeys.BattlePassState, StarterState.Write(pass)).ConfigureAwait(false);
+            PlayerDocuments.Set(unit, userId, PlayerKeys.BattlePassState, pass);
         }
-
-        await services.Players.SetAsync(userId, PlayerKeys.LastMatch, string.Empty).ConfigureAwait(false);
     }
 
-    private static T Read<T>(LocalServices services, string userId, string key)
+    private static T Read<T>(UnitOfWork unit, string userId, string key)
         where T : struct =>
-        services.Players.Get(userId, key) is { } json ? PlayerDocuments.Read<T>(json) : default;
+        unit.Get(userId, key) is { } json ? PlayerDocuments.Read<T>(json) : default;
 }

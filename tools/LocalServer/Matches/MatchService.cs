@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Match;
@@ -7,6 +8,7 @@ using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Rules;
 using Veyloran.LocalServer.Sockets;
+using Veyloran.LocalServer.Storage;
 using Veyloran.Realtime;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -149,7 +151,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         {
             lonely = waiting.Where(w => now - w.Since >= RobotWait).Select(w => (w.UserId, w.Username)).ToList();
             waiting.RemoveAll(w => now - w.Since >= RobotWait);
-            running = matches.Values.Where(m => !m.Finished).ToList();
+            running = matches.Values.ToList();
         }
 
         foreach (var player in lonely)
@@ -162,8 +164,15 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             await match.Gate.WaitAsync().ConfigureAwait(false);
             try
             {
+                if (match.Settled)
+                {
+                    continue;
+                }
+
+                // An end whose result could not be stored is tried again until it is.
                 if (match.Finished)
                 {
+                    await DeliverAsync(match, EndOf(match, null)).ConfigureAwait(false);
                     continue;
                 }
 
@@ -330,6 +339,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     private Outcome PlayCard(ServerMatch match, CardActionData card, DateTimeOffset now)
     {
         match.State = Rules.CalculateCardAction(card, match.State);
+        match.Step++;
         match.RobotDue = now + RobotThinking(false);
         if (Rules.CheckDoneMatchOnly(match.State) >= 0)
         {
@@ -353,6 +363,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     private Outcome NextTurn(ServerMatch match, CardActionData? card, OpCode code, DateTimeOffset now)
     {
         match.State = Rules.CalculateNextTurn(match.State);
+        match.Step++;
         if (Rules.CheckDoneMatchOnly(match.State) >= 0)
         {
             return Finish(match, card);
@@ -366,13 +377,21 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     private Outcome Finish(ServerMatch match, CardActionData? card)
     {
         match.State = Rules.CalculateDoneMatch(match.State);
+        match.Step++;
         match.Finished = true;
-        return new Outcome(null, OpCode.OpCode_DONE, new DoneMatch { matchData = match.State, cardActionData = card }) { Ends = true };
+        return EndOf(match, card);
     }
+
+    private static Outcome EndOf(ServerMatch match, CardActionData? card) =>
+        new(null, OpCode.OpCode_DONE, new DoneMatch { matchData = match.State, cardActionData = card }) { Ends = true };
 
     private TimeSpan RobotThinking(bool newTurn) => TimeSpan.FromSeconds((newTurn ? random.Next(20, 25) : random.Next(15, 20)) / 5.0);
 
-    /// <summary>Sends an outcome; the end of a match is first written into the players' stored state.</summary>
+    /// <summary>
+    /// Stores the match's new state, then sends the outcome. The end of a match is first written
+    /// into the players' stored state; when that fails the end is neither sent nor forgotten, and
+    /// the clock tries it again.
+    /// </summary>
     private async Task DeliverAsync(ServerMatch match, Outcome? outcome)
     {
         if (outcome is null)
@@ -380,11 +399,23 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             return;
         }
 
+        await SaveAsync(match).ConfigureAwait(false);
         if (outcome.Ends && outcome.Body is DoneMatch done)
         {
-            var prizes = await MatchResults.ApplyAsync(services, match).ConfigureAwait(false);
-            done.winnerPrizeData = prizes.Winner;
-            done.looserPrizeData = prizes.Loser;
+            (PrizeData? Winner, PrizeData? Loser)? prizes;
+            try
+            {
+                prizes = await MatchResults.ApplyAsync(services, match).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or JsonException)
+            {
+                Log.Error("[LocalServer] match " + match.Id + ": its result could not be stored, trying again: " + e.Message);
+                return;
+            }
+
+            done.winnerPrizeData = prizes?.Winner;
+            done.looserPrizeData = prizes?.Loser;
+            match.Settled = true;
             services.Hub.SetMatchHandler(match.Id, null);
         }
 
@@ -398,6 +429,117 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             }
 
             services.Hub.ForgetMatch(match.Id);
+        }
+    }
+
+    /// <summary>Writes the match's state when it has moved on since it was last written; a failed write is tried again at the next step.</summary>
+    private async Task SaveAsync(ServerMatch match)
+    {
+        if (match.Step == match.SavedStep)
+        {
+            return;
+        }
+
+        var step = match.Step;
+        try
+        {
+            await services.Players.UpdateAsync(unit =>
+            {
+                MatchStore.Save(unit, Stored(match));
+                return 0;
+            }).ConfigureAwait(false);
+            match.SavedStep = step;
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            Log.Error("[LocalServer] match " + match.Id + ": its state could not be stored: " + e.Message);
+        }
+    }
+
+    private static StoredMatch Stored(ServerMatch match) =>
+        new(match.Id, JsonConvert.SerializeObject(match.UserIds, Plain), JsonConvert.SerializeObject(match.State, Plain), match.Step, match.Finished, match.RobotDue.ToUnixTimeMilliseconds());
+
+    /// <summary>
+    /// Takes up the matches that were running when the server last stopped: each goes on from its
+    /// stored state, its turn timer from the stored end time. One whose end the rules already give
+    /// is ended with that result; one that cannot be read or computed ends as a draw.
+    /// </summary>
+    public async Task ResumeAsync()
+    {
+        foreach (var stored in services.StoredMatches.LoadAll())
+        {
+            try
+            {
+                await TakeUpAsync(stored).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is SqliteException or IOException)
+            {
+                // The row stays; the next start tries it again.
+                Log.Error("[LocalServer] match " + stored.Id + " could not be taken up again: " + e.Message);
+            }
+        }
+    }
+
+    private async Task TakeUpAsync(StoredMatch stored)
+    {
+        var match = Revive(stored);
+        try
+        {
+            if (match is not null && !match.Finished && Rules.CheckDoneMatchOnly(match.State) >= 0)
+            {
+                Finish(match, null);
+            }
+        }
+        catch (RulesCallException e)
+        {
+            Log.Warning("[LocalServer] match " + stored.Id + ": the rules failed on its stored state: " + e.Message);
+            match = null;
+        }
+
+        if (match is null)
+        {
+            Log.Warning("[LocalServer] match " + stored.Id + " cannot be taken up again; it ends as a draw");
+            await MatchResults.DrawAsync(services, stored.Id).ConfigureAwait(false);
+            return;
+        }
+
+        lock (gate)
+        {
+            matches[match.Id] = match;
+        }
+
+        if (match.Finished)
+        {
+            await DeliverAsync(match, EndOf(match, null)).ConfigureAwait(false);
+            return;
+        }
+
+        services.Hub.SetMatchHandler(match.Id, this);
+        Log.Info("[LocalServer] match " + match.Id + " taken up again at step " + match.Step);
+    }
+
+    private static ServerMatch? Revive(StoredMatch stored)
+    {
+        try
+        {
+            var userIds = JsonConvert.DeserializeObject<string?[]>(stored.UserIds, Plain);
+            var state = JsonConvert.DeserializeObject<MatchData>(stored.State, Plain);
+            if (userIds is not { Length: 2 } || state is null || state.players.Count != 2 || state.players.Any(p => p?.characters is not { Count: > 0 }) || state.turn is < 0 or > 1)
+            {
+                return null;
+            }
+
+            return new ServerMatch(stored.Id, userIds, state)
+            {
+                Step = stored.Step,
+                SavedStep = stored.Step,
+                Finished = stored.Finished,
+                RobotDue = DateTimeOffset.FromUnixTimeMilliseconds(stored.RobotDue),
+            };
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 
@@ -421,15 +563,36 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         {
             RobotDue = services.Clock.GetUtcNow() + RobotThinking(true),
         };
+        var humans = seats.Select(s => s.UserId).OfType<string>().ToList();
+        try
+        {
+            // The match and its place as each player's last match are stored together.
+            await services.Players.UpdateAsync(unit =>
+            {
+                MatchStore.Save(unit, Stored(match));
+                foreach (var userId in humans)
+                {
+                    unit.Set(userId, PlayerKeys.LastMatch, matchId);
+                }
+
+                return 0;
+            }).ConfigureAwait(false);
+            match.SavedStep = match.Step;
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            Log.Error("[LocalServer] a match could not be stored: " + e.Message);
+            return;
+        }
+
         lock (gate)
         {
             matches[matchId] = match;
         }
 
         services.Hub.SetMatchHandler(matchId, this);
-        foreach (var userId in seats.Select(s => s.UserId).OfType<string>())
+        foreach (var userId in humans)
         {
-            await services.Players.SetAsync(userId, PlayerKeys.LastMatch, matchId).ConfigureAwait(false);
             await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
         }
 

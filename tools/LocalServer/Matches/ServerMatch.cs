@@ -26,6 +26,14 @@ public sealed class ServerMatch
 
     public bool Finished { get; set; }
 
+    /// <summary>Whether the end was stored and sent; nothing more happens to the match.</summary>
+    public bool Settled { get; set; }
+
+    /// <summary>How many times the state has moved on; the stored row is at <see cref="SavedStep"/>.</summary>
+    public long Step { get; set; }
+
+    public long SavedStep { get; set; } = -1;
+
     /// <summary>When the robot plays its next card, if the turn is the robot's.</summary>
     public DateTimeOffset RobotDue { get; set; }
 

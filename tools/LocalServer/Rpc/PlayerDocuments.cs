@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer.Rpc;
 
@@ -17,9 +18,17 @@ public static class PlayerDocuments
         return stored is null ? default : Read<T>(stored);
     }
 
-    public static Task SetAsync<T>(RpcContext context, string userId, string key, T value)
+    /// <summary>A document as the operation's transaction sees it; default when absent.</summary>
+    public static T? Get<T>(UnitOfWork unit, string userId, string key)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        return context.Services.Players.SetAsync(userId, key, StarterState.Write(value));
+        ArgumentNullException.ThrowIfNull(unit);
+        var stored = unit.Get(userId, key);
+        return stored is null ? default : Read<T>(stored);
+    }
+
+    public static void Set<T>(UnitOfWork unit, string userId, string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        unit.Set(userId, key, StarterState.Write(value));
     }
 }

@@ -12,8 +12,12 @@ public sealed class Database : IDisposable
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
 
+    /// <summary>Owner read and write only: the file holds password and device hashes.</summary>
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     public Database(string path)
     {
+        CreateOwnerOnly(path);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -84,6 +88,13 @@ public sealed class Database : IDisposable
         CREATE INDEX IF NOT EXISTS notifications_by_user ON notifications (user_id, seq);
         """;
 
+    /// <summary>Runs a statement that sets up a table a store keeps for itself (CREATE ... IF NOT EXISTS).</summary>
+    public void EnsureSchema(string sql)
+    {
+        using var connection = Open();
+        Execute(connection, sql);
+    }
+
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
@@ -134,6 +145,30 @@ public sealed class Database : IDisposable
     {
         writeGate.Dispose();
         SqliteConnection.ClearAllPools();
+    }
+
+    // SQLite gives its WAL and shared-memory files the mode of the database file, so making this
+    // one owner-only before SQLite first opens it covers new ones; companions left by an earlier,
+    // more open database keep their own mode and are closed up here too.
+    private static void CreateOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly });
+        }
+
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerOnly) != 0)
+            {
+                File.SetUnixFileMode(file, OwnerOnly);
+            }
+        }
     }
 
     private static void Execute(SqliteConnection connection, string sql)

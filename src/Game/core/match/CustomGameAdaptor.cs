@@ -21,6 +21,9 @@ public sealed class CustomGameAdaptor : AdaptorBase
     /// <summary>Robot-clock units per second of scaled frame time.</summary>
     public const float RobotClockRate = 5f;
 
+    /// <summary>The least the robot thinks, in robot-clock units, before the first card of its turn.</summary>
+    public const int NewTurnDelayMin = 20;
+
     private static readonly JsonSerializerSettings Plain = new();
     private IMultiplayerManager? multiplayerManager;
     private ICoreHelper? coreHelper;
@@ -127,7 +130,7 @@ public sealed class CustomGameAdaptor : AdaptorBase
             Log.Info("next turn");
             state = Computed(rules.CalculateNextTurn(state));
             matchData = state;
-            state.nextRobotDelay = Random.Next(20, 25);
+            state.nextRobotDelay = Random.Next(NewTurnDelayMin, NewTurnDelayMin + 5);
             code = OpCode.OpCode_NEXT_TURN;
         }
 

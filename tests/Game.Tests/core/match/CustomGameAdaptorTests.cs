@@ -118,7 +118,7 @@ public sealed class CustomGameAdaptorTests
             client => client.Answer(Keys.GetCustomPrize, claimFails ? FakeAnswer.TransportError() : FakeAnswer.Success()));
         var robot = Adaptor(host);
 
-        await PlayToTheEnd(host, robot);
+        await PlayToTheEnd(host.Match, robot);
         var eventsAtEnd = host.Events.Count;
         Frames(robot, 200, 1f);
 
@@ -133,24 +133,36 @@ public sealed class CustomGameAdaptorTests
         Assert.Equal(won ? 170 : 140, state.profile.takook);
     }
 
-    /// <summary>The player plays the robot's choice for its own side; the robot's clock runs in whole seconds.</summary>
-    internal static async Task PlayToTheEnd(MatchHost host, CustomGameAdaptor robot)
+    /// <summary>
+    /// The player plays the robot's choice for its own side; the robot's clock runs in whole
+    /// seconds, each also passed to <paramref name="robotSecond"/>. Once the robot's last card is
+    /// in, the run waits for its prize claim to bring the end.
+    /// </summary>
+    internal static async Task PlayToTheEnd(GamePlayManager match, CustomGameAdaptor robot, Action? robotSecond = null)
     {
-        for (var step = 0; !host.Match.IsDone; step++)
+        for (var (step, waits) = (0, 0); !match.IsDone;)
         {
-            Assert.True(step < 5000, "the local match never ended");
-            var state = host.Match.currentMatchData;
+            if (robot.IsFinished)
+            {
+                Assert.True(++waits < 100_000, "the end of the local match never came");
+                await Task.Yield();
+                continue;
+            }
+
+            Assert.True(++step < 5000, "the local match never ended");
+            var state = match.currentMatchData;
             if (state.turn != 0)
             {
                 robot.Tick(1f);
+                robotSecond?.Invoke();
             }
             else if (MatchHost.Rules.CheckNextTurnOnly(state))
             {
-                await host.Match.NextTurn();
+                await match.NextTurn();
             }
             else
             {
-                await host.Match.SendCardAction(MatchHost.Robot.GetAIAct(state)!);
+                await match.SendCardAction(MatchHost.Robot.GetAIAct(state)!);
             }
         }
     }

@@ -17,17 +17,16 @@ public sealed class InvitationRewardClaimHandler : RpcHandler
             throw new RpcRefusedException("invalid UserId");
         }
 
-        var services = context.Services;
-        var steps = services.Catalogue.Invitation.Rewards ?? [];
+        var steps = context.Services.Catalogue.Invitation.Rewards ?? [];
         if (request.Index < 0 || request.Index >= steps.Count || steps[request.Index] is not { } step)
         {
             throw new RpcRefusedException("invalid Index");
         }
 
-        await services.PlayerGate.WaitAsync().ConfigureAwait(false);
-        try
+        // The step is marked claimed and paid in one change, so neither can happen without the other.
+        await context.Services.Players.UpdateAsync(unit =>
         {
-            var state = PlayerDocuments.Get<FullInvitationStateResponse>(context, context.UserId, PlayerKeys.Invitation) ?? throw new RpcRefusedException("no invitation state stored for this player");
+            var state = PlayerDocuments.Get<FullInvitationStateResponse>(unit, context.UserId, PlayerKeys.Invitation) ?? throw new RpcRefusedException("no invitation state stored for this player");
             if (!state.Players.Exists(p => p?.UserId == request.UserId))
             {
                 throw new RpcRefusedException("that player did not use your invite code");
@@ -40,7 +39,7 @@ public sealed class InvitationRewardClaimHandler : RpcHandler
                 throw new RpcRefusedException("this reward was already claimed");
             }
 
-            var level = PlayerDocuments.Get<Profile?>(context, request.UserId, PlayerKeys.Profile)?.playerLevel ?? 0;
+            var level = PlayerDocuments.Get<Profile?>(unit, request.UserId, PlayerKeys.Profile)?.playerLevel ?? 0;
             if (level < step.Level)
             {
                 throw new RpcRefusedException("that player has not reached the reward's level");
@@ -48,13 +47,10 @@ public sealed class InvitationRewardClaimHandler : RpcHandler
 
             claimed.Add(request.Index);
             state.State.Players[request.UserId] = claimed;
-            await PlayerDocuments.SetAsync(context, context.UserId, PlayerKeys.Invitation, state).ConfigureAwait(false);
-            await Rewards.GrantAsync(context, context.UserId, step.Product).ConfigureAwait(false);
-            return RpcReplies.Success(new ClaimInvitationCodeResult { Product = step.Product, ChestReward = [] });
-        }
-        finally
-        {
-            services.PlayerGate.Release();
-        }
+            PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Invitation, state);
+            Rewards.Grant(unit, context.UserId, step.Product);
+            return 0;
+        }).ConfigureAwait(false);
+        return RpcReplies.Success(new ClaimInvitationCodeResult { Product = step.Product, ChestReward = [] });
     }
 }

@@ -18,40 +18,37 @@ public sealed class InviteCodeUseHandler : RpcHandler
         }
 
         var code = request.Code.Trim().ToUpperInvariant();
-        var services = context.Services;
-        await services.PlayerGate.WaitAsync().ConfigureAwait(false);
-        try
+        var data = context.Services.Catalogue.Invitation;
+        // The inviter's list, the caller's used code and the caller's reward are one change: a
+        // failure part way leaves the code unused and unpaid, never used and free to use again.
+        await context.Services.Players.UpdateAsync(unit =>
         {
-            if (services.Players.Get(context.UserId, PlayerKeys.UsedInviteCode) is not null)
+            if (unit.Get(context.UserId, PlayerKeys.UsedInviteCode) is not null)
             {
                 throw new RpcRefusedException("an invite code was already used");
             }
 
-            var owner = services.Players.Get(PlayerSetup.InviteCodeOwner, code) ?? throw new RpcRefusedException("invalid invite code");
+            var owner = unit.Get(PlayerSetup.InviteCodeOwner, code) ?? throw new RpcRefusedException("invalid invite code");
             if (owner == context.UserId)
             {
                 throw new RpcRefusedException("you cannot use your own invite code");
             }
 
-            var state = PlayerDocuments.Get<FullInvitationStateResponse>(context, owner, PlayerKeys.Invitation) ?? throw new RpcRefusedException("invalid invite code");
-            var data = services.Catalogue.Invitation;
+            var state = PlayerDocuments.Get<FullInvitationStateResponse>(unit, owner, PlayerKeys.Invitation) ?? throw new RpcRefusedException("invalid invite code");
             if (state.Players.Count >= data.MaxPlayer)
             {
                 throw new RpcRefusedException("this invite code has no places left");
             }
 
-            var profile = PlayerDocuments.Get<Profile?>(context, context.UserId, PlayerKeys.Profile);
+            var profile = PlayerDocuments.Get<Profile?>(unit, context.UserId, PlayerKeys.Profile);
             state.Players.Add(new InvitedPlayerData { UserId = context.UserId, DisplayName = profile?.displayName ?? context.Username, Level = profile?.playerLevel ?? 1 });
             state.State ??= new InvitationState();
             state.State.Players[context.UserId] = [];
-            await PlayerDocuments.SetAsync(context, owner, PlayerKeys.Invitation, state).ConfigureAwait(false);
-            await services.Players.SetAsync(context.UserId, PlayerKeys.UsedInviteCode, StarterState.Write(code)).ConfigureAwait(false);
-            await Rewards.GrantAsync(context, context.UserId, data.SetInviteCodeReward).ConfigureAwait(false);
-            return RpcReplies.Success(new ClaimInvitationCodeResult { Product = data.SetInviteCodeReward, ChestReward = [] });
-        }
-        finally
-        {
-            services.PlayerGate.Release();
-        }
+            PlayerDocuments.Set(unit, owner, PlayerKeys.Invitation, state);
+            PlayerDocuments.Set(unit, context.UserId, PlayerKeys.UsedInviteCode, code);
+            Rewards.Grant(unit, context.UserId, data.SetInviteCodeReward);
+            return 0;
+        }).ConfigureAwait(false);
+        return RpcReplies.Success(new ClaimInvitationCodeResult { Product = data.SetInviteCodeReward, ChestReward = [] });
     }
 }

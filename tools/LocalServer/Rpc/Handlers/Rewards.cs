@@ -1,21 +1,21 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
+using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer.Rpc.Handlers;
 
-/// <summary>Pays a product into a player's wallet; the caller holds the player gate.</summary>
+/// <summary>Pays a product into a player's wallet, as part of the operation that earned it.</summary>
 public static class Rewards
 {
-    public static async Task GrantAsync(RpcContext context, string userId, Product? product)
+    public static void Grant(UnitOfWork unit, string userId, Product? product)
     {
-        ArgumentNullException.ThrowIfNull(context);
         if (product is null || product.amount <= 0)
         {
             return;
         }
 
-        var wallet = PlayerDocuments.Get<Wallet>(context, userId, PlayerKeys.Wallet);
+        var wallet = PlayerDocuments.Get<Wallet>(unit, userId, PlayerKeys.Wallet);
         switch (product.productType)
         {
             case "Coin":
@@ -29,6 +29,6 @@ public static class Rewards
                 return;
         }
 
-        await PlayerDocuments.SetAsync(context, userId, PlayerKeys.Wallet, wallet).ConfigureAwait(false);
+        PlayerDocuments.Set(unit, userId, PlayerKeys.Wallet, wallet);
     }
 }

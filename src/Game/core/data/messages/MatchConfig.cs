@@ -19,4 +19,17 @@ public struct MatchConfig
 
     /// <summary>The server's match id; empty for local matches.</summary>
     public string? matchId { get; set; }
+
+    /// <summary>The hand-over of the local match against the robot that the server offered the player.</summary>
+    public static MatchConfig Local(CustomStartMatchData offer, string userId)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        return new MatchConfig
+        {
+            startMessage = new CustomStartMessage { matchData = offer.matchData, winnerPrizeData = offer.winnerPrizeData, looserPrizeData = offer.looserPrizeData },
+            matchType = MatchType.tutorial,
+            matchId = string.Empty,
+            myUserId = userId,
+        };
+    }
 }
