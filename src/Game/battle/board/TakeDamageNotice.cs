@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Tweening;
+using Veyloran.Engine.UI;
+
+namespace Veyloran.Game.Battle.Board;
+
+/// <summary>
+/// One floating number over a board hero: "-" and the damage in red, or "+" and the heal in green
+/// with the heal effect. It rises for a moment and is free again after <see cref="activeTime"/>.
+/// </summary>
+public sealed class TakeDamageNotice : Component
+{
+    /// <summary>Canvas pixels the number rises while it shows.</summary>
+    public const float Rise = 36f;
+
+    public Rgba healColor = new(0, 255, 0, 255);
+
+    public Node? healthEffect;
+
+    public Rgba damageColor = new(255, 0, 0, 255);
+
+    public Label? damageText;
+
+    public float activeTime = 2f;
+
+    public bool active;
+
+    private TweenEngine? tweens;
+    private Vector2? home;
+    private Sequence? showing;
+
+    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
+
+    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
+    {
+        tweens = tweenEngine ?? TweenEngine.Shared;
+        host?.FrameSystems.Add(tweens);
+    }
+
+    public bool IsActive() => active;
+
+    public void Init(int damage)
+    {
+        if (damage == 0)
+        {
+            return;
+        }
+
+        active = true;
+
+        // Switched off and on again so the rise starts over.
+        Node.SetActive(false);
+        Node.SetActive(true);
+        healthEffect?.SetActive(false);
+        if (damage < 0)
+        {
+            SetText("+" + (-(long)damage).ToString(CultureInfo.InvariantCulture), healColor);
+            healthEffect?.SetActive(true);
+        }
+        else
+        {
+            SetText("-" + damage.ToString(CultureInfo.InvariantCulture), damageColor);
+        }
+
+        showing?.Kill();
+        var rect = Node.Rect;
+        home ??= rect?.AnchoredPosition;
+        showing = Tweens.Sequence(this).AppendInterval(activeTime);
+        if (rect is not null && home is { } start)
+        {
+            rect.AnchoredPosition = start;
+            showing.Insert(0, Tweens.To(this, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, start + new Vector2(0, -Rise), activeTime / 2).SetEase(Ease.OutCubic));
+        }
+
+        showing.AppendCallback(() =>
+        {
+            active = false;
+            Node.SetActive(false);
+        });
+    }
+
+    protected override void OnDestroyed() => showing?.Kill();
+
+    private void SetText(string text, Rgba color)
+    {
+        if (damageText is not null)
+        {
+            damageText.Text = text;
+            damageText.Color = color;
+        }
+    }
+}
