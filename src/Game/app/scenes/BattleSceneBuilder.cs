@@ -1,8 +1,12 @@
 using System.Numerics;
+using Autofac;
+using Veyloran.Engine.Assets;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Models;
@@ -36,7 +40,8 @@ public sealed class BattleSceneBuilder : ISceneBuilder
 
         var board = context.CreateRoot("Board");
         board.CreateChild("Camera").AddComponent(new WorldCamera { OrthographicSize = BoardHalfHeight });
-        var places = Places(board);
+        var director = board.AddComponent(new GamePlayVisualHandler());
+        (director.myCharactersPos, director.opponentCharactersPos, director.myCharactersShootParents) = Places(board);
 
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
@@ -52,11 +57,21 @@ public sealed class BattleSceneBuilder : ISceneBuilder
 
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
-        context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, connectionMonitorController = monitor });
-        _ = places;
+        context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });
         SceneToolkit.Music(context.Scene, SceneDirector.Battle);
         LayoutRebuilder.ForceRebuild(canvas);
         LayoutRebuilder.ForceRebuild(arena);
+    }
+
+    private static GameplayVisualDataSO? Registry(SceneBuildContext context)
+    {
+        if (context.Application.Scope.TryResolve<IAssetRegistry>(out var assets) && assets.TryLoad<GameplayVisualDataSO>(GameplayVisualDataSO.AssetKey, out var registry))
+        {
+            return registry;
+        }
+
+        Log.Error("[-] The battle registry could not be loaded");
+        return null;
     }
 
     /// <summary>The board's places: the viewer's, the other side's and the projectile parents, by hero index.</summary>

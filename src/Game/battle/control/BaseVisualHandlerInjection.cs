@@ -1,3 +1,4 @@
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Ui.Catalogue;
 
@@ -7,5 +8,6 @@ namespace Veyloran.Game.Battle.Control;
 public sealed class BaseVisualHandlerInjection
 {
     public CommonVisualDataSO? commonVisualData;
+    public GameplayVisualDataSO? gameplayVisualData;
     public ICoreHelper? coreHelper;
 }

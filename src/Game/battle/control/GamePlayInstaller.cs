@@ -2,6 +2,7 @@ using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Match;
 using Veyloran.Game.Core.Rules;
@@ -17,6 +18,7 @@ namespace Veyloran.Game.Battle.Control;
 public sealed class GamePlayInstaller : ISceneInstaller
 {
     public VisualGamePlayController? visualGamePlayController;
+    public GameplayVisualDataSO? gameplayVisualDataSO;
     public ConnectionMonitorController? connectionMonitorController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
@@ -31,6 +33,7 @@ public sealed class GamePlayInstaller : ISceneInstaller
         builder.RegisterType<InputController>().AsSelf().SingleInstance().AutoActivate();
         builder.RegisterType<GamePlayManager>().As<IGamePlayManager>().AsSelf().SingleInstance().AutoActivate();
         Instance(builder, visualGamePlayController ?? scene.FindComponent<VisualGamePlayController>(includeInactive: true));
+        Instance(builder, gameplayVisualDataSO);
         Instance(builder, scene.FindComponent<GameplayNoticeController>(includeInactive: true));
         Instance(builder, connectionMonitorController);
         builder.RegisterBuildCallback(GameplayMediatorManager.Initialize);

@@ -6,6 +6,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
@@ -31,6 +32,7 @@ public sealed class VisualGamePlayController : Component
     private readonly List<TurnPhase> turnPhases = [];
     private IGamePlayManager? gamePlayManager;
     private CommonVisualDataSO? _commonVisualDataSo;
+    private GameplayVisualDataSO? _gameplayVisualDataSo;
     private GameplayNoticeController? _gameplayNoticeController;
     private IMultiplayerManager? _multiplayerManager;
     private ConnectionMonitorController? connectionMonitorController;
@@ -55,6 +57,7 @@ public sealed class VisualGamePlayController : Component
         IGamePlayManager gamePlayManager,
         IMultiplayerManager multiplayerManager,
         CommonVisualDataSO commonVisualDataSo,
+        GameplayVisualDataSO gameplayVisualDataSo,
         GameplayNoticeController gameplayNoticeController,
         ConnectionMonitorController connectionMonitorController,
         ICoreHelper coreHelper,
@@ -64,6 +67,7 @@ public sealed class VisualGamePlayController : Component
         this.gamePlayManager = gamePlayManager;
         _multiplayerManager = multiplayerManager;
         _commonVisualDataSo = commonVisualDataSo;
+        _gameplayVisualDataSo = gameplayVisualDataSo;
         _gameplayNoticeController = gameplayNoticeController;
         this.connectionMonitorController = connectionMonitorController;
         this.coreHelper = coreHelper;
@@ -205,7 +209,7 @@ public sealed class VisualGamePlayController : Component
         var myIndex = match.myIndex;
         foreach (var handler in _visualHandlers)
         {
-            var injection = new BaseVisualHandlerInjection { commonVisualData = _commonVisualDataSo, coreHelper = coreHelper };
+            var injection = new BaseVisualHandlerInjection { commonVisualData = _commonVisualDataSo, gameplayVisualData = _gameplayVisualDataSo, coreHelper = coreHelper };
             var other = new BaseVisualHandlerOtherData { LiveSpectate = config.liveSpectator, GlobalSpectator = globalSpectator };
             handler.Init(initial, myIndex, StaticServerValue.gameData, MultiplayerManager.inventory, injection, config.matchType == MatchType.Spectator, MultiplayerManager.stickerInventory, other);
         }
