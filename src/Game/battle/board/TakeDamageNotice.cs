@@ -29,6 +29,9 @@ public sealed class TakeDamageNotice : Component
 
     public bool active;
 
+    /// <summary>Run when the number has shown (its pool takes it back); without it the object is only switched off.</summary>
+    public Action? whenFree;
+
     private TweenEngine? tweens;
     private Vector2? home;
     private Sequence? showing;
@@ -47,6 +50,8 @@ public sealed class TakeDamageNotice : Component
     {
         if (damage == 0)
         {
+            // Taken for nothing: straight back to its pool.
+            whenFree?.Invoke();
             return;
         }
 
@@ -80,6 +85,7 @@ public sealed class TakeDamageNotice : Component
         {
             active = false;
             Node.SetActive(false);
+            whenFree?.Invoke();
         });
     }
 
