@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
@@ -24,6 +25,9 @@ public class VisualCharacter : Component
 {
     /// <summary>Seconds of the rage icon's shake.</summary>
     public const float RageShakeSeconds = 0.1f;
+
+    /// <summary>World units the rage icon's shake reaches.</summary>
+    public const float RageShakeStrength = 0.3f;
 
     /// <summary>The key a template stores when it is not a per-hero subclass.</summary>
     public string storedCharacterName = string.Empty;
@@ -245,8 +249,10 @@ public class VisualCharacter : Component
             return;
         }
 
+        // The shake's strength is in world units; the icon stands on the canvas.
+        var unit = icon.Rect is null ? 1 : WorldCamera.FindLive(Node.Scene?.World)?.PixelsPerUnit ?? 1;
         rageShake?.Kill(complete: true);
-        rageShake = BoardModels.Shake(Tweens, icon, RageShakeSeconds, 0.3f, 10);
+        rageShake = icon.ShakePosition(RageShakeSeconds, new Vector2(RageShakeStrength * unit), 10, 90, snapping: false, fadeOut: true, engine: Tweens);
     }
 
     public Node? GetRageIcon() => variables?.rageIcon;
