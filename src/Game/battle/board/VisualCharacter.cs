@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
@@ -21,7 +20,7 @@ namespace Veyloran.Game.Battle.Board;
 /// level label, target highlight and floating numbers. The battle director changes it only
 /// through these operations; a touch selects it as a target.
 /// </summary>
-public class VisualCharacter : Component
+public class VisualCharacter : BoardComponent
 {
     /// <summary>Seconds of the rage icon's shake.</summary>
     public const float RageShakeSeconds = 0.1f;
@@ -59,7 +58,6 @@ public class VisualCharacter : Component
     private GamePlayVisualHandler? gamePlayVisualHandler;
     private DelayedCall? pendingTomb;
     private Tween? rageShake;
-    private TweenEngine? tweens;
 
     public event Action<int, int>? OnChangeHealth;
 
@@ -68,16 +66,8 @@ public class VisualCharacter : Component
     /// <summary>The listed buffs of the hero's row.</summary>
     public IReadOnlyList<VisualBuff> visualBuffs => (IReadOnlyList<VisualBuff>?)variables?.buffManitor?.activeBuffs ?? [];
 
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
     /// <summary>True while the tomb of a death waits for the die animation to end.</summary>
     public bool IsTombPending => pendingTomb is { IsPending: true };
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public void Init(CharacterState character, int myIndex, GamePlayVisualHandler gamePlayVisualHandler, CommonVisualDataSO commonVisualDataSO, GameplayVisualDataSO gameplayVisualDataSO)
     {
