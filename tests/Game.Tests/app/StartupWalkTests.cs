@@ -1,6 +1,7 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Flavour;
@@ -223,10 +224,13 @@ public sealed class StartupWalkTests
         run.Launch();
         run.PumpToScene(SceneDirector.Battle);
 
-        var entry = run.Host.Scenes.ActiveScene!.FindComponent<BattleEntry>()!;
+        var driver = run.Host.Scenes.ActiveScene!.FindComponent<VisualGamePlayController>()!;
         run.Host.RunFrame();
-        Assert.False(string.IsNullOrEmpty(entry.MatchId));
-        Assert.True(entry.HasStartMessage);
+        var start = run.Link.matchConfig.startMessage!.matchData!;
+        Assert.False(string.IsNullOrEmpty(run.Link.matchConfig.matchId));
+        Assert.Equal(start.turnCounter, driver.GetCurrentVisualyMatchData().turnCounter);
+        Assert.Equal(start.players[0].userData.userName, driver.GetCurrentVisualyMatchData().players[0].userData.userName);
+        Assert.True(GameplayMediatorManager.IsInitialized);
         Assert.Equal([0.98f, 0.99f, 1f], run.Bar.Where(b => b.Progress > 0.97f).Select(b => b.Progress));
         Assert.Equal(AuthController.Rejoined, run.Bar[^1].Text);
     }
