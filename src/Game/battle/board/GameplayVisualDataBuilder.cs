@@ -124,8 +124,9 @@ public static class GameplayVisualDataBuilder
         parts.healthbar = healthBar;
 
         var level = OverHead(hud, "level", new Vector2(-72, -48), new Vector2(24, 24));
+        // Disc and number on one object, so hiding the level label hides the whole badge.
         level.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 12 });
-        parts.characterLevel = Text(level, "value", Vector2.Zero, new Vector2(24, 24), Theme.Caption with { Size = 14, Color = Theme.TextPrimary });
+        parts.characterLevel = level.AddComponent(Label(Theme.Caption with { Size = 14, Color = Theme.TextPrimary }));
 
         var rage = OverHead(hud, "rage", new Vector2(72, -48), new Vector2(26, 26));
         rage.AddComponent(new Image { Sprite = GeneratedTextureOf("board_rage", () => IconTextures.Create(IconKind.Star, 52, Theme.Primary)) });

@@ -7,11 +7,11 @@ using Veyloran.Game.Tests.Ui.Catalogue;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
-/// <summary>Three heroes a side after a few hits, kept as out/board_heroes.png.</summary>
+/// <summary>Three heroes a side after a few hits, one highlighted and one under its tomb, kept as out/board_heroes.png.</summary>
 public sealed class BoardScreenshotTests
 {
     [Fact]
-    public void Six_heroes_stand_facing_each_other_with_green_bars_on_the_left_and_red_on_the_right()
+    public void Six_heroes_stand_facing_each_other_with_green_bars_on_the_left_and_red_on_the_right_and_a_fallen_one_under_its_tomb()
     {
         using var board = new BoardFixture();
         string[] mine = ["rostam", "gordAfarid", "zal"];
@@ -27,6 +27,10 @@ public sealed class BoardScreenshotTests
         heroes[2].AddBuff(BoardFixture.Buff("poison", 1));
         heroes[2].AddBuff(BoardFixture.Buff("shield", 2));
         heroes[4].TakeDamage(-10);
+        heroes[3].Highlight(true);
+        heroes[5].TakeDamage(100);
+        board.Host.Run(2.5f);
+        heroes[1].TakeDamage(5);
         board.Host.Run(0.5f);
 
         var list = new DrawList { Background = Theme.BackgroundDeep };
@@ -41,6 +45,11 @@ public sealed class BoardScreenshotTests
             var feet = camera.WorldToCanvas(hero.Node.Position);
             var body = Region(shot, (int)feet.X - 40, (int)feet.Y - 150, (int)feet.X + 40, (int)feet.Y - 10);
             Assert.True(body.Any(p => Distance(p, Theme.BackgroundDeep) > 60), hero.characterName + " is not drawn");
+
+            if (hero.death)
+            {
+                continue;
+            }
 
             var bar = hero.variables!.healthbar!.fill!.Node.Position;
             var fill = Region(shot, (int)bar.X - 60, (int)bar.Y - 4, (int)bar.X - 20, (int)bar.Y + 4);
