@@ -1,3 +1,5 @@
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 using Veyloran.Game.Core.Data.Catalogue;
@@ -24,6 +26,14 @@ public abstract class BaseVisualHandler : Component
     {
         get => tweens ??= TweenEngine.Shared;
         set => tweens = value;
+    }
+
+    /// <summary>Takes the run's tween engine, so the handler's sequences play on the frame loop.</summary>
+    [Construct]
+    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null)
+    {
+        tweens = tweenEngine ?? TweenEngine.Shared;
+        host?.FrameSystems.Add(tweens);
     }
 
     public virtual void Init(MatchData matchData, int myIndex, GameData gameData, Inventory inventory, BaseVisualHandlerInjection injection, bool isSpectate, StickerInventory stickerInventory, BaseVisualHandlerOtherData otherData)

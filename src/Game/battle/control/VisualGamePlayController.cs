@@ -62,8 +62,11 @@ public sealed class VisualGamePlayController : Component
         ConnectionMonitorController connectionMonitorController,
         ICoreHelper coreHelper,
         IAnalyticsSink? analytics = null,
-        EngineHost? host = null)
+        EngineHost? host = null,
+        TweenEngine? tweenEngine = null)
     {
+        Tweens = tweenEngine ?? TweenEngine.Shared;
+        host?.FrameSystems.Add(Tweens);
         this.gamePlayManager = gamePlayManager;
         _multiplayerManager = multiplayerManager;
         _commonVisualDataSo = commonVisualDataSo;
