@@ -29,6 +29,7 @@ internal sealed class BoardFixture : IDisposable
             Director = ctx.Scene.CreateRoot("director").AddComponent<GamePlayVisualHandler>();
         });
         Director!.isSpectate = spectate;
+        Director.Tweens = Host.Tweens;
     }
 
     public UiHost Host { get; }
@@ -62,7 +63,10 @@ internal sealed class BoardFixture : IDisposable
         return state;
     }
 
-    /// <summary>Places and initialises a hero as the director does; the viewer plays side <paramref name="myIndex"/>.</summary>
+    /// <summary>
+    /// Places and initialises a hero as the director does (the viewer plays side
+    /// <paramref name="myIndex"/>); placed in hero-index order it is also the director's hero there.
+    /// </summary>
     public VisualCharacter Place(CharacterState state, int myIndex = 0, float x = 0)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -72,6 +76,12 @@ internal sealed class BoardFixture : IDisposable
         var template = Registry.GetVisualCharacter(state.characterName!)!;
         var hero = Injector.Instantiate(template.Node, spot).GetComponent<VisualCharacter>()!;
         hero.Init(state, myIndex, Director, Catalogue, Registry);
+        var side = state.playerIndex == myIndex ? Director.myVisualCharacters : Director.opponentVisualCharacters;
+        if (side.Count == state.characterIndex)
+        {
+            side.Add(hero);
+        }
+
         Host.Host.RunFrame();
         return hero;
     }

@@ -15,15 +15,28 @@ public sealed class BoardHud : Component
 
     public Vector2 offset;
 
+    private WorldCamera? camera;
+
     /// <summary>Moves the object to its place now.</summary>
     public void Follow()
     {
-        if (Node.IsGone(target) || WorldCamera.FindLive(NodeOrNull?.Scene?.World) is not { } camera)
+        // The camera is looked up again only when the one found last is gone or off: the search walks the whole scene.
+        if (camera is null || Component.IsGone(camera) || !camera.IsActiveAndEnabled)
+        {
+            camera = WorldCamera.FindLive(NodeOrNull?.Scene?.World);
+        }
+
+        if (Node.IsGone(target) || camera is null)
         {
             return;
         }
 
-        Node.Position = camera.WorldToCanvas(target!.Position + offset);
+        // Moving a node marks every transform as changed, so a hud that stands still is left alone.
+        var place = camera.WorldToCanvas(target!.Position + offset);
+        if (Vector2.DistanceSquared(place, Node.Position) > 1e-4f)
+        {
+            Node.Position = place;
+        }
     }
 
     protected override void OnStart() => Follow();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
-using Veyloran.Engine.Tweening;
 using Veyloran.Game.Ui.Rigs;
 
 namespace Veyloran.Game.Battle.Board;
@@ -45,33 +44,5 @@ public static class BoardModels
 
         copy.SetParent(parent);
         return copy;
-    }
-
-    /// <summary>
-    /// Shakes <paramref name="node"/>'s position around where it stands: random offsets of up to
-    /// <paramref name="strength"/> (canvas pixels times ten for screen objects), fading out, back
-    /// home at the end.
-    /// </summary>
-    public static Tween Shake(TweenEngine tweens, Node node, float seconds, float strength, int vibrato, Random? random = null)
-    {
-        ArgumentNullException.ThrowIfNull(tweens);
-        ArgumentNullException.ThrowIfNull(node);
-        var home = node.LocalPosition;
-        var rng = random ?? Random.Shared;
-        var reach = node.Rect is null ? strength : strength * 10;
-        var step = -1;
-        var offset = Vector2.Zero;
-        return tweens.To(node, () => 0f, t =>
-        {
-            var now = (int)(t * vibrato);
-            if (now != step)
-            {
-                step = now;
-                var angle = rng.NextSingle() * MathF.Tau;
-                offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-            }
-
-            node.LocalPosition = t >= 1 ? home : home + (offset * (1 - t));
-        }, 1f, seconds);
     }
 }

@@ -33,7 +33,7 @@ namespace Veyloran.Game.Battle.Board;
 public static class GameplayVisualDataBuilder
 {
     /// <summary>World units above a hero's feet where its bars stand.</summary>
-    public const float HudHeight = BoardModels.HeroHeight + 0.35f;
+    public const float HudHeight = BoardModels.HeroHeight + 0.1f;
 
     /// <summary>Size of the hero's touch area in world units.</summary>
     public static readonly Vector2 TouchSize = new(1.6f, BoardModels.HeroHeight + 0.2f);
@@ -106,13 +106,13 @@ public static class GameplayVisualDataBuilder
         hud.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(180, 96), pivot: new Vector2(0.5f, 1f));
         hud.AddComponent(new BoardHud { target = root, offset = new Vector2(0, HudHeight) });
 
-        parts.characterName = Text(hud, "name", new Vector2(0, -60), new Vector2(150, 26), Theme.Caption with { Color = Theme.TextPrimary });
+        parts.characterName = OverHead(hud, "name", new Vector2(0, -74), new Vector2(150, 26)).AddComponent(Label(Theme.Caption with { Color = Theme.TextPrimary }));
 
-        var bar = Placed(hud, "health", new Vector2(0, -34), new Vector2(140, 18));
+        var bar = OverHead(hud, "health", new Vector2(0, -48), new Vector2(116, 18));
         bar.AddComponent(new Image { Color = HealthTrack, CornerRadius = 6 });
         var trail = Stretched(bar, "trail").AddComponent(new Image { Color = HealthTrail, CornerRadius = 6, FillOrigin = FillOrigin.Left });
         var fill = Stretched(bar, "fill").AddComponent(new Image { Color = Rgba.White, CornerRadius = 6, FillOrigin = FillOrigin.Left });
-        var value = Text(bar, "value", Vector2.Zero, new Vector2(140, 18), Theme.Caption with { Size = 15, Color = Theme.TextPrimary });
+        var value = Text(bar, "value", Vector2.Zero, new Vector2(116, 18), Theme.Caption with { Size = 15, Color = Theme.TextPrimary });
         var healthBar = bar.AddComponent(new HealthBar
         {
             fill = fill,
@@ -123,20 +123,21 @@ public static class GameplayVisualDataBuilder
         });
         parts.healthbar = healthBar;
 
-        var level = Placed(hud, "level", new Vector2(-84, -34), new Vector2(24, 24));
+        var level = OverHead(hud, "level", new Vector2(-72, -48), new Vector2(24, 24));
+        // Disc and number on one object, so hiding the level label hides the whole badge.
         level.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 12 });
-        parts.characterLevel = Text(level, "value", Vector2.Zero, new Vector2(24, 24), Theme.Caption with { Size = 14, Color = Theme.TextPrimary });
+        parts.characterLevel = level.AddComponent(Label(Theme.Caption with { Size = 14, Color = Theme.TextPrimary }));
 
-        var rage = Placed(hud, "rage", new Vector2(84, -34), new Vector2(26, 26));
+        var rage = OverHead(hud, "rage", new Vector2(72, -48), new Vector2(26, 26));
         rage.AddComponent(new Image { Sprite = GeneratedTextureOf("board_rage", () => IconTextures.Create(IconKind.Star, 52, Theme.Primary)) });
         parts.characterRage = Text(rage, "value", Vector2.Zero, new Vector2(26, 26), Theme.Caption with { Size = 12, Color = Theme.TextOnPrimary });
         parts.rageIcon = rage;
 
-        var buffs = Placed(hud, "buffs", new Vector2(0, -12), new Vector2(170, 26));
+        var buffs = OverHead(hud, "buffs", new Vector2(0, -20), new Vector2(170, 26));
         buffs.AddComponent(new HorizontalLayoutGroup { Spacing = 3, MainAlignment = LayoutAlignment.Center });
         parts.buffManitor = buffs.AddComponent<BuffManitor>();
 
-        parts.takeDamageNoticeParent = Placed(hud, "numbers", new Vector2(0, -86), new Vector2(120, 40));
+        parts.takeDamageNoticeParent = OverHead(hud, "numbers", new Vector2(0, -108), new Vector2(120, 40));
         parts.takeDamageNoticeObject = notice;
         return hero;
     }
@@ -169,10 +170,16 @@ public static class GameplayVisualDataBuilder
         return node.AddComponent(new VisualBuff { variables = variables });
     }
 
-    private static Node Placed(Node parent, string name, Vector2 offset, Vector2 size)
+    /// <summary>A child centred at <paramref name="offset"/> from the parent's centre (y down).</summary>
+    private static Node Placed(Node parent, string name, Vector2 offset, Vector2 size) => Anchored(parent, name, new Vector2(0.5f, 0.5f), offset, size);
+
+    /// <summary>A part of the bars, centred at <paramref name="offset"/> from the middle of their bottom edge, just over the head.</summary>
+    private static Node OverHead(Node hud, string name, Vector2 offset, Vector2 size) => Anchored(hud, name, new Vector2(0.5f, 1f), offset, size);
+
+    private static Node Anchored(Node parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var node = parent.CreateChild(name);
-        node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), size, offset);
+        node.AddComponent<RectLayout>().Place(anchor, size, offset);
         return node;
     }
 
@@ -185,7 +192,9 @@ public static class GameplayVisualDataBuilder
 
     // Texts on the board are keys and numbers, never player text: no markup.
     private static Label Text(Node parent, string name, Vector2 offset, Vector2 size, TextStyle style) =>
-        Placed(parent, name, offset, size).AddComponent(new Label { Style = Theme.Centered(style) with { RichText = false, RightToLeft = false } });
+        Placed(parent, name, offset, size).AddComponent(Label(style));
+
+    private static Label Label(TextStyle style) => new() { Style = Theme.Centered(style) with { RichText = false, RightToLeft = false } };
 
     private static TextureData GeneratedTextureOf(string key, Func<TextureData> create) => Ui.Rigs.GeneratedTextures.GetOrCreate(key, create);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Veyloran.Engine.Drawing;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
@@ -11,7 +10,7 @@ namespace Veyloran.Game.Battle.Board;
 /// A board hero's health bar: the fill jumps to the new health, a trailing fill follows it over a
 /// second, and the text shows the number. The viewer's heroes fill green, the other side red.
 /// </summary>
-public sealed class HealthBar : Component
+public sealed class HealthBar : BoardComponent
 {
     /// <summary>Seconds the trailing fill takes to catch up.</summary>
     public const float TrailSeconds = 1f;
@@ -28,16 +27,7 @@ public sealed class HealthBar : Component
 
     public TextureData? greenFillColor;
 
-    private TweenEngine? tweens;
     private Tween? trail;
-
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public void Init(VisualCharacter visualCharacter, string fillColor)
     {

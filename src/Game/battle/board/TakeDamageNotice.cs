@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Veyloran.Engine.Drawing;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
@@ -12,7 +11,7 @@ namespace Veyloran.Game.Battle.Board;
 /// One floating number over a board hero: "-" and the damage in red, or "+" and the heal in green
 /// with the heal effect. It rises for a moment and is free again after <see cref="activeTime"/>.
 /// </summary>
-public sealed class TakeDamageNotice : Component
+public sealed class TakeDamageNotice : BoardComponent
 {
     /// <summary>Canvas pixels the number rises while it shows.</summary>
     public const float Rise = 36f;
@@ -29,17 +28,11 @@ public sealed class TakeDamageNotice : Component
 
     public bool active;
 
-    private TweenEngine? tweens;
+    /// <summary>Run when the number has shown (its pool takes it back); without it the object is only switched off.</summary>
+    public Action? whenFree;
+
     private Vector2? home;
     private Sequence? showing;
-
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public bool IsActive() => active;
 
@@ -47,6 +40,8 @@ public sealed class TakeDamageNotice : Component
     {
         if (damage == 0)
         {
+            // Taken for nothing: straight back to its pool.
+            whenFree?.Invoke();
             return;
         }
 
@@ -80,6 +75,7 @@ public sealed class TakeDamageNotice : Component
         {
             active = false;
             Node.SetActive(false);
+            whenFree?.Invoke();
         });
     }
 

@@ -1,4 +1,3 @@
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
@@ -13,7 +12,7 @@ namespace Veyloran.Game.Battle.Board;
 /// a hit plays the ability's sound and then the choreography of <see cref="CustomExecute"/>.
 /// Subclasses give their fixed key through <see cref="abilityName"/> and their own choreography.
 /// </summary>
-public class VisualAbility : Component
+public class VisualAbility : BoardComponent
 {
     /// <summary>Waiting time after the steps of a missed action.</summary>
     public const float MissWait = 1.3f;
@@ -35,18 +34,9 @@ public class VisualAbility : Component
 
     public VisualAbilityData? visualAbilityData;
 
-    private TweenEngine? tweens;
-
     public virtual string abilityName => storedAbilityName;
 
     /// <summary>The tween engine the ability's sequences are made on.</summary>
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public void Init(VisualCharacter visualCharacter, int playerIndex, int characterIndex, AbilityState ability, GamePlayVisualHandler gamePlayVisualHandler, VisualAbilityData visualAbilityData)
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
@@ -20,10 +20,13 @@ namespace Veyloran.Game.Battle.Board;
 /// level label, target highlight and floating numbers. The battle director changes it only
 /// through these operations; a touch selects it as a target.
 /// </summary>
-public class VisualCharacter : Component
+public class VisualCharacter : BoardComponent
 {
     /// <summary>Seconds of the rage icon's shake.</summary>
     public const float RageShakeSeconds = 0.1f;
+
+    /// <summary>World units the rage icon's shake reaches.</summary>
+    public const float RageShakeStrength = 0.3f;
 
     /// <summary>The key a template stores when it is not a per-hero subclass.</summary>
     public string storedCharacterName = string.Empty;
@@ -55,7 +58,6 @@ public class VisualCharacter : Component
     private GamePlayVisualHandler? gamePlayVisualHandler;
     private DelayedCall? pendingTomb;
     private Tween? rageShake;
-    private TweenEngine? tweens;
 
     public event Action<int, int>? OnChangeHealth;
 
@@ -64,16 +66,8 @@ public class VisualCharacter : Component
     /// <summary>The listed buffs of the hero's row.</summary>
     public IReadOnlyList<VisualBuff> visualBuffs => (IReadOnlyList<VisualBuff>?)variables?.buffManitor?.activeBuffs ?? [];
 
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
     /// <summary>True while the tomb of a death waits for the die animation to end.</summary>
     public bool IsTombPending => pendingTomb is { IsPending: true };
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public void Init(CharacterState character, int myIndex, GamePlayVisualHandler gamePlayVisualHandler, CommonVisualDataSO commonVisualDataSO, GameplayVisualDataSO gameplayVisualDataSO)
     {
@@ -245,8 +239,10 @@ public class VisualCharacter : Component
             return;
         }
 
+        // The shake's strength is in world units; the icon stands on the canvas.
+        var unit = icon.Rect is null ? 1 : WorldCamera.FindLive(Node.Scene?.World)?.PixelsPerUnit ?? 1;
         rageShake?.Kill(complete: true);
-        rageShake = BoardModels.Shake(Tweens, icon, RageShakeSeconds, 0.3f, 10);
+        rageShake = icon.ShakePosition(RageShakeSeconds, new Vector2(RageShakeStrength * unit), 10, 90, snapping: false, fadeOut: true, engine: Tweens);
     }
 
     public Node? GetRageIcon() => variables?.rageIcon;

@@ -1,5 +1,5 @@
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Pooling;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Buffs;
 
@@ -35,6 +35,11 @@ public sealed class VisualCharacterVariablesAndFunctions : Component
 
     public List<TakeDamageNotice> takeDamageNotices = [];
 
+    /// <summary>Floating numbers a hero normally shows at once; more are made when hits come faster.</summary>
+    public const int NoticePoolBound = 6;
+
+    private NodePool? noticePool;
+
     /// <summary>A touch on the hero: forwarded to the hero on this object.</summary>
     public void Click() => GetComponent<VisualCharacter>()?.Click();
 
@@ -48,29 +53,29 @@ public sealed class VisualCharacterVariablesAndFunctions : Component
         healthbar?.NodeOrNull?.SetActive(!hide);
     }
 
-    /// <summary>The first floating number not showing; a new one when every one is.</summary>
+    /// <summary>A floating number not showing; a new one when every one is. It goes back to the pool when it has shown.</summary>
     public TakeDamageNotice? GetTakeDamageNotice()
     {
-        foreach (var notice in takeDamageNotices)
-        {
-            if (!Component.IsGone(notice) && !notice.IsActive())
-            {
-                return notice;
-            }
-        }
-
         if (takeDamageNoticeObject is null || Node.IsGone(takeDamageNoticeParent))
         {
             return null;
         }
 
-        var copy = Injector.Instantiate(takeDamageNoticeObject.Node, takeDamageNoticeParent!).GetComponent<TakeDamageNotice>();
-        if (copy is not null)
+        noticePool ??= new NodePool(takeDamageNoticeObject.Node, takeDamageNoticeParent!, NoticePoolBound);
+        var pool = noticePool;
+        var notice = pool.Get().GetComponent<TakeDamageNotice>();
+        if (notice is null)
         {
-            takeDamageNotices.Add(copy);
+            return null;
         }
 
-        return copy;
+        if (!takeDamageNotices.Contains(notice))
+        {
+            takeDamageNotices.Add(notice);
+        }
+
+        notice.whenFree = () => pool.Release(notice.Node);
+        return notice;
     }
 
     public void ShakeRageIcon() => GetComponent<VisualCharacter>()?.ShakeRage();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
@@ -13,7 +12,7 @@ namespace Veyloran.Game.Battle.Buffs;
 /// icon in a spectated match), with the buff's turn counter as its number. Subclasses give their
 /// fixed key through <see cref="buffName"/> and animate their buff's actions.
 /// </summary>
-public class VisualBuff : Component
+public class VisualBuff : BoardComponent
 {
     /// <summary>The key a template stores when it is not a subclass.</summary>
     public string storedBuffName = string.Empty;
@@ -35,19 +34,9 @@ public class VisualBuff : Component
     /// <summary>The hero index, for subclasses.</summary>
     public int characterIndex;
 
-    private TweenEngine? tweens;
-
     public virtual string buffName => storedBuffName;
 
     public virtual string buffAnimationName => buffName;
-
-    public TweenEngine Tweens => tweens ??= TweenEngine.Shared;
-
-    public void Construct(EngineHost? host = null, TweenEngine? tweenEngine = null)
-    {
-        tweens = tweenEngine ?? TweenEngine.Shared;
-        host?.FrameSystems.Add(tweens);
-    }
 
     public virtual void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
     {

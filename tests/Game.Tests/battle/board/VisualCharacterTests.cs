@@ -119,7 +119,7 @@ public sealed class VisualCharacterTests
 
         hero.TakeDamage(8);
         Assert.Equal(3, notices.Count);
-        Assert.Equal("-8", notices[0].damageText!.Text);
+        Assert.Single(notices, n => n.IsActive() && n.damageText!.Text == "-8");
     }
 
     [Fact]

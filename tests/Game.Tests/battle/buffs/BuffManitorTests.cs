@@ -127,6 +127,35 @@ public sealed class BuffManitorTests
     }
 
     [Fact]
+    public void A_step_that_adds_a_buff_and_plays_its_action_animates_the_icon_its_add_lists()
+    {
+        using var board = new BoardFixture();
+        var hero = board.Place(BoardFixture.State("belgatur", 0, 0));
+        var buff = BoardFixture.Buff("bleed", 5);
+        var step = new ActionStep
+        {
+            acts = [new Act { actType = ActType.BuffAct_Add, buffState = buff }],
+            buffActions =
+            [
+                new BuffAction
+                {
+                    buff = buff,
+                    buffActionSteps = [new BuffActionStep { acts = [new Act { actType = ActType.TakeDamageAct, damage = 10 }] }],
+                },
+            ],
+        };
+
+        board.Director.ApplyActionStep(step);
+        var prepared = hero.variables!.buffManitor!.visualBuffStack.Single();
+        Assert.Empty(hero.visualBuffs);
+        Assert.Equal(100, hero.GetHealth());
+
+        board.Host.Host.RunFrames(2);
+        Assert.Same(prepared, Assert.Single(hero.visualBuffs));
+        Assert.Equal(90, hero.GetHealth());
+    }
+
+    [Fact]
     public void A_full_resync_rebuilds_the_row_from_the_state_and_hides_an_icon_prepared_but_never_added()
     {
         using var board = new BoardFixture();
