@@ -127,8 +127,11 @@ public class VisualCharacter : BoardComponent
     public virtual int TakeDamage(int damage)
     {
         var last = health;
-        health = Math.Max(0, last - damage);
-        if (damage > 0 && last - damage > 0)
+
+        // In long: an absurd amount from the server must not wrap round into a kill or a cure.
+        var left = (long)last - damage;
+        health = (int)Math.Clamp(left, 0, int.MaxValue);
+        if (damage > 0 && left > 0)
         {
             characterModel?.PlayTakeDamage();
         }

@@ -53,6 +53,7 @@ public sealed class VisualCharacterTests
     [InlineData(60, 90, 0, true, "-90", false)]
     [InlineData(60, -70, 100, false, "+70", true)]
     [InlineData(60, 0, 60, false, "", false)]
+    [InlineData(60, int.MinValue, 100, false, "+2147483648", true)]
     public void Take_damage_moves_health_the_bar_and_a_floating_number(int health, int damage, int shown, bool dead, string text, bool heal)
     {
         using var board = new BoardFixture();
