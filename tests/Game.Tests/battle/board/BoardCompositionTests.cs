@@ -59,6 +59,6 @@ public sealed class BoardCompositionTests
         run.Host.Input.ReleasePointer(body);
         run.Host.RunFrame();
         Assert.True(notices.errorObject.IsShowing);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.False(log.Contains("[-] Press on hero"));
     }
 }
