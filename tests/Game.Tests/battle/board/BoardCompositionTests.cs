@@ -5,10 +5,12 @@ using Veyloran.Engine.Skeletal;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Tests.App;
+using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
 /// <summary>The board as the running game builds it: a rejoined match against the in-process local server.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class BoardCompositionTests
 {
     [Fact]

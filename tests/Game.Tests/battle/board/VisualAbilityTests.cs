@@ -1,9 +1,12 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
+/// <summary>Abilities on the board; a miss notice goes through the process-wide battle dispatcher.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class VisualAbilityTests
 {
     [Fact]
