@@ -66,9 +66,6 @@ public class VisualCharacter : BoardComponent
     /// <summary>The listed buffs of the hero's row.</summary>
     public IReadOnlyList<VisualBuff> visualBuffs => (IReadOnlyList<VisualBuff>?)variables?.buffManitor?.activeBuffs ?? [];
 
-    /// <summary>True while the tomb of a death waits for the die animation to end.</summary>
-    public bool IsTombPending => pendingTomb is { IsPending: true };
-
     public void Init(CharacterState character, int myIndex, GamePlayVisualHandler gamePlayVisualHandler, CommonVisualDataSO commonVisualDataSO, GameplayVisualDataSO gameplayVisualDataSO)
     {
         ArgumentNullException.ThrowIfNull(character);
