@@ -31,7 +31,16 @@ public sealed class GamePlayInstaller : ISceneInstaller
         builder.RegisterType<ValidateCardAction>().As<IGameplayMediatorHandler<AbilityCardDTO, CardValidationStatus>>().InstancePerDependency();
         builder.RegisterType<PressStickerHandler>().As<IGameplayMediatorHandler<PressStickerData, int>>().InstancePerDependency();
         builder.RegisterType<InputController>().AsSelf().SingleInstance().AutoActivate();
-        builder.RegisterType<GamePlayManager>().As<IGamePlayManager>().AsSelf().SingleInstance().AutoActivate();
+        builder.RegisterType<GamePlayManager>().As<IGamePlayManager>().AsSelf().SingleInstance().AutoActivate()
+            .OnActivated(e =>
+            {
+                // Made while the scene is still being built, the match finds no live scene for its
+                // transport; a replay's transport plays on its own frames, so it goes into this one.
+                if (e.Instance.adaptor.NodeOrNull is { Scene: null } transport)
+                {
+                    transport.SetScene(scene);
+                }
+            });
         Instance(builder, visualGamePlayController ?? scene.FindComponent<VisualGamePlayController>(includeInactive: true));
         Instance(builder, gameplayVisualDataSO);
         Instance(builder, scene.FindComponent<GameplayNoticeController>(includeInactive: true));

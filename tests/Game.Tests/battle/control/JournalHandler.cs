@@ -2,11 +2,12 @@ using Veyloran.Engine.Tweening;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Control;
 
 /// <summary>A handler whose sequences last as long as the test says, writing each call with the frame it came in.</summary>
-internal sealed class JournalHandler : BaseVisualHandler, IBoardResync
+internal sealed class JournalHandler : BaseVisualHandler, IBoardResync, IInputVisualHandler
 {
     public string Label { get; set; } = "h";
 
@@ -58,6 +59,10 @@ internal sealed class JournalHandler : BaseVisualHandler, IBoardResync
         Resyncs.Add(matchData);
         Write("resync " + matchData.turnCounter);
     }
+
+    public void AnAbilitySelected(AbilityCardDTO abilityCard, MatchData matchData) => Write("selected " + abilityCard.abilityIndex);
+
+    public void DeSelectAbility() => Write("deselected");
 
     /// <summary>The frame of the first entry equal to <paramref name="entry"/>, or -1.</summary>
     public long FrameOf(string entry)
