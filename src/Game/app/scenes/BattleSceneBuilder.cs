@@ -46,9 +46,9 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
         var buttons = canvas.AddComponent(new GameplayBtnFunction());
-        SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.9f, 0.9f, 200, 64, () => _ = buttons.NextTurn());
-        SceneParts.Button(canvas, "Surrender", "تسلیم", 0.1f, 0.08f, 150, 52, buttons.Surender, Theme.Danger);
-        SceneParts.Button(canvas, "Back", "بازگشت", 0.9f, 0.08f, 150, 52, buttons.BackToMainMenu, Theme.Secondary);
+        SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.88f, 0.91f, 200, 64, () => _ = buttons.NextTurn());
+        SceneParts.Button(canvas, "Surrender", "تسلیم", 0.09f, 0.91f, 150, 52, buttons.Surender, Theme.Danger);
+        SceneParts.Button(canvas, "Back", "بازگشت", 0.25f, 0.91f, 150, 52, buttons.BackToMainMenu, Theme.Secondary);
         var notices = canvas.AddComponent(new GameplayNoticeController { noticeAndTextPairs = GameplayNoticeController.DefaultPairs() });
         notices.errorObject = Banner<NoticeObject>(canvas, "Notice", 0.3f);
         var miss = Banner<MissNotice>(canvas, "Miss notice", 0.45f);

@@ -1,11 +1,14 @@
 using System.Globalization;
+using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
+using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Match;
@@ -28,6 +31,9 @@ namespace Veyloran.Game.Battle.Control;
 /// </summary>
 public sealed class VisualGamePlayController : Component
 {
+    /// <summary>The arena picture's tint under the board.</summary>
+    public static readonly Rgba ArenaTint = new(110, 110, 130, 255);
+
     private readonly List<BaseVisualHandler> _visualHandlers = [];
     private readonly List<TurnPhase> turnPhases = [];
     private IGamePlayManager? gamePlayManager;
@@ -222,6 +228,12 @@ public sealed class VisualGamePlayController : Component
             ArenaBackdrop = Injector.Instantiate(arena.Node, Node);
             ArenaBackdrop.LocalPosition = default;
             ArenaBackdrop.SetSiblingIndex(0);
+            if (ArenaBackdrop.Rect is null && arena.GetSpriteImage() is { } picture)
+            {
+                // The catalogue's arenas are pictures: shown over the whole screen, muted under the board.
+                ArenaBackdrop.AddComponent<RectLayout>().Stretch();
+                ArenaBackdrop.AddComponent(new Image { Sprite = picture, Color = ArenaTint, RaycastTarget = false });
+            }
         }
 
         analytics?.Event("StartMatch", "{}");
