@@ -15,11 +15,14 @@ public sealed class DefaultVisualAbility : VisualAbility
     /// <summary>Seconds after the hit before the action counts as done.</summary>
     public float recovery = 0.5f;
 
+    /// <summary>Standing in for any ability, it goes by the key of the ability it plays.</summary>
+    public override string abilityName => ability?.abilityName ?? storedAbilityName;
+
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
         var sequence = Tweens.Sequence(this);
-        var key = string.IsNullOrEmpty(abilityName) ? ability?.abilityName ?? string.Empty : abilityName;
+        var key = abilityName;
         sequence.AppendCallback(() => visualCharacter?.characterModel?.PlayAction(key, hitDelay + recovery));
         sequence.AppendInterval(hitDelay);
         var count = actionStepsList.steps.Count;

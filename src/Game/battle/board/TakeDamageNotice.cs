@@ -31,6 +31,12 @@ public sealed class TakeDamageNotice : BoardComponent
     /// <summary>Run when the number has shown (its pool takes it back); without it the object is only switched off.</summary>
     public Action? whenFree;
 
+    /// <summary>How many numbers of the same hero were showing when this one came; it starts above them.</summary>
+    public int stack;
+
+    /// <summary>Canvas pixels between numbers that show at once.</summary>
+    public const float StackStep = 26f;
+
     private Vector2? home;
     private Sequence? showing;
 
@@ -65,8 +71,9 @@ public sealed class TakeDamageNotice : BoardComponent
         var rect = Node.Rect;
         home ??= rect?.AnchoredPosition;
         showing = Tweens.Sequence(this).AppendInterval(activeTime);
-        if (rect is not null && home is { } start)
+        if (rect is not null && home is { } rest)
         {
+            var start = rest + new Vector2(0, -stack * StackStep);
             rect.AnchoredPosition = start;
             showing.Insert(0, Tweens.To(this, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, start + new Vector2(0, -Rise), activeTime / 2).SetEase(Ease.OutCubic));
         }

@@ -66,9 +66,6 @@ public class VisualCharacter : BoardComponent
     /// <summary>The listed buffs of the hero's row.</summary>
     public IReadOnlyList<VisualBuff> visualBuffs => (IReadOnlyList<VisualBuff>?)variables?.buffManitor?.activeBuffs ?? [];
 
-    /// <summary>True while the tomb of a death waits for the die animation to end.</summary>
-    public bool IsTombPending => pendingTomb is { IsPending: true };
-
     public void Init(CharacterState character, int myIndex, GamePlayVisualHandler gamePlayVisualHandler, CommonVisualDataSO commonVisualDataSO, GameplayVisualDataSO gameplayVisualDataSO)
     {
         ArgumentNullException.ThrowIfNull(character);
@@ -127,8 +124,11 @@ public class VisualCharacter : BoardComponent
     public virtual int TakeDamage(int damage)
     {
         var last = health;
-        health = Math.Max(0, last - damage);
-        if (damage > 0 && last - damage > 0)
+
+        // In long: an absurd amount from the server must not wrap round into a kill or a cure.
+        var left = (long)last - damage;
+        health = (int)Math.Clamp(left, 0, int.MaxValue);
+        if (damage > 0 && left > 0)
         {
             characterModel?.PlayTakeDamage();
         }

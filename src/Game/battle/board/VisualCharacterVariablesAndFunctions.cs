@@ -63,6 +63,7 @@ public sealed class VisualCharacterVariablesAndFunctions : Component
 
         noticePool ??= new NodePool(takeDamageNoticeObject.Node, takeDamageNoticeParent!, NoticePoolBound);
         var pool = noticePool;
+        var showing = takeDamageNotices.Count(n => !Component.IsGone(n) && n.IsActive());
         var notice = pool.Get().GetComponent<TakeDamageNotice>();
         if (notice is null)
         {
@@ -75,6 +76,7 @@ public sealed class VisualCharacterVariablesAndFunctions : Component
         }
 
         notice.whenFree = () => pool.Release(notice.Node);
+        notice.stack = showing;
         return notice;
     }
 

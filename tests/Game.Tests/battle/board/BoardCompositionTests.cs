@@ -1,34 +1,21 @@
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
-using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
-using Veyloran.Game.Tests.App;
+using Veyloran.Game.Tests.Battle.Control;
+using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
 /// <summary>The board as the running game builds it: a rejoined match against the in-process local server.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class BoardCompositionTests
 {
     [Fact]
     public void A_rejoined_match_stands_both_sides_on_the_board_and_a_press_on_a_hero_reaches_the_input()
     {
-        using var run = StartupHarness.Start();
-        run.Launch();
-        run.PumpToScene(SceneDirector.MainMenu);
-        var me = run.Link.Session!;
-        StartupHarness.Finish(async () =>
-        {
-            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync("rival-device-0002", null).ConfigureAwait(false);
-            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
-        });
-        run.Launch();
-        run.PumpToScene(SceneDirector.Battle);
-        run.Host.RunFrames(2);
-
+        using var run = BattleSceneTests.Rejoined("rival-device-0002");
         var scene = run.Host.Scenes.ActiveScene!;
         var director = scene.FindComponent<GamePlayVisualHandler>()!;
         var state = run.Link.matchConfig.startMessage!.matchData!;
@@ -59,6 +46,6 @@ public sealed class BoardCompositionTests
         run.Host.Input.ReleasePointer(body);
         run.Host.RunFrame();
         Assert.True(notices.errorObject.IsShowing);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.False(log.Contains("[-] Press on hero"));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Veyloran.Engine.Logging;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Ui.Rigs;
+using Veyloran.Game.Ui.Tabs;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
@@ -53,6 +53,7 @@ public sealed class VisualCharacterTests
     [InlineData(60, 90, 0, true, "-90", false)]
     [InlineData(60, -70, 100, false, "+70", true)]
     [InlineData(60, 0, 60, false, "", false)]
+    [InlineData(60, int.MinValue, 100, false, "+2147483648", true)]
     public void Take_damage_moves_health_the_bar_and_a_floating_number(int health, int damage, int shown, bool dead, string text, bool heal)
     {
         using var board = new BoardFixture();
@@ -173,30 +174,33 @@ public sealed class VisualCharacterTests
     [Fact]
     public void A_press_on_a_hero_and_a_long_press_reach_its_touch_actions()
     {
-        using var log = new CaptureLogSink();
         using var board = new BoardFixture();
         var hero = board.Place(BoardFixture.State("tonduk", 1, 2), myIndex: 0, x: 3);
+        var touches = new List<string>();
+        var press = hero.variables!.clickBtn!.GetComponent<BtnHold>()!;
+        press.OnClickEvent += () => touches.Add("click");
+        press.OnHoldEvent += () => touches.Add("hold");
         var camera = Engine.Layout.WorldCamera.FindLive(board.Host.Scene.World)!;
         var body = camera.WorldToCanvas(hero.Node.Position + new Vector2(0, 1.2f));
+        var input = board.Host.Host.Input;
 
-        board.Host.Host.Input.PressPointer(body);
+        input.PressPointer(body);
         board.Host.Host.RunFrame();
-        board.Host.Host.Input.ReleasePointer(body);
+        input.ReleasePointer(body);
         board.Host.Host.RunFrame();
-        Assert.True(log.Contains("hero 1 2"));
+        Assert.Equal(["click"], touches);
 
-        log.Clear();
-        board.Host.Host.Input.PressPointer(camera.WorldToCanvas(hero.Node.Position + new Vector2(2.5f, 1.2f)));
+        input.PressPointer(camera.WorldToCanvas(hero.Node.Position + new Vector2(2.5f, 1.2f)));
         board.Host.Host.RunFrame();
-        board.Host.Host.Input.ReleasePointer(Vector2.Zero);
+        input.ReleasePointer(Vector2.Zero);
         board.Host.Host.RunFrame();
-        Assert.False(log.Contains("hero 1 2"));
+        Assert.Equal(["click"], touches);
 
-        board.Host.Host.Input.PressPointer(body);
+        input.PressPointer(body);
         board.Host.Run(1f);
-        Assert.True(log.Contains("hold on hero 1 2"));
-        board.Host.Host.Input.ReleasePointer(body);
+        input.ReleasePointer(body);
         board.Host.Host.RunFrame();
+        Assert.Equal(["click", "hold"], touches);
     }
 
     [Fact]
