@@ -162,9 +162,12 @@ public sealed class VisualGamePlayController : Component
     public void OnReciveReject(Reject reject)
     {
         ArgumentNullException.ThrowIfNull(reject);
-        foreach (var handler in _visualHandlers)
+        if ((reject.matchData ?? currentLogicalyMatchData) is { } fallBack)
         {
-            handler.ApplyReject(reject.matchData!);
+            foreach (var handler in _visualHandlers)
+            {
+                handler.ApplyReject(fallBack);
+            }
         }
 
         _gameplayNoticeController?.ShowNotice(NoticeType.Reject, string.Empty);

@@ -59,6 +59,36 @@ public sealed class BattleSceneTests
         Assert.True(run.Pump(() => match.IsDone), "the surrender did not end the match");
     }
 
+    [Fact]
+    public void APressedCardHighlightsExactlyTheHeroesTheRulesBundleAcceptsAndAnotherPressClearsIt()
+    {
+        using var run = Rejoined("rival-device-0013");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var scope = scene.Scope!;
+        var rules = scope.Resolve<ICoreHelper>();
+        var state = scope.Resolve<IGamePlayManager>().currentMatchData;
+        var director = scene.FindComponent<Veyloran.Game.Battle.Board.GamePlayVisualHandler>()!;
+        var card = Enumerable.Range(0, 9)
+            .Select(i => new AbilityCardDTO { playerIndex = state.turn, characterIndex = i / 3, abilityIndex = i % 3 })
+            .First(c => rules.IsThereAnyValidTarget(c, state) == CardValidationStatus.Ok);
+
+        GameplayMediatorManager.Invoke<AbilityCardDTO, bool>(card);
+
+        for (var p = 0; p < 2; p++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                var action = new Veyloran.Game.Core.Data.Match.CardActionData { fromPlayerIndex = card.playerIndex, fromCharacterIndex = card.characterIndex, abilityIndex = card.abilityIndex, toPlayerIndex = p, toCharacterIndex = c };
+                Assert.Equal(rules.IsValidCardAction(action, state) == ValidationStatus.Ok, director.GetVisualCharacter(p, c)!.variables!.highlight!.ActiveSelf);
+            }
+        }
+
+        Assert.Same(card, scope.Resolve<InputController>().selectedAbilityCard);
+        GameplayMediatorManager.Invoke<AbilityCardDTO, bool>(new AbilityCardDTO { playerIndex = 1 - state.turn, characterIndex = 0, abilityIndex = 0 });
+        Assert.Null(scope.Resolve<InputController>().selectedAbilityCard);
+        Assert.All(director.myVisualCharacters.Concat(director.opponentVisualCharacters), h => Assert.False(h.variables!.highlight!.ActiveSelf));
+    }
+
     /// <summary>A signed-in player whose match with a rival is running, back in the battle scene.</summary>
     internal static StartupHarness Rejoined(string rivalDevice)
     {
