@@ -229,14 +229,7 @@ public sealed class StartupWalkTests
         using var run = StartupHarness.Start();
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
-        var me = run.Link.Session!;
-        StartupHarness.Finish(async () =>
-        {
-            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync("rival-device-0001", null).ConfigureAwait(false);
-            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
-        });
+        run.StartMatchWithRival("rival-device-0001");
 
         run.Bar.Clear();
         run.Launch();

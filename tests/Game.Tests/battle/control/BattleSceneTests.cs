@@ -65,14 +65,7 @@ public sealed class BattleSceneTests
         var run = StartupHarness.Start();
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
-        var me = run.Link.Session!;
-        StartupHarness.Finish(async () =>
-        {
-            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync(rivalDevice, null).ConfigureAwait(false);
-            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
-        });
+        run.StartMatchWithRival(rivalDevice);
         run.Launch();
         run.PumpToScene(SceneDirector.Battle);
         run.Host.RunFrames(2);
