@@ -128,9 +128,10 @@ public static class GameplayVisualDataBuilder
         level.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 12 });
         parts.characterLevel = level.AddComponent(Label(Theme.Caption with { Size = 14, Color = Theme.TextPrimary }));
 
+        // A disc in the rage colour, the number on it, like the level badge opposite.
         var rage = OverHead(hud, "rage", new Vector2(72, -48), new Vector2(26, 26));
-        rage.AddComponent(new Image { Sprite = GeneratedTextureOf("board_rage", () => IconTextures.Create(IconKind.Star, 52, Theme.Primary)) });
-        parts.characterRage = Text(rage, "value", Vector2.Zero, new Vector2(26, 26), Theme.Caption with { Size = 12, Color = Theme.TextOnPrimary });
+        rage.AddComponent(new Image { Color = Theme.Primary, CornerRadius = 13 });
+        parts.characterRage = rage.AddComponent(Label(Theme.Caption with { Size = 13, Color = Theme.TextOnPrimary, Bold = true }));
         parts.rageIcon = rage;
 
         var buffs = OverHead(hud, "buffs", new Vector2(0, -20), new Vector2(170, 26));
