@@ -14,13 +14,13 @@ namespace Veyloran.Game.Menu.Inbox;
 /// </summary>
 public static class NotificationScreens
 {
-    public static readonly Vector2 ToastSize = new(660, 84);
+    public static readonly Vector2 ToastSize = new(660, 76);
 
     /// <summary>Where the toasts sit, as a fraction of the screen (between the deck and the footer).</summary>
-    public static readonly Vector2 ToastAnchor = new(0.5f, 0.8f);
+    public static readonly Vector2 ToastAnchor = new(0.5f, 0.816f);
 
     private const int IconSize = 34;
-    private const float DiscSize = 56;
+    private const float DiscSize = 52;
 
     /// <summary>The icon and its colour of each kind, by the kind's number.</summary>
     private static readonly (IconKind Icon, Rgba Accent)[] Kinds =
@@ -65,7 +65,7 @@ public static class NotificationScreens
         var button = root.AddComponent(new Button { TargetGraphic = card });
 
         var disc = root.CreateChild("Disc");
-        disc.AddComponent<RectLayout>().Place(new Vector2(1, 0.5f), new Vector2(DiscSize, DiscSize), new Vector2(-Theme.SpacingMedium - (DiscSize / 2), 0));
+        disc.AddComponent<RectLayout>().Place(new Vector2(1, 0.5f), new Vector2(DiscSize, DiscSize), new Vector2(-Theme.SpacingMedium, 0), new Vector2(1, 0.5f));
         disc.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = DiscSize / 2, RaycastTarget = false });
         var icon = disc.CreateChild("Icon");
         icon.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(IconSize, IconSize));
