@@ -2,6 +2,7 @@ using Autofac;
 using Newtonsoft.Json;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Server.Link;

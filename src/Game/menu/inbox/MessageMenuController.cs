@@ -1,4 +1,5 @@
 using Veyloran.Engine.Objects;
+using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Server.Notifications;
 

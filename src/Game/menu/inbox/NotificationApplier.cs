@@ -2,6 +2,7 @@ using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
+using Veyloran.Game.Core.Data.Menu;
 
 namespace Veyloran.Game.Menu.Inbox;
 

@@ -1,5 +1,6 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
+using Veyloran.Game.Core.Data.Menu;
 
 namespace Veyloran.Game.Menu.Inbox;
 
