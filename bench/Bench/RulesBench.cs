@@ -38,6 +38,11 @@ public static class RulesBench
 
             var state = real ? MidMatchFromBundle(rulesFolder!, rules, robot) : StandInState();
             Console.WriteLine("bundle: " + (real ? bundlePath : "stand-in") + ", turn " + state.turnCounter.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists("/proc/loadavg"))
+            {
+                // The machine may be shared: its load belongs beside every figure.
+                Console.WriteLine("load average: " + File.ReadAllText("/proc/loadavg").Trim());
+            }
 
             var action = robot.GetAIAct(state) ?? new CardActionData();
 
