@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.LocalServer.Http;
+using Veyloran.LocalServer.Json;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.Realtime;
 using Veyloran.Realtime.Protocol;
@@ -20,6 +21,12 @@ public sealed class SocketHub
     private const int MaxStatusLength = 2048;
     private const int MaxIdLength = 128;
     private const int MaxFollows = 500;
+
+    /// <summary>A body with no members, written as {}.</summary>
+    private static readonly object EmptyBody = new();
+
+    /// <summary>Reads frames as the wire's reader does, with pooled buffers.</summary>
+    private static readonly JsonSerializer Frames = PooledJson.Serializer(WireJson.Settings);
 
     /// <summary>How long a closing socket may take to write what it has queued and its close before it is aborted.</summary>
     private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(5);
@@ -70,8 +77,7 @@ public sealed class SocketHub
     /// <summary>Sends notifications to every open socket of the user.</summary>
     public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
     {
-        var body = JToken.FromObject(new NotificationsBody(notifications), WireJson.Serializer);
-        Deliver(PeersOf(userId), new SocketEnvelope(null, SocketKinds.Notifications, body));
+        Deliver(PeersOf(userId), new HubMessage(null, SocketKinds.Notifications, new NotificationsBody(notifications)));
     }
 
     /// <summary>Closes every socket (their clients see the close) and ends their loops; the server is stopping.</summary>
@@ -136,8 +142,8 @@ public sealed class SocketHub
     /// <summary>Sends a match message from the server itself to the members of a match.</summary>
     public void SendMatchState(string matchId, long opCode, byte[] data, IReadOnlyCollection<string>? userIds = null)
     {
-        var body = JToken.FromObject(new MatchDataBody(matchId, opCode, data, null, null), WireJson.Serializer);
-        Deliver(MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)), new SocketEnvelope(null, SocketKinds.MatchData, body));
+        var body = new MatchDataBody(matchId, opCode, data, null, null);
+        Deliver(MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)), new HubMessage(null, SocketKinds.MatchData, body));
     }
 
     /// <summary>Serves one socket until it closes.</summary>
@@ -250,7 +256,7 @@ public sealed class SocketHub
         SocketEnvelope envelope;
         try
         {
-            envelope = WireJson.Read<SocketEnvelope>(text);
+            envelope = PooledJson.Read<SocketEnvelope>(text, Frames) ?? throw new JsonSerializationException("empty frame");
         }
         catch (JsonException)
         {
@@ -311,13 +317,13 @@ public sealed class SocketHub
         return true;
     }
 
-    private async Task<SocketEnvelope> RpcAsync(SocketPeer peer, RpcBody body)
+    private async Task<HubMessage> RpcAsync(SocketPeer peer, RpcBody body)
     {
         var reply = await services.Rpc.CallAsync(new RpcContext(peer.UserId, peer.Username, services), body.Id, body.Payload).ConfigureAwait(false);
         return Reply(SocketKinds.Rpc, new RpcReply(body.Id, reply));
     }
 
-    private SocketEnvelope UpdateStatus(SocketPeer peer, StatusUpdateBody body)
+    private HubMessage UpdateStatus(SocketPeer peer, StatusUpdateBody body)
     {
         if (body.Status is { } status)
         {
@@ -352,7 +358,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> FollowAsync(SocketPeer peer, FollowBody body)
+    private async Task<HubMessage> FollowAsync(SocketPeer peer, FollowBody body)
     {
         var ids = new HashSet<string>(body.UserIds ?? [], StringComparer.Ordinal);
         foreach (var name in body.Usernames ?? [])
@@ -390,7 +396,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.Follow, new UserStatusList(online));
     }
 
-    private SocketEnvelope Unfollow(SocketPeer peer, FollowBody body)
+    private HubMessage Unfollow(SocketPeer peer, FollowBody body)
     {
         lock (gate)
         {
@@ -406,7 +412,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private SocketEnvelope JoinMatch(SocketPeer peer, MatchIdBody body)
+    private HubMessage JoinMatch(SocketPeer peer, MatchIdBody body)
     {
         var matchId = RequireId(body.MatchId, "match id");
         TakeJoin(peer);
@@ -440,7 +446,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.MatchJoin, new MatchInfo(matchId, present, peer.Presence));
     }
 
-    private SocketEnvelope LeaveMatch(SocketPeer peer, MatchIdBody body)
+    private HubMessage LeaveMatch(SocketPeer peer, MatchIdBody body)
     {
         lock (gate)
         {
@@ -453,7 +459,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> SendMatchAsync(SocketPeer peer, MatchDataBody body)
+    private async Task<HubMessage> SendMatchAsync(SocketPeer peer, MatchDataBody body)
     {
         if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || (claimed.SessionId is { Length: > 0 } && claimed.SessionId != peer.SessionId)))
         {
@@ -481,13 +487,13 @@ public sealed class SocketHub
             return Ok();
         }
 
-        var relayed = JToken.FromObject(new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null), WireJson.Serializer);
-        Deliver(targets, new SocketEnvelope(null, SocketKinds.MatchData, relayed));
+        var relayed = new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null);
+        Deliver(targets, new HubMessage(null, SocketKinds.MatchData, relayed));
 
         return Ok();
     }
 
-    private SocketEnvelope JoinChannel(SocketPeer peer, ChannelJoinBody body)
+    private HubMessage JoinChannel(SocketPeer peer, ChannelJoinBody body)
     {
         var target = RequireId(body.Target, "target");
         var channelId = ChannelAccess.ChannelId(target, body.Kind, peer.UserId)
@@ -514,7 +520,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.ChannelJoin, new ChatChannel(channelId, target, body.Kind, present, peer.Presence));
     }
 
-    private SocketEnvelope LeaveChannel(SocketPeer peer, ChannelLeaveBody body)
+    private HubMessage LeaveChannel(SocketPeer peer, ChannelLeaveBody body)
     {
         lock (gate)
         {
@@ -527,7 +533,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> SendChannelAsync(SocketPeer peer, ChannelSendBody body)
+    private async Task<HubMessage> SendChannelAsync(SocketPeer peer, ChannelSendBody body)
     {
         lock (gate)
         {
@@ -565,7 +571,7 @@ public sealed class SocketHub
 
         var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, body.Content!, services.Clock.GetUtcNow(), true);
         await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
-        Deliver(MembersOf(channels, body.ChannelId), new SocketEnvelope(null, SocketKinds.ChannelMessage, JToken.FromObject(message, WireJson.Serializer)));
+        Deliver(MembersOf(channels, body.ChannelId), new HubMessage(null, SocketKinds.ChannelMessage, message));
 
         return Reply(SocketKinds.ChannelSend, new ChannelMessageAck(message.ChannelId, message.MessageId, message.Username, message.CreateTime));
     }
@@ -606,12 +612,12 @@ public sealed class SocketHub
     }
 
     private void Broadcast(IEnumerable<SocketPeer> targets, StatusPresenceEvent presence) =>
-        Deliver(targets, new SocketEnvelope(null, SocketKinds.StatusPresence, JToken.FromObject(presence, WireJson.Serializer)));
+        Deliver(targets, new HubMessage(null, SocketKinds.StatusPresence, presence));
 
-    private void SendTo(SocketPeer peer, SocketEnvelope envelope) => Deliver([peer], envelope);
+    private void SendTo(SocketPeer peer, HubMessage envelope) => Deliver([peer], envelope);
 
     /// <summary>Encodes the envelope once and queues it for each target; a target that falls past its budget is dropped and forgotten.</summary>
-    private void Deliver(IEnumerable<SocketPeer> targets, SocketEnvelope envelope)
+    private void Deliver(IEnumerable<SocketPeer> targets, HubMessage envelope)
     {
         byte[]? frame = null;
         foreach (var target in targets)
@@ -702,10 +708,9 @@ public sealed class SocketHub
         return body ?? throw new ApiException(400, "missing body");
     }
 
-    private static SocketEnvelope Reply(string kind, object body) => new(null, kind, JToken.FromObject(body, WireJson.Serializer));
+    private static HubMessage Reply(string kind, object body) => new(null, kind, body);
 
-    private static SocketEnvelope Ok() => new(null, SocketKinds.Ok, new JObject());
+    private static HubMessage Ok() => new(null, SocketKinds.Ok, EmptyBody);
 
-    private static SocketEnvelope Error(string? cid, int code, string message) =>
-        new(cid, SocketKinds.Error, JToken.FromObject(new ErrorResponse(code, message), WireJson.Serializer));
+    private static HubMessage Error(string? cid, int code, string message) => new(cid, SocketKinds.Error, new ErrorResponse(code, message));
 }

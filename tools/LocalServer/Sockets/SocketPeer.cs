@@ -1,6 +1,6 @@
 using System.Net.WebSockets;
-using System.Text;
 using System.Threading.Channels;
+using Veyloran.LocalServer.Json;
 using Veyloran.Realtime;
 using Veyloran.Realtime.Protocol;
 
@@ -82,11 +82,8 @@ public sealed class SocketPeer
     /// <summary>Completes when the socket's loops have ended.</summary>
     public Task Finished => finished.Task;
 
-    /// <summary>Encodes an envelope once, so one message to many peers is written once and shared.</summary>
-    public static byte[] Encode(SocketEnvelope envelope) => Encoding.UTF8.GetBytes(WireJson.Write(envelope));
-
-    /// <summary>Queues one envelope; false when the peer cannot take it (closed or dropped).</summary>
-    public bool Send(SocketEnvelope envelope) => Send(Encode(envelope));
+    /// <summary>Encodes a message once, as the wire writes an envelope, so one message to many peers is written once and shared.</summary>
+    public static byte[] Encode(HubMessage message) => PooledJson.WriteUtf8(writer => WireJson.Serializer.Serialize(writer, message));
 
     /// <summary>
     /// Queues an encoded frame (shared, never changed). A peer whose queue would pass its byte
