@@ -239,7 +239,7 @@ public sealed class SocketHub
                 message.SetLength(0);
 
                 // A socket the hub has let go (dropped, or closed for a newer one of its user) takes no further requests.
-                if (IsRemoved(peer) || !await HandleAsync(peer, text).ConfigureAwait(false))
+                if (peer.Removed || !await HandleAsync(peer, text).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -636,14 +636,6 @@ public sealed class SocketHub
         if (!joins.TryTake(peer.UserId))
         {
             throw new ApiException(429, "too many joins; wait a moment");
-        }
-    }
-
-    private bool IsRemoved(SocketPeer peer)
-    {
-        lock (gate)
-        {
-            return peer.Removed;
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class SocketPeer
     private long queuedBytes;
     private int queuedFrames;
     private bool dropped;
+    private bool removed;
 
     public SocketPeer(WebSocket socket, string userId, string username, long tokenExpireTime, bool appearOnline, long maxQueuedBytes)
     {
@@ -50,8 +51,12 @@ public sealed class SocketPeer
     /// <summary>When the socket was opened, in the order of the hub's count; the oldest of a user's sockets goes first.</summary>
     public long Opened { get; init; }
 
-    /// <summary>Whether the hub has let the peer go; set and read under the hub's lock.</summary>
-    public bool Removed { get; set; }
+    /// <summary>Whether the hub has let the peer go; set under the hub's lock, read without it before each request.</summary>
+    public bool Removed
+    {
+        get => Volatile.Read(ref removed);
+        set => Volatile.Write(ref removed, value);
+    }
 
     /// <summary>The status text followers see; null when the peer is not visible.</summary>
     public string? Status { get; set; }

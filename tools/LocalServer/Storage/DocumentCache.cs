@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Veyloran.LocalServer.Storage;
 
 /// <summary>
@@ -9,7 +11,8 @@ namespace Veyloran.LocalServer.Storage;
 public sealed class DocumentCache
 {
     private readonly object gate = new();
-    private readonly Dictionary<(string UserId, string Key), string?> values = [];
+    // Read without the lock (every call reads a document); changed only under it.
+    private readonly ConcurrentDictionary<(string UserId, string Key), string?> values = new();
     private readonly long maxChars;
     private long chars;
     private long generation;
@@ -20,24 +23,9 @@ public sealed class DocumentCache
     }
 
     /// <summary>Changes with every commit and every clearing; a reader notes it before it reads SQLite and hands it to <see cref="Fill"/>.</summary>
-    public long Generation
-    {
-        get
-        {
-            lock (gate)
-            {
-                return generation;
-            }
-        }
-    }
+    public long Generation => Interlocked.Read(ref generation);
 
-    public bool TryGet(string userId, string key, out string? value)
-    {
-        lock (gate)
-        {
-            return values.TryGetValue((userId, key), out value);
-        }
-    }
+    public bool TryGet(string userId, string key, out string? value) => values.TryGetValue((userId, key), out value);
 
     /// <summary>Remembers what a reader found, unless a commit or a clearing came after <paramref name="seenGeneration"/>.</summary>
     public void Fill(string userId, string key, string? value, long seenGeneration)
@@ -57,7 +45,7 @@ public sealed class DocumentCache
         ArgumentNullException.ThrowIfNull(written);
         lock (gate)
         {
-            generation++;
+            Interlocked.Increment(ref generation);
             foreach (var (userId, key, value) in written)
             {
                 Put(userId, key, value);
@@ -70,7 +58,7 @@ public sealed class DocumentCache
     {
         lock (gate)
         {
-            generation++;
+            Interlocked.Increment(ref generation);
             values.Clear();
             chars = 0;
         }
@@ -78,7 +66,7 @@ public sealed class DocumentCache
 
     private void Put(string userId, string key, string? value)
     {
-        if (values.Remove((userId, key), out var old))
+        if (values.TryRemove((userId, key), out var old))
         {
             chars -= Size(userId, key, old);
         }
