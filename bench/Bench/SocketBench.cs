@@ -8,7 +8,7 @@ namespace Veyloran.Bench;
 /// <summary>
 /// Socket load on loopback: N signed-in clients on their own sockets, each making M remote calls
 /// one after another ("wallet_get", which reads SQLite), in a cold round (the first calls of a
-/// fresh process) and then warm rounds over the same sockets. Reports per round the errors, the
+/// fresh process), then unmeasured rounds until the JIT has settled, then warm rounds over the same sockets. Reports per round the errors, the
 /// throughput, the latency percentiles and the CPU time and bytes allocated per call. Arguments:
 /// [clients] [calls per client] with the server in this process, as the desktop program embeds it
 /// (the figures are client and server together); "split" [clients] [calls per client] with the
@@ -109,7 +109,11 @@ public static class SocketBench
             var name = i == 0 ? "cold" : "warm " + i.ToString(CultureInfo.InvariantCulture);
             var server = r.ServerCpu is { } s ? FormattableString.Invariant($", server {s.TotalMicroseconds / total:F0}") : string.Empty;
             Console.WriteLine(FormattableString.Invariant($"{name,-6}: {total} calls in {r.Elapsed.TotalSeconds:F2} s, errors {r.Errors}, {total / r.Elapsed.TotalSeconds:F0} calls/s; latency ms p50 {r.Percentile(0.50):F2}, p99 {r.Percentile(0.99):F2}, max {r.Percentile(1):F2}"));
-            Console.WriteLine(FormattableString.Invariant($"        CPU µs/call: {whose} {r.ProcessCpu.TotalMicroseconds / total:F0}{server}; {whose} allocated {r.AllocatedBytes / 1024.0 / total:F1} KB/call, {r.Gen0Collections} gen-0 collections"));
+            Console.WriteLine(FormattableString.Invariant($"        CPU µs/call: {whose} {r.ProcessCpu.TotalMicroseconds / total:F0}{server}; {whose} allocated {r.AllocatedBytes / 1024.0 / total:F1} KB/call, {r.Gen0Collections} gen-0 collections pausing {r.GcPause.TotalMilliseconds:F0} ms"));
+            if (i == 0 && rounds.Count > 1)
+            {
+                Console.WriteLine(FormattableString.Invariant($"        then {r.WarmUpRounds} unmeasured rounds until this process's JIT settled"));
+            }
         }
 
         return errors == 0 ? 0 : 1;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Veyloran.Realtime;
 
 namespace Veyloran.Bench;
@@ -10,6 +11,9 @@ namespace Veyloran.Bench;
 /// </summary>
 public static class SocketLoad
 {
+    private const int SettledMethods = 5;
+    private const int MaxWarmUpRounds = 30;
+
     /// <summary>Signs the clients in, connects them and runs one round of calls; a failed sign-in or connect counts as one error per call it would have made.</summary>
     public static async Task<SocketLoadResult> RunAsync(string baseUrl, int clientCount, int callsPerClient, string devicePrefix) =>
         (await RunRoundsAsync(baseUrl, clientCount, callsPerClient, devicePrefix, 1, null))[0];
@@ -43,6 +47,10 @@ public static class SocketLoad
         for (var round = 0; round < rounds; round++)
         {
             results.Add(await RoundAsync(sockets, callsPerClient, lost, serverCpu));
+            if (round == 0 && rounds > 1)
+            {
+                results[0] = results[0] with { WarmUpRounds = await WarmUpAsync(sockets, callsPerClient, lost) };
+            }
         }
 
         foreach (var socket in sockets.OfType<IRealtimeSocket>())
@@ -51,6 +59,26 @@ public static class SocketLoad
         }
 
         return results;
+    }
+
+    /// <summary>
+    /// Runs unmeasured rounds until the JIT has settled (a round compiles fewer than
+    /// <see cref="SettledMethods"/> methods: the call path has reached its final tier), at most
+    /// <see cref="MaxWarmUpRounds"/>; tells how many it ran.
+    /// </summary>
+    private static async Task<int> WarmUpAsync(IRealtimeSocket?[] sockets, int callsPerClient, int lost)
+    {
+        for (var round = 1; round <= MaxWarmUpRounds; round++)
+        {
+            var compiled = JitInfo.GetCompiledMethodCount();
+            await RoundAsync(sockets, callsPerClient, lost, null);
+            if (JitInfo.GetCompiledMethodCount() - compiled < SettledMethods)
+            {
+                return round;
+            }
+        }
+
+        return MaxWarmUpRounds;
     }
 
     private static async Task<SocketLoadResult> RoundAsync(IRealtimeSocket?[] sockets, int callsPerClient, int lost, Func<TimeSpan>? serverCpu)
@@ -62,6 +90,7 @@ public static class SocketLoad
         var serverBefore = serverCpu?.Invoke();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var gen0Before = GC.CollectionCount(0);
+        var pausedBefore = GC.GetTotalPauseDuration();
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, sockets.Length).Select(i => Task.Run(async () =>
         {
@@ -94,6 +123,7 @@ public static class SocketLoad
         clock.Stop();
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         var gen0 = GC.CollectionCount(0) - gen0Before;
+        var paused = GC.GetTotalPauseDuration() - pausedBefore;
         self.Refresh();
         var cpu = self.TotalProcessorTime - cpuBefore;
         var server = serverCpu?.Invoke() - serverBefore;
@@ -104,6 +134,7 @@ public static class SocketLoad
             ProcessCpu = cpu,
             AllocatedBytes = allocated,
             Gen0Collections = gen0,
+            GcPause = paused,
             ServerCpu = server,
         };
     }
