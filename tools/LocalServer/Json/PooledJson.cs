@@ -91,7 +91,8 @@ public static class PooledJson
         serializer.Serialize(writer, value);
     }
 
-    private static JsonTextReader Reader(string json) => new(new StringReader(json)) { ArrayPool = JsonCharPool.Instance };
+    /// <summary>A reader of <paramref name="json"/> that borrows its buffer from the shared pool; dispose it to give the buffer back.</summary>
+    public static JsonTextReader Reader(string json) => new(new StringReader(json)) { ArrayPool = JsonCharPool.Instance };
 
     private static StringBuilder TakeBuilder()
     {

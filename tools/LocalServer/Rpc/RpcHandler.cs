@@ -17,7 +17,8 @@ public abstract class RpcHandler : IRpcHandler
         JToken token;
         try
         {
-            token = PooledJson.Parse(payload, LoadSettings);
+            // The empty object is most calls' payload.
+            token = payload == "{}" ? new JObject() : PooledJson.Parse(payload, LoadSettings);
         }
         catch (JsonException)
         {

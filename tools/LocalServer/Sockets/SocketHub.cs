@@ -4,7 +4,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.LocalServer.Http;
-using Veyloran.LocalServer.Json;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.Realtime;
 using Veyloran.Realtime.Protocol;
@@ -24,9 +23,6 @@ public sealed class SocketHub
 
     /// <summary>A body with no members, written as {}.</summary>
     private static readonly object EmptyBody = new();
-
-    /// <summary>Reads frames as the wire's reader does, with pooled buffers.</summary>
-    private static readonly JsonSerializer Frames = PooledJson.Serializer(WireJson.Settings);
 
     /// <summary>How long a closing socket may take to write what it has queued and its close before it is aborted.</summary>
     private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(5);
@@ -253,10 +249,10 @@ public sealed class SocketHub
     /// <summary>Answers one frame; false when the socket must close (its token has expired).</summary>
     private async Task<bool> HandleAsync(SocketPeer peer, string text)
     {
-        SocketEnvelope envelope;
+        IncomingFrame envelope;
         try
         {
-            envelope = PooledJson.Read<SocketEnvelope>(text, Frames) ?? throw new JsonSerializationException("empty frame");
+            envelope = FrameReader.Read(text);
         }
         catch (JsonException)
         {
@@ -680,8 +676,13 @@ public sealed class SocketHub
         id is { Length: > 0 and <= MaxIdLength } && !id.Any(char.IsControl) ? id : throw new ApiException(400, "invalid " + what);
 
     /// <summary>The request's body; one that does not read as <typeparamref name="T"/> (wrong types, numbers out of range, bad base64) is a 400.</summary>
-    private static T Body<T>(SocketEnvelope envelope)
+    private static T Body<T>(IncomingFrame envelope)
     {
+        if (envelope.Rpc is T call)
+        {
+            return call;
+        }
+
         if (envelope.Body is null || envelope.Body.Type == JTokenType.Null)
         {
             throw new ApiException(400, "missing body");
