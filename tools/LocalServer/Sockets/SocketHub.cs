@@ -211,7 +211,7 @@ public sealed class SocketHub
         {
             while (peer.Socket.State == WebSocketState.Open)
             {
-                var result = await peer.Socket.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
+                var result = await peer.Socket.ReceiveAsync(buffer.AsMemory(), cancellationToken).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     peer.Close(WebSocketCloseStatus.NormalClosure, "bye");

@@ -174,7 +174,7 @@ public sealed class SocketPeer
                 }
 
                 Taken(frame);
-                await Socket.SendAsync(frame, WebSocketMessageType.Text, true, cancellationToken).ConfigureAwait(false);
+                await Socket.SendAsync(frame.AsMemory(), WebSocketMessageType.Text, true, cancellationToken).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
