@@ -26,7 +26,7 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
     public ServerConnectionData? _serverConnectionData;
     public CustomDataSO _customDataSo = new();
     public BuildTypeSO buildTypeSo = new();
-    public CharactersDescription charactersDescription = CharactersDescription.Instance;
+    public CharactersDescription charactersDescription = CharactersDescription.WithBuiltInTable();
 
     /// <summary>The connection setting, read when the server link is first made (the embedded server may still be starting when the container is built).</summary>
     public Func<ServerConnectionData?>? connectionSource;
