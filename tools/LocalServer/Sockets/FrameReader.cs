@@ -43,29 +43,12 @@ public static class FrameReader
             {
                 switch ((string?)reader.Value)
                 {
-                    case "cid":
-                        cid = reader.ReadAsString();
-                        if (reader.TokenType is not (JsonToken.String or JsonToken.Null))
-                        {
-                            return null;
-                        }
-
+                    case "cid" when Text(reader, nullable: true, out cid):
                         break;
-                    case "kind":
-                        kind = reader.ReadAsString();
-                        if (reader.TokenType != JsonToken.String || kind != SocketKinds.Rpc)
-                        {
-                            return null;
-                        }
-
+                    case "kind" when Text(reader, nullable: false, out kind) && kind == SocketKinds.Rpc:
                         break;
-                    case "body" when kind is not null:
-                        body = ReadCallBody(reader);
-                        if (body is null)
-                        {
-                            return null;
-                        }
-
+                    case "body" when kind is not null && ReadCallBody(reader) is { } read:
+                        body = read;
                         break;
                     default:
                         return null;
@@ -98,21 +81,9 @@ public static class FrameReader
         {
             switch ((string?)reader.Value)
             {
-                case "id":
-                    id = reader.ReadAsString();
-                    if (reader.TokenType != JsonToken.String)
-                    {
-                        return null;
-                    }
-
+                case "id" when Text(reader, nullable: false, out id):
                     break;
-                case "payload":
-                    payload = reader.ReadAsString();
-                    if (reader.TokenType is not (JsonToken.String or JsonToken.Null))
-                    {
-                        return null;
-                    }
-
+                case "payload" when Text(reader, nullable: true, out payload):
                     break;
                 default:
                     return null;
@@ -120,5 +91,12 @@ public static class FrameReader
         }
 
         return reader.TokenType == JsonToken.EndObject && id is not null ? new RpcBody(id, payload) : null;
+    }
+
+    /// <summary>Reads the property's value; false unless it is text (or null, where allowed), so that another type goes to the general reader.</summary>
+    private static bool Text(JsonTextReader reader, bool nullable, out string? value)
+    {
+        value = reader.ReadAsString();
+        return reader.TokenType == JsonToken.String || (nullable && reader.TokenType == JsonToken.Null);
     }
 }
