@@ -30,6 +30,9 @@ public sealed class DesktopServerConnection : IAsyncDisposable
     /// <summary>The connection setting the server link is bound with.</summary>
     public ServerConnectionData Connection { get; }
 
+    /// <summary>The local server the client runs itself, or null with <c>--server</c>.</summary>
+    public LocalGameServer? Embedded => embedded;
+
     /// <summary>True when the client runs its own local server.</summary>
     public bool IsEmbedded => embedded is not null;
 

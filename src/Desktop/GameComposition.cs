@@ -25,6 +25,9 @@ internal sealed class GameComposition : IDisposable
     /// <summary>The server in use, once it is there.</summary>
     public ServerConnectionData? Connection => connection?.Connection;
 
+    /// <summary>The local server embedded in the process, once it listens; null with <c>--server</c>.</summary>
+    public LocalServer.LocalGameServer? EmbeddedServer => connection?.Embedded;
+
     /// <summary>Installs the game on <paramref name="host"/> and loads the intro.</summary>
     /// <param name="server">The server given with <c>--server</c>; null starts the embedded local server.</param>
     public static GameComposition Install(EngineHost host, ServerConnectionData? server, BuildType flavour = BuildType.Bazzar)

@@ -9,6 +9,7 @@ using Veyloran.Engine.Storage;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Helpers;
@@ -71,6 +72,7 @@ public static class GameApplication
                     Preferences.Current = preferences;
                     InventoryWarningsHelper.Preferences = preferences;
                     TutorialManager.Preferences = preferences;
+                    NotificationHelper.Preferences = preferences;
                     if (scope.TryResolve<IAnalyticsSink>(out var sink))
                     {
                         AnalyticsLogic.Configure(sink, sink, preferences);
