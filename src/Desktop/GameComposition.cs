@@ -4,6 +4,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Server.Flavour;
 using Veyloran.Game.Server.Link;
 
@@ -38,6 +39,9 @@ internal sealed class GameComposition : IDisposable
     public static GameComposition Install(EngineHost host, ServerConnectionData? server, BuildType flavour = BuildType.Bazzar)
     {
         ArgumentNullException.ThrowIfNull(host);
+
+        // Both the client's and the embedded server's first interpreter are made in the next second or two.
+        _ = JsEngineHelper.WarmUpAsync();
         var composition = new GameComposition();
         var connecting = new ConnectingSceneBuilder();
         var opening = composition.OpenAsync(host, server, connecting);

@@ -19,7 +19,7 @@ namespace Veyloran.Game.App;
 /// </summary>
 public sealed class IntroSceneController : Component
 {
-    public float introAnimationDuration = 0.6f;
+    public float introAnimationDuration = 0.5f;
     public Node? introStaticImage;
 
     /// <summary>Seconds after which the intro no longer waits for the start-up work (it still waits for the catalogue).</summary>

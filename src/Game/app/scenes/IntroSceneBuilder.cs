@@ -8,7 +8,7 @@ namespace Veyloran.Game.App.Scenes;
 /// <summary>Scene 0: the game's name and the title card, with three hero badges that pop in one after another.</summary>
 public sealed class IntroSceneBuilder : ISceneBuilder
 {
-    public float AnimationSeconds { get; init; } = 0.6f;
+    public float AnimationSeconds { get; init; } = 0.5f;
 
     public string Name => "Intro";
 
