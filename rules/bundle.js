@@ -561,7 +561,7 @@ var MatchAIHelperJson;
         if (enemy && dealt > 0 && alive(target)) {
             var conv = findBuff(target, 'convertDamageBuff');
             if (conv) {
-                var stored = Math.min(data(conv, 'maxDamage', 0), data(conv, 'convertDamageAmount', 0) + dealt);
+                var stored = Math.min(data(conv, 'damage', 0), data(conv, 'convertDamageAmount', 0) + dealt);
                 conv.additionalData.convertDamageAmount = stored;
                 var self = this;
                 this.buffAction(tp, tc, conv, { p: ap, c: ac }, function () { self.changeBuff(tp, tc, conv); });
@@ -796,7 +796,7 @@ var MatchAIHelperJson;
     def('divSepid_convertDamageToBuff', SELF, function (x) {
         var t = x.target();
         x.step(t.p, t.c, false);
-        x.addBuff(t.p, t.c, 'convertDamageBuff', 2, { data: { convertDamageAmount: 0, maxDamage: x.D } });
+        x.addBuff(t.p, t.c, 'convertDamageBuff', 2, { data: { convertDamageAmount: 0, damage: x.D } });
     }, previewNone);
     def('divSepid_terrifyingRoar', ENEMY, function (x) {
         var t = x.target();
@@ -1468,10 +1468,8 @@ var MatchAIHelperJson;
 
     function robotCard(s) {
         var actions = validActions(s);
-        if (actions.length === 0) {
-            var p = s.turn === 1 ? 1 : 0;
-            return { fromPlayerIndex: p, fromCharacterIndex: 0, abilityIndex: 0, toPlayerIndex: 1 - p, toCharacterIndex: 0 };
-        }
+        // No legal card: the turn is over (checkNextTurnOnly says so) and the robot proposes nothing.
+        if (actions.length === 0) { return null; }
         var p0 = s.turn;
         var base = judge(s, p0);
         var best = null;
@@ -1694,6 +1692,9 @@ var MatchAIHelperJson;
     };
 
     MatchAIHelperJson = {
-        getAIAct: function (stateText) { return JSON.stringify(normCard(robotCard(stateIn(stateText)))); }
+        getAIAct: function (stateText) {
+            var card = robotCard(stateIn(stateText));
+            return JSON.stringify(card ? normCard(card) : null);
+        }
     };
 }());

@@ -7,6 +7,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.App;
 
@@ -53,6 +54,7 @@ public sealed class IntroSceneController : Component
         startedAt = Clock.Time;
         StartRoutine(WaitForAnimation());
         _ = LoadCatalogue();
+        OnlineImage.RefreshAll(Node.Scene);
     }
 
     protected override void OnUpdate()

@@ -26,7 +26,7 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
     public ServerConnectionData? _serverConnectionData;
     public CustomDataSO _customDataSo = new();
     public BuildTypeSO buildTypeSo = new();
-    public CharactersDescription charactersDescription = CharactersDescription.Instance;
+    public CharactersDescription charactersDescription = CharactersDescription.WithBuiltInTable();
 
     /// <summary>The connection setting when it is not known yet (the embedded server still starting): the link takes it once settled.</summary>
     public ServerConnectionSource? connectionSource;

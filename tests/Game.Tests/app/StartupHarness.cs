@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Autofac;
+using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Assets;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Localisation;
@@ -62,13 +63,25 @@ internal sealed class StartupHarness : IDisposable
 
     public int ActiveScene => Host.Scenes.ActiveBuildIndex;
 
-    /// <summary>Starts a fresh local server. The tests stay synchronous: the engine's context owns the test thread while a client runs.</summary>
-    public static StartupHarness Start()
+    /// <summary>
+    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it.
+    /// The tests stay synchronous: the engine's context owns the test thread while a client runs.
+    /// </summary>
+    public static StartupHarness Start(Action<JObject>? changeGameData = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "veyloran-startup-" + Guid.NewGuid().ToString("N"));
         var time = new ShiftedTime();
         LocalGameServer? server = null;
-        Finish(async () => server = await LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time }).ConfigureAwait(false));
+        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time };
+        var rules = RulesData.Load(null);
+        if (changeGameData is not null)
+        {
+            var data = (JObject)rules.GameData.DeepClone();
+            changeGameData(data);
+            rules = RulesData.FromText(data.ToString(), rules.Bundle);
+        }
+
+        Finish(async () => server = await LocalGameServer.StartAsync(options, rules).ConfigureAwait(false));
         return new StartupHarness(root, server!, time);
     }
 

@@ -109,8 +109,7 @@ public sealed partial class MultiplayerManager
         Log.Info("Email signUp in progress... ,Data : " + request.email);
         var reply = await SendRPC(Keys.SignUpWithEmail, payload).ConfigureAwait(true)
             ?? throw new InvalidOperationException("Linking an e-mail needs a signed-in session.");
-        var result = JsonConvert.DeserializeObject<ServerResult<string>>(reply.Payload)
-            ?? throw new JsonSerializationException("The link reply is empty.");
+        var result = ServerResultConvertor.ConvertToServerResult<string>(reply.Payload);
         Log.Info("SignUp result : " + Redact(Redact(reply.Payload, request.password), current));
         return result.success;
     }
