@@ -83,6 +83,9 @@ public sealed class IntroSceneTests
 
         host.RunFrame();
         var shownAt = host.Clock.Time;
+
+        // The catalogue is drawn on the pool; it is there before the next frame, as it would be in time in a real second.
+        Assert.True(SpinWait.SpinUntil(() => host.Context.PendingCount > 0 || intro.visualDataLoaded, TimeSpan.FromSeconds(10)));
         var hidden = 0;
         while (connectingAt is null && host.Clock.Time < 10)
         {
