@@ -76,8 +76,8 @@ public static class StartupBench
             var root = NewRoot();
             try
             {
-                fresh.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root)));
-                again.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root)));
+                fresh.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root), "The launch failed"));
+                again.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root), "The launch failed"));
             }
             finally
             {
@@ -143,31 +143,8 @@ public static class StartupBench
         return ms;
     }
 
-    private static LocalGameServer Start(string dataDir)
-    {
-        LocalGameServer? server = null;
-        Exception? failure = null;
-        using var done = new ManualResetEventSlim();
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                server = await LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir }).ConfigureAwait(false);
-            }
-#pragma warning disable CA1031 // Reported below.
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                failure = e;
-            }
-            finally
-            {
-                done.Set();
-            }
-        });
-        done.Wait();
-        return server ?? throw new InvalidOperationException("The local server did not start: " + failure?.Message, failure);
-    }
+    private static LocalGameServer Start(string dataDir) =>
+        Synchronously(() => LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir }), "The local server did not start");
 
     private static void Stop(LocalGameServer server)
     {
@@ -194,9 +171,9 @@ public static class StartupBench
     }
 
     /// <summary>Runs <paramref name="work"/> on the pool and waits for it (the bench has no frame loop to keep free).</summary>
-    private static double Synchronously(Func<Task<double>> work)
+    private static T Synchronously<T>(Func<Task<T>> work, string failed)
     {
-        double result = 0;
+        T? result = default;
         Exception? failure = null;
         using var done = new ManualResetEventSlim();
         _ = Task.Run(async () =>
@@ -217,6 +194,6 @@ public static class StartupBench
             }
         });
         done.Wait();
-        return failure is null ? result : throw new InvalidOperationException("The launch failed: " + failure.Message, failure);
+        return failure is null && result is not null ? result : throw new InvalidOperationException(failed + ": " + failure?.Message, failure);
     }
 }
