@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
@@ -23,6 +24,7 @@ internal sealed class GameComposition : IDisposable
 
     private readonly Lock gate = new();
     private readonly ServerConnectionSource source = new();
+    private readonly List<PosixSignalRegistration> signals = [];
     private DesktopServerConnection? connection;
     private bool disposed;
     private bool menuReached;
@@ -53,12 +55,19 @@ internal sealed class GameComposition : IDisposable
         };
         GameApplication.Install(host, installer, connecting);
         host.Scenes.SceneLoaded += composition.OnSceneLoaded;
+        composition.EndOnSignals(host);
         GameApplication.Start(host, SceneDirector.Intro);
         return composition;
     }
 
     public void Dispose()
     {
+        foreach (var signal in signals)
+        {
+            signal.Dispose();
+        }
+
+        signals.Clear();
         DesktopServerConnection? open;
         lock (gate)
         {
@@ -126,6 +135,24 @@ internal sealed class GameComposition : IDisposable
             },
             null);
         await settled.Task.ConfigureAwait(false);
+    }
+
+    /// <summary>An interrupt or termination ends the frame loop, so the program closes as when its window closes (its server with it).</summary>
+    private void EndOnSignals(EngineHost host)
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                var name = context.Signal.ToString();
+                host.Context.Post(_ =>
+                {
+                    Log.Info("Ending on " + name);
+                    host.Quit();
+                }, null);
+            }));
+        }
     }
 
     private void OnSceneLoaded(Scene scene)
