@@ -7,6 +7,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Auth;
@@ -55,6 +56,12 @@ public static class GameApplication
                 {
                     // Generated on its first load, by the intro or the connecting scene's installer.
                     VisualCatalogueBuilder.Register(assets);
+                }
+
+                if (assets is not null && !assets.Contains(GameplayVisualDataSO.AssetKey))
+                {
+                    // The battle registry, generated on the battle scene's first load.
+                    GameplayVisualDataBuilder.Register(assets);
                 }
 
                 if (scope.TryResolve<IPreferenceStore>(out var preferences))

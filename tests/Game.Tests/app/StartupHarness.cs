@@ -195,6 +195,19 @@ internal sealed class StartupHarness : IDisposable
     public void PumpToScene(int buildIndex) =>
         Assert.True(Pump(() => ActiveScene == buildIndex), "scene " + buildIndex + " not reached; at " + ActiveScene + "; pop-ups: " + string.Join(" | ", Popups.Select(p => p.title + ": " + p.content)));
 
+    /// <summary>Matches the signed-in player with a rival of <paramref name="rivalDevice"/> on the server; the next launch rejoins it.</summary>
+    public void StartMatchWithRival(string rivalDevice)
+    {
+        var me = Link.Session!;
+        Finish(async () =>
+        {
+            var (other, _) = await Server.Services.Accounts.GetOrCreateByDeviceAsync(rivalDevice, null).ConfigureAwait(false);
+            await Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
+            await Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
+            await Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
+        });
+    }
+
     /// <summary>Stops the server (a lost connection, a dead machine).</summary>
     public void StopServer() => Finish(Server.StopAsync);
 

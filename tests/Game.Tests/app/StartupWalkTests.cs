@@ -1,6 +1,7 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Server.Auth;
@@ -228,23 +229,19 @@ public sealed class StartupWalkTests
         using var run = StartupHarness.Start();
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
-        var me = run.Link.Session!;
-        StartupHarness.Finish(async () =>
-        {
-            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync("rival-device-0001", null).ConfigureAwait(false);
-            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
-        });
+        run.StartMatchWithRival("rival-device-0001");
 
         run.Bar.Clear();
         run.Launch();
         run.PumpToScene(SceneDirector.Battle);
 
-        var entry = run.Host.Scenes.ActiveScene!.FindComponent<BattleEntry>()!;
+        var driver = run.Host.Scenes.ActiveScene!.FindComponent<VisualGamePlayController>()!;
         run.Host.RunFrame();
-        Assert.False(string.IsNullOrEmpty(entry.MatchId));
-        Assert.True(entry.HasStartMessage);
+        var start = run.Link.matchConfig.startMessage!.matchData!;
+        Assert.False(string.IsNullOrEmpty(run.Link.matchConfig.matchId));
+        Assert.Equal(start.turnCounter, driver.GetCurrentVisualyMatchData().turnCounter);
+        Assert.Equal(start.players[0].userData.userName, driver.GetCurrentVisualyMatchData().players[0].userData.userName);
+        Assert.True(GameplayMediatorManager.IsInitialized);
         Assert.Equal([0.98f, 0.99f, 1f], run.Bar.Where(b => b.Progress > 0.97f).Select(b => b.Progress));
         Assert.Equal(AuthController.Rejoined, run.Bar[^1].Text);
     }

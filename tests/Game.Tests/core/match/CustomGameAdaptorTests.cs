@@ -158,14 +158,18 @@ public sealed class CustomGameAdaptorTests
     /// </summary>
     internal static async Task PlayToTheEnd(GamePlayManager match, CustomGameAdaptor robot, Action? robotSecond = null)
     {
-        for (var (step, waits) = (0, 0); !match.IsDone;)
+        // The claim's answer comes over loopback on real time, which a busy machine stretches.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var step = 0; !match.IsDone;)
         {
             if (robot.IsFinished)
             {
-                Assert.True(++waits < 100_000, "the end of the local match never came");
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the end of the local match never came");
                 await Task.Yield();
                 continue;
             }
+
+            waited.Restart();
 
             Assert.True(++step < 5000, "the local match never ended");
             var state = match.currentMatchData;
