@@ -22,6 +22,13 @@ public static class JsEngineHelper
 
     private static readonly object EngineLock = new();
 
+    // What a rules call does in small: parse a state, walk it with loops, callbacks and objects, write it.
+    private const string WarmUpScript =
+        "var s = JSON.parse('{\"a\":[1,2,3],\"b\":{\"c\":\"d\"}}');" +
+        "var t = s.a.map(function (x) { return x * 2; }).filter(function (x) { return x > 2; });" +
+        "for (var i = 0; i < t.length; i++) { s.b['k' + i] = { v: t[i], w: Math.max(t[i], 3) }; }" +
+        "JSON.stringify(s);";
+
     // The interpreter is not safe for overlapping use. The client calls it from the main thread only,
     // but an embedded local server may share the process, so calls are serialized rather than trusted.
     private static readonly object CallLock = new();
@@ -91,6 +98,27 @@ public static class JsEngineHelper
 
         return current;
     }
+
+    /// <summary>
+    /// Warms the interpreter on the pool, off the start-up's path: the first interpreter of a
+    /// process builds a table of every time zone through ICU (about half a second) and its parser
+    /// and evaluator are compiled on first use. A throwaway interpreter with the same limits runs a
+    /// small script; the shared one, and the bundle, are not touched.
+    /// </summary>
+    public static Task WarmUpAsync() => Task.Run(() =>
+    {
+        try
+        {
+            var warm = CreateEngine(Limits);
+            warm.Execute(WarmUpScript);
+        }
+#pragma warning disable CA1031 // A failed warm-up only leaves the first real call slower.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Warning("[-] The rules interpreter could not be warmed: " + e.Message);
+        }
+    });
 
     /// <summary>
     /// Drops the interpreter so that the next call creates a fresh one from <paramref name="bundleCode"/>
