@@ -23,6 +23,7 @@ namespace Veyloran.Bench;
 /// out of their take-damage motion, six buff rows, four projectiles with trails flying arcs, three
 /// additive emitters of 200 particles, two cameras with noise blending back and forth, and sixty
 /// outlined labels. Targets: median CPU frame at most 4 ms, p99 at most 8 ms, at most 60 draw calls.
+/// Before the window opens, <see cref="BattleFrameBench"/> measures the battle scene's own frame headless.
 /// </summary>
 public static class BattleBench
 {
@@ -31,6 +32,8 @@ public static class BattleBench
 
     public static int Run(string[] args)
     {
+        // The battle scene's own frame first: it needs no display.
+        BattleFrameBench.Run();
         var problem = VideoDriver.Prepare(offscreenAllowed: true);
         if (problem is not null)
         {

@@ -30,6 +30,9 @@ public sealed class DesktopServerConnection : IAsyncDisposable
     /// <summary>The connection setting the server link is bound with.</summary>
     public ServerConnectionData Connection { get; }
 
+    /// <summary>The local server the client runs itself, or null with <c>--server</c>.</summary>
+    public LocalGameServer? Embedded => embedded;
+
     /// <summary>True when the client runs its own local server.</summary>
     public bool IsEmbedded => embedded is not null;
 
@@ -70,6 +73,9 @@ public sealed class DesktopServerConnection : IAsyncDisposable
             Port = 0,
             BindAddress = IPAddress.Loopback,
             DataDir = LocalServerDataDir,
+
+            // The program ends on those signals itself, its server with it.
+            OwnsProcessSignals = false,
         };
         var server = await LocalGameServer.StartAsync(options, null, cancellationToken).ConfigureAwait(true);
         return new DesktopServerConnection(ServerConnectionData.Loopback(server.Port), server);

@@ -31,8 +31,6 @@ internal sealed class DevToolsScene : ISceneBuilder
 {
     public const int BuildIndex = 90;
 
-    private const string SampleCardAction = "{\"cardId\":0,\"targetIndex\":0}";
-    private const string SampleMatch = "{\"players\":[],\"turn\":0}";
 
     private readonly IDevToolsPage? page;
 
@@ -118,7 +116,8 @@ internal sealed class DevToolsScene : ISceneBuilder
     private static void BuildTester(Node canvas)
     {
         var panel = Panel(canvas, "Card action tester", new Vector2(0.18f, 0.55f));
-        var tester = panel.AddComponent(new CalculateCardActionTester { cardActionData = SampleCardAction, matchData = SampleMatch });
+        var (card, match) = Sample();
+        var tester = panel.AddComponent(new CalculateCardActionTester { cardActionData = card, matchData = match });
         var result = Child(panel, "Result", new Vector2(0.5f, 0.55f), new Vector2(340, 200));
         var label = result.AddComponent(new Label { Text = "نتیجه در گزارش نوشته می‌شود", Style = Theme.Caption });
         Heading(panel, "آزمون حرکت کارت");
@@ -127,6 +126,28 @@ internal sealed class DevToolsScene : ISceneBuilder
             var answer = CalculateCardActionTester.CalculateCardAction(tester.cardActionData, tester.matchData);
             label.Text = answer is null ? "خطا؛ گزارش را ببینید" : "پاسخ: " + answer.Length + " نویسه";
         });
+    }
+
+    // A mid-match state grown from the local match's start state shipped beside the bundle.
+    private static (string CardAction, string MatchData) Sample()
+    {
+        var path = Path.Combine(CalculateCardActionTester.ShippedFolder, "gamedata.json");
+        try
+        {
+            var start = File.Exists(path) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path))["localMatchStart"] : null;
+            if (start is not null && CalculateCardActionTester.MidMatchSample(start.ToString(Newtonsoft.Json.Formatting.None)) is { } sample)
+            {
+                return sample;
+            }
+
+            Log.Error("[-] The tester has no sample: no local match start in " + path);
+        }
+        catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException or UnauthorizedAccessException)
+        {
+            Log.Error("[-] The tester has no sample: " + e.Message);
+        }
+
+        return (string.Empty, string.Empty);
     }
 
     private static void BuildBoneFollower(Node canvas)

@@ -6,6 +6,7 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
+using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Match;
@@ -38,10 +39,17 @@ public static class LocalMatchRunner
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
 
-    public static int Run() => Play() is null ? 1 : 0;
+    /// <summary>Seconds between two recorded messages in a replay.</summary>
+    private const double RecordSpacing = 1.5;
 
-    /// <summary>Plays the match to its end on the real clock; what it came to, or null when it failed (and said why).</summary>
-    public static LocalMatchReport? Play()
+    public static int Run(string? recordPath = null) => Play(recordPath) is null ? 1 : 0;
+
+    /// <summary>
+    /// Plays the match to its end on the real clock; what it came to, or null when it failed (and
+    /// said why). With <paramref name="recordPath"/> the match is also written there as a recording
+    /// the battle scene can replay.
+    /// </summary>
+    public static LocalMatchReport? Play(string? recordPath = null)
     {
         using var host = new EngineHost(new SystemClock());
         var watch = Stopwatch.StartNew();
@@ -50,7 +58,7 @@ public static class LocalMatchRunner
         host.Context.Post(
             async _ =>
             {
-                report = await GuardedAsync();
+                report = await GuardedAsync(recordPath);
                 finished = true;
             },
             null);
@@ -63,11 +71,11 @@ public static class LocalMatchRunner
         return report;
     }
 
-    private static async Task<LocalMatchReport?> GuardedAsync()
+    private static async Task<LocalMatchReport?> GuardedAsync(string? recordPath)
     {
         try
         {
-            return await RunAsync();
+            return await RunAsync(recordPath);
         }
 #pragma warning disable CA1031 // The run reports any failure as its exit code.
         catch (Exception e)
@@ -78,7 +86,7 @@ public static class LocalMatchRunner
         }
     }
 
-    private static async Task<LocalMatchReport?> RunAsync()
+    private static async Task<LocalMatchReport?> RunAsync(string? recordPath)
     {
         var rulesData = RulesData.Load(null);
         if (string.IsNullOrEmpty(rulesData.Bundle) || rulesData.GameData["localMatchStart"] is null)
@@ -134,11 +142,27 @@ public static class LocalMatchRunner
         robot.Random = new Random(7);
         var moves = 0;
         DoneMatch? done = null;
+        var recording = new MatchRecording();
+        recording.Start(match.initialMatchData);
         match.SetActions(new GamePlayActions
         {
-            OnApplyAbilityReceive = a => Print(++moves, a.matchData!, a.cardActionData!),
-            OnNextTurnReceive = n => Console.WriteLine(Invariant($"    turn {n.matchData!.turnCounter}: side {n.matchData.turn} to move")),
-            OnDoneMatchReceive = d => done = d,
+            OnApplyAbilityReceive = a =>
+            {
+                Print(++moves, a.matchData!, a.cardActionData!);
+                recording.Add(OpCode.OpCode_APPLY_ABILITY, new MatchMessageData { matchData = a.matchData, cardActionData = a.cardActionData }, recording.Messages.Count * RecordSpacing);
+            },
+            OnNextTurnReceive = n =>
+            {
+                Console.WriteLine(Invariant($"    turn {n.matchData!.turnCounter}: side {n.matchData.turn} to move"));
+
+                // Every card was already recorded as its own message; a replay must not play it twice.
+                recording.Add(OpCode.OpCode_NEXT_TURN, new MatchMessageData { matchData = n.matchData }, recording.Messages.Count * RecordSpacing);
+            },
+            OnDoneMatchReceive = d =>
+            {
+                done = d;
+                recording.Add(OpCode.OpCode_DONE, new MatchMessageData { matchData = d.matchData, winnerPrizeData = d.winnerPrizeData, looserPrizeData = d.looserPrizeData }, recording.Messages.Count * RecordSpacing);
+            },
         });
 
         for (var step = 0; !match.IsDone; step++)
@@ -170,6 +194,12 @@ public static class LocalMatchRunner
             {
                 await match.NextTurn();
             }
+        }
+
+        if (recordPath is not null)
+        {
+            recording.Write(recordPath);
+            Log.Info("[+] The match is recorded in " + recordPath + Invariant($" ({recording.Messages.Count} messages)"));
         }
 
         var final = match.currentMatchData;

@@ -1,6 +1,10 @@
 using Veyloran.Desktop.Launch;
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Storage;
+using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Core.Data.Messages;
 
 namespace Veyloran.Desktop;
 
@@ -62,15 +66,47 @@ public static class Program
             return DevToolsScene.Run(options);
         }
 
+        if (options.Headless && options.LocalMatch)
+        {
+            return LocalMatchRunner.Run(options.Record);
+        }
+
+        Func<EngineHost, IDisposable?> install = host => GameComposition.Install(host, options.Server);
+        if (options.Replay is { } replay)
+        {
+            if (ReadRecording(replay) is not { } messages)
+            {
+                return 1;
+            }
+
+            install = host =>
+            {
+                var composition = GameComposition.Install(host, options.Server);
+                ReplayEntry.Attach(host, messages);
+                return composition;
+            };
+        }
+
         if (options.Headless)
         {
-            return options.LocalMatch
-                ? LocalMatchRunner.Run()
-                : HeadlessRunner.Run(options.HeadlessFrames, host => GameComposition.Install(host, options.Server));
+            return HeadlessRunner.Run(options.HeadlessFrames, install);
         }
 
         Log.Info("Veyloran");
-        return WindowRunner.Run(options);
+        return WindowRunner.Run(options, install);
+    }
+
+    private static List<MessagesListLog?>? ReadRecording(string path)
+    {
+        try
+        {
+            return MatchRecording.Read(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[-] The recording " + path + " could not be read: " + e.Message);
+            return null;
+        }
     }
 
     private static FileLogSink? OpenLogFile()

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Veyloran.Engine.Desktop.Drawing;
 using Veyloran.Engine.Desktop.Input;
+using Veyloran.Engine.Desktop.Platform;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Logging;
 
@@ -22,6 +23,7 @@ public sealed class DesktopGame : Game
     private readonly InputPump? input;
     private readonly Stopwatch frameClock = new();
     private readonly bool offscreen = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen";
+    private readonly ScreenSaver screenSaver = new();
     private DrawListRenderer? renderer;
     private int frames;
     private bool frameFailed;
@@ -110,6 +112,12 @@ public sealed class DesktopGame : Game
             }
 
             var viewport = CanvasViewport.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (app.Screen is { } screen)
+            {
+                screen.Size = new System.Numerics.Vector2(viewport.TargetWidth, viewport.TargetHeight);
+                screenSaver.Apply(screen.NeverSleep);
+            }
+
             if (input is not null)
             {
                 input.Viewport = viewport;

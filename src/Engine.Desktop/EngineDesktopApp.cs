@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Input;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.UI;
 
 namespace Veyloran.Engine.Desktop;
@@ -28,6 +29,8 @@ public sealed class EngineDesktopApp : IDesktopApp
     public EngineHost Host { get; }
 
     public InputState? Input => Host.Input;
+
+    public DeviceScreen? Screen => Host.Screen;
 
     public int TargetFrameRate => Host.Clock.TargetFrameRate;
 

@@ -1,5 +1,6 @@
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Input;
+using Veyloran.Engine.Layout;
 
 namespace Veyloran.Engine.Desktop;
 
@@ -8,6 +9,9 @@ public interface IDesktopApp
 {
     /// <summary>Where the window's mouse, keyboard and touch go; null ignores input.</summary>
     InputState? Input { get; }
+
+    /// <summary>The screen the window reports its size to and takes its sleep setting from; null for neither.</summary>
+    DeviceScreen? Screen => null;
 
     /// <summary>Frames per second the app asks for; 0 or less runs unthrottled.</summary>
     int TargetFrameRate { get; }

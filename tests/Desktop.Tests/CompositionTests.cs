@@ -32,28 +32,16 @@ namespace Veyloran.Desktop.Tests;
 [Collection(DataFolderCollection.Name)]
 public sealed class CompositionTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "veyloran-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryDataDir folder = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_second_launch_keeps_the_first_ones_device_flags_badges_and_analytics()
     {
         string starter;
         string[] secrets;
-        using (var first = new DesktopLaunch(dataDir))
+        using (var first = new DesktopLaunch(folder.Path))
         {
             first.PumpToScene(SceneDirector.MainMenu);
             first.Host.RunFrames(3);
@@ -62,13 +50,13 @@ public sealed class CompositionTests : IDisposable
 
             // A hero of the starting collection marked new again, as a later unlock of it would.
             starter = MultiplayerManager.inventory.GetCharactersItem()[0].characterName!;
-            Assert.Equal(0, InventoryWarningsHelper.Preferences.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, -1));
-            InventoryWarningsHelper.Preferences.SetInt(InventoryWarningsHelper.NewCharacterPrefix + starter, 1);
+            Assert.Equal(0, InventoryWarningsHelper.Preferences.GetInt(Keys.NewCharacterPrefix + starter, -1));
+            InventoryWarningsHelper.Preferences.SetInt(Keys.NewCharacterPrefix + starter, 1);
             TutorialManager.GroupTurn = 2;
             Assert.True(AnalyticsLogic.GameAnalyticsInitialized);
         }
 
-        using (var second = new DesktopLaunch(dataDir))
+        using (var second = new DesktopLaunch(folder.Path))
         {
             second.PumpToScene(SceneDirector.MainMenu);
             second.Host.RunFrames(3);
@@ -86,7 +74,7 @@ public sealed class CompositionTests : IDisposable
         var stored = new JsonPreferenceStore(DataFolder.Combine(JsonPreferenceStore.FileName));
         Assert.Equal(1, stored.GetInt(EventAnalyticsActivator.FirstLaunchKey));
         Assert.Equal(1, stored.GetInt(Keys.SetWarningForDefaultInventory));
-        Assert.Equal(1, stored.GetInt(InventoryWarningsHelper.NewCharacterPrefix + starter));
+        Assert.Equal(1, stored.GetInt(Keys.NewCharacterPrefix + starter));
         Assert.Equal(1, stored.GetInt("able to send pass arena report"));
         Assert.Equal(2, stored.GetInt(TutorialManager.GroupTurnKey));
 
@@ -99,7 +87,7 @@ public sealed class CompositionTests : IDisposable
     [Fact]
     public void The_menu_plays_its_music_clicks_toasts_and_hero_through_the_sound_output()
     {
-        using var launch = new DesktopLaunch(dataDir);
+        using var launch = new DesktopLaunch(folder.Path);
         launch.PumpToScene(SceneDirector.MainMenu);
         var scope = launch.Scene.Scope!;
         var music = scope.Resolve<MusicPlayer>();
@@ -136,7 +124,7 @@ public sealed class CompositionTests : IDisposable
     [Fact]
     public void The_menu_holds_the_toolkit_and_injects_what_it_makes_at_run_time()
     {
-        using var launch = new DesktopLaunch(dataDir);
+        using var launch = new DesktopLaunch(folder.Path);
         launch.PumpToScene(SceneDirector.MainMenu);
         launch.Host.RunFrames(2);
         var scene = launch.Scene;

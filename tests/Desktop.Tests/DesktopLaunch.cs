@@ -36,6 +36,9 @@ internal sealed class DesktopLaunch : IDisposable
 
     public RecordingAudioOutput Audio { get; } = new();
 
+    /// <summary>The embedded local server, once it listens.</summary>
+    public Veyloran.LocalServer.LocalGameServer? Server => composition.EmbeddedServer;
+
     public Scene Scene => Host.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene.");
 
     /// <summary>Runs frames until <paramref name="done"/> holds; replies of the server arrive on real time.</summary>

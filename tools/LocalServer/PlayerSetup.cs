@@ -2,7 +2,7 @@ using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer;
 
-/// <summary>Gives an account its starting state the first time it signs in, and keeps the invite-code index.</summary>
+/// <summary>Gives an account its starting state and its welcome message the first time it signs in, and keeps the invite-code index.</summary>
 public sealed class PlayerSetup
 {
     /// <summary>The pseudo user under which invite codes map to their owners.</summary>
@@ -29,6 +29,10 @@ public sealed class PlayerSetup
         }
 
         // One transaction, so two first sign-ins at once still give one starting state and one invite code.
-        await services.Players.InitialiseAsync(account.Id, PlayerKeys.Profile, StarterState.Build(services.Catalogue, account, code), [(InviteCodeOwner, code, account.Id)]).ConfigureAwait(false);
+        var created = await services.Players.InitialiseAsync(account.Id, PlayerKeys.Profile, StarterState.Build(services.Catalogue, account, code), [(InviteCodeOwner, code, account.Id)]).ConfigureAwait(false);
+        if (created)
+        {
+            await WelcomeMessage.SendAsync(services, account.Id).ConfigureAwait(false);
+        }
     }
 }

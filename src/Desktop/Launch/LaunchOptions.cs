@@ -45,6 +45,16 @@ internal sealed class LaunchOptions
             o.Screenshot = v;
             return null;
         }),
+        new("--replay", null, "FILE", "after signing in, open the battle replaying the recorded match in FILE (test builds)", (o, v) =>
+        {
+            o.Replay = v;
+            return null;
+        }),
+        new("--record", null, "FILE", "with --local-match: also write the match to FILE as a recording for --replay", (o, v) =>
+        {
+            o.Record = v;
+            return null;
+        }),
         LaunchFlag.Switch("--local-match", "with --headless: play the local match against the robot as the stored player", o => o.LocalMatch = true),
         new("--scene", null, DevToolsScene, "open the developer tools instead of the game (test builds)", (o, v) =>
         {
@@ -82,6 +92,12 @@ internal sealed class LaunchOptions
     public string? Screenshot { get; private set; }
 
     public bool LocalMatch { get; private set; }
+
+    /// <summary>The recording <c>--replay</c> opens in the battle scene.</summary>
+    public string? Replay { get; private set; }
+
+    /// <summary>Where <c>--record</c> writes the local match.</summary>
+    public string? Record { get; private set; }
 
     public bool DevTools { get; private set; }
 
@@ -174,6 +190,16 @@ internal sealed class LaunchOptions
         if (LocalMatch && Server is not null)
         {
             return "--local-match plays on the embedded local server, against its robot: leave out --server";
+        }
+
+        if (Record is not null && !LocalMatch)
+        {
+            return "--record writes the local match: give it with --headless --local-match";
+        }
+
+        if (Replay is not null && (LocalMatch || DevTools))
+        {
+            return "--replay opens the game's battle scene: leave out --local-match and --scene";
         }
 
         if (LocalMatch && DevTools)

@@ -18,8 +18,6 @@ public static class VideoDriver
     /// </summary>
     public static string? Prepare(bool offscreenAllowed, bool preferOffscreen = false)
     {
-        // Keep the screen awake while the game runs.
-        NativeEnvironment.Set("SDL_VIDEO_ALLOW_SCREENSAVER", "0");
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return null;

@@ -51,6 +51,9 @@ public sealed class EngineHost : IDisposable
 
     public ReferenceCanvas Canvas => World.Canvas;
 
+    /// <summary>The device's screen: the window's size and whether it may sleep.</summary>
+    public DeviceScreen Screen { get; } = new();
+
     public InputState Input { get; }
 
     public InputRouter Router { get; }
@@ -193,6 +196,7 @@ public sealed class EngineHost : IDisposable
         builder.RegisterInstance(Routines).ExternallyOwned();
         builder.RegisterInstance(Input).ExternallyOwned();
         builder.RegisterInstance(Canvas).ExternallyOwned();
+        builder.RegisterInstance(Screen).ExternallyOwned();
         builder.RegisterInstance(Context).ExternallyOwned();
         builder.RegisterInstance(Application).ExternallyOwned();
     }

@@ -57,28 +57,50 @@ public sealed class SceneDirector
     public bool IsRegistered(int buildIndex) => builders.ContainsKey(buildIndex);
 
     /// <summary>Unloads the current scene and loads the one at <paramref name="buildIndex"/> now.</summary>
-    public Scene LoadScene(int buildIndex)
+    public Scene LoadScene(int buildIndex) => Load(buildIndex, keepCurrentOnFault: false);
+
+    private Scene Load(int buildIndex, bool keepCurrentOnFault)
     {
         if (!builders.TryGetValue(buildIndex, out var builder))
         {
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
         }
 
-        UnloadActive();
         var scene = new Scene(world, buildIndex, builder.Name);
         var context = new SceneBuildContext(scene, application);
+        if (keepCurrentOnFault)
+        {
+            // An awaited load that cannot build its scene fails and leaves the current scene running,
+            // so whoever awaits it can still show the failure there.
+            try
+            {
+                builder.Build(context);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Building scene '{builder.Name}'");
+                throw new InvalidOperationException($"Scene '{builder.Name}' could not be built: {ex.Message}", ex);
+            }
+
+            UnloadActive();
+        }
+        else
+        {
+            UnloadActive();
+            try
+            {
+                builder.Build(context);
+            }
+#pragma warning disable CA1031 // A faulty builder leaves a partial scene; the loop goes on.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Log.Exception(ex, $"Building scene '{builder.Name}'");
+            }
+        }
+
         var root = application.Scope;
         world.PersistentScene.Scope ??= root;
-        try
-        {
-            builder.Build(context);
-        }
-#pragma warning disable CA1031 // A faulty builder leaves a partial scene; the loop goes on.
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            Log.Exception(ex, $"Building scene '{builder.Name}'");
-        }
 
         scene.Scope = OpenScope(root, scene, context.Installers);
         Injector.Inject(scene);
@@ -96,7 +118,10 @@ public sealed class SceneDirector
         return scene;
     }
 
-    /// <summary>Requests a load that completes on a later frame; await it for the scene.</summary>
+    /// <summary>
+    /// Requests a load that completes on a later frame; await it for the scene. A scene that cannot
+    /// be built fails the load and the current scene stays.
+    /// </summary>
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         var load = new SceneLoad(buildIndex, world.Clock.FrameCount);
@@ -159,7 +184,7 @@ public sealed class SceneDirector
             pending.Remove(load);
             try
             {
-                load.Complete(LoadScene(load.BuildIndex));
+                load.Complete(Load(load.BuildIndex, keepCurrentOnFault: true));
             }
 #pragma warning disable CA1031 // The failure goes to whoever awaits the load.
             catch (Exception ex)

@@ -11,8 +11,8 @@ namespace Veyloran.Engine.UI;
 /// <summary>
 /// Puts a skeleton rig on a node: it advances with the scaled frame time (times
 /// <see cref="TimeScale"/>) and draws at the node, through the world camera for a world-space rig
-/// (world units) or on the canvas for a screen-space rig (canvas pixels), both y up. A world rig
-/// sorts with the other world objects. With <see cref="RaycastTarget"/> the pointer hits the parts
+/// (world units, scaled by the node's world scale) or on the canvas for a screen-space rig (canvas
+/// pixels), both y up. A world rig sorts with the other world objects. With <see cref="RaycastTarget"/> the pointer hits the parts
 /// it draws, or the shape of a <see cref="WorldCollider"/> on the node when there is one.
 /// </summary>
 public sealed class SkeletonView : Component, IWorldDrawable, IPointerTarget
@@ -106,8 +106,9 @@ public sealed class SkeletonView : Component, IWorldDrawable, IPointerTarget
                 return null;
             }
 
+            // Node scale sizes the rig in world units; a negative x mirrors it (the way a rig turns round).
             var origin = camera.WorldToCanvas(Node.Position);
-            return SkeletonRig.CanvasTransform(origin, camera.PixelsPerUnit);
+            return Matrix3x2.CreateScale(Node.WorldScale) * SkeletonRig.CanvasTransform(origin, camera.PixelsPerUnit);
         }
 
         // Screen rigs turn and scale with their node; rig y up becomes canvas y down.

@@ -7,7 +7,9 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Helpers;
@@ -57,6 +59,12 @@ public static class GameApplication
                     VisualCatalogueBuilder.Register(assets);
                 }
 
+                if (assets is not null && !assets.Contains(GameplayVisualDataSO.AssetKey))
+                {
+                    // The battle registry, generated on the battle scene's first load.
+                    GameplayVisualDataBuilder.Register(assets);
+                }
+
                 if (scope.TryResolve<IPreferenceStore>(out var preferences))
                 {
                     // Every holder of device flags writes the run's one store: two stores over the
@@ -64,6 +72,7 @@ public static class GameApplication
                     Preferences.Current = preferences;
                     InventoryWarningsHelper.Preferences = preferences;
                     TutorialManager.Preferences = preferences;
+                    NotificationHelper.Preferences = preferences;
                     if (scope.TryResolve<IAnalyticsSink>(out var sink))
                     {
                         AnalyticsLogic.Configure(sink, sink, preferences);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Veyloran.Engine.Audio;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
@@ -8,19 +9,21 @@ using Veyloran.Game.Core.Data.Settings;
 
 namespace Veyloran.Game.App;
 
-/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, music, time scale and language.</summary>
+/// <summary>Applies the stored settings to the engine as soon as it is loaded: sound, music, a screen that never sleeps, time scale and language.</summary>
 public sealed class SettingApplier : Component
 {
     private IAudioListener? listener;
     private ILocalisation? localisation;
     private AudioMixer? mixer;
+    private DeviceScreen? screen;
 
     /// <summary>The container's injection call.</summary>
-    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null, AudioMixer? audioMixer = null)
+    public void Construct(IAudioListener? audioListener = null, ILocalisation? localisationService = null, AudioMixer? audioMixer = null, DeviceScreen? deviceScreen = null)
     {
         listener = audioListener;
         mixer = audioMixer;
         localisation = localisationService;
+        screen = deviceScreen;
     }
 
     protected override void OnCreated()
@@ -31,6 +34,10 @@ public sealed class SettingApplier : Component
         }
 
         mixer?.SetGroupVolume(AudioGroup.Music, SettingConfig.isMusicActive ? 1f : 0f);
+        if (screen is not null)
+        {
+            screen.NeverSleep = true;
+        }
 
         Clock.TimeScale = 1f;
         if (localisation is null)

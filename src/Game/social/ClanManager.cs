@@ -152,8 +152,8 @@ public sealed class ClanManager : IClanManager
                 ?? throw new InvalidOperationException("there is no signed-in session");
             Log.Info("[+] Successfully fetched clan announcement, Data: " + reply.Payload);
             var settings = new JsonSerializerSettings { Converters = [new NotificationConverter()] };
-            var result = JsonConvert.DeserializeObject<ServerResult<ListNotificationResponse>>(reply.Payload, settings);
-            if (result is null || !result.success)
+            var result = ServerResultConvertor.ConvertToServerResult<ListNotificationResponse>(reply.Payload, settings);
+            if (!result.success)
             {
                 throw new InvalidOperationException(reply.Payload);
             }
@@ -275,8 +275,7 @@ public sealed class ClanManager : IClanManager
             var request = new GetClanMembersRequest { clanId = clanId, cursor = string.Empty, limit = 50 };
             var reply = await Link.SendRPC(Keys.ListClanMembers, JsonConvert.SerializeObject(request)).ConfigureAwait(true)
                 ?? throw new InvalidOperationException("there is no signed-in session");
-            var result = JsonConvert.DeserializeObject<ServerResult<GetClanMembersResponse>>(reply.Payload)
-                ?? throw new JsonSerializationException("the member list reply is empty");
+            var result = ServerResultConvertor.ConvertToServerResult<GetClanMembersResponse>(reply.Payload);
             if (!result.success)
             {
                 throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Message : {0}, Data : {1}", result.message, result.data));

@@ -78,10 +78,10 @@ public sealed class FriendManager : IFriendManager
             var reply = await Link.SendRPC(Keys.GetFriendsList, JsonConvert.SerializeObject(request)).ConfigureAwait(true)
                 ?? throw new InvalidOperationException("there is no signed-in session");
             Log.Info("[+] Friend list retrieved successfully, data : " + reply.Payload);
-            var result = JsonConvert.DeserializeObject<ServerResult<FriendListResponse>>(reply.Payload);
-            if (result is null || !result.success || result.data is null)
+            var result = ServerResultConvertor.ConvertToServerResult<FriendListResponse>(reply.Payload);
+            if (!result.success || result.data is null)
             {
-                throw new InvalidOperationException("failed to get friend list, reason: " + result?.message);
+                throw new InvalidOperationException("failed to get friend list, reason: " + result.message);
             }
 
             list = result.data.friends is null ? new FriendListResponse { maxFriendsCount = result.data.maxFriendsCount } : result.data;

@@ -16,6 +16,9 @@ public sealed class CommandLineTests
     [InlineData(2, "--server needs an absolute http or https address", "--server", "nowhere")]
     [InlineData(2, "leave out --server", "--headless", "--local-match", "--server", "https://play.example.org")]
     [InlineData(2, "give it with --headless", "--local-match")]
+    [InlineData(2, "--record needs its value", "--headless", "--local-match", "--record")]
+    [InlineData(2, "give it with --headless --local-match", "--record", "match.json")]
+    [InlineData(2, "leave out --local-match and --scene", "--headless", "--local-match", "--replay", "match.json")]
     public async Task The_program_prints_its_usage_and_exits_with_the_code_for_the_command_line(int exitCode, string complaint, params string[] args)
     {
         var home = Directory.CreateTempSubdirectory("veyloran-cli-").FullName;

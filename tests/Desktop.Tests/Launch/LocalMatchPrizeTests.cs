@@ -5,6 +5,8 @@ using Veyloran.Engine.Storage;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
 using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Server.Link;
 
 namespace Veyloran.Desktop.Tests.Launch;
@@ -23,9 +25,17 @@ public sealed class LocalMatchPrizeTests
         DataFolder.Override(root);
         try
         {
-            var report = LocalMatchRunner.Play();
+            var recording = Path.Combine(root, "match.json");
+            var report = LocalMatchRunner.Play(recording);
             SynchronizationContext.SetSynchronizationContext(previous);
             Assert.NotNull(report);
+
+            // The match reads back as a replay: its start first, its end last, every message in time order.
+            var messages = MatchRecording.Read(File.ReadAllText(recording), recording)!;
+            Assert.Equal((int)OpCode.OpCode_START_MATCH, messages[0]!.opCode);
+            Assert.Equal((int)OpCode.OpCode_DONE, messages[^1]!.opCode);
+            Assert.Contains(messages, m => m!.opCode == (int)OpCode.OpCode_APPLY_ABILITY);
+            Assert.Equal(messages.Select(m => m!.tickRate).Order(), messages.Select(m => m!.tickRate));
             Assert.True(report.StoredWallet.coins > report.WalletBefore.coins, "the match paid no prize");
 
             using var host = new EngineHost(new ManualClock(0.1f));

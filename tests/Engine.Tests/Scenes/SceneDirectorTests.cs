@@ -66,6 +66,28 @@ public sealed class SceneDirectorTests
     }
 
     [Fact]
+    public async Task An_asynchronous_load_whose_scene_cannot_be_built_fails_and_the_current_scene_stays()
+    {
+        using var host = TestScenes.Host();
+        host.Register(0, ctx => ctx.CreateRoot("current"));
+        host.Register(1, ctx =>
+        {
+            ctx.CreateRoot("half-built");
+            throw new InvalidOperationException("no such texture");
+        });
+        var current = host.Scenes.LoadScene(0);
+
+        var load = host.Scenes.LoadSceneAsync(1);
+        host.RunFrames(1);
+
+        var failure = await Assert.ThrowsAsync<InvalidOperationException>(() => load.Task);
+        Assert.Contains("no such texture", failure.Message, StringComparison.Ordinal);
+        Assert.Same(current, host.Scenes.ActiveScene);
+        Assert.True(current.IsLoaded);
+        Assert.False(current.Find("current")!.IsDestroyed);
+    }
+
+    [Fact]
     public void A_load_requested_during_a_frame_still_waits_for_the_next_frame()
     {
         using var host = TestScenes.Host();

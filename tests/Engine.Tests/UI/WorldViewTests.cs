@@ -38,4 +38,28 @@ public sealed class WorldViewTests
         var spark = commands.Single(c => c.Tint != Theme.Primary && c.Tint != Theme.Secondary && c.Tint != Theme.Background);
         Assert.Equal(new Vector2(100, 600), (spark.TopLeft + spark.BottomRight) / 2);
     }
+
+    [Fact]
+    public void A_world_rig_takes_its_node_scale_and_a_negative_x_mirrors_it()
+    {
+        using var screen = new UiTestScreen();
+        var scene = screen.Canvas.Scene!;
+        scene.CreateRoot("camera").AddComponent(new WorldCamera { OrthographicSize = 5 }); // 72 canvas pixels per unit
+        var parent = scene.CreateRoot("board");
+        parent.LocalScale = new Vector2(-1, 1);
+        var rigNode = parent.CreateChild("rig");
+        rigNode.LocalScale = new Vector2(0.5f, 0.5f);
+        var data = new SkeletonBuilder("hero").Bone("root").Part("arm", "root", 2, 1, color: Theme.Secondary, offsetX: 2, pivotY: 0).Build();
+        rigNode.AddComponent(new SkeletonView { Rig = new SkeletonRig(data) });
+        screen.Frames(2);
+
+        var arm = screen.Draw().Commands.Single(c => c.Tint == Theme.Secondary);
+
+        // Half size, and the part that stood right of the origin now stands left of it.
+        Vector2[] corners = [arm.TopLeft, arm.TopRight, arm.BottomRight, arm.BottomLeft];
+        Assert.Equal(640 - (1.5f * 72), corners.Min(c => c.X), 2);
+        Assert.Equal(640 - (0.5f * 72), corners.Max(c => c.X), 2);
+        Assert.Equal(360 - 36, corners.Min(c => c.Y), 2);
+        Assert.Equal(360, corners.Max(c => c.Y), 2);
+    }
 }

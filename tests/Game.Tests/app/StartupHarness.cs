@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Autofac;
+using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Assets;
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Localisation;
@@ -62,13 +63,25 @@ internal sealed class StartupHarness : IDisposable
 
     public int ActiveScene => Host.Scenes.ActiveBuildIndex;
 
-    /// <summary>Starts a fresh local server. The tests stay synchronous: the engine's context owns the test thread while a client runs.</summary>
-    public static StartupHarness Start()
+    /// <summary>
+    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it.
+    /// The tests stay synchronous: the engine's context owns the test thread while a client runs.
+    /// </summary>
+    public static StartupHarness Start(Action<JObject>? changeGameData = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "veyloran-startup-" + Guid.NewGuid().ToString("N"));
         var time = new ShiftedTime();
         LocalGameServer? server = null;
-        Finish(async () => server = await LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time }).ConfigureAwait(false));
+        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time };
+        var rules = RulesData.Load(null);
+        if (changeGameData is not null)
+        {
+            var data = (JObject)rules.GameData.DeepClone();
+            changeGameData(data);
+            rules = RulesData.FromText(data.ToString(), rules.Bundle);
+        }
+
+        Finish(async () => server = await LocalGameServer.StartAsync(options, rules).ConfigureAwait(false));
         return new StartupHarness(root, server!, time);
     }
 
@@ -181,6 +194,19 @@ internal sealed class StartupHarness : IDisposable
     /// <summary>Runs frames until scene <paramref name="buildIndex"/> is loaded.</summary>
     public void PumpToScene(int buildIndex) =>
         Assert.True(Pump(() => ActiveScene == buildIndex), "scene " + buildIndex + " not reached; at " + ActiveScene + "; pop-ups: " + string.Join(" | ", Popups.Select(p => p.title + ": " + p.content)));
+
+    /// <summary>Matches the signed-in player with a rival of <paramref name="rivalDevice"/> on the server; the next launch rejoins it.</summary>
+    public void StartMatchWithRival(string rivalDevice)
+    {
+        var me = Link.Session!;
+        Finish(async () =>
+        {
+            var (other, _) = await Server.Services.Accounts.GetOrCreateByDeviceAsync(rivalDevice, null).ConfigureAwait(false);
+            await Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
+            await Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
+            await Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
+        });
+    }
 
     /// <summary>Stops the server (a lost connection, a dead machine).</summary>
     public void StopServer() => Finish(Server.StopAsync);

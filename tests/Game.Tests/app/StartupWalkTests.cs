@@ -1,9 +1,12 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Flavour;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Restart;
 using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Tests.Core.Rules;
@@ -47,6 +50,22 @@ public sealed class StartupWalkTests
         Assert.Equal(firstUser, run.Link.Session!.UserId);
         Assert.Equal(identity, run.Preferences.GetString(Keys.AuthAsGuestDefaultKey));
         Assert.Equal([0.6f, 0.8f, 0.85f, 0.9f, 0.95f, 0.97f, 1f], run.Bar.Where(b => b.Text.Length > 0).Select(b => b.Progress).Distinct());
+    }
+
+    [Fact]
+    public void A_first_launch_against_a_server_without_a_text_table_shows_the_built_in_hero_names()
+    {
+        using var run = StartupHarness.Start(data => data.Remove("charactersDes"));
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrame();
+
+        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
+        var deck = MultiplayerManager.deck.characterNames!;
+        Assert.NotEmpty(deck);
+        Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
+        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), menu.ShownTexts()));
+        Assert.All(deck, hero => Assert.DoesNotContain(hero, menu.ShownTexts()));
     }
 
     [Fact]
@@ -210,23 +229,19 @@ public sealed class StartupWalkTests
         using var run = StartupHarness.Start();
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
-        var me = run.Link.Session!;
-        StartupHarness.Finish(async () =>
-        {
-            var (other, _) = await run.Server.Services.Accounts.GetOrCreateByDeviceAsync("rival-device-0001", null).ConfigureAwait(false);
-            await run.Server.Services.PlayerSetup.EnsureAsync(other).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(me.UserId, me.Username).ConfigureAwait(false);
-            await run.Server.Services.Matches.QueueAsync(other.Id, other.Username).ConfigureAwait(false);
-        });
+        run.StartMatchWithRival("rival-device-0001");
 
         run.Bar.Clear();
         run.Launch();
         run.PumpToScene(SceneDirector.Battle);
 
-        var entry = run.Host.Scenes.ActiveScene!.FindComponent<BattleEntry>()!;
+        var driver = run.Host.Scenes.ActiveScene!.FindComponent<VisualGamePlayController>()!;
         run.Host.RunFrame();
-        Assert.False(string.IsNullOrEmpty(entry.MatchId));
-        Assert.True(entry.HasStartMessage);
+        var start = run.Link.matchConfig.startMessage!.matchData!;
+        Assert.False(string.IsNullOrEmpty(run.Link.matchConfig.matchId));
+        Assert.Equal(start.turnCounter, driver.GetCurrentVisualyMatchData().turnCounter);
+        Assert.Equal(start.players[0].userData.userName, driver.GetCurrentVisualyMatchData().players[0].userData.userName);
+        Assert.True(GameplayMediatorManager.IsInitialized);
         Assert.Equal([0.98f, 0.99f, 1f], run.Bar.Where(b => b.Progress > 0.97f).Select(b => b.Progress));
         Assert.Equal(AuthController.Rejoined, run.Bar[^1].Text);
     }

@@ -1,6 +1,7 @@
 using Jint;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Tests.Core.Rules;
@@ -56,17 +57,27 @@ public sealed class LocalDataTests : IDisposable
     }
 
     [Fact]
-    public void EveryHeroAndAbilityHasANameAndADescription()
+    public void EveryHeroAbilityAndBuffHasANameAndADescription()
     {
         var des = JsonConvert.DeserializeObject<CharactersDesData>(RulesBundle.Local["charactersDes"]!.ToString())!;
         var keys = des.descriptions!.Split('\n').Select(line => line.Split('\t')).Where(cells => cells.Length >= 4)
             .ToDictionary(cells => cells[0].Trim(), cells => cells[3].Trim());
 
-        var wanted = RulesBundle.Heroes.Select(h => (string)h["characterName"]!).Concat(RulesBundle.AllAbilityIds).ToList();
+        var buffs = typeof(Keys).GetFields().Where(f => f.IsLiteral && f.Name.EndsWith("Buff", StringComparison.Ordinal)).Select(f => (string)f.GetRawConstantValue()!);
+        var wanted = RulesBundle.Heroes.Select(h => (string)h["characterName"]!).Concat(RulesBundle.AllAbilityIds).Concat(buffs).ToList();
         Assert.All(wanted, key =>
         {
             Assert.False(string.IsNullOrWhiteSpace(keys.GetValueOrDefault(key)), key);
             Assert.False(string.IsNullOrWhiteSpace(keys.GetValueOrDefault("des_" + key)), "des_" + key);
         });
+    }
+
+    [Fact]
+    public void TheGamesBuiltInTextTableIsTheOneTheLocalServerServes()
+    {
+        var served = new LocalServer.GameCatalogue(LocalServer.RulesData.Load(null)).Descriptions.descriptions;
+
+        Assert.False(string.IsNullOrEmpty(served));
+        Assert.Equal(served, CharactersDescription.WithBuiltInTable().defaultCharactersDescription);
     }
 }

@@ -36,6 +36,7 @@ internal sealed class RobotMatch(MatchDataHelperJS rules, MatchAIHelperJS robot,
                 played.Add(RulesBundle.AbilityOf(state, card)!.abilityName!);
                 state = Checked(rules.CalculateCardAction(card, state));
                 Assert.Equal(card.ToString(), state.actionLogs[^1].ToString());
+                Assert.NotEmpty(state.actionStepsList.steps);
                 if (StopWhen?.Invoke() == true)
                 {
                     return state;

@@ -181,8 +181,10 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 {
                     if (match.IsRobotTurn && now >= match.RobotDue)
                     {
-                        var card = Rules.GetAIAct(match.State);
-                        outcome = PlayCard(match, card, now);
+                        // A robot without a valid card passes; it is never asked for one the rules refuse.
+                        outcome = Rules.CheckNextTurnOnly(match.State)
+                            ? NextTurn(match, null, OpCode.OpCode_NEXT_TURN, now)
+                            : PlayCard(match, Rules.GetAIAct(match.State), now);
                     }
                     else if (!match.IsRobotTurn && match.State.turnEndTime > 0 && now.ToUnixTimeSeconds() >= match.State.turnEndTime)
                     {

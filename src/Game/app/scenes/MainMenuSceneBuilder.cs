@@ -1,11 +1,14 @@
+using Autofac;
 using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Menu.Inbox;
 
 namespace Veyloran.Game.App.Scenes;
 
-/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies and the deck.</summary>
+/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies, the deck and the toasts of arriving messages.</summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
     public string Name => "Main menu";
@@ -38,12 +41,21 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         SceneParts.Text(main, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
         SceneToolkit.MenuServices(context, canvas);
+        Inbox(context, canvas);
         SceneToolkit.Overlays(canvas);
         SceneToolkit.Music(context.Scene, SceneDirector.MainMenu);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 
-    private static Label Counter(Engine.Objects.Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)
+    /// <summary>The menu's toasts, under the pop-ups, and the controller that announces the administrators' messages with them.</summary>
+    private static void Inbox(SceneBuildContext context, Node canvas)
+    {
+        var toasts = NotificationScreens.Create(canvas);
+        toasts.Node.AddComponent<MessageMenuController>();
+        context.AddInstaller((b, _) => b.RegisterInstance(toasts).ExternallyOwned());
+    }
+
+    private static Label Counter(Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)
     {
         var pill = SceneParts.Placed(canvas, name, x, 0.14f, 180, 56);
         pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });

@@ -21,8 +21,8 @@ public sealed class CalculateCardActionTester : Component
     public string matchData = string.Empty;
     public string cardActionData = string.Empty;
 
-    /// <summary>The read-only folder shipped with the program that holds the bundle.</summary>
-    public static string ShippedFolder { get; set; } = AppContext.BaseDirectory;
+    /// <summary>The read-only folder shipped with the program that holds the bundle: "rules" beside the program.</summary>
+    public static string ShippedFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "rules");
 
     public void Execute() => Log.Info(CalculateCardAction(cardActionData, matchData) ?? "null");
 
@@ -64,20 +64,7 @@ public sealed class CalculateCardActionTester : Component
             lock (EngineLock)
             {
                 InstallConsole(js);
-                var holder = js.GetValue("MatchDataHelperJson");
-                var function = holder.IsObject() ? holder.AsObject().Get("calculateCardAction") : JsValue.Undefined;
-                if (function is not Jint.Native.Function.Function)
-                {
-                    throw new InvalidOperationException("MatchDataHelperJson.calculateCardAction is not a function");
-                }
-
-                var result = js.Invoke(function, holder, [jsCard, jsMatch, JsValue.Undefined]);
-                if (!result.IsString())
-                {
-                    throw new InvalidOperationException("calculateCardAction answered " + result.Type + ", not a string");
-                }
-
-                answer = result.AsString();
+                answer = Call(js, "MatchDataHelperJson", "calculateCardAction", cardActionJson, matchDataJson);
             }
 
             Log.Info("calculateCardAction result:");
@@ -96,6 +83,34 @@ public sealed class CalculateCardActionTester : Component
         {
             Log.Error("Error in CalculateCardAction: " + e.Message);
             Log.Error("StackTrace: " + e.StackTrace);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A real mid-match sample from a start state: the robot's card for the side to move is played
+    /// and the turn passed, then the sample card is the one the robot would play next. Null, with a
+    /// log line, when the shipped rules cannot make one.
+    /// </summary>
+    public static (string CardAction, string MatchData)? MidMatchSample(string startStateJson)
+    {
+        var js = GetEngine();
+        try
+        {
+            lock (EngineLock)
+            {
+                InstallConsole(js);
+                var state = startStateJson;
+                var card = Call(js, "MatchAIHelperJson", "getAIAct", state);
+                state = Call(js, "MatchDataHelperJson", "calculateCardAction", card, state);
+                state = Call(js, "MatchDataHelperJson", "calculateNextTurn", state);
+                card = Call(js, "MatchAIHelperJson", "getAIAct", state);
+                return card == "null" ? throw new InvalidOperationException("the robot has no card to play") : (card, state);
+            }
+        }
+        catch (Exception e) when (e is JavaScriptException or InvalidOperationException or TimeoutException)
+        {
+            Log.Error("[-] No mid-match sample from the shipped rules: " + e.Message);
             return null;
         }
     }
@@ -175,24 +190,43 @@ public sealed class CalculateCardActionTester : Component
         }
     }
 
+    private static string Call(Jint.Engine js, string holderName, string functionName, params string[] texts)
+    {
+        var holder = js.GetValue(holderName);
+        var function = holder.IsObject() ? holder.AsObject().Get(functionName) : JsValue.Undefined;
+        if (function is not Jint.Native.Function.Function)
+        {
+            throw new InvalidOperationException(holderName + "." + functionName + " is not a function");
+        }
+
+        var result = js.Invoke(function, holder, [.. texts.Select(t => (JsValue)new JsString(t)), JsValue.Undefined]);
+        return result.IsString() ? result.AsString() : throw new InvalidOperationException(functionName + " answered " + result.Type + ", not a string");
+    }
+
+    // The shipped bundle also warns (a refused card); without the function its warning would be an error.
     private static void InstallConsole(Jint.Engine js)
     {
         var console = new JsObject(js);
-        console.Set("log", new ClrFunction(js, "log", (_, args) => Write(false, args)));
-        console.Set("error", new ClrFunction(js, "error", (_, args) => Write(true, args)));
+        console.Set("log", new ClrFunction(js, "log", (_, args) => Write(LogLevel.Info, args)));
+        console.Set("warn", new ClrFunction(js, "warn", (_, args) => Write(LogLevel.Warning, args)));
+        console.Set("error", new ClrFunction(js, "error", (_, args) => Write(LogLevel.Error, args)));
         js.SetValue("console", console);
     }
 
-    private static JsValue Write(bool error, JsValue[] args)
+    private static JsValue Write(LogLevel level, JsValue[] args)
     {
         var text = args.Length > 0 ? TypeConverter.ToString(args[0]) : "undefined";
-        if (error)
+        switch (level)
         {
-            Log.Error("[JS ERROR] " + text);
-        }
-        else
-        {
-            Log.Info("[JS] " + text);
+            case LogLevel.Error:
+                Log.Error("[JS ERROR] " + text);
+                break;
+            case LogLevel.Warning:
+                Log.Warning("[JS WARN] " + text);
+                break;
+            default:
+                Log.Info("[JS] " + text);
+                break;
         }
 
         return JsValue.Undefined;

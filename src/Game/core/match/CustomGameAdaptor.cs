@@ -87,6 +87,13 @@ public sealed class CustomGameAdaptor : AdaptorBase
         CardActionData? card;
         try
         {
+            // A robot left without a valid card passes its turn rather than play one the rules refuse.
+            if (Rules.CheckNextTurnOnly(state))
+            {
+                _ = RobotMove(() => PassTurn(null), "robot could not pass its turn");
+                return;
+            }
+
             card = aiHelper.GetAIAct(state);
         }
 #pragma warning disable CA1031 // A robot that cannot choose tries again after its next delay.
@@ -106,7 +113,7 @@ public sealed class CustomGameAdaptor : AdaptorBase
         Log.Info(JsonConvert.SerializeObject(card, Plain));
         Log.Info("match data ");
         Log.Info(JsonConvert.SerializeObject(state, Plain));
-        _ = RobotCardAsync(card);
+        _ = RobotMove(() => SendCardAction(card), "robot card failed");
     }
 
     public override async Task SendCardAction(CardActionData cardAction)
@@ -146,7 +153,9 @@ public sealed class CustomGameAdaptor : AdaptorBase
         await FinishAsync(state, cardAction).ConfigureAwait(true);
     }
 
-    public override async Task NextTurn()
+    public override Task NextTurn() => PassTurn(new CardActionData());
+
+    private async Task PassTurn(CardActionData? cardAction)
     {
         var rules = Rules;
         if (finished)
@@ -164,7 +173,7 @@ public sealed class CustomGameAdaptor : AdaptorBase
             return;
         }
 
-        Feed(OpCode.OpCode_NEXT_TURN, new NextTurn { matchData = state, cardActionData = new CardActionData() });
+        Feed(OpCode.OpCode_NEXT_TURN, new NextTurn { matchData = state, cardActionData = cardAction });
     }
 
     public override Task Surender(SurrenderRequest request)
@@ -186,17 +195,18 @@ public sealed class CustomGameAdaptor : AdaptorBase
 
     private static MatchData Computed(MatchData? state) => state ?? throw new RulesCallException("The rules gave no state.");
 
-    private async Task RobotCardAsync(CardActionData card)
+    // Nothing waits on the robot's moves; a failure only goes to the log.
+    private static async Task RobotMove(Func<Task> move, string failure)
     {
         try
         {
-            await SendCardAction(card).ConfigureAwait(true);
+            await move().ConfigureAwait(true);
         }
-#pragma warning disable CA1031 // Nothing waits on the robot's card; its failure only goes to the log.
+#pragma warning disable CA1031 // The robot tries again after its next delay.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[-] robot card failed: " + e.Message);
+            Log.Error("[-] " + failure + ": " + e.Message);
         }
     }
 

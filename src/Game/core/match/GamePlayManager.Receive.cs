@@ -126,7 +126,8 @@ public sealed partial class GamePlayManager
         }
 
         // The end arrives once whatever the rules say about the last steps: a step they cannot
-        // compute is logged and the server's final state is shown with the last computed log.
+        // compute is logged and the server's final state is shown with the end's own log, or with
+        // none, never with the log of an earlier step (the battle would replay it).
         MatchData? done = null;
         try
         {
@@ -145,7 +146,7 @@ public sealed partial class GamePlayManager
             Log.Error("[-] [GamePlayManager] the end of the match could not be computed: " + e.Message);
         }
 
-        server.actionStepsList = (done ?? current).actionStepsList;
+        server.actionStepsList = done?.actionStepsList ?? new ActionStepsList();
         currentMatchData = server;
         donePaid = true;
         OnDoneMatchRecive?.Invoke(d);

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Json;
@@ -15,7 +16,6 @@ namespace Veyloran.Game.Menu.Shop;
 /// </summary>
 public class MarketManager : IMarketManager
 {
-    private const string ShopDataRpc = "shop_data_get";
 
     private readonly IMultiplayerManager multiplayerManager;
 
@@ -38,19 +38,21 @@ public class MarketManager : IMarketManager
     {
         try
         {
-            var reply = await multiplayerManager.SendRPC(ShopDataRpc, "{}").ConfigureAwait(true)
-                ?? throw new InvalidOperationException("no reply from " + ShopDataRpc);
+            var reply = await multiplayerManager.SendRPC(Keys.GetShopData, "{}").ConfigureAwait(true)
+                ?? throw new InvalidOperationException("no reply from " + Keys.GetShopData);
             Log.Info("[+] Successfully retrieved shopData, Data : " + reply.Payload);
             var result = ServerResultConvertor.ConvertToServerResult<ShopData>(reply.Payload, ShopSettings());
             if (!result.success)
             {
-                throw new InvalidOperationException("Failed to get shopData, reason: " + reply.Payload);
+                // The reason is the reply itself; the catch below writes the one line about it.
+                throw new InvalidOperationException(reply.Payload);
             }
 
             shopData = result.data;
         }
-        catch (RealtimeServerException e)
+        catch (RealtimeException e)
         {
+            // A transport failure counts as a network error, as in the clan service.
             Log.Error("Network Error: " + e.Message);
             throw new InvalidOperationException("Network Error: " + e.Message, e);
         }

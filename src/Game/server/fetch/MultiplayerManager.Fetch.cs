@@ -153,7 +153,7 @@ public sealed partial class MultiplayerManager
         if (reply is { } answered)
         {
             seasonDataAndState = answered.Data;
-            Log.Info("[+] SeasonDataAndState Successfully initialized");
+            Log.Info("[+] SeasonDataAndState Successfully initialized" + answered.Text);
         }
     }
 
@@ -161,7 +161,7 @@ public sealed partial class MultiplayerManager
     {
         var reply = await Fetch<Inventory>(Keys.GetInventory, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
         inventory = reply.Data;
-        Log.Info("[+] Inventory Successfully initialized");
+        Log.Info("[+] Inventory Successfully initialized" + reply.Text);
 
         // The starting collection is marked as seen once per device.
         var preferences = InventoryWarningsHelper.Preferences;
@@ -176,14 +176,14 @@ public sealed partial class MultiplayerManager
     {
         var reply = await Fetch<StickerInventory>(Keys.GetStickerInventory, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
         stickerInventory = reply.Data;
-        Log.Info("[+] Sticker inventory Successfully initialized");
+        Log.Info("[+] Sticker inventory Successfully initialized" + reply.Text);
     }
 
     public async Task InitializeDeck()
     {
         var reply = await Fetch<Deck>(Keys.GetDeck, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
         deck = reply.Data;
-        Log.Info("[+] Deck Successfully initialized");
+        Log.Info("[+] Deck Successfully initialized" + reply.Text);
     }
 
     public async Task InitializeProfile()
@@ -217,7 +217,7 @@ public sealed partial class MultiplayerManager
 
         profile = fetched;
         ResourcesBuffer.takookBuffer = fetched.takook;
-        Log.Info("[+] Profile Successfully initialized");
+        Log.Info("[+] Profile Successfully initialized" + reply.Text);
     }
 
     public async Task InitializeWallet()
@@ -225,7 +225,7 @@ public sealed partial class MultiplayerManager
         var reply = await Fetch<Wallet>(Keys.GetWallet, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
         wallet = reply.Data;
         ResourcesBuffer.Wallet = reply.Data;
-        Log.Info("[+] Wallet Successfully initialized");
+        Log.Info("[+] Wallet Successfully initialized" + reply.Text);
     }
 
     public async Task InitializeChestQueue()
@@ -233,7 +233,7 @@ public sealed partial class MultiplayerManager
         var reply = await Fetch<ChestQueueResponse>(Keys.GetChestsQueue, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
         var data = reply.Data ?? throw new JsonSerializationException("The chest queue reply carries no data.");
         chestQueue = data.chestQueue;
-        Log.Info("[+] Chest Queue Successfully initialized");
+        Log.Info("[+] Chest Queue Successfully initialized" + reply.Text);
     }
 
     public async Task InitializeInvitationData()
@@ -242,7 +242,7 @@ public sealed partial class MultiplayerManager
         if (reply is { } answered)
         {
             fullInvitationStateResponse = answered.Data;
-            Log.Info("[+] Invitation Data Successfully initialized");
+            Log.Info("[+] Invitation Data Successfully initialized" + answered.Text);
         }
     }
 
@@ -261,7 +261,7 @@ public sealed partial class MultiplayerManager
         if (reply is { } answered)
         {
             allProgrationRewardDatas = answered.Data;
-            Log.Info("[+] Progration Reward Data Successfully initialized");
+            Log.Info("[+] Progration Reward Data Successfully initialized" + answered.Text);
         }
     }
 

@@ -1,17 +1,15 @@
 using Veyloran.Engine.Storage;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Player;
 
 namespace Veyloran.Game.Server.Helpers;
 
 /// <summary>
-/// The collection badges: a stored 1 under "new character_" or "new ability_" plus the key marks a
+/// The collection badges: a stored 1 under <see cref="Keys.NewCharacterPrefix"/> or <see cref="Keys.NewAbilityPrefix"/> plus the key marks a
 /// new item, 0 a seen one; an existing key is never set back to 1.
 /// </summary>
 public static class InventoryWarningsHelper
 {
-    public const string NewCharacterPrefix = "new character_";
-    public const string NewAbilityPrefix = "new ability_";
-
     /// <summary>The device's plain preferences; the application root sets the stored one.</summary>
     public static IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
 
@@ -22,14 +20,14 @@ public static class InventoryWarningsHelper
         {
             if (hero.level == 1)
             {
-                MarkNew(NewCharacterPrefix + hero.characterName);
+                MarkNew(Keys.NewCharacterPrefix + hero.characterName);
             }
 
             foreach (var ability in Abilities(hero))
             {
                 if (ability.level == 1)
                 {
-                    MarkNew(NewAbilityPrefix + ability.abilityName);
+                    MarkNew(Keys.NewAbilityPrefix + ability.abilityName);
                 }
             }
         }
@@ -41,10 +39,10 @@ public static class InventoryWarningsHelper
         ArgumentNullException.ThrowIfNull(heroes);
         foreach (var hero in heroes)
         {
-            Preferences.SetInt(NewCharacterPrefix + hero.characterName, 0);
+            Preferences.SetInt(Keys.NewCharacterPrefix + hero.characterName, 0);
             foreach (var ability in Abilities(hero))
             {
-                Preferences.SetInt(NewAbilityPrefix + ability.abilityName, 0);
+                Preferences.SetInt(Keys.NewAbilityPrefix + ability.abilityName, 0);
             }
         }
     }
@@ -53,8 +51,8 @@ public static class InventoryWarningsHelper
     {
         ArgumentNullException.ThrowIfNull(heroes);
         return heroes.Any(hero =>
-            Preferences.GetInt(NewCharacterPrefix + hero.characterName) == 1
-            || Abilities(hero).Any(a => Preferences.GetInt(NewAbilityPrefix + a.abilityName) == 1));
+            Preferences.GetInt(Keys.NewCharacterPrefix + hero.characterName) == 1
+            || Abilities(hero).Any(a => Preferences.GetInt(Keys.NewAbilityPrefix + a.abilityName) == 1));
     }
 
     public static bool AnyLevelUpWarningExist(List<CharacterItem> heroes)

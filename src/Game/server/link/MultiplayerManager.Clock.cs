@@ -24,8 +24,7 @@ public sealed partial class MultiplayerManager
     {
         var reply = await SendRPC(Keys.GetServerTime, "{}").ConfigureAwait(true)
             ?? throw new InvalidOperationException("The server time cannot be asked for without a session.");
-        var result = JsonConvert.DeserializeObject<ServerResult<long>>(reply.Payload, JsonSetting.GetSetting())
-            ?? throw new JsonSerializationException("The server time reply is empty.");
+        var result = ServerResultConvertor.ConvertToServerResult<long>(reply.Payload, JsonSetting.GetSetting());
         var server = result.data;
         var device = DeviceUnixSeconds();
         var offset = server - device;

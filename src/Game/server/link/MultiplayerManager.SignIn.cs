@@ -19,9 +19,9 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithDevice(string id)
     {
-        var client = Client;
         try
         {
+            var client = await ClientWhenKnownAsync().ConfigureAwait(true);
             if (client is null)
             {
                 throw new InvalidOperationException("there is no usable server setting");
@@ -43,7 +43,7 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithEmail(string email, string password)
     {
-        var client = Client ?? throw new InvalidOperationException("There is no usable server setting.");
+        var client = await ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("There is no usable server setting.");
         Log.Info("try auth with email : " + email);
         try
         {
@@ -62,7 +62,7 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithGoogle(string tokenId)
     {
-        var client = Client ?? throw new InvalidOperationException("There is no usable server setting.");
+        var client = await ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("There is no usable server setting.");
         try
         {
             var session = await client.AuthenticateGoogleAsync(tokenId, null, create: false).ConfigureAwait(true);
@@ -83,6 +83,7 @@ public sealed partial class MultiplayerManager
 
         // Kept first, so HTTP calls work even when the socket then fails to connect.
         Session = session;
+        await ClientWhenKnownAsync().ConfigureAwait(true);
         var socket = Socket ?? throw new InvalidOperationException("There is no usable server setting.");
         await socket.ConnectAsync(session, appearOnline: true, ConnectTimeout, "en").ConfigureAwait(true);
         Log.Info("[+] Connected to server. userId: " + session.UserId + ", username: " + session.Username);
@@ -108,8 +109,7 @@ public sealed partial class MultiplayerManager
         Log.Info("Email signUp in progress... ,Data : " + request.email);
         var reply = await SendRPC(Keys.SignUpWithEmail, payload).ConfigureAwait(true)
             ?? throw new InvalidOperationException("Linking an e-mail needs a signed-in session.");
-        var result = JsonConvert.DeserializeObject<ServerResult<string>>(reply.Payload)
-            ?? throw new JsonSerializationException("The link reply is empty.");
+        var result = ServerResultConvertor.ConvertToServerResult<string>(reply.Payload);
         Log.Info("SignUp result : " + Redact(Redact(reply.Payload, request.password), current));
         return result.success;
     }

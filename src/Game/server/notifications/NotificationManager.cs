@@ -194,11 +194,11 @@ public sealed class NotificationManager : INotificationManager, IDisposable
         RaiseListChanged();
     }
 
-    /// <summary>True when the message has been marked as read on this device.</summary>
+    /// <summary>True when the message has been marked as read on this device (any nonzero flag).</summary>
     public bool IsRead(NotificationResponse message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        return preferences.GetInt(ReadKey(message)) == 1;
+        return preferences.GetInt(ReadKey(message)) != 0;
     }
 
     /// <summary>The preference key of a message's read flag: its creation time in decimal.</summary>

@@ -12,6 +12,7 @@ using Veyloran.Game.Core.Json;
 using Veyloran.Game.Server.Flavour;
 using Veyloran.Game.Server.Restart;
 using Veyloran.Game.Server.Version;
+using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.Realtime;
 
@@ -149,8 +150,7 @@ public sealed partial class AuthController
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("Error during data fetching: " + e.Message);
-            ShowPopUp(DefaultPopups.GotDisconectedPopup(Restarter.ReStart));
+            FetchFailed(e);
         }
     }
 
@@ -219,26 +219,27 @@ public sealed partial class AuthController
                 _ = SendStatus(socket, status);
             }
 
-            LoadScene(SceneDirector.Battle);
+            _ = LoadOrFail(SceneDirector.Battle);
         }
 #pragma warning disable CA1031 // A bad answer opens the main menu.
         catch (Exception e)
 #pragma warning restore CA1031
         {
             Log.Error("Error handling match state: " + e.Message);
-            LoadScene(SceneDirector.MainMenu);
+            _ = LoadOrFail(SceneDirector.MainMenu);
         }
     }
 
     /// <summary>Real seconds the finished bar and its line stay before the next scene loads, so the line can be read.</summary>
     public float completeHoldSeconds = 0.6f;
 
-    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; completes when that scene is asked for.</summary>
-    public Task CompleteLoading(int sceneIndex)
+    /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; a load that fails fails the task.</summary>
+    public async Task CompleteLoading(int sceneIndex)
     {
-        var asked = new TaskCompletionSource();
-        StartRoutine(CompleteLoadingRoutine(sceneIndex, asked));
-        return asked.Task;
+        var shown = new TaskCompletionSource();
+        StartRoutine(CompleteLoadingRoutine(shown));
+        await shown.Task.ConfigureAwait(true);
+        await LoadScene(sceneIndex).ConfigureAwait(true);
     }
 
     protected override void OnDestroyed() => StopRejoin();
@@ -249,15 +250,14 @@ public sealed partial class AuthController
          marketManager ?? throw new InvalidOperationException("no shop service"),
          friendManager ?? throw new InvalidOperationException("no friends service"));
 
-    private IEnumerator CompleteLoadingRoutine(int sceneIndex, TaskCompletionSource asked)
+    private IEnumerator CompleteLoadingRoutine(TaskCompletionSource shown)
     {
         // The line says the loading is complete only once the bar has got to its end.
         Bar(1, string.Empty);
         yield return Wait.While(() => connectLoadingView?.progressTween is { IsActive: true });
         Bar(1, LoadingComplete);
         yield return Wait.RealSeconds(completeHoldSeconds);
-        LoadScene(sceneIndex);
-        asked.SetResult();
+        shown.SetResult();
     }
 
     private IEnumerator RejoinTimeout(float seconds)
@@ -272,7 +272,28 @@ public sealed partial class AuthController
         rejoinTimeout = null;
         Log.Warning("Failed to rejoin match: no answer in " + seconds + " seconds, loading main menu instead");
         StopRejoin();
-        _ = CompleteLoading(SceneDirector.MainMenu);
+        _ = LoadOrFail(SceneDirector.MainMenu, complete: true);
+    }
+
+    // A scene that cannot be loaded ends the start-up like a failed fetch: the disconnection pop-up and its restart.
+    private void FetchFailed(Exception e)
+    {
+        Log.Error("Error during data fetching: " + e.Message);
+        ShowPopUp(DefaultPopups.GotDisconectedPopup(Restarter.ReStart));
+    }
+
+    private async Task LoadOrFail(int sceneIndex, bool complete = false)
+    {
+        try
+        {
+            await (complete ? CompleteLoading(sceneIndex) : LoadScene(sceneIndex)).ConfigureAwait(true);
+        }
+#pragma warning disable CA1031 // Nothing awaits these loads; their failure goes to the pop-up.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            FetchFailed(e);
+        }
     }
 
     private void StopRejoin()
@@ -308,10 +329,7 @@ public sealed partial class AuthController
         urlOpener.Open(link);
     }
 
-    private void RefreshOnlineImages()
-    {
-        // Downloaded images in this scene redraw themselves once their files are there.
-    }
+    private void RefreshOnlineImages() => OnlineImage.RefreshAll(NodeOrNull?.Scene);
 
     private static async Task SendStatus(IRealtimeSocket socket, string status)
     {

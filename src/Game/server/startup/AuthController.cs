@@ -152,7 +152,7 @@ public sealed partial class AuthController : Component
                     throw new InvalidOperationException("Refresh token has expired...");
                 }
 
-                var client = Link.Client ?? throw new InvalidOperationException("unable to refresh token...");
+                var client = await Link.ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("unable to refresh token...");
                 var fresh = await client.RefreshSessionAsync(session).ConfigureAwait(true)
                     ?? throw new InvalidOperationException("unable to refresh token...");
                 SessionHelper.StoreSession(fresh, Credentials);
@@ -367,7 +367,8 @@ public sealed partial class AuthController : Component
         }
     }
 
-    private void LoadScene(int buildIndex)
+    /// <summary>Loads the scene with <paramref name="buildIndex"/>; a load that fails fails the task.</summary>
+    private async Task LoadScene(int buildIndex)
     {
         RequestedScene = buildIndex;
         SceneRequested?.Invoke(buildIndex);
@@ -377,6 +378,6 @@ public sealed partial class AuthController : Component
             return;
         }
 
-        _ = host.Scenes.LoadSceneAsync(buildIndex);
+        await host.Scenes.LoadSceneAsync(buildIndex).Task.ConfigureAwait(true);
     }
 }

@@ -1,3 +1,4 @@
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 
 namespace Veyloran.Game.Server.Startup;
@@ -11,8 +12,17 @@ public sealed class SplashScreenImage : Component
     public Node? phoneNormall;
     public Node? phoneWide;
 
-    /// <summary>The screen's size; the canvas's window size when it is there.</summary>
+    /// <summary>The screen's size, read every frame; the device's window unless set otherwise.</summary>
     public Func<System.Numerics.Vector2>? screenSize;
+
+    /// <summary>The container's injection call: the backgrounds follow the device's window.</summary>
+    public void Construct(DeviceScreen? deviceScreen = null)
+    {
+        if (deviceScreen is not null)
+        {
+            screenSize ??= () => deviceScreen.Size;
+        }
+    }
 
     protected override void OnUpdate()
     {

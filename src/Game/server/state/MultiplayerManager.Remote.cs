@@ -81,30 +81,16 @@ public sealed partial class MultiplayerManager
     }
 
     /// <summary>
-    /// Claims every finished tournament's reward and queues each with its line of text. An empty,
-    /// refused or unreadable reply is logged and claims nothing; transport failures reach the caller.
+    /// Claims every finished tournament's reward and queues each with its line of text. A refused
+    /// claim, or one without a list, queues nothing; a missing, empty or unreadable reply fails the
+    /// task, and with it the start-up fetch.
     /// </summary>
     public async Task ClaimLeaderboardRewards()
     {
-        var reply = await SendRPC(Keys.ClaimAllLeaderboardRewards, "{}").ConfigureAwait(true);
-        if (string.IsNullOrEmpty(reply?.Payload))
-        {
-            Log.Error("[-] Failed to claim leaderboard rewards: empty reply");
-            return;
-        }
-
+        var reply = await SendRPC(Keys.ClaimAllLeaderboardRewards, "{}").ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The leaderboard rewards cannot be claimed without a session.");
         Log.Info("[+] Leaderboard reward Successfully claimed" + reply.Payload);
-        ServerResult<ClaimAllTournamentRewardsResponse> result;
-        try
-        {
-            result = ServerResultConvertor.ConvertToServerResult<ClaimAllTournamentRewardsResponse>(reply.Payload, JsonSetting.GetSetting());
-        }
-        catch (JsonException e)
-        {
-            Log.Error("[-] Failed to claim leaderboard rewards: " + e.Message);
-            return;
-        }
-
+        var result = ServerResultConvertor.ConvertToServerResult<ClaimAllTournamentRewardsResponse>(reply.Payload, JsonSetting.GetSetting());
         if (!result.success || result.data?.rewards is not { } rewards)
         {
             return;
@@ -128,8 +114,8 @@ public sealed partial class MultiplayerManager
 
     /// <summary>
     /// Claims the invitation rewards that became available, one after another, and queues each.
-    /// An empty reply stops the claims of this run; a refused claim, or one without data, is
-    /// logged and skipped. Neither fails the start-up.
+    /// A missing or empty reply stops the claims of this run quietly (one error line); an unreadable
+    /// reply, or one without data, fails the task, and with it the start-up fetch.
     /// </summary>
     public async Task ClaimInvitaitonRewards()
     {
@@ -145,28 +131,13 @@ public sealed partial class MultiplayerManager
             }
 
             Log.Info("[+] Invitation reward Successfully claimed" + reply.Payload);
-            ServerResult<ClaimInvitationCodeResult> result;
-            try
-            {
-                result = ServerResultConvertor.ConvertToServerResult<ClaimInvitationCodeResult>(reply.Payload, JsonSetting.GetSetting());
-            }
-            catch (JsonException e)
-            {
-                Log.Error("[-] Failed to claim invitation reward: " + e.Message);
-                continue;
-            }
-
-            if (!result.success || result.data is null)
-            {
-                Log.Error("[-] Failed to claim invitation reward: " + (result.message ?? reply.Payload));
-                continue;
-            }
-
+            var result = ServerResultConvertor.ConvertToServerResult<ClaimInvitationCodeResult>(reply.Payload, JsonSetting.GetSetting());
+            var claimed = result.data ?? throw new InvalidOperationException("[-] Failed to claim invitation reward: " + (result.message ?? reply.Payload));
             var name = entry.InvitedPlayerData?.DisplayName;
             taggedRewardDatas.Add(new TaggedRewardData
             {
-                product = result.data.Product,
-                chestReward = result.data.ChestReward,
+                product = claimed.Product,
+                chestReward = claimed.ChestReward,
                 description = entry.Index >= 1
                     ? name + " به سطح " + entry.Level.ToString(CultureInfo.InvariantCulture) + " رسید"
                     : name + " با دعوت شما به لیگ ویلوران پیوست",

@@ -20,8 +20,7 @@ public sealed partial class MultiplayerManager
     {
         var reply = await SendRPC(Keys.GetVersion, "{}").ConfigureAwait(true)
             ?? throw new InvalidOperationException("The server version cannot be asked for without a session.");
-        var result = JsonConvert.DeserializeObject<ServerResult<string>>(reply.Payload)
-            ?? throw new JsonSerializationException("The version reply is empty.");
+        var result = ServerResultConvertor.ConvertToServerResult<string>(reply.Payload);
         var serverVersion = result.data ?? throw new JsonSerializationException("The version reply carries no version.");
 
         var client = VersionHelper.ParseVersion(ApplicationVersion);
@@ -37,7 +36,7 @@ public sealed partial class MultiplayerManager
         {
             var reply = await SendRPC(Keys.GetUpdateLinks, "{}").ConfigureAwait(true)
                 ?? throw new InvalidOperationException("Failed to get update links, reason: no reply");
-            var result = JsonConvert.DeserializeObject<ServerResult<UpdateLinksResponse>>(reply.Payload);
+            var result = ServerResultConvertor.ConvertToServerResult<UpdateLinksResponse>(reply.Payload);
             if (result is { success: true, data: { } links })
             {
                 return links;

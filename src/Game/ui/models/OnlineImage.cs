@@ -22,6 +22,15 @@ public class OnlineImage : Component
 
     public void Construct(IOnlineFileManager files) => _files = files;
 
+    /// <summary>Redraws every online image of <paramref name="scene"/>, shown or not, from the files now there.</summary>
+    public static void RefreshAll(Engine.Scenes.Scene? scene)
+    {
+        foreach (var image in scene?.FindComponents<OnlineImage>(includeInactive: true) ?? [])
+        {
+            image.RefreshDisplay();
+        }
+    }
+
     public void RefreshDisplay()
     {
         var sprite = _files?.GetSprite(key);

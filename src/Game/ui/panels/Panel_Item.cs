@@ -207,6 +207,18 @@ public sealed class Panel_Item : Component
         else
         {
             staticPanelItems.Remove(this);
+
+            // A panel gone with its scene (a pop-up still open when the scene unloaded) leaves the
+            // stack, or the next scene's main panel would not be at its bottom.
+            if (items.Contains(this))
+            {
+                var kept = items.Where(i => !ReferenceEquals(i, this)).Reverse().ToArray();
+                items.Clear();
+                foreach (var item in kept)
+                {
+                    items.Push(item);
+                }
+            }
         }
     }
 

@@ -19,116 +19,116 @@ public static class HeroRigs
         {
             Key = Keys.CommanderKelmor, Body = BodyShape.Soldier, Headgear = Headgear.Cap, Weapon = WeaponKind.Gun,
             Primary = RigPalette.Olive, Secondary = RigPalette.Leather, Emblem = IconKind.Star,
-            Actions = Acts(("kelmor_shoot", MotionKind.Shoot), ("kelmor_footShoot", MotionKind.Shoot), ("kelmor_shout", MotionKind.Roar),
-                ("kelmor_embankment", MotionKind.Guard), ("kelmor_trench", MotionKind.Guard), ("kelmor_threeShoot", MotionKind.Shoot)),
+            Actions = Acts((Keys.Kelmor_Shoot, MotionKind.Shoot), (Keys.Kelmor_FootShoot, MotionKind.Shoot), (Keys.Kelmor_Shout, MotionKind.Roar),
+                (Keys.Kelmor_Embankment, MotionKind.Guard), (Keys.Kelmor_Trench, MotionKind.Guard), (Keys.Kelmor_ThreeShoot, MotionKind.Shoot)),
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()
         {
             Key = Keys.Vorran, Body = BodyShape.Slim, Headgear = Headgear.TallHat, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Indigo, Secondary = RigPalette.Azure, Skin = RigPalette.SkinPale, Emblem = IconKind.Play,
-            Actions = Acts(("vorran_thunder", MotionKind.Cast), ("vorran_battery", MotionKind.Cast), ("vorran_batteryAttack", MotionKind.Shoot),
-                ("vorran_circuitBoost", MotionKind.Cast), ("vorran_electricShield", MotionKind.Guard), ("vorran_electricThunder", MotionKind.Cast)),
+            Actions = Acts((Keys.Vorran_Thunder, MotionKind.Cast), (Keys.Vorran_Battery, MotionKind.Cast), (Keys.Vorran_Battery + "Attack", MotionKind.Shoot),
+                (Keys.Vorran_CircuitBoost, MotionKind.Cast), (Keys.Vorran_ElectricShield, MotionKind.Guard), (Keys.Vorran_ElectricThunder, MotionKind.Cast)),
             Anchors = [new("shootPos", Hand, 0, 40), new("towerPos", "root", 40, 0)],
         },
         new()
         {
             Key = Keys.DivSepid, Body = BodyShape.Hulking, Headgear = Headgear.Horns, Weapon = WeaponKind.Club,
             Primary = RigPalette.Ivory, Secondary = RigPalette.Iron, Skin = RigPalette.SkinGrey, Emblem = IconKind.Shield, Scale = 1.15f,
-            Actions = Acts(("divSepid_throwRock", MotionKind.Throw), ("divSepid_throwRockb", MotionKind.Throw), ("divSepid_stoneGuard", MotionKind.Guard),
-                ("divSepid_convertDamageToBuff", MotionKind.Roar), ("divSepid_terrifyingRoar", MotionKind.Roar)),
+            Actions = Acts((Keys.DivSepid_ThrowRock, MotionKind.Throw), (Keys.DivSepid_ThrowRock + "b", MotionKind.Throw), (Keys.divSepid_StoneGuard, MotionKind.Guard),
+                (Keys.DivSepid_ConvertDamage, MotionKind.Roar), (Keys.DivSepid_TerrifyingRoar, MotionKind.Roar)),
             Anchors = [new("throwStonePos", Hand, 0, 0), new("throwRockPos", Hand, 0, 0)],
         },
         new()
         {
             Key = Keys.Gordafarid, Body = BodyShape.Slim, Headgear = Headgear.Plume, Weapon = WeaponKind.Bow,
             Primary = RigPalette.Rose, Secondary = RigPalette.Gold, Emblem = IconKind.Heart,
-            Actions = Acts(("gordAfarid_shootArrow", MotionKind.Shoot), ("gordAfarid_multiArrowShot", MotionKind.Shoot), ("gordAfarid_loveShot", MotionKind.Shoot),
-                ("gordAfarid_arrowRain", MotionKind.Shoot), ("gordAfarid_clearRage", MotionKind.Cast)),
+            Actions = Acts((Keys.Gordafarid_ShootArrow, MotionKind.Shoot), (Keys.Gordafarid_MultiArrowShot, MotionKind.Shoot), (Keys.Gordafarid_LoveShot, MotionKind.Shoot),
+                (Keys.Gordafarid_ArrowRain, MotionKind.Shoot), (Keys.Gordafarid_CleanRage, MotionKind.Cast)),
             Anchors = [new("arrowReleasePos", Hand, 20, 0), new("releaseArrowPos", Hand, 20, 0), new("firstArrowReleasePos", Hand, 20, 8), new("secondArrowReleasePos", Hand, 20, -8)],
         },
         new()
         {
             Key = Keys.Belgatur, Body = BodyShape.Stout, Headgear = Headgear.Hood, Weapon = WeaponKind.Spear,
             Primary = RigPalette.Night, Secondary = RigPalette.Steel, Skin = RigPalette.SkinDark, Emblem = IconKind.Lock,
-            Actions = Acts(("belgatur_report", MotionKind.Cast), ("belgatur_underObservation", MotionKind.Cast), ("belgatur_spear", MotionKind.Throw)),
+            Actions = Acts((Keys.Belgatur_Report, MotionKind.Cast), (Keys.Belgatur_UnderObservation, MotionKind.Cast), (Keys.Belgatur_Spear, MotionKind.Throw)),
             Anchors = [new("arrowReleasePos", Hand, 0, 30)],
         },
         new()
         {
             Key = Keys.Rostam, Body = BodyShape.Hulking, Headgear = Headgear.Helmet, Weapon = WeaponKind.Mace,
             Primary = RigPalette.Crimson, Secondary = RigPalette.Gold, Emblem = IconKind.Sword, Scale = 1.1f,
-            Actions = Acts(("rostam_sharpKnife", MotionKind.Throw), ("rostam_shootKnife", MotionKind.Throw), ("rostam_hitGorz", MotionKind.Strike), ("rostam_gorzGeran", MotionKind.Throw)),
+            Actions = Acts((Keys.Rostam_SharpKnife, MotionKind.Throw), (Keys.Rostam_ShootKnife, MotionKind.Throw), (Keys.Rostam_HitGorze, MotionKind.Strike), (Keys.Rostam_GorzGeran, MotionKind.Throw)),
             Anchors = [new("knifePos", HandBack, 0, 0), new("shootPos", Hand, 0, 10), new("getPos", Hand, 0, 0)],
         },
         new()
         {
             Key = Keys.Zal, Body = BodyShape.Robed, Headgear = Headgear.Plume, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Ivory, Secondary = RigPalette.Teal, Skin = RigPalette.SkinPale, Emblem = IconKind.Star,
-            Actions = Acts(("zal_disposableShield", MotionKind.Guard), ("zal_simorghRock", MotionKind.Cast), ("zal_disappear", MotionKind.Cast), ("zal_defence", MotionKind.Guard)),
+            Actions = Acts((Keys.Zal_AddDisposableShield, MotionKind.Guard), (Keys.Zal_SimorghRock, MotionKind.Cast), (Keys.Zal_Disappear, MotionKind.Cast), (Keys.Zal_Defence, MotionKind.Guard)),
             Anchors = [new("shootPos", Hand, 0, 40)],
         },
         new()
         {
             Key = Keys.Hurmidan, Body = BodyShape.Stout, Headgear = Headgear.Hood, Weapon = WeaponKind.Bottle,
             Primary = RigPalette.Violet, Secondary = RigPalette.Forest, Emblem = IconKind.Plus,
-            Actions = Acts(("hurmidan_medicine", MotionKind.Heal), ("hurmidan_corruptedAlcohol", MotionKind.Throw), ("hurmidan_bottleOfLife", MotionKind.Heal), ("hurmidan_reincarnation", MotionKind.Cast)),
+            Actions = Acts((Keys.Hurmidan_Medicine, MotionKind.Heal), (Keys.Hurmidan_CorruptedAlcohol, MotionKind.Throw), (Keys.Hurmidan_BottleOfLife, MotionKind.Heal), (Keys.Hurmidan_Reincarnation, MotionKind.Cast)),
             Anchors = [new("bottleThrowPos", Hand, 0, 6), new("throwBottlePos", Hand, 0, 6)],
         },
         new()
         {
             Key = Keys.Zahak, Body = BodyShape.Robed, Headgear = Headgear.Crown, Weapon = WeaponKind.None,
             Primary = RigPalette.Forest, Secondary = RigPalette.Crimson, Skin = RigPalette.SkinGreen, Emblem = IconKind.Gem,
-            Actions = Acts(("zahak_snakeBite", MotionKind.Strike), ("zahak_snakeDamage", MotionKind.Cast), ("zahak_drinkBlood", MotionKind.Heal), ("zahak_conjuring", MotionKind.Cast)),
+            Actions = Acts((Keys.Zahak_SnakeBite, MotionKind.Strike), (Keys.Zahak_SnakeDamage, MotionKind.Cast), (Keys.Zahak_DrinkBlood, MotionKind.Heal), (Keys.Zahak_Conjuring, MotionKind.Cast)),
             Anchors = [new("snakePos", "chest", 24, 20)],
         },
         new()
         {
             Key = Keys.Tonduk, Body = BodyShape.Stout, Headgear = Headgear.Cap, Weapon = WeaponKind.Club,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinDark, Emblem = IconKind.Trophy,
-            Actions = Acts(("tonduk_shootMil", MotionKind.Throw), ("tonduk_patience", MotionKind.Guard), ("tonduk_advice", MotionKind.Cast), ("tonduk_shootTwoMil", MotionKind.Throw)),
+            Actions = Acts((Keys.Tonduk_ShootMil, MotionKind.Throw), (Keys.Tonduk_Patience, MotionKind.Guard), (Keys.Tonduk_Advice, MotionKind.Cast), (Keys.Tonduk_ShootTwoMil, MotionKind.Throw)),
             Anchors = [new("throwPos", Hand, 0, 10)],
         },
         new()
         {
             Key = Keys.Arash, Body = BodyShape.Slim, Headgear = Headgear.Helmet, Weapon = WeaponKind.Bow,
             Primary = RigPalette.Azure, Secondary = RigPalette.Gold, Emblem = IconKind.ArrowRight,
-            Actions = Acts(("arash_shootNormal", MotionKind.Shoot), ("arash_ratioShoot", MotionKind.Shoot), ("arash_shieldBreaker", MotionKind.Shoot),
-                ("arash_longShoot", MotionKind.Shoot), ("arash_threeArrow", MotionKind.Shoot), ("arash_dangerousShoot", MotionKind.Shoot)),
+            Actions = Acts((Keys.Arash_ShootNormal, MotionKind.Shoot), (Keys.Arash_RatioShoot, MotionKind.Shoot), (Keys.Arash_ShieldBreaker, MotionKind.Shoot),
+                (Keys.Arash_LongShoot, MotionKind.Shoot), (Keys.Arash_ThreeArrow, MotionKind.Shoot), (Keys.Arash_DangerousShoot, MotionKind.Shoot)),
             Anchors = [new("releaseArrowPos", Hand, 20, 0), new("arrowReleasePos", Hand, 20, 0)],
         },
         new()
         {
             Key = Keys.Pellomar, Body = BodyShape.Soldier, Headgear = Headgear.TallHat, Weapon = WeaponKind.Cannon,
             Primary = RigPalette.Teal, Secondary = RigPalette.Iron, Emblem = IconKind.Gear,
-            Actions = Acts(("pellomar_arrow", MotionKind.Shoot), ("pellomar_cannonFire", MotionKind.Cast), ("pellomar_cannonFireAttack", MotionKind.Shoot),
-                ("pellomar_randomArrow", MotionKind.Shoot), ("pellomar_randomArrowfail", MotionKind.Guard), ("pellomar_airCannon", MotionKind.Shoot),
-                ("pellomar_threeCannon", MotionKind.Shoot), ("pellomar_shootHand", MotionKind.Throw)),
+            Actions = Acts((Keys.Pellomar_Arrow_AbilityName, MotionKind.Shoot), (Keys.Pellomar_CannonFire_AbilityName, MotionKind.Cast), (Keys.Pellomar_CannonFire_AbilityName + "Attack", MotionKind.Shoot),
+                (Keys.Pellomar_RandomArrow_AbilityName, MotionKind.Shoot), (Keys.Pellomar_RandomArrow_AbilityName + "fail", MotionKind.Guard), (Keys.Pellomar_AirCannon_AbilityName, MotionKind.Shoot),
+                (Keys.Pellomar_ThreeCannon_AbilityName, MotionKind.Shoot), (Keys.Pellomar_ShootHand_AbilityName, MotionKind.Throw)),
             Anchors = [new("cannon", Hand, 44, 4), new("hand", HandBack, 0, 0), new("arrow", Hand, 30, 14)],
         },
         new()
         {
             Key = Keys.Solvenna, Body = BodyShape.Robed, Headgear = Headgear.None, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Gold, Secondary = RigPalette.Violet, Skin = RigPalette.SkinPale, Emblem = IconKind.Gem,
-            Actions = Acts(("solvenna_gamma", MotionKind.Cast), ("solvenna_radiopharmaceuticals", MotionKind.Heal), ("solvenna_haflife", MotionKind.Cast),
-                ("solvenna_neuralInhibitor", MotionKind.Cast), ("solvenna_radiationConfusion", MotionKind.Cast), ("solvenna_molecularRegeneration", MotionKind.Heal)),
+            Actions = Acts((Keys.Solvenna_Gamma, MotionKind.Cast), (Keys.Solvenna_RadioPharmaceuticals, MotionKind.Heal), (Keys.Solvenna_HalfLife, MotionKind.Cast),
+                (Keys.Solvenna_NeuralInhibitor, MotionKind.Cast), (Keys.Solvenna_RadiationConfusion, MotionKind.Cast), (Keys.Solvenna_MolecularRegeneration, MotionKind.Heal)),
             Anchors = [new("shootPos", Hand, 0, 40)],
         },
         new()
         {
             Key = Keys.Mireslan, Body = BodyShape.Soldier, Headgear = Headgear.Helmet, Weapon = WeaponKind.Gun,
             Primary = RigPalette.Forest, Secondary = RigPalette.Steel, Emblem = IconKind.Plus,
-            Actions = Acts(("mireslan_shoot", MotionKind.Shoot), ("mireslan_heal", MotionKind.Heal), ("mireslan_healshoot", MotionKind.Shoot),
-                ("mireslan_treatment", MotionKind.Heal), ("mireslan_treatmentshoot", MotionKind.Shoot), ("mireslan_spirit", MotionKind.Shoot),
-                ("mireslan_spiritb", MotionKind.Cast), ("mireslan_shout", MotionKind.Roar), ("mireslan_shoutb", MotionKind.Roar)),
+            Actions = Acts((Keys.Mireslan_Shoot, MotionKind.Shoot), (Keys.Mireslan_Heal, MotionKind.Heal), (Keys.Mireslan_Heal + "shoot", MotionKind.Shoot),
+                (Keys.Mireslan_Treatment, MotionKind.Heal), (Keys.Mireslan_Treatment + "shoot", MotionKind.Shoot), (Keys.Mireslan_Spirit, MotionKind.Shoot),
+                (Keys.Mireslan_Spirit + "b", MotionKind.Cast), (Keys.Mireslan_Shout, MotionKind.Roar), (Keys.Mireslan_Shout + "b", MotionKind.Roar)),
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()
         {
             Key = Keys.Kave, Body = BodyShape.Hulking, Headgear = Headgear.None, Weapon = WeaponKind.Hammer,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinWarm, Emblem = IconKind.Shield,
-            Actions = Acts(("kave_throwHammer", MotionKind.Throw), ("kave_throwHammerb", MotionKind.Throw), ("kave_cursedHammer", MotionKind.Strike),
-                ("kave_cursedHammerb", MotionKind.Strike), ("kave_underFlagProtection", MotionKind.Guard), ("kave_call", MotionKind.Roar), ("kave_callb", MotionKind.Roar)),
+            Actions = Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw), (Keys.Kave_CursedHammer, MotionKind.Strike),
+                (Keys.Kave_CursedHammer + "b", MotionKind.Strike), (Keys.Kave_UnderFlagProtection, MotionKind.Guard), (Keys.Kave_Call, MotionKind.Roar), (Keys.Kave_Call + "b", MotionKind.Roar)),
             Anchors = [new("throwHammerPos", Hand, 0, 20)],
         },
     ];

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Skeletal;
 
 namespace Veyloran.Game.Ui.Rigs;
 
 /// <summary>
 /// Keeps anchor objects on the bones of a rig: after every frame's updates each object is moved to
-/// its bone, in the local space of the rig's object (rig y up becomes object y down).
+/// its bone, in the local space of the rig's object (for a screen rig, rig y up becomes object y down).
 /// </summary>
 public sealed class RigAnchors : Component
 {
@@ -33,8 +34,10 @@ public sealed class RigAnchors : Component
                 continue;
             }
 
-            // Bone position in the rig's object, then into the anchor's parent.
-            var world = sourceNode.LocalToWorld(new Vector2(p.X, -p.Y));
+            // Bone position in the rig's object, then into the anchor's parent. A world rig's object
+            // is y up like the rig; a screen rig's object is y down.
+            var local = rig.Space == SkeletonSpace.World ? p : new Vector2(p.X, -p.Y);
+            var world = sourceNode.LocalToWorld(local);
             node.LocalPosition = node.Parent is { } parent ? parent.WorldToLocal(world) : world;
         }
     }

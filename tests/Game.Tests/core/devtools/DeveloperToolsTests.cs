@@ -3,6 +3,7 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Devtools;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Tests.Rules;
 using Veyloran.Game.Tests.Ui.Timers;
 
 namespace Veyloran.Game.Tests.Core.Devtools;
@@ -39,6 +40,21 @@ public sealed class DeveloperToolsTests : IDisposable
         Assert.Null(CalculateCardActionTester.CalculateCardAction("{}", "{}"));
         Assert.Single(log.Messages, m => m.StartsWith("bundle.js not found at: ", StringComparison.Ordinal));
         Assert.Equal(2, log.Messages.Count(m => m.StartsWith("Error in CalculateCardAction: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_rules_shipped_beside_the_program_give_a_mid_match_sample_that_computes()
+    {
+        CalculateCardActionTester.ShippedFolder = originalFolder;
+        var start = RulesBundle.Local["localMatchStart"]!.ToString(Newtonsoft.Json.Formatting.None);
+
+        var (card, match) = CalculateCardActionTester.MidMatchSample(start)!.Value;
+        var answer = CalculateCardActionTester.CalculateCardAction(card, match);
+
+        Assert.True(RulesBundle.ReadState(match).turnCounter > RulesBundle.ReadState(start).turnCounter);
+        var after = RulesBundle.ReadState(answer!);
+        Assert.NotEmpty(after.actionStepsList.steps);
+        Assert.Equal(card, Newtonsoft.Json.JsonConvert.SerializeObject(after.actionLogs[^1]));
     }
 
     [Fact]

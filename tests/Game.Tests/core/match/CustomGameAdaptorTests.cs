@@ -40,6 +40,24 @@ public sealed class CustomGameAdaptorTests
     }
 
     [Fact]
+    public async Task A_robot_without_a_valid_card_passes_its_turn_without_playing_one()
+    {
+        var start = MatchHost.Rules.CalculateNextTurn(MatchHost.Fixture())!;
+        start.players[start.turn].ramagh = 0;
+        start.nextRobotDelay = 15;
+        Assert.True(MatchHost.Rules.CheckNextTurnOnly(start));
+        var cardsBefore = start.actionLogs.Count;
+        using var host = await MatchHost.CreateAsync(MatchHost.Config(start, MatchType.tutorial));
+        var robot = Adaptor(host);
+
+        Frames(robot, 30, 0.1f);
+
+        Assert.Equal("next", string.Join(",", host.Events));
+        Assert.Equal(1 - start.turn, host.Match.currentMatchData.turn);
+        Assert.Equal(cardsBefore, host.Match.currentMatchData.actionLogs.Count);
+    }
+
+    [Fact]
     public async Task The_container_makes_the_running_match_with_the_transport_of_its_kind()
     {
         using var host = await MatchHost.CreateAsync(MatchHost.Config(MatchHost.Fixture(), MatchType.tutorial));
@@ -140,14 +158,18 @@ public sealed class CustomGameAdaptorTests
     /// </summary>
     internal static async Task PlayToTheEnd(GamePlayManager match, CustomGameAdaptor robot, Action? robotSecond = null)
     {
-        for (var (step, waits) = (0, 0); !match.IsDone;)
+        // The claim's answer comes over loopback on real time, which a busy machine stretches.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var step = 0; !match.IsDone;)
         {
             if (robot.IsFinished)
             {
-                Assert.True(++waits < 100_000, "the end of the local match never came");
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the end of the local match never came");
                 await Task.Yield();
                 continue;
             }
+
+            waited.Restart();
 
             Assert.True(++step < 5000, "the local match never ended");
             var state = match.currentMatchData;

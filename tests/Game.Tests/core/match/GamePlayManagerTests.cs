@@ -136,6 +136,27 @@ public sealed class GamePlayManagerTests
         Assert.Equal(code == OpCode.OpCode_DONE ? JsonConvert.SerializeObject(won.players) : JsonConvert.SerializeObject(JsonConvert.DeserializeObject<MatchData>(before)!.players), JsonConvert.SerializeObject(host.Match.currentMatchData.players));
     }
 
+    // When the last steps cannot be computed the end still arrives, but its state never carries the
+    // log of the step before it (the battle would replay that step): it has no log at all.
+    [Theory]
+    [InlineData(nameof(FailingRules.CalculateCardAction), true)]
+    [InlineData(nameof(FailingRules.CalculateDoneMatch), true)]
+    [InlineData(nameof(FailingRules.CalculateDoneMatch), false)]
+    public async Task An_end_whose_last_steps_cannot_be_computed_carries_no_old_log(string failing, bool withCard)
+    {
+        var fixture = MatchHost.Fixture();
+        var played = MatchHost.Rules.CalculateCardAction(MatchHost.Robot.GetAIAct(fixture)!, fixture)!;
+        Assert.NotEmpty(played.actionStepsList.steps);
+        using var host = await MatchHost.CreateAsync(Config(played, Kind.Normal), rules: new FailingRules(MatchHost.Rules, failing));
+        var card = withCard ? MatchHost.Robot.GetAIAct(played) ?? MatchHost.Robot.GetAIAct(fixture) : null;
+
+        host.Receive(OpCode.OpCode_DONE, new DoneMatch { matchData = MatchHost.Rules.Surrender(1, played), cardActionData = card, winnerPrizeData = MatchHost.Prize(30, 30), looserPrizeData = MatchHost.Prize(5, -10) });
+
+        Assert.EndsWith("done", string.Join(",", host.Events), StringComparison.Ordinal);
+        Assert.Empty(host.Match.currentMatchData.actionStepsList.steps);
+        Assert.Empty(host.Match.currentMatchData.actionStepsList.starterActs);
+    }
+
     [Fact]
     public async Task Next_turn_on_the_opponents_turn_sends_nothing_and_leaving_keeps_stickers()
     {

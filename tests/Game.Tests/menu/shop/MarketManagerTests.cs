@@ -26,10 +26,9 @@ public sealed class MarketManagerTests
     }
 
     [Theory]
-    [InlineData("refusal", "failed to fetch shop data, reason: Failed to get shopData, reason: {\"success\":false")]
+    [InlineData("refusal", "failed to fetch shop data, reason: {\"success\":false")]
     [InlineData("malformed", "failed to fetch shop data, reason: ")]
-    [InlineData("transport", "failed to fetch shop data, reason: connection refused")]
-    public async Task A_refused_unreadable_or_unsent_fetch_completes_and_keeps_the_last_listing(string kind, string logged)
+    public async Task A_refused_or_unreadable_fetch_completes_and_keeps_the_last_listing(string kind, string logged)
     {
         using var log = new CaptureLogSink();
         var link = await new FakeLink().ConnectedAsync();
@@ -38,24 +37,23 @@ public sealed class MarketManagerTests
         await market.FetchShopData();
         var kept = market.shopData;
 
-        link.Fake.Answer("shop_data_get", kind switch
-        {
-            "refusal" => FakeAnswer.Refusal("closed"),
-            "malformed" => FakeAnswer.Malformed(),
-            _ => FakeAnswer.TransportError(),
-        });
+        link.Fake.Answer("shop_data_get", kind == "refusal" ? FakeAnswer.Refusal("closed") : FakeAnswer.Malformed());
         await market.FetchShopData();
 
         Assert.Same(kept, market.shopData);
-        Assert.Contains(log.Messages, m => m.StartsWith(logged, StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.StartsWith(logged, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("reason: failed", StringComparison.OrdinalIgnoreCase) || m.Contains("Failed to get shopData", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task A_server_error_fails_the_fetch_with_the_network_error_text()
+    // A server that answers with an error and one that cannot be reached are both network errors.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_server_or_transport_error_fails_the_fetch_with_the_network_error_text(bool serverError)
     {
         using var log = new CaptureLogSink();
         var link = await new FakeLink().ConnectedAsync();
-        link.Fake.Answer("shop_data_get", FakeAnswer.ServerError(500, "down"));
+        link.Fake.Answer("shop_data_get", serverError ? FakeAnswer.ServerError(500, "down") : FakeAnswer.TransportError());
         var market = new MarketManager(link.Manager);
 
         var error = await Assert.ThrowsAsync<InvalidOperationException>(market.FetchShopData);

@@ -63,7 +63,7 @@ public sealed class StartupFetchTests
         Assert.NotEmpty(CharactersDescription.Instance.descriptions);
         Assert.Equal(1, InventoryWarningsHelper.Preferences.GetInt(Keys.SetWarningForDefaultInventory));
         var hero = MultiplayerManager.inventory.GetCharactersItem()[0];
-        var badge = InventoryWarningsHelper.NewCharacterPrefix + hero.characterName;
+        var badge = Keys.NewCharacterPrefix + hero.characterName;
         Assert.True(InventoryWarningsHelper.Preferences.HasKey(badge));
 
         // A later start-up without a progress callback: the same images, bundle and badges stay.
@@ -149,6 +149,40 @@ public sealed class StartupFetchTests
 
         Assert.Equal(Working, await File.ReadAllTextAsync(server.BundlePath));
         Assert.Empty(Directory.GetFiles(server.ClientDir, "*.tmp"));
+    }
+
+    // Each success line carries the reply it was made from, right after its words.
+    [Theory]
+    [InlineData(Keys.GetSeasonDataAndState, "[+] SeasonDataAndState Successfully initialized")]
+    [InlineData(Keys.GetInventory, "[+] Inventory Successfully initialized")]
+    [InlineData(Keys.GetStickerInventory, "[+] Sticker inventory Successfully initialized")]
+    [InlineData(Keys.GetDeck, "[+] Deck Successfully initialized")]
+    [InlineData(Keys.GetProfile, "[+] Profile Successfully initialized")]
+    [InlineData(Keys.GetWallet, "[+] Wallet Successfully initialized")]
+    [InlineData(Keys.GetChestsQueue, "[+] Chest Queue Successfully initialized")]
+    [InlineData(Keys.GetInvitationData, "[+] Invitation Data Successfully initialized")]
+    [InlineData(Keys.GetProgrationRewardsData, "[+] Progration Reward Data Successfully initialized")]
+    public async Task A_fetchers_success_line_ends_with_the_reply_text(string rpc, string words)
+    {
+        await using var server = await FetchServer.StartAsync();
+        var link = await server.SignedInAsync();
+        using var log = new CaptureLogSink();
+
+        await (rpc switch
+        {
+            Keys.GetSeasonDataAndState => link.InitializeSeasonDataAndState(),
+            Keys.GetInventory => link.InitializeInventory(),
+            Keys.GetStickerInventory => link.InitializeStickerInventory(),
+            Keys.GetDeck => link.InitializeDeck(),
+            Keys.GetProfile => link.InitializeProfile(),
+            Keys.GetWallet => link.InitializeWallet(),
+            Keys.GetChestsQueue => link.InitializeChestQueue(),
+            Keys.GetInvitationData => link.InitializeInvitationData(),
+            _ => link.InitializeProgrationRewardData(),
+        });
+
+        var line = Assert.Single(log.Messages, m => m.StartsWith(words, StringComparison.Ordinal));
+        Assert.True((bool)JObject.Parse(line[words.Length..])["success"]!, line);
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public sealed class NotificationManagerTests : IDisposable
         var reply = JObject.Parse((await link.SendRPC(Keys.GetNotifications, "{\"limit\":15,\"cursor\":\"\",\"acceptedCodes\":[1,3,9]}"))!.Payload);
         var expected = reply["data"]!["notifications"]!.Select(n => (string)n["Id"]!).ToArray();
         Assert.Equal(expected, manager.messages!.notifications.Select(n => n!.Id));
-        Assert.Equal(["second", "notes", "first"], manager.messages.notifications.Select(n => ((AdminNotificationContent)n!.content!).title));
+        Assert.Equal(["second", "notes", "first", Veyloran.LocalServer.WelcomeMessage.Title], manager.messages.notifications.Select(n => ((AdminNotificationContent)n!.content!).title));
         Assert.Same(manager.messages, raised);
     }
 
@@ -89,7 +89,9 @@ public sealed class NotificationManagerTests : IDisposable
         await manager.FetchNotifications();
 
         Assert.Equal(kept ? startAt : null, manager.MaintenanceBreakNotificationContent?.startAt);
-        Assert.Empty(manager.messages!.notifications);
+
+        // The notice is not a message: the inbox holds only the account's welcome.
+        Assert.Equal([Veyloran.LocalServer.WelcomeMessage.Title], manager.messages!.notifications.Select(n => ((AdminNotificationContent)n!.content!).title));
     }
 
     [Fact]

@@ -59,22 +59,35 @@ public sealed class PlayerStateClaimTests : IDisposable
 
     [Theory]
     [InlineData("refused")]
-    [InlineData("malformed")]
-    [InlineData("empty")]
     [InlineData("no list")]
-    public async Task A_refused_or_empty_tournament_claim_queues_nothing_and_does_not_fail(string kind)
+    public async Task A_refused_or_listless_tournament_claim_queues_nothing(string kind)
     {
         var link = await new FakeLink().ConnectedAsync();
-        link.Fake.Answer("tournament_rewards_claim_all", kind switch
-        {
-            "refused" => FakeAnswer.Refusal("nothing to claim"),
-            "malformed" => FakeAnswer.Malformed(),
-            "empty" => FakeAnswer.Raw(string.Empty),
-            _ => FakeAnswer.Success("{\"claimedCount\":0,\"rewards\":null}"),
-        });
+        link.Fake.Answer("tournament_rewards_claim_all", kind == "refused"
+            ? FakeAnswer.Refusal("nothing to claim")
+            : FakeAnswer.Success("{\"claimedCount\":0,\"rewards\":null}"));
 
         await link.Manager.ClaimLeaderboardRewards();
 
+        Assert.Empty(MultiplayerManager.taggedRewardDatas);
+    }
+
+    // The start-up fetch hears of these, so the player is told instead of the rewards going unseen.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("malformed")]
+    [InlineData("empty")]
+    public async Task A_missing_empty_or_unreadable_tournament_reply_fails_the_claim(string kind)
+    {
+        var link = new FakeLink();
+        if (kind != "missing")
+        {
+            await link.ConnectedAsync();
+        }
+
+        link.Fake.Answer("tournament_rewards_claim_all", kind == "malformed" ? FakeAnswer.Malformed() : FakeAnswer.Raw(string.Empty));
+
+        await Assert.ThrowsAnyAsync<Exception>(link.Manager.ClaimLeaderboardRewards);
         Assert.Empty(MultiplayerManager.taggedRewardDatas);
     }
 
@@ -117,7 +130,7 @@ public sealed class PlayerStateClaimTests : IDisposable
     [InlineData("refused")]
     [InlineData("no data")]
     [InlineData("malformed")]
-    public async Task A_refused_invitation_claim_is_logged_and_skipped(string kind)
+    public async Task A_dataless_or_unreadable_invitation_reply_fails_the_claims(string kind)
     {
         var link = await new FakeLink().ConnectedAsync();
         MultiplayerManager.fullInvitationStateResponse = JsonConvert.DeserializeObject<FullInvitationStateResponse>(InvitedAtLevelFive, JsonSetting.GetSetting());
@@ -128,11 +141,10 @@ public sealed class PlayerStateClaimTests : IDisposable
             _ => FakeAnswer.Malformed(),
         });
 
-        await link.Manager.ClaimInvitaitonRewards();
+        await Assert.ThrowsAnyAsync<Exception>(link.Manager.ClaimInvitaitonRewards);
 
         Assert.Empty(MultiplayerManager.taggedRewardDatas);
-        Assert.Equal([0, 1], ClaimedIndexes(link));
-        Assert.True(log.Contains("[-] Failed to claim invitation reward"));
+        Assert.Equal([0], ClaimedIndexes(link));
     }
 
     [Fact]

@@ -85,6 +85,23 @@ public sealed class BackStackTests
         Assert.Equal([screen, main], Panel_Item.items);
     }
 
+    [Fact]
+    public void A_pop_up_destroyed_while_open_leaves_the_stack_and_the_rest_keeps_its_order()
+    {
+        using var ui = Scene();
+        var screen = UiHost.Panel(root, "screen", UiPanelItemType.NormalPanel, false, journal);
+        var popup = UiHost.Panel(root, "popup", UiPanelItemType.Popup, false, journal);
+        screen.Panel.SetActive(true);
+        popup.Panel.SetActive(true);
+        var over = UiHost.Panel(root, "over", UiPanelItemType.Popup, false, journal);
+        over.Panel.SetActive(true);
+
+        popup.Node.Destroy();
+        ui.Host.RunFrame();
+
+        Assert.Equal([over, screen, main], Panel_Item.items);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -10,6 +10,17 @@ namespace Veyloran.Game.Tests.Ui.Utils;
 
 public sealed class SmallUtilitiesTests
 {
+    // A missing list of clips or tips is the same as an empty one: nothing to pick.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_null_or_empty_list_gives_no_random_element(bool missing)
+    {
+        IReadOnlyList<string>? list = missing ? null : [];
+        Assert.Null(list.GetRandomElement());
+        Assert.Equal("only", ListHelper.GetRandomElement<string>(["only"]));
+    }
+
     [Theory]
     [InlineData("  ab  ", 3, 10, false, ValidateResult.InvalidLengthToShort)]
     [InlineData("a b", 1, 10, false, ValidateResult.InvalidContainSpace)]

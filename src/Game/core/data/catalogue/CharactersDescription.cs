@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 
@@ -23,8 +24,15 @@ public sealed class CharactersDescription
 
     public static string CachePath => cacheFolderOverride is null ? DataFolder.Combine(FileName) : Path.Combine(cacheFolderOverride, FileName);
 
+    private const string BuiltInResource = "Rules.gamedata.json";
+
+    private static readonly Lazy<string> BuiltInText = new(ReadBuiltIn);
+
     // A folder used instead of the data folder; tests only.
     internal static string? cacheFolderOverride;
+
+    /// <summary>A table whose built-in text is the one shipped with the game (the local game data's).</summary>
+    public static CharactersDescription WithBuiltInTable() => new() { defaultCharactersDescription = BuiltInText.Value };
 
     public static string GetByKey(string key) =>
         Instance.descriptions.TryGetValue(key, out var text) ? text : string.Empty;
@@ -74,6 +82,28 @@ public sealed class CharactersDescription
 
     public static void Save(CharactersDesData data) =>
         AtomicFile.WriteAllText(CachePath, JsonConvert.SerializeObject(data));
+
+    private static string ReadBuiltIn()
+    {
+        using var stream = typeof(CharactersDescription).Assembly.GetManifestResourceStream(BuiltInResource);
+        if (stream is null)
+        {
+            Log.Error("[-] The built-in description table is missing from the game");
+            return string.Empty;
+        }
+
+        using var reader = new StreamReader(stream);
+        try
+        {
+            var table = JObject.Parse(reader.ReadToEnd())["charactersDes"]?.ToObject<CharactersDesData>();
+            return table?.descriptions ?? string.Empty;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("[-] The built-in description table is unreadable: " + e.Message);
+            return string.Empty;
+        }
+    }
 
     // A damaged cache must not block start-up for good: it is logged and treated as no cache,
     // which makes the start-up fetch download the table again.

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Time;
+using Veyloran.Engine.Tweening;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Match;
+using Veyloran.Game.Ui.Catalogue;
+using Veyloran.Game.Ui.Loading;
+using Veyloran.Game.Ui.Rigs;
+
+namespace Veyloran.Bench;
+
+/// <summary>
+/// One battle frame headless, as the battle scene runs it: the driver's step, the tween update and
+/// the draw list, with six board heroes carrying five buff icons each while card actions play one
+/// after the other (hits, heals and buff changes at their moments). Targets: median CPU frame at
+/// most 4 ms, p99 at most 8 ms.
+/// </summary>
+public static class BattleFrameBench
+{
+    private const int Warmup = 120;
+    private const int Frames = 1200;
+    private static readonly string[] BuffNames = ["poison", "shield", "stun", "rage", "heal"];
+
+    public static void Run()
+    {
+        // The battle logs every step; a console line per log would be measured with the frame.
+        var sinks = Log.Sinks.ToArray();
+        Log.ClearSinks();
+        try
+        {
+            Measure();
+        }
+        finally
+        {
+            foreach (var sink in sinks)
+            {
+                Log.AddSink(sink);
+            }
+        }
+    }
+
+    private static void Measure()
+    {
+        using var host = new EngineHost(new ManualClock(1f / 60f));
+        var tweens = new TweenEngine();
+        host.FrameSystems.Add(tweens);
+        var start = State(0);
+        var match = new BenchMatch(start);
+        VisualGamePlayController? driver = null;
+        host.Scenes.Register(SceneDirector.Battle, new Builder(context =>
+        {
+            var arena = context.CreateRoot("Arena");
+            arena.AddComponent<RectLayout>().Stretch();
+            driver = arena.AddComponent(new VisualGamePlayController());
+            var board = context.CreateRoot("Board");
+            board.CreateChild("Camera").AddComponent(new WorldCamera { OrthographicSize = 5 });
+            var director = board.AddComponent(new GamePlayVisualHandler());
+            for (var i = 0; i < 3; i++)
+            {
+                var mine = board.CreateChild("mine " + i);
+                mine.Position = Game.App.Scenes.BattleSceneBuilder.MyPlaces[i];
+                director.myCharactersPos.Add(mine);
+                var theirs = board.CreateChild("theirs " + i);
+                theirs.Position = mine.Position with { X = -mine.Position.X };
+                director.opponentCharactersPos.Add(theirs);
+            }
+        }));
+        var scene = host.Scenes.LoadScene(SceneDirector.Battle);
+        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), null!, null, host, tweens);
+        host.RunFrame();
+
+        var renderer = new ScreenRenderer();
+        var list = new DrawList { Background = Theme.BackgroundDeep };
+        var times = new List<double>();
+        var played = 0;
+        for (var frame = 0; frame < Warmup + Frames; frame++)
+        {
+            if (driver.TurnPhases.Count == 0 || driver.TurnPhases[^1].ApplyAbilityContainers.Count == 0)
+            {
+                driver.OnReciveApplyAbility(CardAction(played++));
+            }
+
+            var watch = Stopwatch.StartNew();
+            host.RunFrame();
+            list.Clear();
+            renderer.Render(scene.World, list);
+            watch.Stop();
+            if (frame >= Warmup)
+            {
+                times.Add(watch.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle frame (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {Frames} frames, {played} card actions"));
+    }
+
+    private static MatchData State(int turnCounter)
+    {
+        var state = new MatchData { turnCounter = turnCounter };
+        var id = 0;
+        for (var p = 0; p < 2; p++)
+        {
+            var player = new Player { characters = [] };
+            for (var c = 0; c < 3; c++)
+            {
+                var rig = HeroRigs.All[(p * 3) + c];
+                var hero = new CharacterState { characterName = rig.Key, playerIndex = p, characterIndex = c, health = 100000, baseHealth = 100000, level = 3 };
+                hero.abilities.Add(new AbilityState { abilityName = rig.Actions[0].Name });
+                hero.abilities.Add(new AbilityState { abilityName = rig.Actions[1].Name });
+                hero.rageAbility = new AbilityState { abilityName = rig.Actions[^1].Name };
+                foreach (var name in BuffNames)
+                {
+                    hero.buffs.Add(new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 });
+                }
+
+                player.characters.Add(hero);
+            }
+
+            state.players.Add(player);
+        }
+
+        return state;
+    }
+
+    // A card of hero n % 3 at the other side: three hits of its steps, a heal, and one buff changed.
+    private static ApplyAbility CardAction(int n)
+    {
+        var state = State(0);
+        var card = new CardActionData { fromPlayerIndex = n % 2, fromCharacterIndex = n % 3, abilityIndex = n % 2, toPlayerIndex = 1 - (n % 2), toCharacterIndex = (n + 1) % 3 };
+        for (var step = 0; step < 3; step++)
+        {
+            var hit = new ActionStep { cardActionData = card };
+            hit.acts.Add(new Act { actType = ActType.TakeDamageAct, playerIndex = card.toPlayerIndex, characterIndex = (card.toCharacterIndex + step) % 3, damage = 40 + step });
+            state.actionStepsList.steps.Add(hit);
+        }
+
+        var buff = state.players[card.toPlayerIndex].characters![card.toCharacterIndex].buffs[n % BuffNames.Length];
+        state.actionStepsList.steps[^1].acts.Add(new Act { actType = ActType.BuffAct_Change, playerIndex = card.toPlayerIndex, characterIndex = card.toCharacterIndex, buffState = buff });
+        state.actionStepsList.starterActs.Add(new Act { actType = ActType.TakeDamageAct, playerIndex = card.fromPlayerIndex, characterIndex = card.fromCharacterIndex, damage = -30 });
+        return new ApplyAbility { matchData = state, cardActionData = card };
+    }
+
+    private sealed class Builder(Action<SceneBuildContext> build) : ISceneBuilder
+    {
+        public string Name => "BattleFrame";
+
+        public void Build(SceneBuildContext context) => build(context);
+    }
+
+    private sealed class BenchMatch(MatchData initial) : IGamePlayManager
+    {
+        public int myIndex => 0;
+
+        public int opponentIndex => 1;
+
+        public MatchData initialMatchData => initial;
+
+        public MatchData currentMatchData => initial;
+
+        public void SetActions(GamePlayActions actions)
+        {
+        }
+
+        public Task SendCardAction(CardActionData cardAction) => Task.CompletedTask;
+
+        public Task NextTurn() => Task.CompletedTask;
+
+        public Task SendSticker(string stickerName) => Task.CompletedTask;
+
+        public void LeaveMatch()
+        {
+        }
+
+        public bool Surender() => true;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Veyloran.Engine.Assets;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Text;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Battle.Buffs;
+using Veyloran.Game.Battle.Heroes.Arash;
+using Veyloran.Game.Battle.Heroes.Belgatur;
+using Veyloran.Game.Battle.Heroes.CommanderKelmor;
+using Veyloran.Game.Battle.Heroes.DivSepid;
+using Veyloran.Game.Battle.Heroes.GordAfarid;
+using Veyloran.Game.Battle.Heroes.Hurmidan;
+using Veyloran.Game.Battle.Heroes.Kave;
+using Veyloran.Game.Battle.Heroes.Mireslan;
+using Veyloran.Game.Battle.Heroes.Pellomar;
+using Veyloran.Game.Battle.Heroes.Rostam;
+using Veyloran.Game.Battle.Heroes.Solvenna;
+using Veyloran.Game.Battle.Heroes.Tonduk;
+using Veyloran.Game.Battle.Heroes.Vorran;
+using Veyloran.Game.Battle.Heroes.Zahak;
+using Veyloran.Game.Battle.Heroes.Zal;
+using Veyloran.Game.Ui.Tabs;
+
+namespace Veyloran.Game.Battle.Board;
+
+/// <summary>
+/// Generates the battle registry: a board-hero template per hero of the catalogue (and a default
+/// one), the default ability template and the default buff icon. Nothing is read from disk.
+/// </summary>
+public static class GameplayVisualDataBuilder
+{
+    /// <summary>World units above a hero's feet where its bars stand.</summary>
+    public const float HudHeight = BoardModels.HeroHeight + 0.1f;
+
+    /// <summary>Size of the hero's touch area in world units.</summary>
+    public static readonly Vector2 TouchSize = new(1.6f, BoardModels.HeroHeight + 0.2f);
+
+    public static readonly Rgba HealthTrack = new(20, 22, 32, 220);
+    public static readonly Rgba HealthTrail = new(250, 236, 200);
+    public static readonly Rgba GreenFill = new(60, 200, 90);
+    public static readonly Rgba RedFill = new(220, 60, 60);
+    public static readonly Rgba HighlightColor = new(255, 220, 90, 200);
+
+    /// <summary>Registers the registry under its asset key; it is generated on first load.</summary>
+    public static void Register(IAssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.Register(GameplayVisualDataSO.AssetKey, Build);
+    }
+
+    public static GameplayVisualDataSO Build()
+    {
+        var notice = NoticeTemplate();
+        var registry = new GameplayVisualDataSO
+        {
+            defaultCharacter = Hero(new VisualCharacter { storedCharacterName = "unknownHero" }, notice),
+            defaultAbility = new Node("ability_default").AddComponent<DefaultVisualAbility>(),
+            defaultBuffItem = BuffTemplate(),
+        };
+
+        VisualCharacter[] heroes =
+        [
+            new VisualCommanderKelmor(), new VisualVorran(), new VisualDivSepid(), new VisualGordAfarid(), new VisualBelgatur(),
+            new VisualRostam(), new VisualZal(), new VisualHurmidan(), new VisualZahak(), new VisualTonduk(),
+            new VisualArash(), new VisualPellomar(), new VisualSolvenna(), new VisualMireslan(), new VisualKave(),
+        ];
+        foreach (var hero in heroes)
+        {
+            registry.AddCharacter(Hero(hero, notice));
+        }
+
+        return registry;
+    }
+
+    private static VisualCharacter Hero(VisualCharacter hero, TakeDamageNotice notice)
+    {
+        var root = new Node("character_" + hero.characterName);
+        root.AddComponent(hero);
+        var parts = root.AddComponent<VisualCharacterVariablesAndFunctions>();
+
+        parts.visualCharacterScaler = root.CreateChild("scaler");
+
+        var highlight = root.CreateChild("highlight");
+        highlight.AddComponent(new WorldSprite
+        {
+            Sprite = GeneratedTextureOf("board_highlight", () => ShapeTextures.Ring(128, 14, Rgba.White)),
+            Size = new Vector2(2.2f, 0.8f),
+            Color = HighlightColor,
+            SortingOrder = -1,
+        });
+        highlight.SetActive(false);
+        parts.highlight = highlight;
+
+        var click = root.CreateChild("click");
+        click.AddComponent(new WorldCollider { Size = TouchSize, Offset = new Vector2(0, TouchSize.Y / 2) });
+        var press = click.AddComponent<BtnHold>();
+        press.holdThreshold = 0.6f;
+        press.OnClickEvent += parts.Click;
+        press.OnHoldEvent += parts.Hold;
+        parts.clickBtn = click;
+
+        var hud = root.CreateChild("hud");
+        hud.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(180, 96), pivot: new Vector2(0.5f, 1f));
+        hud.AddComponent(new BoardHud { target = root, offset = new Vector2(0, HudHeight) });
+
+        parts.characterName = OverHead(hud, "name", new Vector2(0, -74), new Vector2(150, 26)).AddComponent(Label(Theme.Caption with { Color = Theme.TextPrimary }));
+
+        var bar = OverHead(hud, "health", new Vector2(0, -48), new Vector2(116, 18));
+        bar.AddComponent(new Image { Color = HealthTrack, CornerRadius = 6 });
+        var trail = Stretched(bar, "trail").AddComponent(new Image { Color = HealthTrail, CornerRadius = 6, FillOrigin = FillOrigin.Left });
+        var fill = Stretched(bar, "fill").AddComponent(new Image { Color = Rgba.White, CornerRadius = 6, FillOrigin = FillOrigin.Left });
+        var value = Text(bar, "value", Vector2.Zero, new Vector2(116, 18), Theme.Caption with { Size = 15, Color = Theme.TextPrimary });
+        var healthBar = bar.AddComponent(new HealthBar
+        {
+            fill = fill,
+            animatedFill = trail,
+            health = value,
+            greenFillColor = GeneratedTextureOf("board_fill_green", () => GradientTextures.Linear(64, 16, GreenFill, GreenFill.Lerp(Rgba.Black, 0.25f), 90)),
+            redFillColor = GeneratedTextureOf("board_fill_red", () => GradientTextures.Linear(64, 16, RedFill, RedFill.Lerp(Rgba.Black, 0.25f), 90)),
+        });
+        parts.healthbar = healthBar;
+
+        var level = OverHead(hud, "level", new Vector2(-72, -48), new Vector2(24, 24));
+        // Disc and number on one object, so hiding the level label hides the whole badge.
+        level.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 12 });
+        parts.characterLevel = level.AddComponent(Label(Theme.Caption with { Size = 14, Color = Theme.TextPrimary }));
+
+        // A disc in the rage colour, the number on it, like the level badge opposite.
+        var rage = OverHead(hud, "rage", new Vector2(72, -48), new Vector2(26, 26));
+        rage.AddComponent(new Image { Color = Theme.Primary, CornerRadius = 13 });
+        parts.characterRage = rage.AddComponent(Label(Theme.Caption with { Size = 13, Color = Theme.TextOnPrimary, Bold = true }));
+        parts.rageIcon = rage;
+
+        var buffs = OverHead(hud, "buffs", new Vector2(0, -20), new Vector2(170, 26));
+        buffs.AddComponent(new HorizontalLayoutGroup { Spacing = 3, MainAlignment = LayoutAlignment.Center });
+        parts.buffManitor = buffs.AddComponent<BuffManitor>();
+
+        parts.takeDamageNoticeParent = OverHead(hud, "numbers", new Vector2(0, -108), new Vector2(120, 40));
+        parts.takeDamageNoticeObject = notice;
+        return hero;
+    }
+
+    private static TakeDamageNotice NoticeTemplate()
+    {
+        var node = new Node("take_damage_notice");
+        node.AddComponent<RectLayout>().Stretch();
+        var effect = node.CreateChild("heal_effect");
+        effect.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(56, 56));
+        effect.AddComponent(new Image { Sprite = GeneratedTextureOf("board_heal_glow", () => GradientTextures.Radial(64, 64, new Rgba(120, 255, 140, 160), new Rgba(120, 255, 140, 0))) });
+        effect.SetActive(false);
+        var text = Text(node, "text", Vector2.Zero, new Vector2(120, 40), Theme.Subtitle);
+        node.SetActive(false);
+        return node.AddComponent(new TakeDamageNotice { damageText = text, healthEffect = effect });
+    }
+
+    private static VisualBuff BuffTemplate()
+    {
+        var node = new Node("buff_default");
+        node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(26, 26));
+        node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 6 });
+        var icon = Placed(node, "icon", Vector2.Zero, new Vector2(18, 18));
+        icon.AddComponent(new Image { Sprite = GeneratedTextureOf("board_buff", () => IconTextures.Create(IconKind.Shield, 36, Theme.TextSecondary)) });
+        var highlighter = Placed(node, "highlighter", Vector2.Zero, new Vector2(30, 30));
+        highlighter.AddComponent(new Image { Sprite = GeneratedTextureOf("board_buff_ring", () => ShapeTextures.Ring(60, 5, Theme.Primary)) });
+        highlighter.SetActive(false);
+        var number = Text(node, "number", new Vector2(8, 8), new Vector2(16, 14), Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true });
+        var variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
+        return node.AddComponent(new VisualBuff { variables = variables });
+    }
+
+    /// <summary>A child centred at <paramref name="offset"/> from the parent's centre (y down).</summary>
+    private static Node Placed(Node parent, string name, Vector2 offset, Vector2 size) => Anchored(parent, name, new Vector2(0.5f, 0.5f), offset, size);
+
+    /// <summary>A part of the bars, centred at <paramref name="offset"/> from the middle of their bottom edge, just over the head.</summary>
+    private static Node OverHead(Node hud, string name, Vector2 offset, Vector2 size) => Anchored(hud, name, new Vector2(0.5f, 1f), offset, size);
+
+    private static Node Anchored(Node parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<RectLayout>().Place(anchor, size, offset);
+        return node;
+    }
+
+    private static Node Stretched(Node parent, string name)
+    {
+        var node = parent.CreateChild(name);
+        node.AddComponent<RectLayout>().Stretch();
+        return node;
+    }
+
+    // Texts on the board are keys and numbers, never player text: no markup.
+    private static Label Text(Node parent, string name, Vector2 offset, Vector2 size, TextStyle style) =>
+        Placed(parent, name, offset, size).AddComponent(Label(style));
+
+    private static Label Label(TextStyle style) => new() { Style = Theme.Centered(style) with { RichText = false, RightToLeft = false } };
+
+    private static TextureData GeneratedTextureOf(string key, Func<TextureData> create) => Ui.Rigs.GeneratedTextures.GetOrCreate(key, create);
+}
