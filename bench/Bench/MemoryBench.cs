@@ -9,7 +9,8 @@ namespace Veyloran.Bench;
 /// there is no display) and headless (<c>--headless --frames N</c>), reads the child's VmRSS and
 /// VmHWM from /proc while it shows the main menu, and prints both modes and their difference.
 /// The current figure is the last reading on the menu before the run's end (the screenshot, or the headless run's last line); the peak is the
-/// most the process held resident since it started. Arguments: [runs] [frames].
+/// most the process held resident since it started. Arguments: [runs] [frames] [program.dll]; a
+/// program given (another build, to compare) is launched as it is, else this tree's is built first.
 /// </summary>
 public static class MemoryBench
 {
@@ -29,7 +30,7 @@ public static class MemoryBench
             return 0;
         }
 
-        var program = BuildDesktop();
+        var program = args.Length > 2 ? Path.GetFullPath(args[2]) : BuildDesktop();
         if (program is null)
         {
             return 1;
