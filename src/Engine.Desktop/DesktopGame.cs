@@ -41,6 +41,10 @@ public sealed class DesktopGame : Game
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = options.TargetFrameRate > 0 && options.ScreenshotPath is null,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+
+            // Everything is drawn back to front in 2D: a depth buffer would be a second back
+            // buffer's worth of memory that nothing reads.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         // The option is where the loop starts; the first update takes the app's own rate.
         TargetFrameRate = options.TargetFrameRate;
