@@ -269,10 +269,7 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
 
                 var count = Encoding.UTF8.GetChars(message.GetBuffer(), 0, length, chars, 0);
                 message.SetLength(0);
-                if (!pending.TryComplete(chars, count))
-                {
-                    Dispatch(new string(chars, 0, count));
-                }
+                Dispatch(chars, count);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
@@ -284,12 +281,12 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
         }
     }
 
-    private void Dispatch(string text)
+    private void Dispatch(char[] chars, int length)
     {
-        SocketEnvelope envelope;
+        SocketEnvelope? envelope;
         try
         {
-            envelope = WireJson.Read<SocketEnvelope>(text);
+            envelope = pending.Receive(chars, length);
         }
         catch (JsonException e)
         {
@@ -297,9 +294,8 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
             return;
         }
 
-        if (envelope.Cid is not null)
+        if (envelope is null)
         {
-            pending.Deliver(envelope);
             return;
         }
 

@@ -29,11 +29,38 @@ internal sealed class PendingCalls
     public void Remove(string cid) => calls.TryRemove(cid, out _);
 
     /// <summary>
+    /// Takes one received frame: an answer completes its call (or is dropped when nobody waits for
+    /// it) and gives null; a push (no correlation id) is given back to be raised. Called from the
+    /// receive loop only.
+    /// </summary>
+    /// <exception cref="JsonException">The frame is not a readable envelope.</exception>
+    public SocketEnvelope? Receive(char[] chars, int length)
+    {
+        if (TryComplete(chars, length))
+        {
+            return null;
+        }
+
+        var envelope = WireJson.Read<SocketEnvelope>(new string(chars, 0, length));
+        if (envelope.Cid is null)
+        {
+            return envelope;
+        }
+
+        if (calls.TryGetValue(envelope.Cid, out var call))
+        {
+            call.Deliver(envelope);
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// Completes the waiting call a well-formed answer frame belongs to, reading it once; false
     /// (nothing done) for any frame the full reader must see: pushes, refusals, unknown ids, and
     /// anything unusual or malformed. Called from the receive loop only.
     /// </summary>
-    public bool TryComplete(char[] chars, int length)
+    private bool TryComplete(char[] chars, int length)
     {
         source.Reset(chars, length);
         try
@@ -43,15 +70,6 @@ internal sealed class PendingCalls
         catch (JsonException)
         {
             return false;
-        }
-    }
-
-    /// <summary>Completes the call a fully read answer belongs to; answers nobody waits for are dropped.</summary>
-    public void Deliver(SocketEnvelope envelope)
-    {
-        if (envelope.Cid is not null && calls.TryGetValue(envelope.Cid, out var call))
-        {
-            call.Deliver(envelope);
         }
     }
 
