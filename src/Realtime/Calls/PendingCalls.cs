@@ -12,6 +12,9 @@ namespace Veyloran.Realtime.Calls;
 /// </summary>
 internal sealed class PendingCalls
 {
+    /// <summary>The names answers use, so reading them buys no new strings; the table is only read once filled.</summary>
+    private static readonly DefaultJsonNameTable Names = NameTable("cid", "kind", "body", "id", "payload", "code", "message");
+
     private readonly ConcurrentDictionary<string, IPendingCall> calls = new(StringComparer.Ordinal);
     private readonly CharFrameReader source = new();
     private int nextCid;
@@ -93,6 +96,17 @@ internal sealed class PendingCalls
         }
     }
 
+    private static DefaultJsonNameTable NameTable(params string[] names)
+    {
+        var table = new DefaultJsonNameTable();
+        foreach (var name in names)
+        {
+            table.Add(name);
+        }
+
+        return table;
+    }
+
     private static bool IsEnvelopeName(string name) =>
         name.Equals("cid", StringComparison.OrdinalIgnoreCase)
         || name.Equals("kind", StringComparison.OrdinalIgnoreCase)
@@ -106,6 +120,7 @@ internal sealed class PendingCalls
             CloseInput = false,
             DateParseHandling = DateParseHandling.None,
             MaxDepth = WireJson.Settings.MaxDepth,
+            PropertyNameTable = Names,
         };
         if (!json.Read() || json.TokenType != JsonToken.StartObject)
         {
