@@ -55,6 +55,7 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         miss.abilityCardModel = MissCard(miss.Node);
         notices.missObject = miss;
 
+        BattleHandParts.Build(canvas);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
         context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });
