@@ -17,7 +17,7 @@ internal static class BattleHandParts
     public static readonly Vector2 CardSize = new(96, 132);
 
     /// <summary>The arc's centre below the hand's bottom edge, so the middle card stands well inside the screen.</summary>
-    public static readonly Vector2 ArcOffset = new(0, 100);
+    public static readonly Vector2 ArcOffset = new(0, 50);
 
     public static VisualDeckQueueHandler Build(Node canvas)
     {
@@ -43,8 +43,9 @@ internal static class BattleHandParts
         var node = SceneParts.Placed(canvas, name, 0.5f, top ? 0f : 1f, 620, 240);
         node.Rect!.Pivot = new Vector2(0.5f, 1f);
         node.LocalRotation = top ? 180 : 0;
+        node.LocalScale = new Vector2(top ? 0.7f : 1f);
         node.AddComponent<AlphaGroup>();
-        var next = SceneParts.Placed(node, "Next card", 0.02f, 0.62f, CardSize.X, CardSize.Y);
+        var next = SceneParts.Placed(node, "Next card", -0.05f, 0.17f, CardSize.X, CardSize.Y);
         var hand = node.AddComponent(new AbilitiesManitor { card = template });
         (hand.cardsParentGroup, hand.cardArcPlacer) = Cards(node, next.Rect);
         return hand;
@@ -96,7 +97,7 @@ internal static class BattleHandParts
 
     private static RageBtn RageButton(Node canvas, VisualDeckQueueHandler deck)
     {
-        var node = SceneParts.Placed(canvas, "Rage button", 0.76f, 0.9f, 84, 84);
+        var node = SceneParts.Placed(canvas, "Rage button", 0.88f, 0.77f, 84, 84);
         var glow = SceneParts.Child(node, "Glow");
         glow.Rect!.Stretch(-10, -10, -10, -10);
         glow.AddComponent(new Image { Color = Theme.Danger with { A = 150 }, CornerRadius = 52, RaycastTarget = false });

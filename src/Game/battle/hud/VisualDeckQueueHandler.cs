@@ -38,6 +38,8 @@ public sealed class VisualDeckQueueHandler : BaseVisualHandler, IInputVisualHand
             return;
         }
 
+        // Only a player can open the rage panel, so only a player sees its button.
+        rageAbilitiesManitor?.rageBtn?.Node.SetActive(!isSpectate && !isLiveSpectate);
         abilitiesManitor.Init(myIndex, catalogue, coreHelper);
         opponentAbilitiesManitor.Init(myIndex == 0 ? 1 : 0, catalogue, coreHelper);
         opponentAbilitiesManitor.Node.SetActive(false);

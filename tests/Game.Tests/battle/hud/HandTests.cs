@@ -89,7 +89,8 @@ public sealed class HandTests
         Assert.Equal(usable, hand.Hand.canvasGroup!.Interactable);
         Assert.Equal(otherShown, hand.Deck.opponentAbilitiesManitor!.Node.ActiveInHierarchy);
         Assert.Equal(otherShown ? 6 : 0, hand.Deck.opponentAbilitiesManitor.cards.Count);
-        hand.RagePanel.rageBtn!.Click();
+        Assert.Equal(rageOpens, hand.RagePanel.rageBtn!.Node.ActiveSelf);
+        hand.RagePanel.rageBtn.Click();
         Assert.Equal(rageOpens, hand.RagePanel.GetActive());
         Assert.Equal(!rageOpens, hand.Hand.cardsParentGroup!.ActiveSelf);
 

@@ -1,0 +1,74 @@
+using Autofac;
+using Veyloran.Engine.Layout;
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Battle.Hud;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Match;
+using Veyloran.Game.Core.Rules;
+using Veyloran.Game.Tests.Battle.Control;
+using Veyloran.Game.Tests.Core.Rules;
+
+namespace Veyloran.Game.Tests.Battle.Hud;
+
+/// <summary>The hand of the running game: a rejoined match against the in-process local server, played with the mouse.</summary>
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class HandCompositionTests
+{
+    [Fact]
+    public void PressingAPlayableCardAndThenAValidHeroWithTheMouseSendsThatCardAction()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0023");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var scope = scene.Scope!;
+        var rules = scope.Resolve<ICoreHelper>();
+        var match = scope.Resolve<IGamePlayManager>();
+        var deck = scene.FindComponent<VisualDeckQueueHandler>()!;
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        var state = match.currentMatchData;
+        var hand = deck.abilitiesManitor!;
+        Assert.Equal(director.myIndex, hand.playerIndex);
+        var active = rules.GetActiveCardCountInDesk(hand.playerIndex, state);
+        Assert.Equal(active, hand.cards.Count(c => c.abilityCardState == AbilityCardState.Available));
+        Assert.Equal(active, hand.cardArcPlacer!.activeCards.Count);
+
+        // The viewer moves first in this match: a playable card is in colour and can be played.
+        Assert.Equal(director.myIndex, state.turn);
+        var card = hand.cards.First(c => c.abilityCardState == AbilityCardState.Available && rules.IsThereAnyValidTarget(c.cardData!, state) == CardValidationStatus.Ok);
+        Assert.All(card.grayscalesImages, g => Assert.Equal(0, g.Material!.GetFloat(Engine.Drawing.Material.GrayscaleEnabledProperty)));
+        var corners = card.Rect!.GetWorldCorners();
+        Tap(run, (corners[0] + corners[2]) / 2);
+        Assert.Same(card.cardData, scope.Resolve<InputController>().selectedAbilityCard);
+        Assert.True(card.selected);
+
+        var target = director.myVisualCharacters.Concat(director.opponentVisualCharacters).First(h =>
+            rules.IsValidCardAction(Action(card.cardData!, h), state) == ValidationStatus.Ok);
+        var camera = WorldCamera.FindLive(scene.World)!;
+        var logged = state.actionLogs.Count;
+        Tap(run, camera.WorldToCanvas(target.Node.Position + new System.Numerics.Vector2(0, 1.2f)));
+
+        Assert.True(run.Pump(() => match.currentMatchData.actionLogs.Count > logged), "the card action did not reach the match");
+        var sent = match.currentMatchData.actionLogs[logged];
+        var expected = Action(card.cardData!, target);
+        Assert.Equal(
+            (expected.fromPlayerIndex, expected.fromCharacterIndex, expected.abilityIndex, expected.toPlayerIndex, expected.toCharacterIndex),
+            (sent.fromPlayerIndex, sent.fromCharacterIndex, sent.abilityIndex, sent.toPlayerIndex, sent.toCharacterIndex));
+    }
+
+    private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
+    {
+        fromPlayerIndex = card.playerIndex,
+        fromCharacterIndex = card.characterIndex,
+        abilityIndex = card.abilityIndex,
+        toPlayerIndex = hero.playerIndex,
+        toCharacterIndex = hero.characterIndex,
+    };
+
+    private static void Tap(App.StartupHarness run, System.Numerics.Vector2 point)
+    {
+        run.Host.Input.PressPointer(point);
+        run.Host.RunFrame();
+        run.Host.Input.ReleasePointer(point);
+        run.Host.RunFrame();
+    }
+}
