@@ -42,8 +42,13 @@ internal static class BattleHandParts
     {
         var node = SceneParts.Placed(canvas, name, 0.5f, top ? 0f : 1f, 620, 240);
         node.Rect!.Pivot = new Vector2(0.5f, 1f);
-        node.LocalRotation = top ? 180 : 0;
-        node.LocalScale = new Vector2(top ? 0.7f : 1f);
+        if (top)
+        {
+            // Below the turn banner, small and turned over: the other side's hand seen across the board.
+            node.Rect.AnchoredPosition = new Vector2(0, 110);
+            node.LocalRotation = 180;
+            node.LocalScale = new Vector2(0.55f);
+        }
         node.AddComponent<AlphaGroup>();
         var next = SceneParts.Placed(node, "Next card", -0.05f, 0.17f, CardSize.X, CardSize.Y);
         var hand = node.AddComponent(new AbilitiesManitor { card = template });

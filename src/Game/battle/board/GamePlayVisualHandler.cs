@@ -34,6 +34,9 @@ public sealed class GamePlayVisualHandler : BaseVisualHandler, IInputVisualHandl
     public int currentTurnCount;
     public bool isSpectate;
 
+    /// <summary>The energy bars the director's energy acts move.</summary>
+    public Veyloran.Game.Battle.Hud.RamaghVisualHandler? ramaghVisualHandler;
+
     private ICoreHelper? _matchDataHelperCSharp;
 
     public void Construct(ICoreHelper matchDataHelper) => _matchDataHelperCSharp = matchDataHelper;
@@ -298,9 +301,7 @@ public sealed class GamePlayVisualHandler : BaseVisualHandler, IInputVisualHandl
 
     public void AddVisualRage(int playerIndex, int characterIndex, int rage) => GetVisualCharacter(playerIndex, characterIndex)?.ShakeRage();
 
-    public void SetVisualRamagh(int playerIndex, int ramagh)
-    {
-    }
+    public void SetVisualRamagh(int playerIndex, int ramagh) => ramaghVisualHandler?.SetVisualRamagh(ramagh, playerIndex);
 
     public bool IsSpectateGame() => isSpectate;
 
