@@ -11,9 +11,9 @@ using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Hud;
 
-/// <summary>The hand of the running game: a rejoined match against the in-process local server, played with the mouse.</summary>
+/// <summary>The heads-up display of the running game: a rejoined match against the in-process local server.</summary>
 [Collection(ProcessWideStateCollection.Name)]
-public sealed class HandCompositionTests
+public sealed class HudCompositionTests
 {
     [Fact]
     public void PressingAPlayableCardAndThenAValidHeroWithTheMouseSendsThatCardAction()
@@ -53,6 +53,37 @@ public sealed class HandCompositionTests
         Assert.Equal(
             (expected.fromPlayerIndex, expected.fromCharacterIndex, expected.abilityIndex, expected.toPlayerIndex, expected.toCharacterIndex),
             (sent.fromPlayerIndex, sent.fromCharacterIndex, sent.abilityIndex, sent.toPlayerIndex, sent.toCharacterIndex));
+    }
+
+    [Fact]
+    public void TheTurnDisplayShowsTheServersTurnClockTheEnergyOfTheSideToMoveAndBothPlayers()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0024");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var state = scene.Scope!.Resolve<IGamePlayManager>().currentMatchData;
+        var turn = scene.FindComponent<TurnVisualHandler>()!;
+        var energy = scene.FindComponent<RamaghVisualHandler>()!;
+        var plates = scene.FindComponent<PlayerDataMonitor>()!;
+        var me = turn.myIndex;
+
+        // The harness's device clock is a manual one; set it to the server's time, as the offset fetch would.
+        var offset = Veyloran.Game.Server.Link.MultiplayerManager.timeOffset;
+        ((Engine.Time.ManualClock)run.Host.Clock).UtcNow = DateTime.UtcNow;
+        Veyloran.Game.Server.Link.MultiplayerManager.timeOffset = 0;
+        run.Host.RunFrame();
+        Veyloran.Game.Server.Link.MultiplayerManager.timeOffset = offset;
+
+        Assert.Equal(state.turnEndTime, turn.nextTurnTime);
+        var left = long.Parse(turn.timeText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, 1, state.turnDuration);
+        Assert.Equal(state.turn == me ? "نوبت شما" : "نوبت حریف", turn.turnText!.Text);
+        Assert.Equal(state.players[me].timeoutCounter < 2 && state.turn == me, turn.nextTurnButton!.Interactable);
+        var (moving, waiting) = state.turn == me ? (energy.myRamaghShower!, energy.OpponentRamaghShower!) : (energy.OpponentRamaghShower!, energy.myRamaghShower!);
+        Assert.Equal(state.players[state.turn].ramagh.ToString(System.Globalization.CultureInfo.InvariantCulture), moving.ramaghText!.Text);
+        Assert.Equal("0", waiting.ramaghText!.Text);
+        Assert.Equal(state.players[me].userData.userName, plates.myPlayerData!.userName_Text!.Text);
+        Assert.Equal(state.players[1 - me].userData.userName, plates.opponentPlayerData!.userName_Text!.Text);
+        Assert.True(turn.myTurnHealth!.healthObjects.All(o => o.ActiveSelf));
     }
 
     private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
