@@ -47,7 +47,7 @@ internal static class BattleHandParts
             // Below the turn banner, small and turned over: the other side's hand seen across the board.
             node.Rect.AnchoredPosition = new Vector2(0, 110);
             node.LocalRotation = 180;
-            node.LocalScale = new Vector2(0.55f);
+            node.LocalScale = new Vector2(0.42f);
         }
         node.AddComponent<AlphaGroup>();
         var next = SceneParts.Placed(node, "Next card", -0.05f, 0.17f, CardSize.X, CardSize.Y);

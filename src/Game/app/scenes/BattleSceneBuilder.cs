@@ -56,6 +56,7 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         notices.missObject = miss;
 
         BattleHandParts.Build(canvas);
+        director.rageVisualHandler = BattleRageParts.Build(canvas);
         director.ramaghVisualHandler = BattleTurnParts.Build(canvas, nextTurn, surrender, buttons).Node.GetComponent<Veyloran.Game.Battle.Hud.RamaghVisualHandler>();
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);

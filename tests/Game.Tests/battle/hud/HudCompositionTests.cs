@@ -84,6 +84,17 @@ public sealed class HudCompositionTests
         Assert.Equal(state.players[me].userData.userName, plates.myPlayerData!.userName_Text!.Text);
         Assert.Equal(state.players[1 - me].userData.userName, plates.opponentPlayerData!.userName_Text!.Text);
         Assert.True(turn.myTurnHealth!.healthObjects.All(o => o.ActiveSelf));
+
+        // A rage act of the director flies from the hero's icon into the viewer's meter.
+        var meter = scene.FindComponent<RageVisualHandler>()!.myRageManitor!;
+        Assert.Equal($"{state.players[me].playerRage}/100", meter.rageAmount!.Text);
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        director.AddVisualRage(me, 0, 30);
+        var burst = Assert.Single(meter.particles!.activeShows);
+        Assert.Equal(30, burst.currentCount);
+        Assert.True(run.Pump(() => meter.currentValue == state.players[me].playerRage + 30), "the rage never arrived");
+        director.UpdateVisualRage(me, 5);
+        Assert.Equal("5/100", meter.rageAmount.Text);
     }
 
     private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
