@@ -11,7 +11,7 @@ using Veyloran.Game.Ui.Tabs;
 namespace Veyloran.Game.App.Scenes;
 
 /// <summary>The battle's hand at the bottom of the heads-up canvas: both sides' hands, the rage panel and its button.</summary>
-internal static class BattleHandParts
+public static class BattleHandParts
 {
     /// <summary>Size of one card of the hand.</summary>
     public static readonly Vector2 CardSize = new(96, 132);

@@ -8,7 +8,7 @@ using Veyloran.Game.Battle.Hud;
 namespace Veyloran.Game.App.Scenes;
 
 /// <summary>The two rage meters beside the turn banner and the particles that carry each gain into them.</summary>
-internal static class BattleRageParts
+public static class BattleRageParts
 {
     public static RageVisualHandler Build(Node canvas)
     {

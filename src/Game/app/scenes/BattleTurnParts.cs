@@ -15,7 +15,7 @@ namespace Veyloran.Game.App.Scenes;
 /// the last-ten-seconds countdown, both sides' name plates, timeout lives, energy bars and
 /// spectator counts, the speed button of replays and the spectators' leave button.
 /// </summary>
-internal static class BattleTurnParts
+public static class BattleTurnParts
 {
     public static TurnVisualHandler Build(Node canvas, Button nextTurn, Button surrender, GameplayBtnFunction buttons)
     {
