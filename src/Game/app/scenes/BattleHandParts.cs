@@ -5,6 +5,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Hud;
 using Veyloran.Game.Ui.Catalogue;
+using Veyloran.Game.Ui.Details;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Tabs;
 
@@ -35,7 +36,19 @@ public static class BattleHandParts
         rage.cardsParentGroup.SetActive(false);
         rage.rageBtn = RageButton(canvas, deck);
         deck.rageAbilitiesManitor = rage;
+        MiniDetails(canvas);
         return deck;
+    }
+
+    /// <summary>The damage preview of the card last touched, above the hand; it never takes a press meant for the board.</summary>
+    private static void MiniDetails(Node canvas)
+    {
+        var area = SceneParts.Placed(canvas, "Mini details", 0.5f, 0.42f, DamagePanels.PreviewSize.X, DamagePanels.PreviewSize.Y);
+        area.LocalScale = new Vector2(0.45f);
+        area.AddComponent(new AlphaGroup { BlocksInput = false, Interactable = false });
+        var preview = DamagePanels.Generic(area, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        canvas.AddComponent(new MiniAbilityDetailsHandler { dataParent = area, damageData = preview });
+        area.SetActive(false);
     }
 
     private static AbilitiesManitor Hand(Node canvas, string name, AbilityCard template, bool top)

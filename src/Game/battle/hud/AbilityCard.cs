@@ -33,6 +33,7 @@ public sealed class AbilityCard : BoardComponent
     public float selectDuration = 0.4f;
     public AbilityCardDTO? cardData;
     public bool selected;
+    public MiniAbilityDetailsHandler? _miniAbilityDitailsHander;
 
     private Tween? scaleTween;
 
@@ -120,12 +121,18 @@ public sealed class AbilityCard : BoardComponent
 
     public void Click()
     {
-        if (cardData is null || abilityCardState != AbilityCardState.Available || !GameplayMediatorManager.IsInitialized || !AlphaGroup.AllowsInteraction(Node))
+        if (cardData is null)
         {
             return;
         }
 
-        GameplayMediatorManager.Invoke<AbilityCardDTO, bool>(cardData);
+        if (abilityCardState == AbilityCardState.Available && GameplayMediatorManager.IsInitialized && AlphaGroup.AllowsInteraction(Node))
+        {
+            GameplayMediatorManager.Invoke<AbilityCardDTO, bool>(cardData);
+        }
+
+        _miniAbilityDitailsHander ??= Node.Scene?.FindComponent<MiniAbilityDetailsHandler>(includeInactive: true);
+        _miniAbilityDitailsHander?.Show(cardData);
     }
 
     public void OnExecute(Core.Data.Match.CardActionData cardActionData)

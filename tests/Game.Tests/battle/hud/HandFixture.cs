@@ -54,6 +54,8 @@ internal sealed class HandFixture : IDisposable
 
     public RageAbilitiesManitor RagePanel => Deck.rageAbilitiesManitor!;
 
+    public MiniAbilityDetailsHandler MiniDetails => Host.Scene.FindComponent<MiniAbilityDetailsHandler>(includeInactive: true)!;
+
     /// <summary>Queue position <paramref name="q"/>'s card of the viewer's hand.</summary>
     public AbilityCard Card(int q) => Hand.cards[q];
 
@@ -61,7 +63,7 @@ internal sealed class HandFixture : IDisposable
     {
         var injection = new BaseVisualHandlerInjection { commonVisualData = new CommonVisualDataSO(), coreHelper = Rules };
         var other = new BaseVisualHandlerOtherData { LiveSpectate = live, GlobalSpectator = global };
-        foreach (var handler in new BaseVisualHandler[] { Deck, RagePanel })
+        foreach (var handler in new BaseVisualHandler[] { Deck, RagePanel, MiniDetails })
         {
             handler.Init(State, 0, default(GameData), default(Inventory), injection, isSpectate, default(StickerInventory), other);
         }
@@ -110,6 +112,10 @@ internal sealed class HandFixture : IDisposable
         public override string GetMiniDamageText(AbilityState abilityState) => abilityState.abilityName == "a00" ? "5" : string.Empty;
 
         public override string GetMiniHealText(AbilityState abilityState) => string.Empty;
+
+        public override GameRangeInt DamageCalcualtor(AbilityState abilityState, CardActionData cardActionData, int playerIndex, int characterIndex, int damageCount) => new(damageCount, damageCount);
+
+        public override string DamageDataAlternative(AbilityState abilityState, CardActionData cardActionData, int playerIndex, int characterIndex) => string.Empty;
     }
 
     private sealed class Press(List<AbilityCardDTO> presses) : IGameplayMediatorHandler<AbilityCardDTO, bool>

@@ -75,6 +75,29 @@ public sealed class HandTests
         Assert.Same(first.cardData, Assert.Single(hand.Presses));
     }
 
+    [Fact]
+    public void AnyTouchedCardShowsItsShortDetailsUntilTheViewerActs()
+    {
+        using var hand = new HandFixture();
+        hand.Rules.Active = 1;
+        hand.Validate = c => c.characterIndex == 0 ? CardValidationStatus.RamaghNotEnugh : CardValidationStatus.Ok;
+        hand.Init();
+        var area = hand.MiniDetails.dataParent!;
+        Assert.False(area.ActiveSelf);
+
+        foreach (var card in new[] { hand.Card(0), hand.Card(1) })
+        {
+            Tap(hand, card);
+            Assert.True(area.ActiveSelf);
+            Assert.Same(card.cardData, hand.MiniDetails.currentAbilityCardDTO);
+        }
+
+        hand.MiniDetails.ApplyCardAction(hand.State, new CardActionData { fromPlayerIndex = 1 });
+        Assert.True(area.ActiveSelf);
+        hand.MiniDetails.ApplyCardAction(hand.State, new CardActionData { fromPlayerIndex = 0 });
+        Assert.False(area.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, false, false, true, false, true)]
     [InlineData(true, false, false, false, true, false)]

@@ -40,6 +40,9 @@ public sealed class HudCompositionTests
         Tap(run, (corners[0] + corners[2]) / 2);
         Assert.Same(card.cardData, scope.Resolve<InputController>().selectedAbilityCard);
         Assert.True(card.selected);
+        var mini = scene.FindComponent<MiniAbilityDetailsHandler>()!;
+        Assert.Same(card.cardData, mini.currentAbilityCardDTO);
+        Assert.True(mini.dataParent!.ActiveSelf);
 
         var target = director.myVisualCharacters.Concat(director.opponentVisualCharacters).First(h =>
             rules.IsValidCardAction(Action(card.cardData!, h), state) == ValidationStatus.Ok);
@@ -53,6 +56,7 @@ public sealed class HudCompositionTests
         Assert.Equal(
             (expected.fromPlayerIndex, expected.fromCharacterIndex, expected.abilityIndex, expected.toPlayerIndex, expected.toCharacterIndex),
             (sent.fromPlayerIndex, sent.fromCharacterIndex, sent.abilityIndex, sent.toPlayerIndex, sent.toCharacterIndex));
+        Assert.True(run.Pump(() => !mini.dataParent.ActiveSelf), "the viewer's own action left the short details open");
     }
 
     [Fact]
