@@ -51,6 +51,19 @@ public static class BattleHandParts
         area.SetActive(false);
     }
 
+    /// <summary>The full ability details over the whole battle canvas (placed last), with a close button.</summary>
+    public static AbilityDetailsHandler AbilityDetails(Node canvas)
+    {
+        var panel = SceneParts.Child(canvas, "Ability details");
+        panel.Rect!.Stretch();
+        panel.AddComponent(new Image { Color = Theme.Overlay });
+        var content = DamagePanels.Details<AbilityDetailsManitorInGame>(panel);
+        var handler = canvas.AddComponent(new AbilityDetailsHandler { panel = panel, abilityDetailsManitor = content });
+        SceneParts.Button(content.Node, "Close", "بستن", 0.08f, 0.08f, 110, 48, handler.EndHoldAbility, Theme.Secondary);
+        panel.SetActive(false);
+        return handler;
+    }
+
     private static AbilitiesManitor Hand(Node canvas, string name, AbilityCard template, bool top)
     {
         var node = SceneParts.Placed(canvas, name, 0.5f, top ? 0f : 1f, 620, 240);
@@ -101,6 +114,8 @@ public static class BattleHandParts
         var press = node.AddComponent<BtnHold>();
         press.holdThreshold = 0.6f;
         press.OnClickEvent += card.Click;
+        press.OnHoldEvent += card.Hold;
+        press.OnEndHoldEvent += card.EndHold;
         return card;
     }
 

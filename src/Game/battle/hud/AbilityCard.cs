@@ -33,6 +33,7 @@ public sealed class AbilityCard : BoardComponent
     public float selectDuration = 0.4f;
     public AbilityCardDTO? cardData;
     public bool selected;
+    public AbilityDetailsHandler? _abilityDitailsHander;
     public MiniAbilityDetailsHandler? _miniAbilityDitailsHander;
 
     private Tween? scaleTween;
@@ -135,9 +136,23 @@ public sealed class AbilityCard : BoardComponent
         _miniAbilityDitailsHander?.Show(cardData);
     }
 
+    public void Hold()
+    {
+        if (cardData is not null && Details() is { } details)
+        {
+            details.HoldAbility(cardData);
+        }
+    }
+
+    /// <summary>The press let go after a hold: the details close again.</summary>
+    public void EndHold() => Details()?.EndHoldAbility();
+
     public void OnExecute(Core.Data.Match.CardActionData cardActionData)
     {
     }
+
+    private AbilityDetailsHandler? Details() =>
+        _abilityDitailsHander ??= Node.Scene?.FindComponent<AbilityDetailsHandler>(includeInactive: true);
 
     private static void Figure(CardMiniDataShower? figure, string text)
     {

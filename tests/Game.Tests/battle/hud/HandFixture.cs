@@ -29,6 +29,7 @@ internal sealed class HandFixture : IDisposable
             var canvas = ctx.CreateRoot("canvas");
             canvas.AddComponent<Engine.Layout.RectLayout>().Stretch();
             Deck = BattleHandParts.Build(canvas);
+            Details = BattleHandParts.AbilityDetails(canvas);
         });
         var builder = new ContainerBuilder();
         builder.RegisterInstance(new Press(Presses)).As<IGameplayMediatorHandler<AbilityCardDTO, bool>>();
@@ -40,6 +41,8 @@ internal sealed class HandFixture : IDisposable
     public UiHost Host { get; }
 
     public VisualDeckQueueHandler Deck { get; private set; } = null!;
+
+    public AbilityDetailsHandler Details { get; private set; } = null!;
 
     public HandRules Rules { get; } = new();
 
@@ -63,7 +66,7 @@ internal sealed class HandFixture : IDisposable
     {
         var injection = new BaseVisualHandlerInjection { commonVisualData = new CommonVisualDataSO(), coreHelper = Rules };
         var other = new BaseVisualHandlerOtherData { LiveSpectate = live, GlobalSpectator = global };
-        foreach (var handler in new BaseVisualHandler[] { Deck, RagePanel, MiniDetails })
+        foreach (var handler in new BaseVisualHandler[] { Deck, RagePanel, MiniDetails, Details })
         {
             handler.Init(State, 0, default(GameData), default(Inventory), injection, isSpectate, default(StickerInventory), other);
         }
@@ -87,7 +90,7 @@ internal sealed class HandFixture : IDisposable
             {
                 var hero = new CharacterState { playerIndex = p, characterIndex = c, characterName = "hero" + c, health = 10, rageAbility = new AbilityState { abilityName = "rage" + c } };
                 hero.abilities.Add(new AbilityState { abilityName = $"a{c}0", ramagh = 2 });
-                hero.abilities.Add(new AbilityState { abilityName = $"a{c}1", ramagh = 3 });
+                hero.abilities.Add(new AbilityState { abilityName = $"a{c}1", ramagh = 3, level = 4 });
                 player.characters.Add(hero);
             }
 

@@ -98,6 +98,25 @@ public sealed class HandTests
         Assert.False(area.ActiveSelf);
     }
 
+    [Fact]
+    public void HoldingACardOpensItsFullDetailsUntilItIsLetGo()
+    {
+        using var hand = new HandFixture();
+        hand.Init();
+        var card = hand.Card(1);
+        var centre = Centre(card);
+
+        hand.Host.Host.Input.PressPointer(centre);
+        hand.Host.Run(1);
+        Assert.True(hand.Details.panel!.ActiveSelf);
+        Assert.Equal("4", hand.Details.abilityDetailsManitor!.levelText!.Text);
+        hand.Host.Host.Input.ReleasePointer(centre);
+        hand.Host.Host.RunFrame();
+
+        Assert.False(hand.Details.panel.ActiveSelf);
+        Assert.Empty(hand.Presses);
+    }
+
     [Theory]
     [InlineData(false, false, false, true, false, true)]
     [InlineData(true, false, false, false, true, false)]
@@ -159,10 +178,15 @@ public sealed class HandTests
         Assert.Equal([true, false, true], hand.RagePanel.cards.Select(c => c.Node.ActiveSelf));
     }
 
-    private static void Tap(HandFixture hand, AbilityCard card)
+    private static Vector2 Centre(AbilityCard card)
     {
         var corners = card.Rect!.GetWorldCorners();
-        var centre = (corners[0] + corners[2]) / 2;
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    private static void Tap(HandFixture hand, AbilityCard card)
+    {
+        var centre = Centre(card);
         hand.Host.Host.Input.PressPointer(centre);
         hand.Host.Host.RunFrame();
         hand.Host.Host.Input.ReleasePointer(centre);
