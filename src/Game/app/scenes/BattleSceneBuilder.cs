@@ -58,6 +58,7 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         BattleHandParts.Build(canvas);
         director.rageVisualHandler = BattleRageParts.Build(canvas);
         director.ramaghVisualHandler = BattleTurnParts.Build(canvas, nextTurn, surrender, buttons).Node.GetComponent<Veyloran.Game.Battle.Hud.RamaghVisualHandler>();
+        BattleDetailsParts.HeroDetails(canvas);
         BattleHandParts.AbilityDetails(canvas);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);

@@ -101,6 +101,38 @@ public sealed class HudCompositionTests
         Assert.Equal("5/100", meter.rageAmount.Text);
     }
 
+    [Fact]
+    public void HoldingAHeroOpensItsDetailsWithOneCardPerAbilityAndTheRageAbilityLast()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0025");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        var details = scene.FindComponent<CharacterDetailsHandler>()!;
+        var hero = director.opponentVisualCharacters[0];
+        var state = details.matchData!.GetCharacter(hero.playerIndex, hero.characterIndex)!;
+
+        // Three abilities on the first opening, then a hero with two: the pool keeps its fourth card hidden.
+        state.abilities.Add(state.abilities[0]);
+        var point = WorldCamera.FindLive(scene.World)!.WorldToCanvas(hero.Node.Position + new System.Numerics.Vector2(0, 1.2f));
+        run.Host.Input.PressPointer(point);
+        Assert.True(run.Pump(() => details.panel!.ActiveSelf), "holding the hero opened nothing");
+        run.Host.Input.ReleasePointer(point);
+        Assert.Equal(state.baseHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), details.health!.Text);
+        Assert.Equal([false, false, false, true], details.abilityCardModels.Select(c => c.data!.rage));
+        Assert.Equal(state.rageAbility!.abilityName, details.abilityCardModels[3].data!.ability!.abilityName);
+        Assert.Same(details.abilityCardModels[3].cardModel!.rageFrame, details.abilityCardModels[3].cardModel!.frame!.Sprite);
+
+        state.abilities.RemoveAt(2);
+        details.panel!.SetActive(false);
+        details.OpenCharacterData(hero.playerIndex, hero.characterIndex);
+        Assert.Equal([true, true, true, false], details.abilityCardModels.Select(c => c.Node.ActiveSelf));
+        Assert.Equal([false, false, true], details.abilityCardModels.Take(3).Select(c => c.data!.rage));
+
+        // A card of the details opens that ability's full panel.
+        details.abilityCardModels[2].OpenAbilityDetailsPanel();
+        Assert.True(scene.FindComponent<AbilityDetailsHandler>()!.panel!.ActiveSelf);
+    }
+
     private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
     {
         fromPlayerIndex = card.playerIndex,
