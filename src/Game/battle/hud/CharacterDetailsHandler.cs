@@ -72,20 +72,7 @@ public sealed class CharacterDetailsHandler : BaseVisualHandler
                 continue;
             }
 
-            var art = commonVisualDataSo?.GetCardAbilityVisualData(ability.abilityName, hero.characterName);
-            Take().Init(new Core.Rules.AbilityCardDTO
-            {
-                cardIndex = i,
-                abilityIndex = i,
-                playerIndex = playrIndex,
-                characterIndex = characterIndex,
-                ability = ability,
-                abilityData = gameData.GetCharacterData(hero.characterName).GetAbilityData(ability.abilityName),
-                abilitlyItem = new AbilityItem { abilityName = ability.abilityName, level = ability.level },
-                visualAbilityData = art,
-                image = art?.abilityImage,
-                rage = last,
-            });
+            Take().Init(HandCards.Dto(i, playrIndex, characterIndex, i, ability, hero, gameData, commonVisualDataSo, rage: last));
         }
 
         panel?.SetActive(true);
