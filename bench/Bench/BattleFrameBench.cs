@@ -10,6 +10,10 @@ using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Battle.Hud;
+using Veyloran.Game.Core.Rules;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Storage;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Match;
@@ -22,8 +26,9 @@ namespace Veyloran.Bench;
 /// <summary>
 /// One battle frame headless, as the battle scene runs it: the driver's step, the tween update and
 /// the draw list, with six board heroes carrying five buff icons each while card actions play one
-/// after the other (hits, heals and buff changes at their moments). Targets: median CPU frame at
-/// most 4 ms, p99 at most 8 ms.
+/// after the other (hits, heals and buff changes at their moments), under the heads-up canvas with
+/// a full hand of six cards on its arc, the turn timer and two rage bursts of 50 particles in the
+/// air. Targets: median CPU frame at most 4 ms, p99 at most 8 ms.
 /// </summary>
 public static class BattleFrameBench
 {
@@ -57,6 +62,11 @@ public static class BattleFrameBench
         var start = State(0);
         var match = new BenchMatch(start);
         VisualGamePlayController? driver = null;
+        RageVisualHandler? rage = null;
+        var data = Directory.CreateTempSubdirectory("veyloran-bench-").FullName;
+        DataFolder.Override(data);
+        JsEngineHelper.SaveBundle(File.ReadAllText(Path.Combine(RulesBench.FindRulesFolder() ?? "rules", "bundle.js")));
+        var rules = new MatchDataHelperJS();
         host.Scenes.Register(SceneDirector.Battle, new Builder(context =>
         {
             var arena = context.CreateRoot("Arena");
@@ -74,9 +84,16 @@ public static class BattleFrameBench
                 theirs.Position = mine.Position with { X = -mine.Position.X };
                 director.opponentCharactersPos.Add(theirs);
             }
+
+            var canvas = context.CreateRoot("Canvas");
+            canvas.AddComponent<RectLayout>().Stretch();
+            var buttons = canvas.AddComponent(new GameplayBtnFunction());
+            Game.App.Scenes.BattleHandParts.Build(canvas);
+            Game.App.Scenes.BattleTurnParts.Build(canvas, Plain(canvas, "Next turn"), Plain(canvas, "Surrender"), buttons);
+            rage = Game.App.Scenes.BattleRageParts.Build(canvas);
         }));
         var scene = host.Scenes.LoadScene(SceneDirector.Battle);
-        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), null!, null, host, tweens);
+        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
         host.RunFrame();
 
         var renderer = new ScreenRenderer();
@@ -88,6 +105,12 @@ public static class BattleFrameBench
             if (driver.TurnPhases.Count == 0 || driver.TurnPhases[^1].ApplyAbilityContainers.Count == 0)
             {
                 driver.OnReciveApplyAbility(CardAction(played++));
+            }
+
+            if (rage!.myRageManitor!.particles!.activeShows.Count == 0)
+            {
+                rage.AddVisualRage(0, new System.Numerics.Vector2(-3, 1), 70);
+                rage.AddVisualRage(1, new System.Numerics.Vector2(3, 1), 70);
             }
 
             var watch = Stopwatch.StartNew();
@@ -118,6 +141,8 @@ public static class BattleFrameBench
                 hero.abilities.Add(new AbilityState { abilityName = rig.Actions[0].Name });
                 hero.abilities.Add(new AbilityState { abilityName = rig.Actions[1].Name });
                 hero.rageAbility = new AbilityState { abilityName = rig.Actions[^1].Name };
+                player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 0 });
+                player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 1 });
                 foreach (var name in BuffNames)
                 {
                     hero.buffs.Add(new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 });
@@ -148,6 +173,13 @@ public static class BattleFrameBench
         state.actionStepsList.steps[^1].acts.Add(new Act { actType = ActType.BuffAct_Change, playerIndex = card.toPlayerIndex, characterIndex = card.toCharacterIndex, buffState = buff });
         state.actionStepsList.starterActs.Add(new Act { actType = ActType.TakeDamageAct, playerIndex = card.fromPlayerIndex, characterIndex = card.fromCharacterIndex, damage = -30 });
         return new ApplyAbility { matchData = state, cardActionData = card };
+    }
+
+    private static Button Plain(Node canvas, string name)
+    {
+        var node = canvas.CreateChild(name);
+        node.AddComponent<RectLayout>();
+        return node.AddComponent(new Button());
     }
 
     private sealed class Builder(Action<SceneBuildContext> build) : ISceneBuilder

@@ -244,7 +244,7 @@ public static class RulesBench
         };
         """;
 
-    private static string? FindRulesFolder()
+    internal static string? FindRulesFolder()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
         {

@@ -46,8 +46,8 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
         var buttons = canvas.AddComponent(new GameplayBtnFunction());
-        SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.88f, 0.91f, 200, 64, () => _ = buttons.NextTurn());
-        SceneParts.Button(canvas, "Surrender", "تسلیم", 0.09f, 0.91f, 150, 52, buttons.Surender, Theme.Danger);
+        var nextTurn = SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.88f, 0.91f, 200, 64, () => _ = buttons.NextTurn());
+        var surrender = SceneParts.Button(canvas, "Surrender", "تسلیم", 0.09f, 0.91f, 150, 52, buttons.Surender, Theme.Danger);
         SceneParts.Button(canvas, "Back", "بازگشت", 0.25f, 0.91f, 150, 52, buttons.BackToMainMenu, Theme.Secondary);
         var notices = canvas.AddComponent(new GameplayNoticeController { noticeAndTextPairs = GameplayNoticeController.DefaultPairs() });
         notices.errorObject = Banner<NoticeObject>(canvas, "Notice", 0.3f);
@@ -55,6 +55,11 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         miss.abilityCardModel = MissCard(miss.Node);
         notices.missObject = miss;
 
+        BattleHandParts.Build(canvas);
+        director.rageVisualHandler = BattleRageParts.Build(canvas);
+        director.ramaghVisualHandler = BattleTurnParts.Build(canvas, nextTurn, surrender, buttons).Node.GetComponent<Veyloran.Game.Battle.Hud.RamaghVisualHandler>();
+        BattleDetailsParts.HeroDetails(canvas);
+        BattleHandParts.AbilityDetails(canvas);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
         context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });

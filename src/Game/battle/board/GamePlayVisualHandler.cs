@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
@@ -33,6 +34,12 @@ public sealed class GamePlayVisualHandler : BaseVisualHandler, IInputVisualHandl
     public CommonVisualDataSO? commonVisualDataSO;
     public int currentTurnCount;
     public bool isSpectate;
+
+    /// <summary>The energy bars the director's energy acts move.</summary>
+    public Veyloran.Game.Battle.Hud.RamaghVisualHandler? ramaghVisualHandler;
+
+    /// <summary>The rage meters the director's rage acts move.</summary>
+    public Veyloran.Game.Battle.Hud.RageVisualHandler? rageVisualHandler;
 
     private ICoreHelper? _matchDataHelperCSharp;
 
@@ -291,16 +298,24 @@ public sealed class GamePlayVisualHandler : BaseVisualHandler, IInputVisualHandl
         }
     }
 
-    // The rage meter and the energy bars have no place in this scene yet; the hero's own rage icon still shakes.
-    public void UpdateVisualRage(int playerIndex, int rage)
+    public void UpdateVisualRage(int playerIndex, int rage) => rageVisualHandler?.SetVisualRage(playerIndex, rage);
+
+    /// <summary>The hero's rage icon shakes and its gain flies from the icon into the side's meter.</summary>
+    public void AddVisualRage(int playerIndex, int characterIndex, int rage)
     {
+        var hero = GetVisualCharacter(playerIndex, characterIndex);
+        hero?.ShakeRage();
+        if (rageVisualHandler is null || hero?.variables?.rageIcon is not { } icon || Node.IsGone(icon))
+        {
+            return;
+        }
+
+        // The icon stands on the canvas; the meter takes a board point and projects it itself.
+        var camera = WorldCamera.FindLive(Node.Scene?.World);
+        rageVisualHandler.AddVisualRage(playerIndex, camera?.CanvasToWorld(icon.Position) ?? icon.Position, rage);
     }
 
-    public void AddVisualRage(int playerIndex, int characterIndex, int rage) => GetVisualCharacter(playerIndex, characterIndex)?.ShakeRage();
-
-    public void SetVisualRamagh(int playerIndex, int ramagh)
-    {
-    }
+    public void SetVisualRamagh(int playerIndex, int ramagh) => ramaghVisualHandler?.SetVisualRamagh(ramagh, playerIndex);
 
     public bool IsSpectateGame() => isSpectate;
 

@@ -273,7 +273,11 @@ public class VisualCharacter : BoardComponent
         }
     }
 
-    public void Hold() => Log.Info("hold on hero " + playerIndex + " " + characterIndex);
+    public void Hold()
+    {
+        Log.Info("hold on hero " + playerIndex + " " + characterIndex);
+        Node.Scene?.FindComponent<Hud.CharacterDetailsHandler>(includeInactive: true)?.OpenCharacterData(playerIndex, characterIndex);
+    }
 
     public int GetBaseHelath() => baseHealth;
 

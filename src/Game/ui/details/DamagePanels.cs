@@ -96,13 +96,16 @@ public static class DamagePanels
     }
 
     /// <summary>The full detail panel: card, name, description, energy cost, level and the preview.</summary>
-    public static AbilityPreviewPanel Details(Node parent)
+    public static AbilityPreviewPanel Details(Node parent) => Details<AbilityPreviewPanel>(parent);
+
+    /// <summary>The full detail panel with the given panel component.</summary>
+    public static T Details<T>(Node parent) where T : AbilityPreviewPanel, new()
     {
         ArgumentNullException.ThrowIfNull(parent);
         var node = parent.CreateChild("abilityDetails");
         node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), DetailsSize);
         node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
-        var panel = node.AddComponent<AbilityPreviewPanel>();
+        var panel = node.AddComponent<T>();
 
         var cardNode = node.CreateChild("card");
         cardNode.AddComponent<RectLayout>().Place(new Vector2(1, 0), new Vector2(200, 275), new Vector2(-30, 30));

@@ -1,0 +1,152 @@
+using Autofac;
+using Veyloran.Engine.Layout;
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Battle.Hud;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Match;
+using Veyloran.Game.Core.Rules;
+using Veyloran.Game.Tests.Battle.Control;
+using Veyloran.Game.Tests.Core.Rules;
+
+namespace Veyloran.Game.Tests.Battle.Hud;
+
+/// <summary>The heads-up display of the running game: a rejoined match against the in-process local server.</summary>
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class HudCompositionTests
+{
+    [Fact]
+    public void PressingAPlayableCardAndThenAValidHeroWithTheMouseSendsThatCardAction()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0023");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var scope = scene.Scope!;
+        var rules = scope.Resolve<ICoreHelper>();
+        var match = scope.Resolve<IGamePlayManager>();
+        var deck = scene.FindComponent<VisualDeckQueueHandler>()!;
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        var state = match.currentMatchData;
+        var hand = deck.abilitiesManitor!;
+        Assert.Equal(director.myIndex, hand.playerIndex);
+        var active = rules.GetActiveCardCountInDesk(hand.playerIndex, state);
+        Assert.Equal(active, hand.cards.Count(c => c.abilityCardState == AbilityCardState.Available));
+        Assert.Equal(active, hand.cardArcPlacer!.activeCards.Count);
+
+        // The viewer moves first in this match: a playable card is in colour and can be played.
+        Assert.Equal(director.myIndex, state.turn);
+        var card = hand.cards.First(c => c.abilityCardState == AbilityCardState.Available && rules.IsThereAnyValidTarget(c.cardData!, state) == CardValidationStatus.Ok);
+        Assert.All(card.grayscalesImages, g => Assert.Equal(0, g.Material!.GetFloat(Engine.Drawing.Material.GrayscaleEnabledProperty)));
+        var corners = card.Rect!.GetWorldCorners();
+        Tap(run, (corners[0] + corners[2]) / 2);
+        Assert.Same(card.cardData, scope.Resolve<InputController>().selectedAbilityCard);
+        Assert.True(card.selected);
+        var mini = scene.FindComponent<MiniAbilityDetailsHandler>()!;
+        Assert.Same(card.cardData, mini.currentAbilityCardDTO);
+        Assert.True(mini.dataParent!.ActiveSelf);
+
+        var target = director.myVisualCharacters.Concat(director.opponentVisualCharacters).First(h =>
+            rules.IsValidCardAction(Action(card.cardData!, h), state) == ValidationStatus.Ok);
+        var camera = WorldCamera.FindLive(scene.World)!;
+        var logged = state.actionLogs.Count;
+        Tap(run, camera.WorldToCanvas(target.Node.Position + new System.Numerics.Vector2(0, 1.2f)));
+
+        Assert.True(run.Pump(() => match.currentMatchData.actionLogs.Count > logged), "the card action did not reach the match");
+        var sent = match.currentMatchData.actionLogs[logged];
+        var expected = Action(card.cardData!, target);
+        Assert.Equal(
+            (expected.fromPlayerIndex, expected.fromCharacterIndex, expected.abilityIndex, expected.toPlayerIndex, expected.toCharacterIndex),
+            (sent.fromPlayerIndex, sent.fromCharacterIndex, sent.abilityIndex, sent.toPlayerIndex, sent.toCharacterIndex));
+        Assert.True(run.Pump(() => !mini.dataParent.ActiveSelf), "the viewer's own action left the short details open");
+    }
+
+    [Fact]
+    public void TheTurnDisplayShowsTheServersTurnClockTheEnergyOfTheSideToMoveAndBothPlayers()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0024");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var state = scene.Scope!.Resolve<IGamePlayManager>().currentMatchData;
+        var turn = scene.FindComponent<TurnVisualHandler>()!;
+        var energy = scene.FindComponent<RamaghVisualHandler>()!;
+        var plates = scene.FindComponent<PlayerDataMonitor>()!;
+        var me = turn.myIndex;
+
+        // The harness's device clock is a manual one; set it to the server's time, as the offset fetch would.
+        var offset = Veyloran.Game.Server.Link.MultiplayerManager.timeOffset;
+        ((Engine.Time.ManualClock)run.Host.Clock).UtcNow = DateTime.UtcNow;
+        Veyloran.Game.Server.Link.MultiplayerManager.timeOffset = 0;
+        run.Host.RunFrame();
+        Veyloran.Game.Server.Link.MultiplayerManager.timeOffset = offset;
+
+        Assert.Equal(state.turnEndTime, turn.nextTurnTime);
+        var left = long.Parse(turn.timeText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, 1, state.turnDuration);
+        Assert.Equal(state.turn == me ? "نوبت شما" : "نوبت حریف", turn.turnText!.Text);
+        Assert.Equal(state.players[me].timeoutCounter < 2 && state.turn == me, turn.nextTurnButton!.Interactable);
+        var (moving, waiting) = state.turn == me ? (energy.myRamaghShower!, energy.OpponentRamaghShower!) : (energy.OpponentRamaghShower!, energy.myRamaghShower!);
+        Assert.Equal(state.players[state.turn].ramagh.ToString(System.Globalization.CultureInfo.InvariantCulture), moving.ramaghText!.Text);
+        Assert.Equal("0", waiting.ramaghText!.Text);
+        Assert.Equal(state.players[me].userData.userName, plates.myPlayerData!.userName_Text!.Text);
+        Assert.Equal(state.players[1 - me].userData.userName, plates.opponentPlayerData!.userName_Text!.Text);
+        Assert.True(turn.myTurnHealth!.healthObjects.All(o => o.ActiveSelf));
+
+        // A rage act of the director flies from the hero's icon into the viewer's meter.
+        var meter = scene.FindComponent<RageVisualHandler>()!.myRageManitor!;
+        Assert.Equal($"{state.players[me].playerRage}/100", meter.rageAmount!.Text);
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        director.AddVisualRage(me, 0, 30);
+        var burst = Assert.Single(meter.particles!.activeShows);
+        Assert.Equal(30, burst.currentCount);
+        Assert.True(run.Pump(() => meter.currentValue == state.players[me].playerRage + 30), "the rage never arrived");
+        director.UpdateVisualRage(me, 5);
+        Assert.Equal("5/100", meter.rageAmount.Text);
+    }
+
+    [Fact]
+    public void HoldingAHeroOpensItsDetailsWithOneCardPerAbilityAndTheRageAbilityLast()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0025");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        var details = scene.FindComponent<CharacterDetailsHandler>()!;
+        var hero = director.opponentVisualCharacters[0];
+        var state = details.matchData!.GetCharacter(hero.playerIndex, hero.characterIndex)!;
+
+        // Three abilities on the first opening, then a hero with two: the pool keeps its fourth card hidden.
+        state.abilities.Add(state.abilities[0]);
+        var point = WorldCamera.FindLive(scene.World)!.WorldToCanvas(hero.Node.Position + new System.Numerics.Vector2(0, 1.2f));
+        run.Host.Input.PressPointer(point);
+        Assert.True(run.Pump(() => details.panel!.ActiveSelf), "holding the hero opened nothing");
+        run.Host.Input.ReleasePointer(point);
+        Assert.Equal(state.baseHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), details.health!.Text);
+        Assert.Equal([false, false, false, true], details.abilityCardModels.Select(c => c.data!.rage));
+        Assert.Equal(state.rageAbility!.abilityName, details.abilityCardModels[3].data!.ability!.abilityName);
+        Assert.Same(details.abilityCardModels[3].cardModel!.rageFrame, details.abilityCardModels[3].cardModel!.frame!.Sprite);
+
+        state.abilities.RemoveAt(2);
+        details.panel!.SetActive(false);
+        details.OpenCharacterData(hero.playerIndex, hero.characterIndex);
+        Assert.Equal([true, true, true, false], details.abilityCardModels.Select(c => c.Node.ActiveSelf));
+        Assert.Equal([false, false, true], details.abilityCardModels.Take(3).Select(c => c.data!.rage));
+
+        // A card of the details opens that ability's full panel.
+        details.abilityCardModels[2].OpenAbilityDetailsPanel();
+        Assert.True(scene.FindComponent<AbilityDetailsHandler>()!.panel!.ActiveSelf);
+    }
+
+    private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
+    {
+        fromPlayerIndex = card.playerIndex,
+        fromCharacterIndex = card.characterIndex,
+        abilityIndex = card.abilityIndex,
+        toPlayerIndex = hero.playerIndex,
+        toCharacterIndex = hero.characterIndex,
+    };
+
+    private static void Tap(App.StartupHarness run, System.Numerics.Vector2 point)
+    {
+        run.Host.Input.PressPointer(point);
+        run.Host.RunFrame();
+        run.Host.Input.ReleasePointer(point);
+        run.Host.RunFrame();
+    }
+}
