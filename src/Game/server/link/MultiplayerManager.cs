@@ -34,6 +34,8 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
     private MatchConfig _matchConfig;
     private ICredentialStore? credentials;
 
+    private readonly object connectionGate = new();
+
     public IRealtimeSocket? Socket { get; private set; }
 
     public Session? Session { get; private set; }
@@ -115,16 +117,21 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
     /// <summary>Makes the client and socket from a setting just settled, once, unless another server was chosen meanwhile.</summary>
     private void TakeConnection(ServerConnectionSource pending)
     {
-        if (!ReferenceEquals(pendingConnection, pending))
+        // Both waiters on the setting may resume at once where no main thread posts them (tests,
+        // tools): the second must find the client and socket whole, not half made.
+        lock (connectionGate)
         {
-            return;
-        }
+            if (!ReferenceEquals(pendingConnection, pending))
+            {
+                return;
+            }
 
-        pendingConnection = null;
-        if (pending.Current is { } connection)
-        {
-            _serverConnectionData = connection;
-            InitSocket();
+            pendingConnection = null;
+            if (pending.Current is { } connection)
+            {
+                _serverConnectionData = connection;
+                InitSocket();
+            }
         }
     }
 
