@@ -5,6 +5,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.App.Scenes;
 
@@ -41,6 +42,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         SceneParts.Text(main, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
         SceneToolkit.MenuServices(context, canvas);
+        context.AddInstaller(new MainMenuInstaller());
         Inbox(context, canvas);
         SceneToolkit.Overlays(canvas);
         SceneToolkit.Music(context.Scene, SceneDirector.MainMenu);

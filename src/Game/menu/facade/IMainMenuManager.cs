@@ -1,0 +1,87 @@
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Menu;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Server.Analytics;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+
+namespace Veyloran.Game.Menu.Facade;
+
+/// <summary>
+/// The main menu's one road to the server and to the player-state store: every menu screen
+/// starts its server calls here and listens to the change events raised after each write.
+/// Events run synchronously, in the order their listeners were added; a listener's error is
+/// logged and the other listeners still run. Each listener gets its own copy of the record.
+/// </summary>
+public interface IMainMenuManager
+{
+    /// <summary>A search started.</summary>
+    event Action? OnStartFindMatch;
+
+    /// <summary>The server queued the player.</summary>
+    event Action? OnStartFindMatchAcceptedFromServer;
+
+    /// <summary>A search was refused or failed: the reason and the penalty in seconds.</summary>
+    event Action<RejectFindMatchType, long>? OnStartFindMatchRejectedFromServer;
+
+    /// <summary>The match's hand-over is stored; the battle can load.</summary>
+    event Action? OnMatchFound;
+
+    /// <summary>The server confirmed a cancelled search.</summary>
+    event Action? OnCancleFindMatch;
+
+
+    event Action<Inventory>? OnInventoryModified;
+
+    event Action<StickerInventory>? OnStickerInventoryModified;
+
+
+    event Action<Profile>? OnUpdateProfile;
+
+    event Action<Wallet>? OnUpdateWallet;
+
+    event Action<ChestQueue>? OnUpdateChestQueue;
+
+
+
+    /// <summary>The player's level rose to the given one.</summary>
+    event Action<int>? OnMainLevelUp;
+
+    /// <summary>Starts an online search; refusals and failures end in <see cref="OnStartFindMatchRejectedFromServer"/>, never in a failed task.</summary>
+    Task FindMatch(MatchType matchType);
+
+    /// <summary>Starts a local match with the given data and prizes after a short wait; no server call.</summary>
+    Task FindMatch(MatchData customInitialMatchData, PrizeData winnerPrize, PrizeData loserPrize, MatchType type);
+
+    /// <summary>Leaves the server's queue; a failed call keeps the search running.</summary>
+    Task CancelMatchMaking();
+
+    /// <summary>Applies signed wallet changes (a total never below 0); raises <see cref="OnUpdateWallet"/> when asked.</summary>
+    void UpdateWallet(int coinAmount, int firoozeAmount, AnalyticsLogic.SourceType sourceType, string? additionalData, bool notify);
+
+    void UpdateProfile(Profile profile, bool notify);
+
+    /// <summary>Fetches the profile again; when asked, announces a higher level and then the profile.</summary>
+    Task RefreshProfile(bool notify);
+
+    /// <summary>Announces the stored profile, after another component changed it.</summary>
+    void NotifyUpdateProfile();
+
+    void UpdateChestQueue(ChestQueue chestQueue);
+
+    /// <summary>Stores the heroes, marks the new ones, then announces them.</summary>
+    void UpdateInventory(Inventory inventory);
+
+    void UpdateStickerInventory(StickerInventory stickerInventory);
+
+    /// <summary>An ordinary or a friendly search is running.</summary>
+    bool IsMatchMaking();
+
+    /// <summary>Marks a friendly-battle search or request as running or ended.</summary>
+    void SetFriendlyMatchFindingActive(bool active);
+
+    /// <summary>Joins a running match to watch the given player; false (logged) on any failure.</summary>
+    Task<bool> JoinMatchAsSpectator(string matchId, string userId);
+}
