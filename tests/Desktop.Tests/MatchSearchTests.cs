@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using Autofac;
+using Newtonsoft.Json;
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.App;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Menu;
+using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Core.Data.Notifications;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Menu.Facade;
+using Veyloran.Realtime;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
+
+namespace Veyloran.Desktop.Tests;
+
+/// <summary>The main menu's match search in the desktop program, against its embedded server and a second player on the real client.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class MatchSearchTests : IDisposable
+{
+    private readonly TemporaryDataDir folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task A_search_from_the_menu_is_paired_joined_and_handed_over_with_the_in_match_presence_seen_by_a_follower()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        var link = GameApplication.Link(launch.Host)!;
+        var me = link.Session!.UserId;
+        var events = new List<string>();
+        menu.OnStartFindMatchAcceptedFromServer += () => events.Add("accepted");
+        menu.OnMatchFound += () => events.Add("found");
+
+        var statuses = new ConcurrentQueue<string>();
+        var opponent = Task.Run(() => QueueOpponentAsync(launch.Server!.BaseUrl, me, statuses));
+        Assert.True(launch.Pump(() => opponent.IsCompleted), "the opponent did not queue");
+        var (socket, found) = await opponent;
+        var joined = Task.Run(async () => await socket.JoinMatchAsync(await found.ConfigureAwait(false)).ConfigureAwait(false));
+
+        var search = menu.FindMatch(MatchType.normalMatch);
+        Assert.True(launch.Pump(() => search.IsCompleted && events.Contains("found") && joined.IsCompleted), "no match found: " + string.Join(", ", events));
+        Assert.True(launch.Pump(() => statuses.Any(s => s.Contains("in_match", StringComparison.Ordinal))), "the follower saw no in-match presence");
+
+        var matchId = await found;
+        var config = link.matchConfig;
+        Assert.Equal(["accepted", "found"], events);
+        Assert.Equal((matchId, me, false), (config.matchId, config.myUserId, config.liveSpectator));
+        Assert.NotNull(config.startMessage?.matchData);
+        var presence = JsonConvert.DeserializeObject<Game.Core.Data.Player.InMatchStatus>(statuses.First(s => s.Contains("in_match", StringComparison.Ordinal)))!;
+        Assert.Equal(("in_match", matchId), (presence.status, presence.matchId));
+        Assert.True(menu.IsMatchMaking());
+    }
+
+    /// <summary>A second player who follows the desktop player, asks for a match and waits for the server's word of it.</summary>
+    private static async Task<(IRealtimeSocket Socket, Task<string> Found)> QueueOpponentAsync(string baseUrl, string follow, ConcurrentQueue<string> statuses)
+    {
+        var uri = new Uri(baseUrl);
+        var client = new RealtimeClient(new RealtimeClientOptions { Host = uri.Host, Port = uri.Port, ServerKey = "defaultkey", Timeout = TimeSpan.FromSeconds(10) });
+        var session = await client.AuthenticateDeviceAsync("opponent-" + Guid.NewGuid().ToString("N")).ConfigureAwait(false);
+        var socket = client.CreateSocket();
+        var found = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        socket.ReceivedNotification += n =>
+        {
+            if (n.Code == (int)NotficationCode.NotificationCodeFindMatch)
+            {
+                found.TrySetResult(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!.MatchId!);
+            }
+        };
+        socket.ReceivedStatusPresence += p =>
+        {
+            foreach (var join in p.Joins.Where(j => j.UserId == follow))
+            {
+                statuses.Enqueue(join.Status);
+            }
+        };
+        await socket.ConnectAsync(session).ConfigureAwait(false);
+        await socket.FollowUsersAsync([follow]).ConfigureAwait(false);
+        var reply = await client.RpcAsync(session, Keys.FindMatch, JsonConvert.SerializeObject(new FindMatchRequest(MatchType.normalMatch))).ConfigureAwait(false);
+        Assert.True(JsonConvert.DeserializeObject<Game.Core.Json.ServerResult<FindMatchResult>>(reply.Payload)!.success);
+        return (socket, found.Task);
+    }
+}
