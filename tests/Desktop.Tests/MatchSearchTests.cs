@@ -9,6 +9,9 @@ using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Social.Spectate;
+using Veyloran.Game.Ui.Notices;
 using Veyloran.Realtime;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -52,6 +55,43 @@ public sealed class MatchSearchTests : IDisposable
         var presence = JsonConvert.DeserializeObject<Game.Core.Data.Player.InMatchStatus>(statuses.First(s => s.Contains("in_match", StringComparison.Ordinal)))!;
         Assert.Equal(("in_match", matchId), (presence.status, presence.matchId));
         Assert.True(menu.IsMatchMaking());
+    }
+
+    [Fact]
+    public async Task The_menus_dispatcher_reaches_the_spectate_handler_and_each_visit_has_its_own_facade()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var first = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        Assert.NotNull(launch.Scene.FindComponent<MainMenuBtnFunction>());
+
+        // Two other players are paired; their running match admits no one else yet.
+        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
+        var players = Task.Run(async () =>
+        {
+            var one = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
+            _ = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
+            return await one.Found.ConfigureAwait(false);
+        });
+        Assert.True(launch.Pump(() => players.IsCompleted), "the two players were not paired");
+        var running = await players;
+
+        var watch = MainMenuMediatorManager.Invoke<LiveSpectateMatchMediatorData, Task>(new LiveSpectateMatchMediatorData { matchId = running, subjectUserId = "someone" });
+        Assert.True(launch.Pump(() => watch.IsCompleted), "the spectate did not end");
+        var notices = launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true);
+        Assert.Contains(notices, n => n.Active && n.text!.Text == LiveSpectateMatchHandler.JoinFailedNotice);
+
+        // The next visit makes a new facade, which takes over the found-match messages.
+        launch.Host.Scenes.LoadScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(2);
+        var second = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        Assert.NotSame(first, second);
+        var found = new List<IMainMenuManager>();
+        first.OnMatchFound += () => found.Add(first);
+        second.OnMatchFound += () => found.Add(second);
+        var start = System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new StartMessage { matchData = new Game.Core.Data.Match.MatchData() }));
+        GameApplication.Link(launch.Host)!.OnReciveMatchMessage(new MatchState("m-1", (long)OpCode.OpCode_START_MATCH, start, null));
+        Assert.Equal([second], found);
     }
 
     /// <summary>A second player who follows the desktop player, asks for a match and waits for the server's word of it.</summary>
