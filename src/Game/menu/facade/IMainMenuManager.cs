@@ -76,6 +76,21 @@ public interface IMainMenuManager
 
     void UpdateStickerInventory(StickerInventory stickerInventory);
 
+    /// <summary>The global leaderboard, running until the season's end; null for a refusal. A failed call fails the task.</summary>
+    Task<LeaderboardResponse?> GetGlobalRecords(GetLeaderboardRecordsRequest request);
+
+    /// <summary>The weekly leaderboard as the server sent it; null for a refusal. A failed call fails the task.</summary>
+    Task<LeaderboardResponse?> GetWeeklyRecords(GetLeaderboardRecordsRequest request);
+
+    /// <summary>Another player's profile; an empty profile (no user name) on any failure.</summary>
+    Task<Profile> GetProfile(GetProfileRequest request);
+
+    /// <summary>The player's recent matches; null on any failure.</summary>
+    Task<MatchSummeryResponse?> GetMatchHistory();
+
+    /// <summary>The recorded messages of one match; null on any failure.</summary>
+    Task<MatchHistoryRecordsResponse?> GetMatchMessageList(GetMessegeListRequest request);
+
     /// <summary>An ordinary or a friendly search is running.</summary>
     bool IsMatchMaking();
 

@@ -37,10 +37,9 @@ public sealed partial class MainMenuManager
         Log.Info("start match making...");
         try
         {
-            var reply = await Link.SendRPC(Core.Keys.FindMatch, JsonConvert.SerializeObject(new FindMatchRequest(matchType))).ConfigureAwait(true)
-                ?? throw new InvalidOperationException("no reply from the server");
-            Log.Info(reply.Payload);
-            var result = JsonConvert.DeserializeObject<ServerResult<FindMatchResult>>(reply.Payload, JsonSetting.GetSetting())
+            var payload = await Call(Core.Keys.FindMatch, JsonConvert.SerializeObject(new FindMatchRequest(matchType))).ConfigureAwait(true);
+            Log.Info(payload);
+            var result = JsonConvert.DeserializeObject<ServerResult<FindMatchResult>>(payload, JsonSetting.GetSetting())
                 ?? throw new JsonSerializationException("the reply is empty");
             if (!result.success || result.data is { isDraining: true } or { isBlocked: true })
             {
@@ -60,7 +59,7 @@ public sealed partial class MainMenuManager
             }
 
             Raise(OnStartFindMatch);
-            Log.Info("make or join match result : " + reply.Payload);
+            Log.Info("make or join match result : " + payload);
             Raise(OnStartFindMatchAcceptedFromServer);
         }
 #pragma warning disable CA1031 // Every failure of a search ends in the refusal event, never in a failed task.

@@ -147,10 +147,9 @@ public sealed partial class MainMenuManager : IMainMenuManager
     /// <summary>Exchanges firoozes for coins at the server's rate; the amounts, or null for a refusal. A failed call fails the task. The wallet is left alone.</summary>
     public async Task<ExchangeFiroozeResponse?> ExchangeFiroozeWithCoin(ExchangeFiroozeRequest request)
     {
-        var reply = await Link.SendRPC(Core.Keys.ExchangeFirooze, JsonConvert.SerializeObject(request)).ConfigureAwait(true)
-            ?? throw new InvalidOperationException("no reply from the server");
-        Log.Info("[+] Firooze Exchanged successfully, Data : " + reply.Payload);
-        var result = JsonConvert.DeserializeObject<ServerResult<ExchangeFiroozeResponse>>(reply.Payload);
+        var payload = await Call(Core.Keys.ExchangeFirooze, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
+        Log.Info("[+] Firooze Exchanged successfully, Data : " + payload);
+        var result = JsonConvert.DeserializeObject<ServerResult<ExchangeFiroozeResponse>>(payload);
         return result is { success: true } ? result.data : null;
     }
 

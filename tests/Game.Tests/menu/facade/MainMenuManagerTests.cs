@@ -11,6 +11,7 @@ using Veyloran.Game.Core.Data.Medals;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Helpers;
@@ -48,7 +49,11 @@ public sealed class MainMenuManagerTests : IDisposable
         menu.OnStartFindMatchRejectedFromServer += (reason, penalty) => refusals.Add((reason, penalty));
     }
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        MultiplayerManager.seasonDataAndState = null;
+        log.Dispose();
+    }
 
     public static TheoryData<string> Mutators => ["wallet", "profile", "chests", "inventory", "stickers", "medals"];
 
@@ -301,6 +306,64 @@ public sealed class MainMenuManagerTests : IDisposable
         link.Fake.Answer(nameof(IRealtimeSocket.JoinMatchAsync), FakeAnswer.TransportError("closed"));
         Assert.False(await menu.JoinMatchAsSpectator("m-4", "friend-id"));
         Assert.Contains("Failed to join match as spectator, reason: closed", log.Messages);
+    }
+
+    [Theory]
+    [InlineData("2026-03-01T00:00:00")]
+    [InlineData("2026-03-01T03:30:00+03:30")]
+    [InlineData("2026-03-01T00:00:00Z")]
+    public async Task The_global_board_runs_to_the_seasons_end_read_as_server_time_and_the_weekly_keeps_its_own(string seasonEnd)
+    {
+        await link.ConnectedAsync();
+        MultiplayerManager.seasonDataAndState = JsonConvert.DeserializeObject<SeasonDataAndState>("{\"Season\":{\"EndTime\":\"" + seasonEnd + "\"}}");
+        var board = FakeAnswer.Success("{\"userBucketRecords\":[{\"username\":\"a\",\"rank\":1}],\"endTime\":5}");
+        link.Fake.Answer(Keys.GetGlobalRecord, board).Answer(Keys.GetWeeklyRecord, board);
+        var request = new GetLeaderboardRecordsRequest { limit = 100, cursor = string.Empty };
+
+        var global = await menu.GetGlobalRecords(request);
+        var weekly = await menu.GetWeeklyRecords(request);
+
+        Assert.Equal(new DateTimeOffset(2026, 3, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), global!.endTime);
+        Assert.Equal(5, weekly!.endTime);
+        Assert.Equal("a", global.userBucketRecords![0].username);
+        Assert.Contains(link.Fake.CallsOf(Keys.GetGlobalRecord)[0].Arguments.OfType<string>(), a => a.Contains("\"cursor\":\"\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_refused_board_gives_nothing_and_a_failed_call_reaches_the_caller()
+    {
+        await link.ConnectedAsync();
+        link.Fake.Answer(Keys.GetGlobalRecord, FakeAnswer.Refusal("closed")).Answer(Keys.GetWeeklyRecord, FakeAnswer.TransportError());
+
+        Assert.Null(await menu.GetGlobalRecords(new GetLeaderboardRecordsRequest()));
+        await Assert.ThrowsAnyAsync<Exception>(() => menu.GetWeeklyRecords(new GetLeaderboardRecordsRequest()));
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("transport")]
+    [InlineData("granted")]
+    public async Task The_history_reads_answer_nothing_or_an_empty_profile_on_failure(string answer)
+    {
+        await link.ConnectedAsync();
+        var fake = answer switch
+        {
+            "refused" => FakeAnswer.Refusal("no"),
+            "transport" => FakeAnswer.TransportError(),
+            _ => FakeAnswer.Success("{\"username\":\"other\",\"matches\":[{\"matchId\":\"m\"}],\"match\":{\"matchId\":\"m\"}}"),
+        };
+        link.Fake.Answer(Keys.GetProfile, fake).Answer(Keys.GetMatchesSummery, fake).Answer(Keys.GetMatchMessageList, fake);
+        var granted = answer == "granted";
+
+        var profile = await menu.GetProfile(new GetProfileRequest { username = "other" });
+        var history = await menu.GetMatchHistory();
+        var record = await menu.GetMatchMessageList(new GetMessegeListRequest { userId = "u", matchId = "m" });
+
+        Assert.Equal(granted ? "other" : null, profile.username);
+        Assert.Equal(granted ? "m" : null, history?.matches![0].matchId);
+        Assert.Equal(granted ? "m" : null, record?.match!.matchId);
+        Assert.Contains("{}", link.Fake.CallsOf(Keys.GetMatchesSummery)[0].Arguments);
+        Assert.Equal(granted ? 0 : 2, log.Messages.Count(m => m.StartsWith("[-] failed to retrieved Match history, Data : ", StringComparison.Ordinal)));
     }
 
     private string[] InMatchStatuses() =>
