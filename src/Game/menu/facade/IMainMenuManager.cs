@@ -91,8 +91,37 @@ public interface IMainMenuManager
     /// <summary>The recorded messages of one match; null on any failure.</summary>
     Task<MatchHistoryRecordsResponse?> GetMatchMessageList(GetMessegeListRequest request);
 
+    /// <summary>A user's reported matches; an absent cursor is sent empty. Null on any failure.</summary>
+    Task<ReportedMatchSummaryResponse?> GetReportedMatches(string userId, string? cursor);
+
+    Task<ReportedMatchRecordsResponse?> GetReportedMatchRecords(GetMessegeListRequest request);
+
+    Task<ReportersResponse?> GetReportedMatchUsers(GetAllReportedMatchRequest request);
+
+    Task<ReportedMatchAllResponse?> GetReportedMatchAll(GetReportedMatchAllRequest request);
+
+    /// <summary>Sets a report's status; false on a refusal or any failure.</summary>
+    Task<bool> UpdateReportStatus(UpdateReportStatusRequest request);
+
+    /// <summary>Deletes a report; false on a refusal or any failure.</summary>
+    Task<bool> DeleteReport(DeleteReportRequest request);
+
     /// <summary>An ordinary or a friendly search is running.</summary>
     bool IsMatchMaking();
+
+    /// <summary>Reports a past match: the server's answer; a failed call fails the task.</summary>
+    Task<bool> SendMatchReport(SendMatchReportRequest request);
+
+    Task<ReportedUsersResponse?> GetReportedUsers(GetReportedUsersRequest request);
+
+    Task<ReportsListResponse?> GetReportsByUser(GetReportsByUserRequest request);
+
+    Task<ArchiveUserReportsResponse?> ArchiveUserReports(ArchiveUserReportsRequest request);
+
+    /// <summary>Puts a timed limitation on a player; false on a refusal or any failure.</summary>
+    Task<bool> AddLimitation(AddLimitationRequest request);
+
+    Task<LimitationsListResponse?> GetAllLimitations(GetLimitationsRequest request);
 
     /// <summary>Marks a friendly-battle search or request as running or ended.</summary>
     void SetFriendlyMatchFindingActive(bool active);

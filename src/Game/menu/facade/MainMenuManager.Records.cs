@@ -52,38 +52,11 @@ public sealed partial class MainMenuManager
         return default;
     }
 
-    public async Task<MatchSummeryResponse?> GetMatchHistory()
-    {
-        try
-        {
-            var payload = await Call(Core.Keys.GetMatchesSummery, "{}").ConfigureAwait(true);
-            Log.Info(payload);
-            return Read<MatchSummeryResponse>(payload, "[+] Successfully retrieved Match history, Data : ");
-        }
-#pragma warning disable CA1031 // The screen offers a retry when nothing comes back.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Info(MatchHistoryFailed + e.Message);
-            return null;
-        }
-    }
+    public Task<MatchSummeryResponse?> GetMatchHistory() =>
+        Listing<MatchSummeryResponse>(Core.Keys.GetMatchesSummery, "{}", new ListingLogs(MatchHistoryFailed, "[+] Successfully retrieved Match history, Data : ", Reply: true));
 
-    public async Task<MatchHistoryRecordsResponse?> GetMatchMessageList(GetMessegeListRequest request)
-    {
-        try
-        {
-            var payload = await Call(Core.Keys.GetMatchMessageList, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
-            return Read<MatchHistoryRecordsResponse>(payload, "[+] Successfully retrieved Match message list , Data : ");
-        }
-#pragma warning disable CA1031 // The replay shows its error notice when nothing comes back.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Info(MatchHistoryFailed + e.Message);
-            return null;
-        }
-    }
+    public Task<MatchHistoryRecordsResponse?> GetMatchMessageList(GetMessegeListRequest request) =>
+        Listing<MatchHistoryRecordsResponse>(Core.Keys.GetMatchMessageList, request, new ListingLogs(MatchHistoryFailed, "[+] Successfully retrieved Match message list , Data : "));
 
     /// <summary>A season end as Unix seconds; a time written without a zone is the server's, which keeps UTC.</summary>
     internal static long SeasonEnd(DateTime end) => end.Kind switch
@@ -98,21 +71,6 @@ public sealed partial class MainMenuManager
         var result = JsonConvert.DeserializeObject<ServerResult<LeaderboardResponse>>(payload, JsonSetting.GetSetting());
         Log.Info(line + payload);
         return result is { success: true } ? result.data : null;
-    }
-
-    /// <summary>The data of a granted reply, its line logged; a refusal is logged with the match-history text and gives nothing.</summary>
-    private static T? Read<T>(string payload, string line)
-        where T : class
-    {
-        var result = JsonConvert.DeserializeObject<ServerResult<T>>(payload, JsonSetting.GetSetting());
-        if (result is { success: true })
-        {
-            Log.Info(line + payload);
-            return result.data;
-        }
-
-        Log.Info(MatchHistoryFailed + payload);
-        return null;
     }
 
     /// <summary>The reply's payload; no connection or no reply fails.</summary>
