@@ -1,5 +1,6 @@
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Medals;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
@@ -37,12 +38,20 @@ public interface IMainMenuManager
 
     event Action<StickerInventory>? OnStickerInventoryModified;
 
+    event Action<Deck>? OnDeckModified;
+
 
     event Action<Profile>? OnUpdateProfile;
 
     event Action<Wallet>? OnUpdateWallet;
 
     event Action<ChestQueue>? OnUpdateChestQueue;
+
+    /// <summary>A hero levelled up: its name and the server's result, the new inventory already stored.</summary>
+    event Action<string, UpdateResult>? OnLevelUpCharacter;
+
+    /// <summary>An ability levelled up: its name and the server's result, the new inventory already stored.</summary>
+    event Action<string, UpdateResult>? OnLevelUpAbility;
 
 
 
@@ -57,6 +66,27 @@ public interface IMainMenuManager
 
     /// <summary>Leaves the server's queue; a failed call keeps the search running.</summary>
     Task CancelMatchMaking();
+
+    /// <summary>Levels a hero up on the server; on true the new inventory is stored and announced. A failed call fails the task.</summary>
+    Task<bool> LevelUpCharacter(LevelUpRequest request);
+
+    /// <summary>Levels an ability card up on the server; on true the new inventory is stored and announced. A failed call fails the task.</summary>
+    Task<bool> LevelUpAbility(LevelUpRequest request);
+
+    /// <summary>Puts a hero into a deck slot (swapping when it is already in the deck), shows it, then sends the deck.</summary>
+    Task AddCharacterToDeck(string characterName, int placement);
+
+    /// <summary>Puts an ability into a selected-ability slot of the hero, shows it, then sends the selection.</summary>
+    Task ChangeAbility(CharacterItem ownerCharacterItem, string abilityName, int placement);
+
+    /// <summary>Selects the hero's rage ability, shows it, then sends it.</summary>
+    Task SelectRageAbility(CharacterItem ownerCharacterItem, string abilityName);
+
+    /// <summary>Adds a favourite sticker (replacing the one at the position when all are set), shows it, then sends the favourites.</summary>
+    Task AddStickerToFavorites(string stickerName, int position);
+
+    /// <summary>Changes the display name on the server; on true the accepted name is stored and a name token used.</summary>
+    Task<bool> UpdateDisplayName(UpdateDisplayNameRequest request);
 
     /// <summary>Applies signed wallet changes (a total never below 0); raises <see cref="OnUpdateWallet"/> when asked.</summary>
     void UpdateWallet(int coinAmount, int firoozeAmount, AnalyticsLogic.SourceType sourceType, string? additionalData, bool notify);
@@ -125,6 +155,9 @@ public interface IMainMenuManager
 
     /// <summary>Marks a friendly-battle search or request as running or ended.</summary>
     void SetFriendlyMatchFindingActive(bool active);
+
+    /// <summary>Claims a medal's next level; the new medal states are stored before the task ends. Null for a refusal.</summary>
+    Task<MedalsDataResponse?> LevelUpMedal(LevelUpMedalRequest request);
 
     /// <summary>Joins a running match to watch the given player; false (logged) on any failure.</summary>
     Task<bool> JoinMatchAsSpectator(string matchId, string userId);

@@ -13,6 +13,7 @@ using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Notifications;
+using Veyloran.Game.Ui.Notices;
 
 namespace Veyloran.Game.Menu.Facade;
 
@@ -28,6 +29,7 @@ public sealed partial class MainMenuManager : IMainMenuManager
     private INotificationManager? notificationManager;
 
     private SceneDirector? scenes;
+    private MiniNoticeController? miniNoticeController;
     private TweenEngine tweens = TweenEngine.Shared;
 
     private bool findingMatch;
@@ -48,12 +50,18 @@ public sealed partial class MainMenuManager : IMainMenuManager
 
     public event Action<StickerInventory>? OnStickerInventoryModified;
 
+    public event Action<Deck>? OnDeckModified;
+
 
     public event Action<Profile>? OnUpdateProfile;
 
     public event Action<Wallet>? OnUpdateWallet;
 
     public event Action<ChestQueue>? OnUpdateChestQueue;
+
+    public event Action<string, UpdateResult>? OnLevelUpCharacter;
+
+    public event Action<string, UpdateResult>? OnLevelUpAbility;
 
 
 
@@ -62,13 +70,14 @@ public sealed partial class MainMenuManager : IMainMenuManager
     private IMultiplayerManager Link => _multiplayerManager ?? throw new InvalidOperationException("The main-menu facade was used before it was constructed.");
 
     /// <summary>Takes the services and becomes the link's match-message receiver and the receiver of found matches, replacing earlier ones.</summary>
-    public void Construct(IMultiplayerManager multiplayerManager, INotificationManager notificationManager, SceneDirector? sceneDirector = null, TweenEngine? tweenEngine = null)
+    public void Construct(IMultiplayerManager multiplayerManager, INotificationManager notificationManager, SceneDirector? sceneDirector = null, TweenEngine? tweenEngine = null, MiniNoticeController? miniNoticeController = null)
     {
         ArgumentNullException.ThrowIfNull(multiplayerManager);
         _multiplayerManager = multiplayerManager;
         this.notificationManager = notificationManager;
         scenes = sceneDirector;
         tweens = tweenEngine ?? TweenEngine.Shared;
+        this.miniNoticeController = miniNoticeController;
         multiplayerManager.SetMatchMessageReciver(OnReceiveMatchState);
         multiplayerManager.SetNotficationReciver(OnReceiveMatchNotification, NotficationCode.NotificationCodeFindMatch);
     }
