@@ -1,4 +1,4 @@
-// 1.0.0
+// 1.0.1
 // Veyloran battle rules. Runs in the client's embedded interpreter and in the local server.
 // Plain script: no modules, no timers, no I/O. Every call parses the state it is given,
 // computes on that copy only and answers with the whole new state; nothing is kept between calls.
@@ -70,90 +70,146 @@ var MatchAIHelperJson;
 
     // ---------------------------------------------------------------- plain records in their wire order
 
+    // Every function call and every statement is dear in the client's interpreter, and a state
+    // holds hundreds of numbers: the readers below test each number inline ("v === (v | 0)" holds
+    // only for whole numbers of 32 bits, which int() keeps as they are) and call int() or num()
+    // for any other value, which then gets exactly what int() makes of it.
     function num(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? v : d; }
     function int(v, d) { return typeof v === 'number' && v === v && v !== Infinity && v !== -Infinity ? Math.trunc(v) : d; }
     function arr(v) { return Array.isArray(v) ? v : []; }
+    var isInteger = Number.isInteger;
 
-    function normCard(a) {
-        a = a || {};
-        return {
-            fromPlayerIndex: int(a.fromPlayerIndex, 0),
-            fromCharacterIndex: int(a.fromCharacterIndex, 0),
-            abilityIndex: int(a.abilityIndex, 0),
-            toPlayerIndex: int(a.toPlayerIndex, 0),
-            toCharacterIndex: int(a.toCharacterIndex, 0)
-        };
+    // Cards come in long lists (the match's card log, the steps): one loop, no call per card.
+    function normCards(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) {
+            var a = list[i];
+            if (!a) { a = {}; }
+            var fp = a.fromPlayerIndex, fc = a.fromCharacterIndex, ab = a.abilityIndex, tp = a.toPlayerIndex, tc = a.toCharacterIndex;
+            out.push({
+                fromPlayerIndex: fp === (fp | 0) ? fp : int(fp, 0),
+                fromCharacterIndex: fc === (fc | 0) ? fc : int(fc, 0),
+                abilityIndex: ab === (ab | 0) ? ab : int(ab, 0),
+                toPlayerIndex: tp === (tp | 0) ? tp : int(tp, 0),
+                toCharacterIndex: tc === (tc | 0) ? tc : int(tc, 0)
+            });
+        }
+        return out;
     }
+
+    function normCard(a) { return normCards([a])[0]; }
 
     function normBuff(b) {
         if (!b) { return null; }
+        var tc = b.turnCounter, bc = b.buffCount, mr = b.missRate, id = b.buffId, pr = b.priority, ad = b.additionalData;
         return {
             buffName: b.buffName === undefined ? null : b.buffName,
-            turnCounter: int(b.turnCounter, 0),
+            turnCounter: tc === (tc | 0) ? tc : int(tc, 0),
             selfVisibility: b.selfVisibility !== false,
             opponentVisibility: b.opponentVisibility !== false,
-            buffCount: int(b.buffCount, 0),
-            missRate: num(b.missRate, 0),
-            buffId: int(b.buffId, 0),
+            buffCount: bc === (bc | 0) ? bc : int(bc, 0),
+            missRate: typeof mr === 'number' && mr - mr === 0 ? mr : num(mr, 0),
+            buffId: id === (id | 0) ? id : int(id, 0),
             IsRemoved: b.IsRemoved === true,
-            additionalData: b.additionalData && typeof b.additionalData === 'object' ? copyPlain(b.additionalData) : null,
-            priority: int(b.priority, 0)
+            additionalData: ad && typeof ad === 'object' ? copyPlain(ad) : null,
+            priority: pr === (pr | 0) ? pr : int(pr, 0)
         };
     }
 
     function copyPlain(o) { return JSON.parse(JSON.stringify(o)); }
 
-    function normAbility(a) {
-        if (!a) { return null; }
+    // Abilities in one loop as well; an empty entry stays empty (null).
+    function normAbilities(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) {
+            var a = list[i];
+            if (!a) { out.push(null); continue; }
+            var rm = a.ramagh, lv = a.level, dm = a.damage, vf = a.validationFlags;
+            out.push({
+                abilityName: a.abilityName === undefined ? null : a.abilityName,
+                ramagh: rm === (rm | 0) ? rm : int(rm, 0),
+                level: lv === (lv | 0) ? lv : int(lv, 0),
+                damage: dm === (dm | 0) ? dm : int(dm, 0),
+                validationFlags: Array.isArray(vf) ? vf.slice() : null
+            });
+        }
+        return out;
+    }
+
+    function normAbility(a) { return normAbilities([a])[0]; }
+
+    function normAct(a) {
+        var at = a.actType, tn = a.turnCount, pi = a.playerIndex, ci = a.characterIndex, ca = a.changeAmount, dm = a.damage, nv = a.newValue, ex = a.extraData;
         return {
-            abilityName: a.abilityName === undefined ? null : a.abilityName,
-            ramagh: int(a.ramagh, 0),
-            level: int(a.level, 0),
-            damage: int(a.damage, 0),
-            validationFlags: Array.isArray(a.validationFlags) ? a.validationFlags.slice() : null
+            actType: at === (at | 0) ? at : int(at, 0),
+            turnCount: tn === (tn | 0) ? tn : int(tn, 0),
+            playerIndex: pi === (pi | 0) ? pi : int(pi, 0),
+            characterIndex: ci === (ci | 0) ? ci : int(ci, 0),
+            changeAmount: ca === (ca | 0) ? ca : int(ca, 0),
+            damage: dm === (dm | 0) ? dm : int(dm, 0),
+            newValue: nv === (nv | 0) ? nv : int(nv, 0),
+            buffState: normBuff(a.buffState),
+            extraData: ex && typeof ex === 'object' ? ex : {}
         };
     }
 
-    function normAct(a) {
-        return {
-            actType: int(a.actType, 0),
-            turnCount: int(a.turnCount, 0),
-            playerIndex: int(a.playerIndex, 0),
-            characterIndex: int(a.characterIndex, 0),
-            changeAmount: int(a.changeAmount, 0),
-            damage: int(a.damage, 0),
-            newValue: int(a.newValue, 0),
-            buffState: normBuff(a.buffState),
-            extraData: a.extraData && typeof a.extraData === 'object' ? a.extraData : {}
-        };
+    function normActs(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) { out.push(normAct(list[i])); }
+        return out;
     }
 
     function normBuffAction(b) {
         var extra = b.additionalData || {};
+        var pi = b.playerIndex, ci = b.characterIndex, xp = extra.playerIndex, xc = extra.characterIndex;
+        var steps = [];
+        var list = b.buffActionSteps;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { steps.push({ acts: normActs(list[i] && list[i].acts) }); }
+        }
         return {
             buff: normBuff(b.buff),
-            playerIndex: int(b.playerIndex, 0),
-            characterIndex: int(b.characterIndex, 0),
-            additionalData: { playerIndex: int(extra.playerIndex, 0), characterIndex: int(extra.characterIndex, 0) },
-            starterActBase: arr(b.starterActBase).map(normAct),
-            buffActionSteps: arr(b.buffActionSteps).map(function (s) { return { acts: arr(s && s.acts).map(normAct) }; })
+            playerIndex: pi === (pi | 0) ? pi : int(pi, 0),
+            characterIndex: ci === (ci | 0) ? ci : int(ci, 0),
+            additionalData: {
+                playerIndex: xp === (xp | 0) ? xp : int(xp, 0),
+                characterIndex: xc === (xc | 0) ? xc : int(xc, 0)
+            },
+            starterActBase: normActs(b.starterActBase),
+            buffActionSteps: steps
         };
+    }
+
+    function normBuffActions(list) {
+        var out = [];
+        if (!Array.isArray(list)) { return out; }
+        for (var i = 0; i < list.length; i++) { out.push(normBuffAction(list[i])); }
+        return out;
     }
 
     function normLog(l) {
         if (Array.isArray(l)) { l = { steps: l }; }
-        l = l || {};
-        return {
-            starterActs: arr(l.starterActs).map(normAct),
-            starterBuffActions: arr(l.starterBuffActions).map(normBuffAction),
-            steps: arr(l.steps).map(function (s) {
-                return {
+        if (!l) { l = {}; }
+        var steps = [];
+        var list = l.steps;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) {
+                var s = list[i];
+                steps.push({
                     isMissed: s.isMissed === true,
                     cardActionData: normCard(s.cardActionData),
-                    acts: arr(s.acts).map(normAct),
-                    buffActions: arr(s.buffActions).map(normBuffAction)
-                };
-            })
+                    acts: normActs(s.acts),
+                    buffActions: normBuffActions(s.buffActions)
+                });
+            }
+        }
+        return {
+            starterActs: normActs(l.starterActs),
+            starterBuffActions: normBuffActions(l.starterBuffActions),
+            steps: steps
         };
     }
 
@@ -171,33 +227,59 @@ var MatchAIHelperJson;
         };
     }
 
-    function normCharacter(c) {
+    // A hero of side p at place ci (the reader sets both indexes from where the hero stands).
+    function normCharacter(c, p, ci) {
+        var lv = c.level, bh = c.baseHealth, h = c.health, rg = c.rage;
+        var abilities = normAbilities(c.abilities);
+        var buffs = [];
+        var list = c.buffs;
+        if (Array.isArray(list)) {
+            for (var j = 0; j < list.length; j++) {
+                var b = normBuff(list[j]);
+                if (b !== null) { buffs.push(b); }
+            }
+        }
         return {
-            characterIndex: int(c.characterIndex, 0),
-            playerIndex: int(c.playerIndex, 0),
+            characterIndex: ci,
+            playerIndex: p,
             characterName: c.characterName === undefined ? null : c.characterName,
-            level: int(c.level, 0),
-            baseHealth: int(c.baseHealth, 0),
-            health: int(c.health, 0),
-            rage: int(c.rage, 0),
-            abilities: arr(c.abilities).map(normAbility),
+            level: lv === (lv | 0) ? lv : int(lv, 0),
+            baseHealth: bh === (bh | 0) ? bh : int(bh, 0),
+            health: h === (h | 0) ? h : int(h, 0),
+            rage: rg === (rg | 0) ? rg : int(rg, 0),
+            abilities: abilities,
             rageAbility: normAbility(c.rageAbility),
-            buffs: arr(c.buffs).map(normBuff).filter(function (b) { return b !== null; })
+            buffs: buffs
         };
     }
 
-    function normPlayer(p) {
-        p = p || {};
+    function normPlayer(p, index) {
+        if (!p) { p = {}; }
+        var chars = [];
+        var list = p.characters;
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { chars.push(normCharacter(list[i], index, i)); }
+        }
+        var queue = [];
+        list = untag(p.abilitiesQueue);
+        if (Array.isArray(list)) {
+            for (var j = 0; j < list.length; j++) {
+                var q = list[j], qc = q.characterIndex, qa = q.abilityIndex;
+                queue.push({
+                    characterIndex: qc === (qc | 0) ? qc : int(qc, 0),
+                    abilityIndex: qa === (qa | 0) ? qa : int(qa, 0)
+                });
+            }
+        }
+        var rm = p.ramagh, pr = p.playerRage, pt = p.playerType, to = p.timeoutCounter;
         return {
             userData: normUser(p.userData),
-            ramagh: int(p.ramagh, 0),
-            playerRage: int(p.playerRage, 0),
-            playerType: int(p.playerType, 0),
-            characters: Array.isArray(p.characters) ? p.characters.map(normCharacter) : null,
-            abilitiesQueue: arr(p.abilitiesQueue).map(function (q) {
-                return { characterIndex: int(q.characterIndex, 0), abilityIndex: int(q.abilityIndex, 0) };
-            }),
-            timeoutCounter: int(p.timeoutCounter, 0),
+            ramagh: rm === (rm | 0) ? rm : int(rm, 0),
+            playerRage: pr === (pr | 0) ? pr : int(pr, 0),
+            playerType: pt === (pt | 0) ? pt : int(pt, 0),
+            characters: chars,
+            abilitiesQueue: queue,
+            timeoutCounter: to === (to | 0) ? to : int(to, 0),
             spectatorsId: Array.isArray(p.spectatorsId) ? p.spectatorsId.slice() : null
         };
     }
@@ -208,28 +290,45 @@ var MatchAIHelperJson;
         return v;
     }
 
-    function normState(s) {
-        s = s || {};
-        var players = arr(untag(s.players)).map(function (p) {
-            if (p && p.abilitiesQueue) { p.abilitiesQueue = untag(p.abilitiesQueue); }
-            return normPlayer(p);
-        });
-        return {
-            turn: int(s.turn, 0),
-            turnCounter: int(s.turnCounter, 0),
+    function normNumbers(list) {
+        if (!Array.isArray(list)) { return []; }
+        // Native all the way in the usual case of whole numbers only.
+        if (list.every(isInteger)) { return list.slice(); }
+        var out = [];
+        for (var i = 0; i < list.length; i++) { out.push(int(list[i], 0)); }
+        return out;
+    }
+
+    // The one reader of a state: every member in its wire order and of its kind, whatever came in,
+    // and each hero's indexes set from where it stands.
+    function readState(text) {
+        var s = parse(text, 'match data');
+        if (!s) { s = {}; }
+        var players = [];
+        var list = untag(s.players);
+        if (Array.isArray(list)) {
+            for (var i = 0; i < list.length; i++) { players.push(normPlayer(list[i], i)); }
+        }
+        var tn = s.turn, tc = s.turnCounter, wi = s.winnerIndex, ri = s.randomIndex, td = s.turnDuration, te = s.turnEndTime,
+            bc = s.buffIdCounter, ar = s.arenaId, nd = s.nextRobotDelay;
+        var state = {
+            turn: tn === (tn | 0) ? tn : int(tn, 0),
+            turnCounter: tc === (tc | 0) ? tc : int(tc, 0),
             players: players,
             globalSpectatorsId: arr(s.globalSpectatorsId).slice(),
-            actionLogs: arr(s.actionLogs).map(normCard),
-            winnerIndex: int(s.winnerIndex, 0),
-            randomNumbers: arr(s.randomNumbers).map(function (n) { return int(n, 0); }),
-            randomIndex: int(s.randomIndex, 0),
-            turnDuration: int(s.turnDuration, 0),
-            turnEndTime: int(s.turnEndTime, 0),
-            buffIdCounter: int(s.buffIdCounter, 0),
-            arenaId: int(s.arenaId, 0),
-            nextRobotDelay: int(s.nextRobotDelay, 0),
+            actionLogs: normCards(s.actionLogs),
+            winnerIndex: wi === (wi | 0) ? wi : int(wi, 0),
+            randomNumbers: normNumbers(s.randomNumbers),
+            randomIndex: ri === (ri | 0) ? ri : int(ri, 0),
+            turnDuration: td === (td | 0) ? td : int(td, 0),
+            turnEndTime: te === (te | 0) ? te : int(te, 0),
+            buffIdCounter: bc === (bc | 0) ? bc : int(bc, 0),
+            arenaId: ar === (ar | 0) ? ar : int(ar, 0),
+            nextRobotDelay: nd === (nd | 0) ? nd : int(nd, 0),
             actionStepsList: normLog(s.actionStepsList)
         };
+        if (players.length !== 2) { throw new Error('A match needs two players, got ' + players.length); }
+        return state;
     }
 
     function parse(text, what) {
@@ -241,17 +340,20 @@ var MatchAIHelperJson;
         }
     }
 
-    function readState(text) {
-        var s = normState(parse(text, 'match data'));
-        if (s.players.length !== 2) { throw new Error('A match needs two players, got ' + s.players.length); }
-        s.players.forEach(function (p, i) {
-            if (!p.characters) { p.characters = []; }
-            p.characters.forEach(function (c, ci) { c.playerIndex = i; c.characterIndex = ci; });
-        });
-        return s;
+    // A state that went through readState keeps its wire form through every computation, so it is
+    // written as it stands. Only health can pick up a fraction (or worse) from a buff's figures
+    // in a damaged state; it is written whole, as the reader would read it.
+    function writeState(s) {
+        var players = s.players;
+        for (var p = 0; p < players.length; p++) {
+            var chars = players[p].characters;
+            for (var c = 0; c < chars.length; c++) {
+                var h = chars[c].health;
+                if (h !== (h | 0)) { chars[c].health = int(h, 0); }
+            }
+        }
+        return JSON.stringify(s);
     }
-
-    function writeState(s) { return JSON.stringify(normState(s)); }
 
     // ---------------------------------------------------------------- state helpers
 
@@ -313,9 +415,16 @@ var MatchAIHelperJson;
         return false;
     }
 
+    // Whether side p has no living hero left.
+    function sideDown(s, p) {
+        var list = s.players[p].characters;
+        for (var i = 0; i < list.length; i++) { if (alive(list[i])) { return false; } }
+        return true;
+    }
+
     function doneWinner(s) {
-        var dead0 = livingIndexes(s, 0).length === 0;
-        var dead1 = livingIndexes(s, 1).length === 0;
+        var dead0 = sideDown(s, 0);
+        var dead1 = sideDown(s, 1);
         if (dead0 && dead1) { return s.turn === 0 || s.turn === 1 ? s.turn : 0; }
         if (dead0) { return 1; }
         if (dead1) { return 0; }
@@ -335,9 +444,10 @@ var MatchAIHelperJson;
         s.actionStepsList = this.log;
     }
 
+    // card: a fresh card from stepCard, already in its wire form.
     Ctx.prototype.addStep = function (card, missed) {
         this.stack = [];
-        this.log.steps.push({ isMissed: !!missed, cardActionData: normCard(card), acts: [], buffActions: [] });
+        this.log.steps.push({ isMissed: !!missed, cardActionData: card, acts: [], buffActions: [] });
     };
 
     Ctx.prototype.openBuffAction = function (p, c, buff, other) {
@@ -497,18 +607,21 @@ var MatchAIHelperJson;
         return gained;
     };
 
+    // The attacker's buffs that add a figure of their own to its hits, in the order they apply.
+    var FLAT_BONUSES = [['circuitBoostBuff', 'additionalDamage'], ['angryCommanderBuff', 'additionalDamage'],
+        ['tondukAdviceBuff', 'additionalDamage'], ['kaveCursedHammerBuff', 'damage']];
+
     // What the attacker's own buffs make of a base amount.
     Ctx.prototype.attackerAmount = function (ap, ac, base) {
         var ch = getChar(this.s, ap, ac);
         if (!ch) { return base; }
+        // Most heroes carry no buff: nothing below would find one.
+        if (ch.buffs.length === 0) { return Math.max(0, Math.floor(base)); }
         var amount = base;
-        var self = this;
-        var flat = [['circuitBoostBuff', 'additionalDamage'], ['angryCommanderBuff', 'additionalDamage'],
-            ['tondukAdviceBuff', 'additionalDamage'], ['kaveCursedHammerBuff', 'damage']];
-        flat.forEach(function (f) {
-            var b = findBuff(ch, f[0]);
-            if (b) { amount += data(b, f[1], 0); self.note(ap, ac, b); }
-        });
+        for (var i = 0; i < FLAT_BONUSES.length; i++) {
+            var b = findBuff(ch, FLAT_BONUSES[i][0]);
+            if (b) { amount += data(b, FLAT_BONUSES[i][1], 0); this.note(ap, ac, b); }
+        }
         var convert = findBuff(ch, 'convertDamageBuff');
         if (convert && data(convert, 'convertDamageAmount', 0) > 0) {
             amount += data(convert, 'convertDamageAmount', 0);
@@ -537,7 +650,8 @@ var MatchAIHelperJson;
         var enemy = ap !== tp;
         var amount = plain ? base : this.attackerAmount(ap, ac, base) * suddenDeath(s);
         var b;
-        if (enemy) {
+        // A target without buffs has nothing that changes the hit or answers it.
+        if (enemy && target.buffs.length > 0) {
             b = findBuff(target, 'removeHelmetBuff');
             if (b) { amount *= 1.25; }
             b = findBuff(target, 'mireslanShoutBuff');
@@ -1264,11 +1378,17 @@ var MatchAIHelperJson;
         return targetAllowed(s, card, abilityDef(abilityOf(ch, card.abilityIndex).abilityName).flags);
     }
 
+    // The targeting flags of a card that passed cardProblem: for its targets, validate comes down
+    // to targetAllowed with these, so the card's own tests are not made again for each target.
+    function flagsOf(s, p, c, a) { return abilityDef(abilityOf(getChar(s, p, c), a).abilityName).flags; }
+
+    // Only for a card that passed cardProblem.
     function anyTarget(s, p, c, a) {
+        var flags = flagsOf(s, p, c, a);
         for (var tp = 0; tp < 2; tp++) {
             for (var tc = 0; tc < s.players[tp].characters.length; tc++) {
                 var card = { fromPlayerIndex: p, fromCharacterIndex: c, abilityIndex: a, toPlayerIndex: tp, toCharacterIndex: tc };
-                if (validate(s, card) === VS.Ok) { return true; }
+                if (targetAllowed(s, card, flags) === VS.Ok) { return true; }
             }
         }
         return false;
@@ -1284,7 +1404,8 @@ var MatchAIHelperJson;
         }
     }
 
-    function validActions(s) {
+    // Every legal card of the side to move, or only the first one found when firstOnly.
+    function validActions(s, firstOnly) {
         var out = [];
         var p = s.turn;
         if (p !== 0 && p !== 1 || doneWinner(s) >= 0) { return out; }
@@ -1292,10 +1413,14 @@ var MatchAIHelperJson;
         for (var c = 0; c < chars.length; c++) {
             for (var a = 0; a <= chars[c].abilities.length; a++) {
                 if (cardProblem(s, p, c, a) !== VS.Ok) { continue; }
+                var flags = flagsOf(s, p, c, a);
                 for (var tp = 0; tp < 2; tp++) {
                     for (var tc = 0; tc < s.players[tp].characters.length; tc++) {
                         var card = { fromPlayerIndex: p, fromCharacterIndex: c, abilityIndex: a, toPlayerIndex: tp, toCharacterIndex: tc };
-                        if (validate(s, card) === VS.Ok) { out.push(card); }
+                        if (targetAllowed(s, card, flags) === VS.Ok) {
+                            out.push(card);
+                            if (firstOnly) { return out; }
+                        }
                     }
                 }
             }
@@ -1325,15 +1450,31 @@ var MatchAIHelperJson;
     }
 
     function purgeRemoved(s) {
-        s.players.forEach(function (pl) {
-            pl.characters.forEach(function (ch) { ch.buffs = ch.buffs.filter(function (b) { return !b.IsRemoved; }); });
-        });
+        for (var p = 0; p < s.players.length; p++) {
+            var chars = s.players[p].characters;
+            for (var c = 0; c < chars.length; c++) {
+                var buffs = chars[c].buffs;
+                var kept = [];
+                for (var i = 0; i < buffs.length; i++) { if (!buffs[i].IsRemoved) { kept.push(buffs[i]); } }
+                chars[c].buffs = kept;
+            }
+        }
     }
 
     function purgeDead(s) {
-        s.players.forEach(function (pl) {
-            pl.abilitiesQueue = pl.abilitiesQueue.filter(function (q) { return alive(getChar(s, pl === s.players[0] ? 0 : 1, q.characterIndex)); });
-        });
+        for (var p = 0; p < s.players.length; p++) {
+            var pl = s.players[p];
+            var chars = pl.characters;
+            var queue = pl.abilitiesQueue;
+            var kept = [];
+            for (var i = 0; i < queue.length; i++) {
+                // getChar's bounds, inline: the queue is walked after every card.
+                var c = queue[i].characterIndex;
+                var ch = c < 0 || c > 2 || c >= chars.length ? null : chars[c];
+                if (!!ch && ch.health > 0) { kept.push(queue[i]); }
+            }
+            pl.abilitiesQueue = kept;
+        }
     }
 
     function playCard(s, card) {
@@ -1634,7 +1775,7 @@ var MatchAIHelperJson;
         },
         checkNextTurnOnly: function (stateText) {
             var s = stateIn(stateText);
-            return doneWinner(s) >= 0 || validActions(s).length === 0;
+            return doneWinner(s) >= 0 || validActions(s, true).length === 0;
         },
         calculateNextTurn: function (stateText) { return writeState(nextTurn(stateIn(stateText))); },
         checkDoneMatchOnly: function (stateText) { return doneWinner(stateIn(stateText)); },
@@ -1672,7 +1813,7 @@ var MatchAIHelperJson;
             return writeState(s);
         },
         // Not used by the client: the local server builds its start states with it.
-        createMatchData: function (setupText) { return writeState(createMatch(parse(setupText, 'setup'))); }
+        createMatchData: function (setupText) { return JSON.stringify(readState(createMatch(parse(setupText, 'setup')))); }
     };
 
     AbilityHelperJson = {

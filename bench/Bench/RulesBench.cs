@@ -12,13 +12,15 @@ namespace Veyloran.Bench;
 
 /// <summary>
 /// One card action through the rules bridge (state written as JSON, bundle call, answer read back)
-/// on a mid-match state, and one robot move. Uses rules/bundle.js and rules/gamedata.json when they
-/// are there (or the folder given as argument), else a small stand-in bundle.
+/// on a turn-10 state, beside the same bundle function in node on the same state, and one robot
+/// move. Uses rules/bundle.js and rules/gamedata.json when they are there (or the folder given as
+/// argument), else a small stand-in bundle.
 /// </summary>
 public static class RulesBench
 {
-    private const int Warmup = 20;
-    private const int Rounds = 200;
+    private const int WarmCalls = 1000;
+    private const int Rounds = 1000;
+    private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
     {
@@ -36,15 +38,24 @@ public static class RulesBench
 
             var state = real ? MidMatchFromBundle(rulesFolder!, rules, robot) : StandInState();
             Console.WriteLine("bundle: " + (real ? bundlePath : "stand-in") + ", turn " + state.turnCounter.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists("/proc/loadavg"))
+            {
+                // The machine may be shared: its load belongs beside every figure.
+                Console.WriteLine("load average: " + File.ReadAllText("/proc/loadavg").Trim());
+            }
 
             var action = robot.GetAIAct(state) ?? new CardActionData();
-            Report("CalculateCardAction", () => rules.CalculateCardAction(action, state));
-            Report("GetAIAct", () => robot.GetAIAct(state));
+
+            // Warmed until both the calls and the time are reached, so the interpreter's and the
+            // runtime's caches are as warm as they get in a long match.
+            var bridge = Report("CalculateCardAction", () => rules.CalculateCardAction(action, state), untilBoth: true);
+            CompareWithNode(bundlePath, real, state, action, bridge);
+            Report("GetAIAct", () => robot.GetAIAct(state), untilBoth: false);
 
             // The C# share of the round trip: writing the state and reading one back.
             var json = Newtonsoft.Json.JsonConvert.SerializeObject(state);
-            Report("  write state", () => Newtonsoft.Json.JsonConvert.SerializeObject(state));
-            Report("  read state", () => Newtonsoft.Json.JsonConvert.DeserializeObject<MatchData>(json));
+            Report("  write state", () => Newtonsoft.Json.JsonConvert.SerializeObject(state), untilBoth: false);
+            Report("  read state", () => Newtonsoft.Json.JsonConvert.DeserializeObject<MatchData>(json), untilBoth: false);
             Console.WriteLine("state JSON: " + json.Length.ToString(CultureInfo.InvariantCulture) + " characters");
             return 0;
         }
@@ -55,15 +66,22 @@ public static class RulesBench
         }
     }
 
-    private static void Report(string name, Action call)
+    /// <summary>Warms <paramref name="call"/> (1,000 calls and 2 s when <paramref name="untilBoth"/>, else whichever comes first), then times it; answers the median.</summary>
+    private static double Report(string name, Action call, bool untilBoth)
     {
-        for (var i = 0; i < Warmup; i++)
+        var warmStart = Stopwatch.GetTimestamp();
+        var warmed = 0;
+        while (untilBoth
+            ? warmed < WarmCalls || Stopwatch.GetElapsedTime(warmStart) < WarmTime
+            : warmed < WarmCalls && Stopwatch.GetElapsedTime(warmStart) < WarmTime)
         {
             call();
+            warmed++;
         }
 
-        var times = new double[Rounds];
-        for (var i = 0; i < Rounds; i++)
+        var rounds = untilBoth ? Rounds : Math.Clamp(warmed, 20, Rounds);
+        var times = new double[rounds];
+        for (var i = 0; i < rounds; i++)
         {
             var start = Stopwatch.GetTimestamp();
             call();
@@ -71,9 +89,71 @@ public static class RulesBench
         }
 
         Array.Sort(times);
+        var median = times[rounds / 2];
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name,-20} median {times[Rounds / 2]:0.000} ms   p90 {times[Rounds * 9 / 10]:0.000} ms   ({Rounds} rounds)"));
+            $"{name,-20} median {median:0.000} ms   p90 {times[rounds * 9 / 10]:0.000} ms   ({warmed} warm-up calls, {rounds} rounds)"));
+        return median;
+    }
+
+    // The same bundle function on the same state and card in node, through the small harness
+    // shipped beside this program; skipped with a note where node or the real bundle is missing.
+    private static void CompareWithNode(string? bundlePath, bool real, MatchData state, CardActionData action, double bridgeMedian)
+    {
+        var harness = Path.Combine(AppContext.BaseDirectory, "rules-node.js");
+        if (!real || !File.Exists(harness))
+        {
+            Console.WriteLine("node: skipped (" + (real ? "no rules-node.js beside the program" : "no rules bundle") + ")");
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("veyloran-bench-node-").FullName;
+        try
+        {
+            var statePath = Path.Combine(folder, "state.json");
+            var cardPath = Path.Combine(folder, "card.json");
+            File.WriteAllText(statePath, Newtonsoft.Json.JsonConvert.SerializeObject(state));
+            File.WriteAllText(cardPath, Newtonsoft.Json.JsonConvert.SerializeObject(action));
+            var start = new ProcessStartInfo("node") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var argument in new[] { harness, bundlePath!, statePath, cardPath })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            Process? node;
+            try
+            {
+                node = Process.Start(start);
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                Console.WriteLine("node: skipped (node could not be started: " + e.Message + ")");
+                return;
+            }
+
+            using (node)
+            {
+                var output = node!.StandardOutput.ReadToEnd();
+                var errors = node.StandardError.ReadToEnd();
+                node.WaitForExit();
+                if (node.ExitCode != 0 || !output.TrimStart().StartsWith('{'))
+                {
+                    Console.WriteLine("node: failed (" + errors.Trim() + ")");
+                    return;
+                }
+
+                var answer = JObject.Parse(output);
+                var nodeMedian = (double)answer["median"]!;
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{"node (same bundle)",-20} median {nodeMedian:0.000} ms   p90 {(double)answer["p90"]!:0.000} ms   ({(long)answer["calls"]!} calls)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bridge / node        {bridgeMedian / nodeMedian:0.0}x"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     // A start state from the bundle's own match builder and the local catalogue, then a few robot

@@ -75,6 +75,17 @@ public sealed class ServerProcess : IAsyncDisposable
         return 0;
     }
 
+    /// <summary>The CPU time (user and system) the server's process has used since it started, from /proc at the kernel's 100 ticks a second.</summary>
+    public TimeSpan CpuTime()
+    {
+        var stat = File.ReadAllText("/proc/" + process.Id.ToString(CultureInfo.InvariantCulture) + "/stat");
+
+        // The fields after the command name (which may hold spaces) start with the state; utime and stime are the 12th and 13th of them.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return TimeSpan.FromMilliseconds(ticks * 10);
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (!process.HasExited)

@@ -13,11 +13,13 @@ using Veyloran.LocalServer;
 namespace Veyloran.Bench;
 
 /// <summary>
-/// Launch to main menu: for each cold start, a fresh install (empty data folder) and a freshly
-/// started embedded local server, the client composed with its desktop device services, and
-/// frames run on the real clock from the connecting scene until the main menu is loaded. Then a
-/// second launch of the same install (the stored session restored). The intro is left out: it
-/// plays for a fixed time. Reports the medians. Arguments: [starts].
+/// Launch to main menu, two ways. In this process: for each start a fresh install (empty data
+/// folder) and a freshly started local server, the client composed with its desktop device
+/// services, frames on the real clock from the connecting scene to the main menu, then a second
+/// launch of the same install (the stored session restored); the first start pays the JIT and is
+/// reported on its own line. As a person starts it: the built desktop program as its own process,
+/// headless, on a fresh data folder, timed from outside to the line it prints at the main menu
+/// (intro, embedded server and all), then once more on the same folder. Arguments: [starts].
 /// </summary>
 public static class StartupBench
 {
@@ -31,7 +33,7 @@ public static class StartupBench
         var warm = new List<double>();
         for (var i = 0; i < starts; i++)
         {
-            var root = Path.Combine(Path.GetTempPath(), "veyloran-bench-startup-" + Guid.NewGuid().ToString("N"));
+            var root = NewRoot();
             try
             {
                 DataFolder.Override(Path.Combine(root, "client"));
@@ -43,19 +45,71 @@ public static class StartupBench
             }
             finally
             {
-                try
-                {
-                    Directory.Delete(root, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
+                Delete(root);
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: launch to main menu, median of {starts}: first launch (server start, new guest) {Median(cold):F0} ms; next launch (stored session) {Median(warm):F0} ms"));
-        Console.WriteLine("first launches: " + string.Join(", ", cold.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup, in process, connecting scene to main menu: first launch in a fresh process (cold JIT, server start, new guest) {cold[0]:F0} ms"));
+        if (starts > 1)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup, in process: later first launches (fresh install, warm JIT), median of {starts - 1}: {Median(cold.Skip(1))} ms ({Range(cold.Skip(1))})"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup, in process: next launch of an install (stored session), median of {starts}: {Median(warm)} ms ({Range(warm)})"));
+        return Processes(Math.Max(3, Math.Min(starts, 5)));
+    }
+
+    /// <summary>The desktop program launched as a process <paramref name="launches"/> times, each on a fresh data folder and then again on it.</summary>
+    private static int Processes(int launches)
+    {
+        var program = DesktopLaunchTimer.FindProgram();
+        if (program is null)
+        {
+            Console.WriteLine("startup, process: the desktop program is not built beside this bench; build it in the same configuration");
+            return 1;
+        }
+
+        var fresh = new List<double>();
+        var again = new List<double>();
+        for (var i = 0; i < launches; i++)
+        {
+            var root = NewRoot();
+            try
+            {
+                fresh.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root), "The launch failed"));
+                again.Add(Synchronously(() => DesktopLaunchTimer.TimeToMenuAsync(program, root), "The launch failed"));
+            }
+            finally
+            {
+                Delete(root);
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup, process launch to main menu, headless, fresh data folder, median of {launches}: {Median(fresh)} ms ({Range(fresh)})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup, process launch to main menu, headless, same data folder again, median of {launches}: {Median(again)} ms ({Range(again)})"));
         return 0;
+    }
+
+    private static string NewRoot() => Path.Combine(Path.GetTempPath(), "veyloran-bench-startup-" + Guid.NewGuid().ToString("N"));
+
+    private static void Delete(string root)
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string Range(IEnumerable<double> values)
+    {
+        var list = values.ToList();
+        return list.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{list.Min():F0}-{list.Max():F0}");
     }
 
     private static double ToMenu(LocalGameServer server, Stopwatch watch)
@@ -89,31 +143,8 @@ public static class StartupBench
         return ms;
     }
 
-    private static LocalGameServer Start(string dataDir)
-    {
-        LocalGameServer? server = null;
-        Exception? failure = null;
-        using var done = new ManualResetEventSlim();
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                server = await LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir }).ConfigureAwait(false);
-            }
-#pragma warning disable CA1031 // Reported below.
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                failure = e;
-            }
-            finally
-            {
-                done.Set();
-            }
-        });
-        done.Wait();
-        return server ?? throw new InvalidOperationException("The local server did not start: " + failure?.Message, failure);
-    }
+    private static LocalGameServer Start(string dataDir) =>
+        Synchronously(() => LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir }), "The local server did not start");
 
     private static void Stop(LocalGameServer server)
     {
@@ -132,9 +163,37 @@ public static class StartupBench
         done.Wait();
     }
 
-    private static double Median(List<double> values)
+    private static string Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+        var median = sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+        return median.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the pool and waits for it (the bench has no frame loop to keep free).</summary>
+    private static T Synchronously<T>(Func<Task<T>> work, string failed)
+    {
+        T? result = default;
+        Exception? failure = null;
+        using var done = new ManualResetEventSlim();
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                result = await work().ConfigureAwait(false);
+            }
+#pragma warning disable CA1031 // Reported below.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                failure = e;
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        done.Wait();
+        return failure is null && result is not null ? result : throw new InvalidOperationException(failed + ": " + failure?.Message, failure);
     }
 }

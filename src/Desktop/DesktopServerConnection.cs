@@ -73,6 +73,9 @@ public sealed class DesktopServerConnection : IAsyncDisposable
             Port = 0,
             BindAddress = IPAddress.Loopback,
             DataDir = LocalServerDataDir,
+
+            // The program ends on those signals itself, its server with it.
+            OwnsProcessSignals = false,
         };
         var server = await LocalGameServer.StartAsync(options, null, cancellationToken).ConfigureAwait(true);
         return new DesktopServerConnection(ServerConnectionData.Loopback(server.Port), server);

@@ -64,6 +64,10 @@ public sealed class LocalGameServer : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         builder.Services.AddRouting();
+        if (!options.OwnsProcessSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
         var app = builder.Build();

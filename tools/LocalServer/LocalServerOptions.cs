@@ -17,6 +17,13 @@ public sealed class LocalServerOptions
     /// <summary>The folder holding gamedata.json and bundle.js; found next to the repository by default.</summary>
     public string? RulesDir { get; init; }
 
+    /// <summary>
+    /// True when the server stops on the process's interrupt and termination signals, as a server
+    /// of its own does; a server embedded in a program leaves them to that program, which would
+    /// otherwise go on without its server.
+    /// </summary>
+    public bool OwnsProcessSignals { get; init; } = true;
+
     /// <summary>The key clients present on sign-in (a setting, not a secret of the code).</summary>
     public string ServerKey { get; init; } = "defaultkey";
 

@@ -12,16 +12,19 @@ using Veyloran.Game.Ui.Models;
 namespace Veyloran.Game.App;
 
 /// <summary>
-/// The intro: plays its animation while the shared visual catalogue loads, and asks for the
-/// connecting scene exactly once, when both are done (so it lasts as long as the slower of the two).
+/// The intro: plays its animation while the shared visual catalogue loads and the embedded server
+/// starts, and asks for the connecting scene exactly once, as soon as the animation has played and
+/// the catalogue is there and the start-up work is done, or at the latest after
+/// <see cref="introLongestSeconds"/> (the connecting scene's sign-in then waits for the server).
+/// The title card shows from the first frame, so it can be read for the whole intro.
 /// </summary>
 public sealed class IntroSceneController : Component
 {
-    public float introAnimationDuration = 2.5f;
+    public float introAnimationDuration = 0.5f;
     public Node? introStaticImage;
 
-    /// <summary>Seconds the title card stays before the intro may end, so it can be read.</summary>
-    public float introStaticImageSeconds = 1.2f;
+    /// <summary>Seconds after which the intro no longer waits for the start-up work (it still waits for the catalogue).</summary>
+    public float introLongestSeconds = 1f;
 
     public bool animationEnded;
     public bool visualDataLoaded;
@@ -47,7 +50,7 @@ public sealed class IntroSceneController : Component
 
     protected override void OnStart()
     {
-        introStaticImage?.SetActive(false);
+        introStaticImage?.SetActive(true);
         startedAt = Clock.Time;
         StartRoutine(WaitForAnimation());
         _ = LoadCatalogue();
@@ -57,7 +60,8 @@ public sealed class IntroSceneController : Component
     protected override void OnUpdate()
     {
         Animate((float)(Clock.Time - startedAt));
-        if (animationEnded && visualDataLoaded && !transfering && (prerequisites?.AreDone ?? true))
+        var waited = Clock.Time - startedAt >= introLongestSeconds;
+        if (animationEnded && visualDataLoaded && !transfering && (waited || (prerequisites?.AreDone ?? true)))
         {
             transfering = true;
             if (scenes is null)
@@ -74,12 +78,6 @@ public sealed class IntroSceneController : Component
     {
         yield return Wait.Seconds(introAnimationDuration);
         yield return Wait.Frame;
-        introStaticImage?.SetActive(true);
-        if (introStaticImage is not null)
-        {
-            yield return Wait.Seconds(introStaticImageSeconds);
-        }
-
         animationEnded = true;
     }
 

@@ -28,8 +28,8 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
     public BuildTypeSO buildTypeSo = new();
     public CharactersDescription charactersDescription = CharactersDescription.WithBuiltInTable();
 
-    /// <summary>The connection setting, read when the server link is first made (the embedded server may still be starting when the container is built).</summary>
-    public Func<ServerConnectionData?>? connectionSource;
+    /// <summary>The connection setting when it is not known yet (the embedded server still starting): the link takes it once settled.</summary>
+    public ServerConnectionSource? connectionSource;
 
     /// <summary>Work the intro waits for before the connecting scene (the embedded server's start).</summary>
     public List<Task> prerequisites = [];
@@ -52,14 +52,10 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
         Injected(builder.RegisterType<ClanManager>()).AsSelf().As<IClanManager>().SingleInstance();
         Injected(builder.RegisterType<MarketManager>()).AsSelf().As<IMarketManager>().SingleInstance();
         Injected(builder.RegisterType<FriendManager>()).AsSelf().As<IFriendManager>().SingleInstance();
-        if (_serverConnectionData is not null)
+        var source = _serverConnectionData is not null ? ServerConnectionSource.Of(_serverConnectionData) : connectionSource;
+        if (source is not null)
         {
-            builder.RegisterInstance(_serverConnectionData).ExternallyOwned();
-        }
-        else if (connectionSource is not null)
-        {
-            var source = connectionSource;
-            builder.Register(_ => source() ?? Unreachable()).SingleInstance().ExternallyOwned();
+            builder.RegisterInstance(source).ExternallyOwned();
         }
 
         builder.RegisterInstance(new StartupPrerequisites(prerequisites)).ExternallyOwned();
@@ -74,16 +70,6 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
 
         overrides?.Invoke(builder);
         CharactersDescription.Instance = charactersDescription;
-    }
-
-    /// <summary>
-    /// A server that is not there: the start-up then fails its sign-in and offers the retry,
-    /// instead of the scene losing its controller to a missing binding.
-    /// </summary>
-    private static ServerConnectionData Unreachable()
-    {
-        Veyloran.Engine.Logging.Log.Error("[-] No server is ready; signing in will fail until one is");
-        return ServerConnectionData.Loopback(9);
     }
 
     /// <summary>Calls the construct methods of each instance the container makes.</summary>

@@ -28,7 +28,7 @@ public sealed class VisualCatalogue
         return application.IsBound<VisualCatalogue>();
     }
 
-    /// <summary>Loads the catalogue (asynchronously when its factory is) and binds it; false when there is none to load.</summary>
+    /// <summary>Loads the catalogue off the calling thread and binds it; false when there is none to load.</summary>
     public static async Task<bool> LoadAndBindAsync(IAssetRegistry assets, ApplicationContainer application, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -39,7 +39,9 @@ public sealed class VisualCatalogue
             return false;
         }
 
-        var asset = await assets.LoadAsync<object>(AddressKey, cancellationToken).ConfigureAwait(true);
+        // A generated catalogue takes a good part of a second to draw: drawn on the pool, so the
+        // first frames are not held up; bound on the caller's (main) thread.
+        var asset = await Task.Run(() => assets.LoadAsync<object>(AddressKey, cancellationToken), cancellationToken).ConfigureAwait(true);
         Bind(application, asset);
         return true;
     }

@@ -16,12 +16,37 @@ public sealed class ServerRules
     private const string MatchHelper = "MatchDataHelperJson";
     private static readonly JsonSerializerSettings Plain = new();
     private readonly object gate = new();
-    private readonly Jint.Engine engine;
+    private readonly Lazy<Jint.Engine> engine;
 
+    /// <summary>
+    /// The interpreter is made on the pool at once, not here: the first one of a process spends
+    /// about half a second on a time-zone table, which would hold up the server's start. A call
+    /// that comes before it is ready waits for it.
+    /// </summary>
     public ServerRules(string bundle)
     {
+        engine = new Lazy<Jint.Engine>(() => Create(bundle), LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = Task.Run(Prepare);
+    }
+
+    private void Prepare()
+    {
+        try
+        {
+            _ = engine.Value;
+        }
+#pragma warning disable CA1031 // The calls report the same failure when they come.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Veyloran.Engine.Logging.Log.Error("[LocalServer] the rules bundle could not be loaded: " + e.Message);
+        }
+    }
+
+    private static Jint.Engine Create(string bundle)
+    {
         var limits = RulesSandboxLimits.Default;
-        engine = new Jint.Engine(options =>
+        var engine = new Jint.Engine(options =>
         {
             options.LimitRecursion(limits.MaxRecursionDepth);
             options.MaxStatements(limits.MaxStatements);
@@ -38,6 +63,8 @@ public sealed class ServerRules
         {
             engine.Execute(bundle);
         }
+
+        return engine;
     }
 
     public MatchData CreateMatchData(string setupJson) => State(Call(MatchHelper, "createMatchData", Text(setupJson)), "createMatchData");
@@ -82,10 +109,24 @@ public sealed class ServerRules
             ? state
             : throw new RulesCallException(fn + " gave no state");
 
+    /// <summary>The interpreter, waiting for it when it is still being made; a bundle that failed to load fails the call as the rules would.</summary>
+    private Jint.Engine Engine()
+    {
+        try
+        {
+            return engine.Value;
+        }
+        catch (Exception e) when (e is Jint.JintException or Acornima.ParseErrorException or TimeoutException or OperationCanceledException)
+        {
+            throw new RulesCallException("the rules bundle could not be loaded: " + e.Message, e);
+        }
+    }
+
     private JsValue Call(string holderName, string fn, params JsValue[] arguments)
     {
         lock (gate)
         {
+            var engine = Engine();
             if (engine.GetValue(holderName) is not ObjectInstance holder || holder.Get(fn) is not Jint.Native.Function.Function function)
             {
                 throw new RulesCallException(holderName + "." + fn + " is not defined by the rules bundle");

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Json;
 using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.LocalServer.Rpc;
@@ -7,9 +8,12 @@ namespace Veyloran.LocalServer.Rpc;
 /// <summary>Reads and writes a player's stored documents as the client's records.</summary>
 public static class PlayerDocuments
 {
+    // The shared settings' converters keep no state, so one serializer serves every read.
+    private static readonly JsonSerializer Documents = PooledJson.Serializer(JsonSetting.GetSetting());
+
     /// <summary>Reads with the shared settings, so products keep their kinds.</summary>
     public static T Read<T>(string json) =>
-        JsonConvert.DeserializeObject<T>(json, JsonSetting.GetSetting()) ?? throw new JsonSerializationException("empty document");
+        PooledJson.Read<T>(json, Documents) ?? throw new JsonSerializationException("empty document");
 
     public static T? Get<T>(RpcContext context, string userId, string key)
     {

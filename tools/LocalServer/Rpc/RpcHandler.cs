@@ -1,11 +1,14 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Veyloran.LocalServer.Json;
 
 namespace Veyloran.LocalServer.Rpc;
 
 /// <summary>A handler whose payload is a JSON object; a payload that is not one is refused.</summary>
 public abstract class RpcHandler : IRpcHandler
 {
+    private static readonly JsonLoadSettings LoadSettings = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+
     public abstract string Id { get; }
 
     public Task<string> HandleAsync(RpcContext context, string payload)
@@ -14,7 +17,8 @@ public abstract class RpcHandler : IRpcHandler
         JToken token;
         try
         {
-            token = JToken.Parse(payload, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
+            // The empty object is most calls' payload.
+            token = payload == "{}" ? new JObject() : PooledJson.Parse(payload, LoadSettings);
         }
         catch (JsonException)
         {

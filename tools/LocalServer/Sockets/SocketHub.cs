@@ -21,6 +21,9 @@ public sealed class SocketHub
     private const int MaxIdLength = 128;
     private const int MaxFollows = 500;
 
+    /// <summary>A body with no members, written as {}.</summary>
+    private static readonly object EmptyBody = new();
+
     /// <summary>How long a closing socket may take to write what it has queued and its close before it is aborted.</summary>
     private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(5);
     private readonly LocalServices services;
@@ -70,8 +73,7 @@ public sealed class SocketHub
     /// <summary>Sends notifications to every open socket of the user.</summary>
     public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
     {
-        var body = JToken.FromObject(new NotificationsBody(notifications), WireJson.Serializer);
-        Deliver(PeersOf(userId), new SocketEnvelope(null, SocketKinds.Notifications, body));
+        Deliver(PeersOf(userId), new HubMessage(null, SocketKinds.Notifications, new NotificationsBody(notifications)));
     }
 
     /// <summary>Closes every socket (their clients see the close) and ends their loops; the server is stopping.</summary>
@@ -136,8 +138,8 @@ public sealed class SocketHub
     /// <summary>Sends a match message from the server itself to the members of a match.</summary>
     public void SendMatchState(string matchId, long opCode, byte[] data, IReadOnlyCollection<string>? userIds = null)
     {
-        var body = JToken.FromObject(new MatchDataBody(matchId, opCode, data, null, null), WireJson.Serializer);
-        Deliver(MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)), new SocketEnvelope(null, SocketKinds.MatchData, body));
+        var body = new MatchDataBody(matchId, opCode, data, null, null);
+        Deliver(MembersOf(matches, matchId).Where(m => userIds is null || userIds.Contains(m.UserId)), new HubMessage(null, SocketKinds.MatchData, body));
     }
 
     /// <summary>Serves one socket until it closes.</summary>
@@ -209,7 +211,7 @@ public sealed class SocketHub
         {
             while (peer.Socket.State == WebSocketState.Open)
             {
-                var result = await peer.Socket.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
+                var result = await peer.Socket.ReceiveAsync(buffer.AsMemory(), cancellationToken).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     peer.Close(WebSocketCloseStatus.NormalClosure, "bye");
@@ -233,7 +235,7 @@ public sealed class SocketHub
                 message.SetLength(0);
 
                 // A socket the hub has let go (dropped, or closed for a newer one of its user) takes no further requests.
-                if (IsRemoved(peer) || !await HandleAsync(peer, text).ConfigureAwait(false))
+                if (peer.Removed || !await HandleAsync(peer, text).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -247,10 +249,10 @@ public sealed class SocketHub
     /// <summary>Answers one frame; false when the socket must close (its token has expired).</summary>
     private async Task<bool> HandleAsync(SocketPeer peer, string text)
     {
-        SocketEnvelope envelope;
+        IncomingFrame envelope;
         try
         {
-            envelope = WireJson.Read<SocketEnvelope>(text);
+            envelope = FrameReader.Read(text);
         }
         catch (JsonException)
         {
@@ -311,13 +313,13 @@ public sealed class SocketHub
         return true;
     }
 
-    private async Task<SocketEnvelope> RpcAsync(SocketPeer peer, RpcBody body)
+    private async Task<HubMessage> RpcAsync(SocketPeer peer, RpcBody body)
     {
         var reply = await services.Rpc.CallAsync(new RpcContext(peer.UserId, peer.Username, services), body.Id, body.Payload).ConfigureAwait(false);
         return Reply(SocketKinds.Rpc, new RpcReply(body.Id, reply));
     }
 
-    private SocketEnvelope UpdateStatus(SocketPeer peer, StatusUpdateBody body)
+    private HubMessage UpdateStatus(SocketPeer peer, StatusUpdateBody body)
     {
         if (body.Status is { } status)
         {
@@ -352,7 +354,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> FollowAsync(SocketPeer peer, FollowBody body)
+    private async Task<HubMessage> FollowAsync(SocketPeer peer, FollowBody body)
     {
         var ids = new HashSet<string>(body.UserIds ?? [], StringComparer.Ordinal);
         foreach (var name in body.Usernames ?? [])
@@ -390,7 +392,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.Follow, new UserStatusList(online));
     }
 
-    private SocketEnvelope Unfollow(SocketPeer peer, FollowBody body)
+    private HubMessage Unfollow(SocketPeer peer, FollowBody body)
     {
         lock (gate)
         {
@@ -406,7 +408,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private SocketEnvelope JoinMatch(SocketPeer peer, MatchIdBody body)
+    private HubMessage JoinMatch(SocketPeer peer, MatchIdBody body)
     {
         var matchId = RequireId(body.MatchId, "match id");
         TakeJoin(peer);
@@ -440,7 +442,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.MatchJoin, new MatchInfo(matchId, present, peer.Presence));
     }
 
-    private SocketEnvelope LeaveMatch(SocketPeer peer, MatchIdBody body)
+    private HubMessage LeaveMatch(SocketPeer peer, MatchIdBody body)
     {
         lock (gate)
         {
@@ -453,7 +455,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> SendMatchAsync(SocketPeer peer, MatchDataBody body)
+    private async Task<HubMessage> SendMatchAsync(SocketPeer peer, MatchDataBody body)
     {
         if (body.Sender is { } claimed && (claimed.UserId != peer.UserId || (claimed.SessionId is { Length: > 0 } && claimed.SessionId != peer.SessionId)))
         {
@@ -481,13 +483,13 @@ public sealed class SocketHub
             return Ok();
         }
 
-        var relayed = JToken.FromObject(new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null), WireJson.Serializer);
-        Deliver(targets, new SocketEnvelope(null, SocketKinds.MatchData, relayed));
+        var relayed = new MatchDataBody(body.MatchId, body.OpCode, body.Data ?? [], peer.Presence, null);
+        Deliver(targets, new HubMessage(null, SocketKinds.MatchData, relayed));
 
         return Ok();
     }
 
-    private SocketEnvelope JoinChannel(SocketPeer peer, ChannelJoinBody body)
+    private HubMessage JoinChannel(SocketPeer peer, ChannelJoinBody body)
     {
         var target = RequireId(body.Target, "target");
         var channelId = ChannelAccess.ChannelId(target, body.Kind, peer.UserId)
@@ -514,7 +516,7 @@ public sealed class SocketHub
         return Reply(SocketKinds.ChannelJoin, new ChatChannel(channelId, target, body.Kind, present, peer.Presence));
     }
 
-    private SocketEnvelope LeaveChannel(SocketPeer peer, ChannelLeaveBody body)
+    private HubMessage LeaveChannel(SocketPeer peer, ChannelLeaveBody body)
     {
         lock (gate)
         {
@@ -527,7 +529,7 @@ public sealed class SocketHub
         return Ok();
     }
 
-    private async Task<SocketEnvelope> SendChannelAsync(SocketPeer peer, ChannelSendBody body)
+    private async Task<HubMessage> SendChannelAsync(SocketPeer peer, ChannelSendBody body)
     {
         lock (gate)
         {
@@ -565,7 +567,7 @@ public sealed class SocketHub
 
         var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, body.Content!, services.Clock.GetUtcNow(), true);
         await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
-        Deliver(MembersOf(channels, body.ChannelId), new SocketEnvelope(null, SocketKinds.ChannelMessage, JToken.FromObject(message, WireJson.Serializer)));
+        Deliver(MembersOf(channels, body.ChannelId), new HubMessage(null, SocketKinds.ChannelMessage, message));
 
         return Reply(SocketKinds.ChannelSend, new ChannelMessageAck(message.ChannelId, message.MessageId, message.Username, message.CreateTime));
     }
@@ -606,12 +608,12 @@ public sealed class SocketHub
     }
 
     private void Broadcast(IEnumerable<SocketPeer> targets, StatusPresenceEvent presence) =>
-        Deliver(targets, new SocketEnvelope(null, SocketKinds.StatusPresence, JToken.FromObject(presence, WireJson.Serializer)));
+        Deliver(targets, new HubMessage(null, SocketKinds.StatusPresence, presence));
 
-    private void SendTo(SocketPeer peer, SocketEnvelope envelope) => Deliver([peer], envelope);
+    private void SendTo(SocketPeer peer, HubMessage envelope) => Deliver([peer], envelope);
 
     /// <summary>Encodes the envelope once and queues it for each target; a target that falls past its budget is dropped and forgotten.</summary>
-    private void Deliver(IEnumerable<SocketPeer> targets, SocketEnvelope envelope)
+    private void Deliver(IEnumerable<SocketPeer> targets, HubMessage envelope)
     {
         byte[]? frame = null;
         foreach (var target in targets)
@@ -630,14 +632,6 @@ public sealed class SocketHub
         if (!joins.TryTake(peer.UserId))
         {
             throw new ApiException(429, "too many joins; wait a moment");
-        }
-    }
-
-    private bool IsRemoved(SocketPeer peer)
-    {
-        lock (gate)
-        {
-            return peer.Removed;
         }
     }
 
@@ -682,8 +676,13 @@ public sealed class SocketHub
         id is { Length: > 0 and <= MaxIdLength } && !id.Any(char.IsControl) ? id : throw new ApiException(400, "invalid " + what);
 
     /// <summary>The request's body; one that does not read as <typeparamref name="T"/> (wrong types, numbers out of range, bad base64) is a 400.</summary>
-    private static T Body<T>(SocketEnvelope envelope)
+    private static T Body<T>(IncomingFrame envelope)
     {
+        if (envelope.Rpc is T call)
+        {
+            return call;
+        }
+
         if (envelope.Body is null || envelope.Body.Type == JTokenType.Null)
         {
             throw new ApiException(400, "missing body");
@@ -702,10 +701,9 @@ public sealed class SocketHub
         return body ?? throw new ApiException(400, "missing body");
     }
 
-    private static SocketEnvelope Reply(string kind, object body) => new(null, kind, JToken.FromObject(body, WireJson.Serializer));
+    private static HubMessage Reply(string kind, object body) => new(null, kind, body);
 
-    private static SocketEnvelope Ok() => new(null, SocketKinds.Ok, new JObject());
+    private static HubMessage Ok() => new(null, SocketKinds.Ok, EmptyBody);
 
-    private static SocketEnvelope Error(string? cid, int code, string message) =>
-        new(cid, SocketKinds.Error, JToken.FromObject(new ErrorResponse(code, message), WireJson.Serializer));
+    private static HubMessage Error(string? cid, int code, string message) => new(cid, SocketKinds.Error, new ErrorResponse(code, message));
 }

@@ -1,6 +1,6 @@
 using System.Net.WebSockets;
-using System.Text;
 using System.Threading.Channels;
+using Veyloran.LocalServer.Json;
 using Veyloran.Realtime;
 using Veyloran.Realtime.Protocol;
 
@@ -23,6 +23,7 @@ public sealed class SocketPeer
     private long queuedBytes;
     private int queuedFrames;
     private bool dropped;
+    private bool removed;
 
     public SocketPeer(WebSocket socket, string userId, string username, long tokenExpireTime, bool appearOnline, long maxQueuedBytes)
     {
@@ -50,8 +51,12 @@ public sealed class SocketPeer
     /// <summary>When the socket was opened, in the order of the hub's count; the oldest of a user's sockets goes first.</summary>
     public long Opened { get; init; }
 
-    /// <summary>Whether the hub has let the peer go; set and read under the hub's lock.</summary>
-    public bool Removed { get; set; }
+    /// <summary>Whether the hub has let the peer go; set under the hub's lock, read without it before each request.</summary>
+    public bool Removed
+    {
+        get => Volatile.Read(ref removed);
+        set => Volatile.Write(ref removed, value);
+    }
 
     /// <summary>The status text followers see; null when the peer is not visible.</summary>
     public string? Status { get; set; }
@@ -82,11 +87,8 @@ public sealed class SocketPeer
     /// <summary>Completes when the socket's loops have ended.</summary>
     public Task Finished => finished.Task;
 
-    /// <summary>Encodes an envelope once, so one message to many peers is written once and shared.</summary>
-    public static byte[] Encode(SocketEnvelope envelope) => Encoding.UTF8.GetBytes(WireJson.Write(envelope));
-
-    /// <summary>Queues one envelope; false when the peer cannot take it (closed or dropped).</summary>
-    public bool Send(SocketEnvelope envelope) => Send(Encode(envelope));
+    /// <summary>Encodes a message once, as the wire writes an envelope, so one message to many peers is written once and shared.</summary>
+    public static byte[] Encode(HubMessage message) => PooledJson.WriteUtf8(writer => WireJson.Serializer.Serialize(writer, message));
 
     /// <summary>
     /// Queues an encoded frame (shared, never changed). A peer whose queue would pass its byte
@@ -172,7 +174,7 @@ public sealed class SocketPeer
                 }
 
                 Taken(frame);
-                await Socket.SendAsync(frame, WebSocketMessageType.Text, true, cancellationToken).ConfigureAwait(false);
+                await Socket.SendAsync(frame.AsMemory(), WebSocketMessageType.Text, true, cancellationToken).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)

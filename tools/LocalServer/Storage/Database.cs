@@ -102,8 +102,11 @@ public sealed class Database : IDisposable
         return connection;
     }
 
-    /// <summary>Runs <paramref name="work"/> as the only writer, inside a transaction.</summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> as the only writer, inside a transaction; <paramref name="committed"/>
+    /// runs after the commit and before the next writer begins.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, Action? committed = null)
     {
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
@@ -112,6 +115,7 @@ public sealed class Database : IDisposable
             using var transaction = connection.BeginTransaction();
             var result = work(connection, transaction);
             transaction.Commit();
+            committed?.Invoke();
             return result;
         }
         finally

@@ -3,7 +3,11 @@ namespace Veyloran.LocalServer.Storage;
 /// <summary>Each player's stored state as JSON documents by key ("profile", "wallet", "deck", ...).</summary>
 public sealed class PlayerStore
 {
+    /// <summary>About 64 MB of documents kept in memory at most.</summary>
+    private const long CacheChars = 32 * 1024 * 1024;
+
     private readonly Database database;
+    private readonly DocumentCache cache = new(CacheChars);
 
     public PlayerStore(Database database)
     {
@@ -16,11 +20,23 @@ public sealed class PlayerStore
     /// </summary>
     internal int? FailAfterWrites { get; set; }
 
-    public string? Get(string userId, string key) => database.Read(c =>
+    /// <summary>A player's committed document; null when absent. Served from the document cache when it holds it.</summary>
+    public string? Get(string userId, string key)
     {
-        using var command = Database.Command(c, UnitOfWork.SelectDocument, null, ("$u", userId), ("$k", key));
-        return command.ExecuteScalar() as string;
-    });
+        if (cache.TryGet(userId, key, out var cached))
+        {
+            return cached;
+        }
+
+        var seen = cache.Generation;
+        var stored = database.Read(c =>
+        {
+            using var command = Database.Command(c, UnitOfWork.SelectDocument, null, ("$u", userId), ("$k", key));
+            return command.ExecuteScalar() as string;
+        });
+        cache.Fill(userId, key, stored, seen);
+        return stored;
+    }
 
     public Task SetAsync(string userId, string key, string json) =>
         UpdateAsync(unit =>
@@ -36,7 +52,37 @@ public sealed class PlayerStore
     public async Task<T> UpdateAsync<T>(Func<UnitOfWork, T> work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        return await database.WriteAsync((c, t) => work(new UnitOfWork(c, t, CountWrite))).ConfigureAwait(false);
+        UnitOfWork? finished = null;
+        try
+        {
+            return await database.WriteAsync(
+                (c, t) =>
+                {
+                    var unit = new UnitOfWork(c, t, CountWrite);
+                    var result = work(unit);
+                    finished = unit;
+                    return result;
+                },
+                () => Committed(finished!)).ConfigureAwait(false);
+        }
+        catch when (finished is not null)
+        {
+            // The work was done and its commit failed: what SQLite kept is not known here, so nothing cached is trusted.
+            cache.Clear();
+            throw;
+        }
+    }
+
+    private void Committed(UnitOfWork unit)
+    {
+        if (unit.ChangedDocumentsOtherwise)
+        {
+            cache.Clear();
+        }
+        else if (unit.Written.Count > 0)
+        {
+            cache.Committed(unit.Written);
+        }
     }
 
     private void CountWrite()

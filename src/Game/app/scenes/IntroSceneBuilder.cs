@@ -5,10 +5,10 @@ using Veyloran.Engine.UI;
 
 namespace Veyloran.Game.App.Scenes;
 
-/// <summary>Scene 0: the game's name, three hero badges that pop in one after another, then the title card.</summary>
+/// <summary>Scene 0: the game's name and the title card, with three hero badges that pop in one after another.</summary>
 public sealed class IntroSceneBuilder : ISceneBuilder
 {
-    public float AnimationSeconds { get; init; } = 2.5f;
+    public float AnimationSeconds { get; init; } = 0.5f;
 
     public string Name => "Intro";
 

@@ -22,10 +22,18 @@ public static class JsEngineHelper
 
     private static readonly object EngineLock = new();
 
+    // What a rules call does in small: parse a state, walk it with loops, callbacks and objects, write it.
+    private const string WarmUpScript =
+        "var s = JSON.parse('{\"a\":[1,2,3],\"b\":{\"c\":\"d\"}}');" +
+        "var t = s.a.map(function (x) { return x * 2; }).filter(function (x) { return x > 2; });" +
+        "for (var i = 0; i < t.length; i++) { s.b['k' + i] = { v: t[i], w: Math.max(t[i], 3) }; }" +
+        "JSON.stringify(s);";
+
     // The interpreter is not safe for overlapping use. The client calls it from the main thread only,
     // but an embedded local server may share the process, so calls are serialized rather than trusted.
     private static readonly object CallLock = new();
     private static volatile Jint.Engine? engine;
+    private static RulesConsole? installedConsole;
 
     // Bundle text used instead of the file, and a folder used instead of the data folder; tests only.
     private static string? bundleCodeOverride;
@@ -90,6 +98,27 @@ public static class JsEngineHelper
 
         return current;
     }
+
+    /// <summary>
+    /// Warms the interpreter on the pool, off the start-up's path: the first interpreter of a
+    /// process builds a table of every time zone through ICU (about half a second) and its parser
+    /// and evaluator are compiled on first use. A throwaway interpreter with the same limits runs a
+    /// small script; the shared one, and the bundle, are not touched.
+    /// </summary>
+    public static Task WarmUpAsync() => Task.Run(() =>
+    {
+        try
+        {
+            var warm = CreateEngine(Limits);
+            warm.Execute(WarmUpScript);
+        }
+#pragma warning disable CA1031 // A failed warm-up only leaves the first real call slower.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Warning("[-] The rules interpreter could not be warmed: " + e.Message);
+        }
+    });
 
     /// <summary>
     /// Drops the interpreter so that the next call creates a fresh one from <paramref name="bundleCode"/>
@@ -199,7 +228,7 @@ public static class JsEngineHelper
     {
         try
         {
-            return JsonConvert.DeserializeObject<T>(text, RulesJson.Settings)!;
+            return RulesJson.FromJson<T>(text)!;
         }
         catch (JsonException e)
         {
@@ -273,16 +302,21 @@ public static class JsEngineHelper
         }
     }
 
+    // The bundle may replace the console or its functions; the next call puts ours back. The one
+    // console of an interpreter is made once and only made again when the bundle changed it.
     private static void InstallConsole(Jint.Engine jsEngine)
     {
-        var console = new JsObject(jsEngine);
-        console.Set("log", new ClrFunction(jsEngine, "log", (_, args) => Write(LogLevel.Info, "[JS] ", args)));
-        console.Set("warn", new ClrFunction(jsEngine, "warn", (_, args) => Write(LogLevel.Warning, "[JS] ", args)));
-        console.Set("error", new ClrFunction(jsEngine, "error", (_, args) => Write(LogLevel.Error, "[JS ERROR] ", args)));
-        jsEngine.SetValue("console", console);
+        var console = installedConsole;
+        if (console is null || console.Engine != jsEngine || !console.IsIntact())
+        {
+            console = new RulesConsole(jsEngine);
+            installedConsole = console;
+        }
+
+        jsEngine.SetValue("console", console.Holder);
     }
 
-    private static JsValue Write(LogLevel level, string prefix, JsValue[] args)
+    internal static JsValue Write(LogLevel level, string prefix, JsValue[] args)
     {
         Log.Write(level, prefix + SafeText(args.Length > 0 ? args[0] : JsValue.Undefined));
         return JsValue.Undefined;

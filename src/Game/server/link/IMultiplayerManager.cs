@@ -37,6 +37,9 @@ public interface IMultiplayerManager
     /// <summary>The server client, or null when no server setting could be used.</summary>
     IRealtimeClient? Client { get; }
 
+    /// <summary>The server client once the server setting is known: a sign-in made while the embedded server is still starting waits here.</summary>
+    Task<IRealtimeClient?> ClientWhenKnownAsync();
+
     /// <summary>Replaces the hand-over of the current match.</summary>
     void SetMatchConfig(MatchConfig matchConfig);
 

@@ -19,9 +19,9 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithDevice(string id)
     {
-        var client = Client;
         try
         {
+            var client = await ClientWhenKnownAsync().ConfigureAwait(true);
             if (client is null)
             {
                 throw new InvalidOperationException("there is no usable server setting");
@@ -43,7 +43,7 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithEmail(string email, string password)
     {
-        var client = Client ?? throw new InvalidOperationException("There is no usable server setting.");
+        var client = await ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("There is no usable server setting.");
         Log.Info("try auth with email : " + email);
         try
         {
@@ -62,7 +62,7 @@ public sealed partial class MultiplayerManager
 
     public async Task<AuthResult?> AuthWithGoogle(string tokenId)
     {
-        var client = Client ?? throw new InvalidOperationException("There is no usable server setting.");
+        var client = await ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("There is no usable server setting.");
         try
         {
             var session = await client.AuthenticateGoogleAsync(tokenId, null, create: false).ConfigureAwait(true);
@@ -83,6 +83,7 @@ public sealed partial class MultiplayerManager
 
         // Kept first, so HTTP calls work even when the socket then fails to connect.
         Session = session;
+        await ClientWhenKnownAsync().ConfigureAwait(true);
         var socket = Socket ?? throw new InvalidOperationException("There is no usable server setting.");
         await socket.ConnectAsync(session, appearOnline: true, ConnectTimeout, "en").ConfigureAwait(true);
         Log.Info("[+] Connected to server. userId: " + session.UserId + ", username: " + session.Username);

@@ -22,6 +22,9 @@ namespace Veyloran.Game.Server.Link;
 public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable, IDisposable
 {
     private ServerConnectionData? _serverConnectionData;
+
+    // Set while the server setting is not yet known: the link takes it when it is settled.
+    private ServerConnectionSource? pendingConnection;
     private ICustomPopUpManager? _customPopUpManager;
     private IClock clock = new SystemClock();
     private IRealtimeClientFactory clientFactory = new RealtimeClientFactory();
@@ -41,10 +44,11 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
 
     /// <summary>
     /// The container's injection call. Without an engine host (unit tests) the clock and the
-    /// main-thread context are the ones given, or the system clock and the caller's context.
+    /// main-thread context are the ones given, or the system clock and the caller's context. A
+    /// setting not yet known is taken when it is settled.
     /// </summary>
     public void Construct(
-        ServerConnectionData serverConnectionData,
+        ServerConnectionSource serverConnectionData,
         ICustomPopUpManager customPopUpManager,
         IClock? engineClock = null,
         EngineHost? engineHost = null,
@@ -53,7 +57,8 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
     {
         ArgumentNullException.ThrowIfNull(serverConnectionData);
         ArgumentNullException.ThrowIfNull(customPopUpManager);
-        _serverConnectionData = serverConnectionData;
+        _serverConnectionData = serverConnectionData.Current;
+        pendingConnection = serverConnectionData.IsSettled ? null : serverConnectionData;
         _customPopUpManager = customPopUpManager;
         host = engineHost;
         clock = engineClock ?? engineHost?.Clock ?? clock;
@@ -66,6 +71,10 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
         credentials = credentialStore;
         mainThread = engineHost?.Context ?? SynchronizationContext.Current;
         InitSocket();
+        if (pendingConnection is { } pending)
+        {
+            _ = TakeConnectionWhenKnownAsync(pending);
+        }
 
         if (engineHost is not null)
         {
@@ -79,8 +88,44 @@ public sealed partial class MultiplayerManager : IMultiplayerManager, ITickable,
     public void SetDataConnection(ServerConnectionData cd)
     {
         ArgumentNullException.ThrowIfNull(cd);
+
+        // A server chosen by hand wins over the one still starting.
+        pendingConnection = null;
         _serverConnectionData = cd;
         InitSocket();
+    }
+
+    public async Task<IRealtimeClient?> ClientWhenKnownAsync()
+    {
+        if (pendingConnection is { } pending)
+        {
+            await pending.Known.ConfigureAwait(true);
+            TakeConnection(pending);
+        }
+
+        return Client;
+    }
+
+    private async Task TakeConnectionWhenKnownAsync(ServerConnectionSource pending)
+    {
+        await pending.Known.ConfigureAwait(true);
+        TakeConnection(pending);
+    }
+
+    /// <summary>Makes the client and socket from a setting just settled, once, unless another server was chosen meanwhile.</summary>
+    private void TakeConnection(ServerConnectionSource pending)
+    {
+        if (!ReferenceEquals(pendingConnection, pending))
+        {
+            return;
+        }
+
+        pendingConnection = null;
+        if (pending.Current is { } connection)
+        {
+            _serverConnectionData = connection;
+            InitSocket();
+        }
     }
 
     public void SetMatchConfig(MatchConfig matchConfig) => _matchConfig = matchConfig;

@@ -152,7 +152,7 @@ public sealed partial class AuthController : Component
                     throw new InvalidOperationException("Refresh token has expired...");
                 }
 
-                var client = Link.Client ?? throw new InvalidOperationException("unable to refresh token...");
+                var client = await Link.ClientWhenKnownAsync().ConfigureAwait(true) ?? throw new InvalidOperationException("unable to refresh token...");
                 var fresh = await client.RefreshSessionAsync(session).ConfigureAwait(true)
                     ?? throw new InvalidOperationException("unable to refresh token...");
                 SessionHelper.StoreSession(fresh, Credentials);

@@ -31,11 +31,11 @@ internal sealed class LocalServerLinks : IAsyncDisposable
         return new LocalServerLinks(dataDir, server);
     }
 
-    /// <summary>A constructed link that is not signed in.</summary>
-    public MultiplayerManager Link(ICustomPopUpManager? popups = null, ICredentialStore? credentials = null)
+    /// <summary>A constructed link that is not signed in, to this server unless <paramref name="source"/> says otherwise.</summary>
+    public MultiplayerManager Link(ICustomPopUpManager? popups = null, ICredentialStore? credentials = null, ServerConnectionSource? source = null)
     {
         var link = new MultiplayerManager();
-        link.Construct(Connection, popups ?? new CustomPopUpManager(), new ManualClock(), credentialStore: credentials ?? new MemoryCredentialStore());
+        link.Construct(source ?? Connection, popups ?? new CustomPopUpManager(), new ManualClock(), credentialStore: credentials ?? new MemoryCredentialStore());
         links.Add(link);
         return link;
     }

@@ -2,6 +2,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Server.Auth;
+using Veyloran.Game.Server.Link;
 using Veyloran.Realtime.Testing;
 
 namespace Veyloran.Game.Tests.Server.Link;
@@ -25,6 +26,44 @@ public sealed class SignInTests
         Assert.NotEqual(first.Session.UserId, other!.Session!.UserId);
         Assert.Null(first.Account);
         Assert.False(first.noAccountFound);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_sign_in_asked_for_while_the_server_is_still_starting_waits_for_its_address(bool started)
+    {
+        await using var server = await LocalServerLinks.StartAsync();
+        var source = new ServerConnectionSource();
+        var link = server.Link(source: source);
+
+        var signIn = link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N"));
+        Assert.False(signIn.IsCompleted);
+        Assert.Null(link.Client);
+        source.Settle(started ? server.Connection : null);
+        var auth = await signIn;
+
+        Assert.Equal(started, auth?.Session is not null);
+        Assert.Equal(started, link.Socket is not null);
+        if (started)
+        {
+            await link.Connect(auth!.Session!);
+            Assert.True(link.Socket!.IsConnected);
+        }
+    }
+
+    [Fact]
+    public async Task A_server_chosen_while_the_embedded_one_starts_is_kept_when_that_one_is_known()
+    {
+        await using var server = await LocalServerLinks.StartAsync();
+        var source = new ServerConnectionSource();
+        var link = server.Link(source: source);
+
+        link.SetDataConnection(server.Connection);
+        source.Settle(ServerConnectionData.Loopback(9));
+        var auth = await link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N"));
+
+        Assert.NotNull(auth?.Session);
     }
 
     [Fact]
