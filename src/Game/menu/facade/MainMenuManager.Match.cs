@@ -215,10 +215,7 @@ public sealed partial class MainMenuManager
                     AnalyticsLogic.ProcessStartMatchReports(data);
                 }
 
-                if (Link.Socket is { } socket)
-                {
-                    _ = SendStatus(socket, JsonConvert.SerializeObject(new InMatchStatus { status = "in_match", matchId = matchState.MatchId }));
-                }
+                _ = InMatchPresence.Announce(Link.Socket, matchState.MatchId);
             }
 
             Raise(OnMatchFound);
@@ -274,19 +271,5 @@ public sealed partial class MainMenuManager
     {
         findingMatch = false;
         Raise(OnStartFindMatchRejectedFromServer, reason, penalty);
-    }
-
-    private static async Task SendStatus(IRealtimeSocket socket, string status)
-    {
-        try
-        {
-            await socket.UpdateStatusAsync(status).ConfigureAwait(true);
-        }
-#pragma warning disable CA1031 // The presence is best effort; the battle opens regardless.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Warning("[-] The in-match status could not be sent: " + e.Message);
-        }
     }
 }
