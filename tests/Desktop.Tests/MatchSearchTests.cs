@@ -58,6 +58,28 @@ public sealed class MatchSearchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_banned_from_match_making_is_refused_by_the_server_and_the_search_ends()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        var refusals = new List<(RejectFindMatchType, long)>();
+        menu.OnStartFindMatchRejectedFromServer += (reason, penalty) => refusals.Add((reason, penalty));
+        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
+        var players = launch.Server!.Services.Players;
+        var profile = JsonConvert.DeserializeObject<Game.Core.Data.Player.Profile>(players.Get(me, "profile")!);
+        profile.limitations = [new Game.Core.Data.Player.UserLimitationData { limitedFrom = Game.Core.Data.Player.UserLimitationData.BannedFromMatchmaking, expireTime = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds() }];
+        await players.SetAsync(me, "profile", JsonConvert.SerializeObject(profile));
+
+        var search = menu.FindMatch(MatchType.normalMatch);
+        Assert.True(launch.Pump(() => search.IsCompleted), "the search did not end");
+
+        Assert.Equal([(RejectFindMatchType.Unknown, 0L)], refusals);
+        Assert.False(launch.Server.Services.Matches.IsWaiting(me));
+        Assert.False(menu.IsMatchMaking());
+    }
+
+    [Fact]
     public async Task The_menus_dispatcher_reaches_the_spectate_handler_and_each_visit_has_its_own_facade()
     {
         using var launch = new DesktopLaunch(folder.Path);
