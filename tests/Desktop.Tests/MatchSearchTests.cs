@@ -57,25 +57,35 @@ public sealed class MatchSearchTests : IDisposable
         Assert.True(menu.IsMatchMaking());
     }
 
-    [Fact]
-    public async Task A_player_banned_from_match_making_is_refused_by_the_server_and_the_search_ends()
+    [Theory]
+    [InlineData(false, RejectFindMatchType.Unknown)]
+    [InlineData(true, RejectFindMatchType.IsDraining)]
+    public async Task A_search_the_server_does_not_take_ends_with_its_reason(bool draining, RejectFindMatchType reason)
     {
         using var launch = new DesktopLaunch(folder.Path);
         launch.PumpToScene(SceneDirector.MainMenu);
         var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
         var refusals = new List<(RejectFindMatchType, long)>();
-        menu.OnStartFindMatchRejectedFromServer += (reason, penalty) => refusals.Add((reason, penalty));
+        menu.OnStartFindMatchRejectedFromServer += (why, penalty) => refusals.Add((why, penalty));
         var me = GameApplication.Link(launch.Host)!.Session!.UserId;
-        var players = launch.Server!.Services.Players;
-        var profile = JsonConvert.DeserializeObject<Game.Core.Data.Player.Profile>(players.Get(me, "profile")!);
-        profile.limitations = [new Game.Core.Data.Player.UserLimitationData { limitedFrom = Game.Core.Data.Player.UserLimitationData.BannedFromMatchmaking, expireTime = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds() }];
-        await players.SetAsync(me, "profile", JsonConvert.SerializeObject(profile));
+        var services = launch.Server!.Services;
+        if (draining)
+        {
+            services.Matches.BeginDraining();
+        }
+        else
+        {
+            // A ban the client does not know of yet.
+            var profile = JsonConvert.DeserializeObject<Game.Core.Data.Player.Profile>(services.Players.Get(me, "profile")!);
+            profile.limitations = [new Game.Core.Data.Player.UserLimitationData { limitedFrom = Game.Core.Data.Player.UserLimitationData.BannedFromMatchmaking, expireTime = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds() }];
+            await services.Players.SetAsync(me, "profile", JsonConvert.SerializeObject(profile));
+        }
 
         var search = menu.FindMatch(MatchType.normalMatch);
         Assert.True(launch.Pump(() => search.IsCompleted), "the search did not end");
 
-        Assert.Equal([(RejectFindMatchType.Unknown, 0L)], refusals);
-        Assert.False(launch.Server.Services.Matches.IsWaiting(me));
+        Assert.Equal([(reason, 0L)], refusals);
+        Assert.False(services.Matches.IsWaiting(me));
         Assert.False(menu.IsMatchMaking());
     }
 

@@ -83,6 +83,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var baseUrl = "http://" + host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         services.BaseUrl = baseUrl;
         _ = services.Matches.RunPumpAsync(app.Lifetime.ApplicationStopping);
+        app.Lifetime.ApplicationStopping.Register(services.Matches.BeginDraining);
         Log.Info("[LocalServer] listening on " + baseUrl);
         return new LocalGameServer(app, services, baseUrl);
     }

@@ -7,7 +7,7 @@ using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.LocalServer.Matches;
 
-/// <summary>"match_find": queues the caller for a normal match unless banned from match making; the match itself is announced by notification 6.</summary>
+/// <summary>"match_find": queues the caller for a normal match, unless the server drains, the caller gave up a match a short while ago or is banned from match making; the match itself is announced by notification 6.</summary>
 public sealed class MatchFindHandler : RpcHandler
 {
     public override string Id => "match_find";
@@ -20,6 +20,14 @@ public sealed class MatchFindHandler : RpcHandler
             throw new RpcRefusedException("only normal and special matches are found here");
         }
 
+        var matches = context.Services.Matches;
+        var penalty = matches.PenaltyLeft(context.UserId);
+        if (matches.IsDraining || penalty > TimeSpan.Zero)
+        {
+            var reason = new FindMatchResult { isDraining = matches.IsDraining, isBlocked = penalty > TimeSpan.Zero, penaltyRemainingTime = (long)Math.Ceiling(penalty.TotalSeconds) };
+            return RpcReplies.Refusal(matches.IsDraining ? "the server is about to stop" : "a player who gave up a match waits", reason);
+        }
+
         // Whatever the client checked, a player banned from match making is not queued.
         var now = context.Services.Clock.GetUtcNow().ToUnixTimeSeconds();
         var limitations = PlayerDocuments.Get<Profile?>(context, context.UserId, PlayerKeys.Profile)?.limitations ?? [];
@@ -28,7 +36,7 @@ public sealed class MatchFindHandler : RpcHandler
             throw new RpcRefusedException("banned from match making");
         }
 
-        await context.Services.Matches.QueueAsync(context.UserId, context.Username).ConfigureAwait(false);
+        await matches.QueueAsync(context.UserId, context.Username).ConfigureAwait(false);
         return RpcReplies.Success(new FindMatchResult { isDraining = false, isBlocked = false, penaltyRemainingTime = 0 });
     }
 }
