@@ -9,6 +9,7 @@ using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Notices;
@@ -87,6 +88,27 @@ public sealed class MatchSearchTests : IDisposable
         Assert.Equal([(reason, 0L)], refusals);
         Assert.False(services.Matches.IsWaiting(me));
         Assert.False(menu.IsMatchMaking());
+    }
+
+    [Fact]
+    public void A_deck_choice_the_server_keeps_is_stored_there_and_one_it_refuses_is_read_back()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
+        var before = MultiplayerManager.deck.characterNames!.ToList();
+
+        var swap = menu.AddCharacterToDeck(before[1], 0);
+        Assert.True(launch.Pump(() => swap.IsCompleted), "the deck was not sent");
+        var swapped = new List<string> { before[1], before[0], before[2] };
+        Assert.Equal(swapped, JsonConvert.DeserializeObject<Game.Core.Data.Player.Deck>(launch.Server!.Services.Players.Get(me, "deck")!).characterNames);
+
+        var refused = menu.AddCharacterToDeck("not-owned", 2);
+        Assert.Equal("not-owned", MultiplayerManager.deck.characterNames![2]);
+        Assert.True(launch.Pump(() => refused.IsCompleted), "the refused deck was not read back");
+        Assert.Equal(swapped, MultiplayerManager.deck.characterNames);
+        Assert.Contains(launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true), n => n.Active && n.text!.Text == MainMenuManager.SelectionNotSavedNotice);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var services = new LocalServices(options, rules ?? RulesData.Load(options.RulesDir));
         StartupHandlers.Register(services);
         Matches.MatchHandlers.Register(services);
+        Collection.CollectionHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });

@@ -194,7 +194,6 @@ public sealed partial class MainMenuManager
 
     private async Task ReadBack(string rpc)
     {
-        miniNoticeController?.ShowNotice(SelectionNotSavedNotice, MiniNoticeType.Error);
         try
         {
             if (rpc == Core.Keys.ModifyDeck)
@@ -219,5 +218,7 @@ public sealed partial class MainMenuManager
         {
             Log.Exception(e, "[-] The collection could not be read back after " + rpc);
         }
+
+        miniNoticeController?.ShowNotice(SelectionNotSavedNotice, MiniNoticeType.Error);
     }
 }

@@ -1,0 +1,11 @@
+namespace Veyloran.LocalServer.Collection;
+
+/// <summary>Registers the remote procedures that change the player's collection.</summary>
+public static class CollectionHandlers
+{
+    public static void Register(LocalServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.Rpc.Add(new DeckSelectHandler());
+    }
+}
