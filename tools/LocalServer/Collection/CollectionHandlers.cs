@@ -6,6 +6,10 @@ public static class CollectionHandlers
     public static void Register(LocalServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        services.Rpc.Add(new DeckSelectHandler());
+        services.Rpc
+            .Add(new DeckSelectHandler())
+            .Add(new AbilitySelectHandler())
+            .Add(new AbilityRageSelectHandler())
+            .Add(new StickerFavoriteSelectHandler());
     }
 }

@@ -13,9 +13,7 @@ public sealed class DeckSelectHandler : RpcHandler
 
     protected override async Task<string> HandleAsync(RpcContext context, JObject payload)
     {
-        var names = payload["characterNames"] is JArray list && list.All(n => n.Type == JTokenType.String)
-            ? list.Select(n => (string)n!).ToList()
-            : throw new RpcRefusedException("characterNames must be a list of hero names");
+        var names = CollectionRules.Names(payload, "characterNames");
         if (names.Count != DeckSize || names.Distinct(StringComparer.Ordinal).Count() != DeckSize)
         {
             throw new RpcRefusedException("a deck holds three different heroes");
@@ -26,7 +24,7 @@ public sealed class DeckSelectHandler : RpcHandler
             var owned = PlayerDocuments.Get<Inventory>(unit, context.UserId, PlayerKeys.Inventory);
             if (names.Find(n => !owned.ContainCharacter(n)) is { } missing)
             {
-                throw new RpcRefusedException("hero not owned: " + (missing.Length > 64 ? missing[..64] : missing));
+                throw new RpcRefusedException("hero not owned: " + missing);
             }
 
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Deck, new Deck { characterNames = names });
