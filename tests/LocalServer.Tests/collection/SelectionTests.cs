@@ -48,4 +48,23 @@ public sealed class SelectionTests
         Assert.Equal(kept && kind == "rage" ? rage[^1] : before.selectedRageAbility, after.selectedRageAbility);
         Assert.Empty(server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetFavoriteStickers());
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(50, false)]
+    [InlineData(0, false)]
+    public async Task Firoozes_the_player_has_turn_into_coins_at_the_servers_rate(int firoozes, bool done)
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 5, firoozes = 10 }));
+
+        var reply = JsonConvert.DeserializeObject<ServerResult<Game.Core.Data.Menu.ExchangeFiroozeResponse>>((await MatchServer.Rpc(player, Keys.ExchangeFirooze, new { firoozeAmount = firoozes })).Payload)!;
+
+        Assert.Equal(done, reply.success);
+        var rate = server.Services.Options.CoinsPerFirooze;
+        var wallet = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet);
+        Assert.Equal(done ? (5 + (firoozes * rate), 10 - firoozes) : (5, 10), (wallet.coins, wallet.firoozes));
+        Assert.Equal(done ? firoozes * rate : 0, reply.data?.coinAmount ?? 0);
+    }
 }

@@ -1,6 +1,6 @@
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>Registers the remote procedures that change the player's collection.</summary>
+/// <summary>Registers the remote procedures that change the player's collection and wallet.</summary>
 public static class CollectionHandlers
 {
     public static void Register(LocalServices services)
@@ -10,6 +10,7 @@ public static class CollectionHandlers
             .Add(new DeckSelectHandler())
             .Add(new AbilitySelectHandler())
             .Add(new AbilityRageSelectHandler())
-            .Add(new StickerFavoriteSelectHandler());
+            .Add(new StickerFavoriteSelectHandler())
+            .Add(new FiroozeExchangeHandler());
     }
 }
