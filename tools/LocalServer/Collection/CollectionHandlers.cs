@@ -1,6 +1,6 @@
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>Registers the remote procedures that change the player's collection and wallet.</summary>
+/// <summary>Registers the remote procedures that change the player's collection, wallet and name.</summary>
 public static class CollectionHandlers
 {
     public static void Register(LocalServices services)
@@ -11,6 +11,7 @@ public static class CollectionHandlers
             .Add(new AbilitySelectHandler())
             .Add(new AbilityRageSelectHandler())
             .Add(new StickerFavoriteSelectHandler())
-            .Add(new FiroozeExchangeHandler());
+            .Add(new FiroozeExchangeHandler())
+            .Add(new DisplayNameUpdateHandler());
     }
 }

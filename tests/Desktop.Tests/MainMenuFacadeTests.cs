@@ -18,9 +18,9 @@ using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop.Tests;
 
-/// <summary>The main menu's match search in the desktop program, against its embedded server and a second player on the real client.</summary>
+/// <summary>The main menu's facade and wiring in the desktop program, against its embedded server (and other players on the real client).</summary>
 [Collection(DataFolderCollection.Name)]
-public sealed class MatchSearchTests : IDisposable
+public sealed class MainMenuFacadeTests : IDisposable
 {
     private readonly TemporaryDataDir folder = new();
 
@@ -109,6 +109,35 @@ public sealed class MatchSearchTests : IDisposable
         Assert.True(launch.Pump(() => refused.IsCompleted), "the refused deck was not read back");
         Assert.Equal(swapped, MultiplayerManager.deck.characterNames);
         Assert.Contains(launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true), n => n.Active && n.text!.Text == MainMenuManager.SelectionNotSavedNotice);
+    }
+
+    [Fact]
+    public async Task A_new_name_uses_the_free_rename_then_costs_the_fee_and_a_bad_one_changes_nothing()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
+        var services = launch.Server!.Services;
+        Assert.Equal(1, MultiplayerManager.profile.changeDisplayNameTokens);
+
+        Assert.True(await Rename(launch, menu, "  پهلوان  "));
+        Assert.Equal(("پهلوان", 0), (MultiplayerManager.profile.displayName, MultiplayerManager.profile.changeDisplayNameTokens));
+        var stored = JsonConvert.DeserializeObject<Game.Core.Data.Player.Profile>(services.Players.Get(me, "profile")!);
+        Assert.Equal(("پهلوان", 0), (stored.displayName, stored.changeDisplayNameTokens));
+
+        // No free rename is left and the new player's coins do not cover the fee.
+        var coins = JsonConvert.DeserializeObject<Game.Core.Data.Player.Wallet>(services.Players.Get(me, "wallet")!).coins;
+        Assert.Equal(coins >= services.Options.DisplayNameFee, await Rename(launch, menu, "دیگری"));
+        Assert.False(await Rename(launch, menu, "x"));
+        Assert.NotEqual("x", MultiplayerManager.profile.displayName);
+    }
+
+    private static async Task<bool> Rename(DesktopLaunch launch, IMainMenuManager menu, string name)
+    {
+        var rename = menu.UpdateDisplayName(new UpdateDisplayNameRequest { displayName = name });
+        Assert.True(launch.Pump(() => rename.IsCompleted), "the rename did not end");
+        return await rename;
     }
 
     [Fact]
