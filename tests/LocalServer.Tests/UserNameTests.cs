@@ -33,7 +33,8 @@ public sealed class UserNameTests
         Assert.Equal((400, reason), (refused.StatusCode, refused.Message));
         Assert.Contains(capture.Messages, m => m.StartsWith("[LocalServer] user name refused (" + reason + "): \"", StringComparison.Ordinal));
         Assert.DoesNotContain(capture.Messages, m => !name.All(char.IsLetterOrDigit) && name.Trim().Length > 0 && m.Contains(name, StringComparison.Ordinal));
-        Assert.DoesNotContain(capture.Messages, m => m.Contains('\n', StringComparison.Ordinal));
+        // Only the refusal's own lines: other tests' servers log on the same sinks meanwhile.
+        Assert.DoesNotContain(capture.Messages, m => m.StartsWith("[LocalServer] user name", StringComparison.Ordinal) && m.Contains('\n', StringComparison.Ordinal));
     }
 
     [Theory]

@@ -49,6 +49,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var services = new LocalServices(options, rules ?? RulesData.Load(options.RulesDir));
         StartupHandlers.Register(services);
         Matches.MatchHandlers.Register(services);
+        Collection.CollectionHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });
@@ -83,6 +84,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var baseUrl = "http://" + host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         services.BaseUrl = baseUrl;
         _ = services.Matches.RunPumpAsync(app.Lifetime.ApplicationStopping);
+        app.Lifetime.ApplicationStopping.Register(services.Matches.BeginDraining);
         Log.Info("[LocalServer] listening on " + baseUrl);
         return new LocalGameServer(app, services, baseUrl);
     }

@@ -78,4 +78,13 @@ public sealed class LocalServerOptions
 
     /// <summary>The clock of token expiry and record times; tests pass a manual one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The coins a new display name costs once the free renames are used.</summary>
+    public int DisplayNameFee { get; init; } = 500;
+
+    /// <summary>The coins one firooze buys.</summary>
+    public int CoinsPerFirooze { get; init; } = 10;
+
+    /// <summary>How long a player who gave up a running match waits before searching again.</summary>
+    public TimeSpan LeaverPenalty { get; init; } = TimeSpan.FromMinutes(2);
 }

@@ -33,6 +33,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     private readonly List<(string UserId, string Username, DateTimeOffset Since)> waiting = [];
     private readonly Dictionary<string, ServerMatch> matches = new(StringComparer.Ordinal);
     private readonly Random random = new();
+    private readonly Dictionary<string, DateTimeOffset> leftAt = new(StringComparer.Ordinal);
+    private volatile bool draining;
 
     public MatchService(LocalServices services, ServerRules rules)
     {
@@ -47,6 +49,27 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         lock (gate)
         {
             return matches.GetValueOrDefault(matchId);
+        }
+    }
+
+    /// <summary>True once the server stops taking new searches, before it stops.</summary>
+    public bool IsDraining => draining;
+
+    /// <summary>Stops taking new searches; running matches go on.</summary>
+    public void BeginDraining() => draining = true;
+
+    /// <summary>What is left of the wait of a player who gave up a running match; zero for everyone else.</summary>
+    public TimeSpan PenaltyLeft(string userId)
+    {
+        lock (gate)
+        {
+            if (!leftAt.TryGetValue(userId, out var left))
+            {
+                return TimeSpan.Zero;
+            }
+
+            var rest = left + services.Options.LeaverPenalty - services.Clock.GetUtcNow();
+            return rest > TimeSpan.Zero ? rest : TimeSpan.Zero;
         }
     }
 
@@ -319,6 +342,11 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 }
 
                 match.State = Rules.Surrender(side, match.State);
+                lock (gate)
+                {
+                    leftAt[userId] = now;
+                }
+
                 return Finish(match, null);
             }
 

@@ -14,6 +14,10 @@ public static class RpcReplies
 
     public static string Success() => Success<object?>(null);
 
+    /// <summary>A refusal that carries why, for clients that show the reason.</summary>
+    public static string Refusal<T>(string message, T data) =>
+        PooledJson.Write(new ServerResult<T> { success = false, message = message, data = data, error = message }, Plain);
+
     public static string Refusal(string message) =>
         PooledJson.Write(new ServerResult<object?> { success = false, message = message, data = null, error = message }, Plain);
 }

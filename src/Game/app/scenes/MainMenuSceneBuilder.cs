@@ -1,14 +1,16 @@
-using Autofac;
 using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Loading;
+using Veyloran.Game.Ui.Notices;
 
 namespace Veyloran.Game.App.Scenes;
 
-/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies, the deck and the toasts of arriving messages.</summary>
+/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies, the deck, the toasts of arriving messages and the menu's bindings.</summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
     public string Name => "Main menu";
@@ -40,19 +42,18 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         }
 
         SceneParts.Text(main, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
-        SceneToolkit.MenuServices(context, canvas);
-        Inbox(context, canvas);
+        canvas.AddComponent<MainMenuBtnFunction>();
+        var installer = new MainMenuInstaller { routineRunner = SceneToolkit.MenuServices(context, canvas) };
+        var toasts = NotificationScreens.Create(canvas);
+        installer.notificationController = toasts;
+        installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         SceneToolkit.Overlays(canvas);
+        installer.loadingController = context.Scene.FindComponent<LoadingController>(includeInactive: true);
+        installer.miniNoticeController = context.Scene.FindComponent<MiniNoticeController>(includeInactive: true);
+        installer.connectionMonitorController = context.Scene.FindComponent<ConnectionMonitorController>(includeInactive: true);
+        context.AddInstaller(installer);
         SceneToolkit.Music(context.Scene, SceneDirector.MainMenu);
         LayoutRebuilder.ForceRebuild(canvas);
-    }
-
-    /// <summary>The menu's toasts, under the pop-ups, and the controller that announces the administrators' messages with them.</summary>
-    private static void Inbox(SceneBuildContext context, Node canvas)
-    {
-        var toasts = NotificationScreens.Create(canvas);
-        toasts.Node.AddComponent<MessageMenuController>();
-        context.AddInstaller((b, _) => b.RegisterInstance(toasts).ExternallyOwned());
     }
 
     private static Label Counter(Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)

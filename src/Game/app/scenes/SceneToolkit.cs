@@ -1,5 +1,4 @@
 using System.Numerics;
-using Autofac;
 using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
@@ -74,22 +73,15 @@ internal static class SceneToolkit
         MiniNoticeScreens.Create(canvas);
     }
 
-    /// <summary>
-    /// The main menu's resource effects with their pooled template, and its scene bindings: the
-    /// resource-curve manager, the routine runner on an object of its own and the sequence queue.
-    /// </summary>
-    public static void MenuServices(SceneBuildContext context, Node canvas)
+    /// <summary>The main menu's resource effects with their pooled template, and the routine runner on an object of its own, for the menu's installer to bind.</summary>
+    public static RoutineRunner MenuServices(SceneBuildContext context, Node canvas)
     {
+        ArgumentNullException.ThrowIfNull(context);
         var runner = context.CreateRoot("RoutineRunner").AddComponent<RoutineRunner>();
         var curves = SceneParts.Child(canvas, "Resource curves");
         curves.Rect!.Stretch();
         curves.AddComponent(new ResourceCurveController { visualResourceCurve = ResourceCurveTemplate() });
-        context.AddInstaller((b, _) =>
-        {
-            b.RegisterInstance(runner).ExternallyOwned();
-            b.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
-            b.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
-        });
+        return runner;
     }
 
     private static Node ResourceCurveTemplate()

@@ -1,12 +1,12 @@
 using Autofac;
 using Veyloran.Engine.Injection;
-using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Match;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Ui.Loading;
+using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Battle.Control;
 
@@ -41,21 +41,10 @@ public sealed class GamePlayInstaller : ISceneInstaller
                     transport.SetScene(scene);
                 }
             });
-        Instance(builder, visualGamePlayController ?? scene.FindComponent<VisualGamePlayController>(includeInactive: true));
-        Instance(builder, gameplayVisualDataSO);
-        Instance(builder, scene.FindComponent<GameplayNoticeController>(includeInactive: true));
-        Instance(builder, connectionMonitorController);
+        SceneBindings.Instance(builder, visualGamePlayController ?? scene.FindComponent<VisualGamePlayController>(includeInactive: true), "The battle scene");
+        SceneBindings.Instance(builder, gameplayVisualDataSO, "The battle scene");
+        SceneBindings.Instance(builder, scene.FindComponent<GameplayNoticeController>(includeInactive: true), "The battle scene");
+        SceneBindings.Instance(builder, connectionMonitorController, "The battle scene");
         builder.RegisterBuildCallback(GameplayMediatorManager.Initialize);
-    }
-
-    private static void Instance<T>(ContainerBuilder builder, T? instance) where T : class
-    {
-        if (instance is null)
-        {
-            Log.Error("[-] The battle scene has no " + typeof(T).Name);
-            return;
-        }
-
-        builder.RegisterInstance(instance).ExternallyOwned();
     }
 }

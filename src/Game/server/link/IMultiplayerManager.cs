@@ -101,6 +101,15 @@ public interface IMultiplayerManager
     /// <summary>Fetches the profile again, with the start-up fetch's post-processing.</summary>
     Task RefreshProfile();
 
+    /// <summary>Reads the owned heroes, with their selected abilities, from the server into the store.</summary>
+    Task InitializeInventory();
+
+    /// <summary>Reads the owned and favourite stickers from the server into the store.</summary>
+    Task InitializeStickerInventory();
+
+    /// <summary>Reads the deck from the server into the store.</summary>
+    Task InitializeDeck();
+
     /// <summary>Stores the owned heroes and recomputes the profile's selected heroes.</summary>
     void UpdateInventory(Inventory inventory);
 

@@ -10,6 +10,7 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Server.Flavour;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Restart;
 using Veyloran.Game.Server.Version;
 using Veyloran.Game.Ui.Models;
@@ -213,11 +214,7 @@ public sealed partial class AuthController
             config.startMessage = start;
             config.matchId = _match?.MatchId;
             Link.SetMatchConfig(config);
-            var status = JsonConvert.SerializeObject(new InMatchStatus { status = "in_match", matchId = _match?.MatchId });
-            if (Link.Socket is { } socket)
-            {
-                _ = SendStatus(socket, status);
-            }
+            _ = InMatchPresence.Announce(Link.Socket, _match?.MatchId);
 
             _ = LoadOrFail(SceneDirector.Battle);
         }
@@ -330,18 +327,4 @@ public sealed partial class AuthController
     }
 
     private void RefreshOnlineImages() => OnlineImage.RefreshAll(NodeOrNull?.Scene);
-
-    private static async Task SendStatus(IRealtimeSocket socket, string status)
-    {
-        try
-        {
-            await socket.UpdateStatusAsync(status).ConfigureAwait(true);
-        }
-#pragma warning disable CA1031 // The presence is best effort; the battle opens regardless.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Warning("[-] The in-match status could not be sent: " + e.Message);
-        }
-    }
 }

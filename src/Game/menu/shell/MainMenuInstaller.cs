@@ -1,0 +1,53 @@
+using Autofac;
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Social.Spectate;
+using Veyloran.Game.Ui.Curves;
+using Veyloran.Game.Ui.Loading;
+using Veyloran.Game.Ui.Notices;
+using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Utils;
+
+namespace Veyloran.Game.Menu.Shell;
+
+/// <summary>
+/// The main menu's own bindings, made anew on every visit of the menu, in this order: the routine
+/// runner and the sequence queue, the request handlers (new for every dispatch), the dispatcher's
+/// container, then the scene's controllers and the services of the visit. The facade is made as
+/// the container is built, so that it takes over the match messages and the found-match
+/// notification at once.
+/// </summary>
+public sealed class MainMenuInstaller : ISceneInstaller
+{
+    private const string MenuName = "The main menu";
+
+    public RoutineRunner? routineRunner;
+    public LoadingController? loadingController;
+    public MiniNoticeController? miniNoticeController;
+    public ConnectionMonitorController? connectionMonitorController;
+    public MessageMenuController? messageMenuController;
+    public NotificationController? notificationController;
+
+    public void InstallBindings(ContainerBuilder builder, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        SceneBindings.Instance(builder, routineRunner, MenuName);
+        builder.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
+
+        builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+
+        builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
+
+        builder.RegisterType<MainMenuManager>().AsSelf().As<IMainMenuManager>().SingleInstance()
+            .OnActivated(e => Injector.InjectObject(e.Instance, e.Context))
+            .AutoActivate();
+        builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
+        SceneBindings.Instance(builder, loadingController, MenuName);
+        SceneBindings.Instance(builder, miniNoticeController, MenuName);
+        SceneBindings.Instance(builder, connectionMonitorController, MenuName);
+        SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, notificationController, MenuName);
+    }
+}
