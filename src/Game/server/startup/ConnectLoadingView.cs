@@ -23,7 +23,7 @@ public sealed class ConnectLoadingView : Component
     /// Seconds of the movement to the end (0.1 to 1): the finished line waits for it and the next
     /// scene for the line, so the last step is quick.
     /// </summary>
-    public float finishDuration = 0.2f;
+    public float finishDuration = 0.15f;
     public Ease animationEase = Ease.OutBack;
 
     public float currentProgress;
