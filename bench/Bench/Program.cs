@@ -16,6 +16,7 @@ public static class Program
         ["screen"] = ScreenBench.Run,
         ["scroller"] = ScrollerBench.Run,
         ["startup"] = StartupBench.Run,
+        ["memory"] = MemoryBench.Run,
     };
 
     public static int Main(string[] args)

@@ -22,6 +22,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly InputPump? input;
     private readonly Stopwatch frameClock = new();
+    private readonly bool offscreen = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen";
     private readonly ScreenSaver screenSaver = new();
     private DrawListRenderer? renderer;
     private int frames;
@@ -40,6 +41,10 @@ public sealed class DesktopGame : Game
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = options.TargetFrameRate > 0 && options.ScreenshotPath is null,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+
+            // Everything is drawn back to front in 2D: a depth buffer would be a second back
+            // buffer's worth of memory that nothing reads.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         // The option is where the loop starts; the first update takes the app's own rate.
         TargetFrameRate = options.TargetFrameRate;
@@ -179,6 +184,11 @@ public sealed class DesktopGame : Game
         LastRenderTime = Stopwatch.GetElapsedTime(started);
         frames++;
         base.Draw(gameTime);
+        if (offscreen)
+        {
+            Platform.GlFlush.Run();
+        }
+
         FrameDrawn?.Invoke(this, frames);
 
         if (options.ScreenshotPath is { } path && frames >= Math.Max(1, options.ScreenshotFrames))

@@ -1,9 +1,7 @@
-using System.Collections.Concurrent;
-using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using Veyloran.Realtime.Calls;
 using Veyloran.Realtime.Protocol;
 
 namespace Veyloran.Realtime;
@@ -17,11 +15,17 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
 {
     private readonly RealtimeClient client;
     private readonly SynchronizationContext? context;
-    private readonly ConcurrentDictionary<string, TaskCompletionSource<SocketEnvelope>> pending = new();
+    /// <summary>The longest a call may wait past its time limit before the sweep notices.</summary>
+    private static readonly TimeSpan LongestSweep = TimeSpan.FromMilliseconds(100);
+
+    private readonly PendingCalls pending = new();
     private readonly SemaphoreSlim sendGate = new(1, 1);
+
+    // Guarded by sendGate: the bytes of the frame being sent live in it until the send ends.
+    private readonly RequestFrameWriter frames = new();
     private ClientWebSocket? socket;
     private CancellationTokenSource? life;
-    private int nextCid;
+    private ITimer? sweep;
     private int closedRaised;
 
     internal RealtimeSocket(RealtimeClient client, SynchronizationContext? context)
@@ -87,6 +91,8 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
 
         socket = ws;
         life = new CancellationTokenSource();
+        var period = SweepPeriod(client.Options.Timeout);
+        Interlocked.Exchange(ref sweep, TimeProvider.System.CreateTimer(static calls => ((PendingCalls)calls!).ExpireDue(Environment.TickCount64), pending, period, period))?.Dispose();
         Interlocked.Exchange(ref closedRaised, 0);
         _ = Task.Run(() => ReceiveLoopAsync(ws, life.Token), CancellationToken.None);
     }
@@ -126,68 +132,61 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
     public async Task<RpcReply> RpcAsync(string id, string? payload = null, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
-        var reply = await RequestAsync(SocketKinds.Rpc, new RpcBody(id, payload), cancellationToken).ConfigureAwait(false);
-        return Body<RpcReply>(reply);
+        return await CallAsync(SocketKinds.Rpc, new RpcBody(id, payload), ReplyForms.Rpc, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task UpdateStatusAsync(string? status, CancellationToken cancellationToken = default) =>
-        await RequestAsync(SocketKinds.StatusUpdate, new StatusUpdateBody(status), cancellationToken).ConfigureAwait(false);
+        await CallAsync(SocketKinds.StatusUpdate, new StatusUpdateBody(status), ReplyForms.Ignored, cancellationToken).ConfigureAwait(false);
 
     public async Task<MatchInfo> JoinMatchAsync(string matchId, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(matchId);
-        return Body<MatchInfo>(await RequestAsync(SocketKinds.MatchJoin, new MatchIdBody(matchId), cancellationToken).ConfigureAwait(false));
+        return await CallAsync(SocketKinds.MatchJoin, new MatchIdBody(matchId), ReplyForm<MatchInfo>.Body, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task SendMatchStateAsync(string matchId, long opCode, byte[] state, IReadOnlyList<string>? recipients = null, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(matchId);
-        await RequestAsync(SocketKinds.MatchSend, new MatchDataBody(matchId, opCode, state ?? [], null, recipients), cancellationToken).ConfigureAwait(false);
+        await CallAsync(SocketKinds.MatchSend, new MatchDataBody(matchId, opCode, state ?? [], null, recipients), ReplyForms.Ignored, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task LeaveMatchAsync(string matchId, CancellationToken cancellationToken = default) =>
-        await RequestAsync(SocketKinds.MatchLeave, new MatchIdBody(matchId), cancellationToken).ConfigureAwait(false);
+        await CallAsync(SocketKinds.MatchLeave, new MatchIdBody(matchId), ReplyForms.Ignored, cancellationToken).ConfigureAwait(false);
 
     public async Task<UserStatusList> FollowUsersAsync(IEnumerable<string>? userIds, IEnumerable<string>? usernames = null, CancellationToken cancellationToken = default)
     {
         var body = new FollowBody(userIds?.ToArray() ?? [], usernames?.ToArray() ?? []);
-        return Body<UserStatusList>(await RequestAsync(SocketKinds.Follow, body, cancellationToken).ConfigureAwait(false));
+        return await CallAsync(SocketKinds.Follow, body, ReplyForm<UserStatusList>.Body, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task UnfollowUsersAsync(IEnumerable<string> userIds, CancellationToken cancellationToken = default) =>
-        await RequestAsync(SocketKinds.Unfollow, new FollowBody(userIds?.ToArray() ?? [], null), cancellationToken).ConfigureAwait(false);
+        await CallAsync(SocketKinds.Unfollow, new FollowBody(userIds?.ToArray() ?? [], null), ReplyForms.Ignored, cancellationToken).ConfigureAwait(false);
 
     public async Task<ChatChannel> JoinChatAsync(string target, ChannelKind kind, bool persistence = true, bool hidden = false, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(target);
-        return Body<ChatChannel>(await RequestAsync(SocketKinds.ChannelJoin, new ChannelJoinBody(target, kind, persistence, hidden), cancellationToken).ConfigureAwait(false));
+        return await CallAsync(SocketKinds.ChannelJoin, new ChannelJoinBody(target, kind, persistence, hidden), ReplyForm<ChatChannel>.Body, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task LeaveChatAsync(string channelId, CancellationToken cancellationToken = default) =>
-        await RequestAsync(SocketKinds.ChannelLeave, new ChannelLeaveBody(channelId), cancellationToken).ConfigureAwait(false);
+        await CallAsync(SocketKinds.ChannelLeave, new ChannelLeaveBody(channelId), ReplyForms.Ignored, cancellationToken).ConfigureAwait(false);
 
     public async Task<ChannelMessageAck> WriteChatMessageAsync(string channelId, string content, CancellationToken cancellationToken = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(channelId);
-        return Body<ChannelMessageAck>(await RequestAsync(SocketKinds.ChannelSend, new ChannelSendBody(channelId, content ?? string.Empty), cancellationToken).ConfigureAwait(false));
+        return await CallAsync(SocketKinds.ChannelSend, new ChannelSendBody(channelId, content ?? string.Empty), ReplyForm<ChannelMessageAck>.Body, cancellationToken).ConfigureAwait(false);
     }
 
-    private static T Body<T>(SocketEnvelope reply)
-    {
-        try
-        {
-            return reply.Body is null || reply.Body.Type == JTokenType.Null
-                ? throw new RealtimeTransportException("The server's answer is empty.")
-                : reply.Body.ToObject<T>(WireJson.Serializer) ?? throw new RealtimeTransportException("The server's answer is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new RealtimeTransportException("The server's answer cannot be read.", e);
-        }
-    }
+    /// <summary>Sends one request frame and waits for its whole answer; refusals raise <see cref="RealtimeServerException"/>.</summary>
+    internal Task<SocketEnvelope> RequestAsync(string kind, object body, CancellationToken cancellationToken) =>
+        CallAsync(kind, body, ReplyForms.Envelope, cancellationToken);
 
-    /// <summary>Sends one request frame and waits for its answer; refusals raise <see cref="RealtimeServerException"/>.</summary>
-    internal async Task<SocketEnvelope> RequestAsync(string kind, object body, CancellationToken cancellationToken)
+    private static TimeSpan SweepPeriod(TimeSpan timeout) =>
+        timeout == Timeout.InfiniteTimeSpan || timeout >= LongestSweep * 20 ? LongestSweep : TimeSpan.FromMilliseconds(Math.Max(1, timeout.TotalMilliseconds / 20));
+
+    /// <summary>Sends one request frame and waits for its answer, read in the given form.</summary>
+    private async Task<T> CallAsync<T>(string kind, object body, ReplyForm<T> form, CancellationToken cancellationToken)
+        where T : class
     {
         var ws = socket;
         if (ws is null || ws.State != WebSocketState.Open)
@@ -195,51 +194,34 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
             throw new RealtimeTransportException("The socket is not connected.");
         }
 
-        var cid = Interlocked.Increment(ref nextCid).ToString(CultureInfo.InvariantCulture);
-        var waiter = new TaskCompletionSource<SocketEnvelope>(TaskCreationOptions.RunContinuationsAsynchronously);
-        pending[cid] = waiter;
+        var (cid, call) = pending.Add(form);
         try
         {
-            var frame = WireJson.Write(new SocketEnvelope(cid, kind, JToken.FromObject(body, WireJson.Serializer)));
-            await SendFrameAsync(ws, frame, cancellationToken).ConfigureAwait(false);
-            using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-            limit.CancelAfter(client.Options.Timeout);
-            SocketEnvelope reply;
-            try
-            {
-                reply = await waiter.Task.WaitAsync(limit.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException e) when (!cancellationToken.IsCancellationRequested)
-            {
-                throw new RealtimeTransportException("The server did not answer in time.", e);
-            }
-
-            if (reply.Kind == SocketKinds.Error)
-            {
-                var error = reply.Body?.ToObject<ErrorResponse>(WireJson.Serializer);
-                throw new RealtimeServerException(error?.Code ?? 500, error?.Message ?? "The server refused the request.", error?.Code ?? 500);
-            }
-
-            return reply;
+            await SendFrameAsync(ws, cid, kind, body, cancellationToken).ConfigureAwait(false);
+            call.StartClock(client.Options.Timeout, Environment.TickCount64);
+            using var cancel = cancellationToken.CanBeCanceled
+                ? cancellationToken.UnsafeRegister(static (waiting, token) => ((IPendingCall)waiting!).Cancel(token), call)
+                : default;
+            return await call.Task.ConfigureAwait(false);
         }
         finally
         {
-            pending.TryRemove(cid, out _);
+            pending.Remove(cid);
         }
     }
 
-    private async Task SendFrameAsync(ClientWebSocket ws, string frame, CancellationToken cancellationToken)
+    private async Task SendFrameAsync(ClientWebSocket ws, string cid, string kind, object body, CancellationToken cancellationToken)
     {
-        var bytes = Encoding.UTF8.GetBytes(frame);
-        if (bytes.Length > client.Options.MaxMessageBytes)
-        {
-            throw new ArgumentException("The message is too large for the socket.");
-        }
-
         await sendGate.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
         {
-            await ws.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, cancellationToken).ConfigureAwait(false);
+            var frame = frames.Write(cid, kind, body);
+            if (frame.Length > client.Options.MaxMessageBytes)
+            {
+                throw new ArgumentException("The message is too large for the socket.");
+            }
+
+            await ws.SendAsync(frame, WebSocketMessageType.Text, endOfMessage: true, cancellationToken).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or IOException)
         {
@@ -254,12 +236,13 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
     private async Task ReceiveLoopAsync(ClientWebSocket ws, CancellationToken cancellationToken)
     {
         var buffer = new byte[16 * 1024];
+        var chars = Array.Empty<char>();
         using var message = new MemoryStream();
         try
         {
             while (!cancellationToken.IsCancellationRequested && ws.State == WebSocketState.Open)
             {
-                var result = await ws.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
+                var result = await ws.ReceiveAsync(buffer.AsMemory(), cancellationToken).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     break;
@@ -278,9 +261,15 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
                     continue;
                 }
 
-                var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
+                var length = (int)message.Length;
+                if (chars.Length < Encoding.UTF8.GetMaxCharCount(length))
+                {
+                    chars = new char[Math.Max(Encoding.UTF8.GetMaxCharCount(length), chars.Length * 2)];
+                }
+
+                var count = Encoding.UTF8.GetChars(message.GetBuffer(), 0, length, chars, 0);
                 message.SetLength(0);
-                Dispatch(text);
+                Dispatch(chars, count);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
@@ -292,12 +281,12 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
         }
     }
 
-    private void Dispatch(string text)
+    private void Dispatch(char[] chars, int length)
     {
-        SocketEnvelope envelope;
+        SocketEnvelope? envelope;
         try
         {
-            envelope = WireJson.Read<SocketEnvelope>(text);
+            envelope = pending.Receive(chars, length);
         }
         catch (JsonException e)
         {
@@ -305,13 +294,8 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
             return;
         }
 
-        if (envelope.Cid is not null)
+        if (envelope is null)
         {
-            if (pending.TryGetValue(envelope.Cid, out var waiter))
-            {
-                waiter.TrySetResult(envelope);
-            }
-
             return;
         }
 
@@ -320,28 +304,27 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
             switch (envelope.Kind)
             {
                 case SocketKinds.MatchData:
-                    var data = Body<MatchDataBody>(envelope);
+                    var data = EnvelopeBody.Read<MatchDataBody>(envelope);
                     var state = new MatchState(data.MatchId, data.OpCode, data.Data ?? [], data.Sender);
                     Post(() => ReceivedMatchState?.Invoke(state));
                     break;
                 case SocketKinds.Notifications:
-                    foreach (var n in Body<NotificationsBody>(envelope).Notifications)
+                    foreach (var n in EnvelopeBody.Read<NotificationsBody>(envelope).Notifications)
                     {
                         Post(() => ReceivedNotification?.Invoke(n));
                     }
 
                     break;
                 case SocketKinds.ChannelMessage:
-                    var chat = Body<ChannelMessage>(envelope);
+                    var chat = EnvelopeBody.Read<ChannelMessage>(envelope);
                     Post(() => ReceivedChannelMessage?.Invoke(chat));
                     break;
                 case SocketKinds.StatusPresence:
-                    var presence = Body<StatusPresenceEvent>(envelope);
+                    var presence = EnvelopeBody.Read<StatusPresenceEvent>(envelope);
                     Post(() => ReceivedStatusPresence?.Invoke(presence));
                     break;
                 case SocketKinds.Error:
-                    var error = envelope.Body?.ToObject<ErrorResponse>(WireJson.Serializer);
-                    var failure = new RealtimeServerException(error?.Code ?? 500, error?.Message ?? "socket error", error?.Code ?? 500);
+                    var failure = EnvelopeBody.Refusal(envelope, "socket error");
                     Post(() => ReceivedError?.Invoke(failure));
                     break;
                 default:
@@ -361,10 +344,8 @@ public sealed class RealtimeSocket : IRealtimeSocket, IAsyncDisposable
             return;
         }
 
-        foreach (var waiter in pending.Values)
-        {
-            waiter.TrySetException(new RealtimeTransportException("The socket closed."));
-        }
+        Interlocked.Exchange(ref sweep, null)?.Dispose();
+        pending.FailAll(static () => new RealtimeTransportException("The socket closed."));
 
         if (Interlocked.Exchange(ref closedRaised, 1) == 0)
         {

@@ -37,6 +37,12 @@ public sealed class TextureCache : IDisposable
     private readonly AtlasPacker packer = new(AtlasPageSize, AtlasPadding);
     private readonly List<Texture2D> pages = new();
     private readonly TextureData white = new(4, 4, Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray(), "white");
+
+    // Work buffers of the uploads, kept between them: a fresh array per upload is large-object
+    // garbage the collector frees only in a full collection, so a screen's worth of pictures
+    // would sit in memory twice over until then.
+    private byte[] converted = [];
+    private byte[] padded = [];
     private int frame;
 
     public TextureCache(GraphicsDevice device)
@@ -61,7 +67,7 @@ public sealed class TextureCache : IDisposable
 
         if (entry.Gray is null || entry.Gray.Version != data.Version)
         {
-            var pixels = new byte[data.Pixels.Length];
+            var pixels = Scratch(ref converted, data.Pixels.Length);
             Grayscale.Convert(data.Pixels, pixels);
             entry.Gray = Refill(entry.Gray, data, pixels);
         }
@@ -81,7 +87,7 @@ public sealed class TextureCache : IDisposable
         if (entry.Silhouette is null || entry.Silhouette.Version != data.Version)
         {
             var source = data.Pixels;
-            var pixels = new byte[source.Length];
+            var pixels = Scratch(ref converted, source.Length);
             for (var i = 3; i < source.Length; i += 4)
             {
                 // Premultiplied white of the same coverage.
@@ -234,11 +240,23 @@ public sealed class TextureCache : IDisposable
         return placed;
     }
 
-    private static void Upload(Placed placed, byte[] pixels, int width, int height)
+    /// <summary><paramref name="buffer"/>, grown to at least <paramref name="length"/> bytes when it is smaller.</summary>
+    private static byte[] Scratch(ref byte[] buffer, int length)
+    {
+        if (buffer.Length < length)
+        {
+            buffer = new byte[length];
+        }
+
+        return buffer;
+    }
+
+    /// <summary>Writes the first width x height pixels of <paramref name="pixels"/> (which may be longer) into the picture's place.</summary>
+    private void Upload(Placed placed, byte[] pixels, int width, int height)
     {
         if (placed.Slot is not { } slot)
         {
-            placed.View.Texture.SetData(pixels);
+            placed.View.Texture.SetData(0, null, pixels, 0, width * height * 4);
             return;
         }
 
@@ -246,7 +264,8 @@ public sealed class TextureCache : IDisposable
         var p = AtlasPadding;
         var w = width + (2 * p);
         var h = height + (2 * p);
-        var padded = new byte[w * h * 4];
+        var length = w * h * 4;
+        var padded = Scratch(ref this.padded, length);
         var rowBytes = width * 4;
         for (var y = 0; y < h; y++)
         {
@@ -260,7 +279,7 @@ public sealed class TextureCache : IDisposable
             }
         }
 
-        placed.View.Texture.SetData(0, new XnaRectangle(slot.X - p, slot.Y - p, w, h), padded, 0, padded.Length);
+        placed.View.Texture.SetData(0, new XnaRectangle(slot.X - p, slot.Y - p, w, h), padded, 0, length);
     }
 
     /// <summary>One picture on the GPU; an atlas slot's page is shared and not disposed with it.</summary>

@@ -205,6 +205,23 @@ public sealed class DrawListRendererTests(GlHost host)
     }
 
     [GlFact]
+    public async Task Grey_copies_made_one_after_another_each_show_their_own_picture()
+    {
+        // The two large ones have textures of their own, the small one a place in a page; each
+        // grey copy is made from its own picture, whatever copy was made before it.
+        var larger = DrawCommand.Quad(new RectF(100, 100, 400, 100), Solid(TextureCache.MaxAtlasSide + 200, 60, Red), Rgba.White);
+        var large = DrawCommand.Quad(new RectF(100, 300, 400, 100), Solid(TextureCache.MaxAtlasSide + 100, 40, Green), Rgba.White);
+        var small = DrawCommand.Quad(new RectF(700, 300, 200, 100), Solid(10, 10, Blue), Rgba.White);
+        larger.GrayPhase = large.GrayPhase = small.GrayPhase = 1f;
+
+        var pixels = await host.Render(List(larger, large, small));
+
+        Assert.True(pixels.IsNear(300, 150, new Rgba(77, 77, 77), 4), $"larger: {pixels[300, 150]}");
+        Assert.True(pixels.IsNear(300, 350, new Rgba(150, 150, 150), 4), $"large: {pixels[300, 350]}");
+        Assert.True(pixels.IsNear(800, 350, new Rgba(29, 29, 29), 4), $"small: {pixels[800, 350]}");
+    }
+
+    [GlFact]
     public async Task A_mesh_draws_its_triangles_with_a_colour_per_corner()
     {
         var mesh = new DrawMesh();
