@@ -96,6 +96,10 @@ internal sealed class GameComposition : IDisposable
         {
             opened = await Task.Run(() => DesktopServerConnection.OpenAsync(server)).ConfigureAwait(false);
             Log.Info(opened.IsEmbedded ? "[+] Embedded local server on " + opened.Connection : "[+] Server " + opened.Connection);
+            if (opened.IsEmbedded)
+            {
+                _ = EmbeddedServerWarmUp.RunAsync(opened.Connection);
+            }
         }
 #pragma warning disable CA1031 // Without a server the start-up shows its own failure pop-up.
         catch (Exception e)

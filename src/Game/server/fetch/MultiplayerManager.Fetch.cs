@@ -52,13 +52,17 @@ public sealed partial class MultiplayerManager
 
             var gameData = InitializeGameData();
             gameDataFetch = gameData;
+            var season = InitializeSeasonDataAndState();
+
+            // The season's images need only the season: they download while the other fetches run.
+            var images = SeasonImages(season, refreshImages);
             Task[] fetches =
             [
                 gameData,
                 InitializeSocialConfiguration(),
                 InitializeCharactersDescription(),
                 GetServerTime(),
-                InitializeSeasonDataAndState(),
+                season,
                 InitializeInventory(),
                 InitializeStickerInventory(),
                 InitializeDeck(),
@@ -80,7 +84,7 @@ public sealed partial class MultiplayerManager
                 throw failed.Exception?.InnerException ?? new TaskCanceledException(failed);
             }
 
-            await InitilizeOnlineFiles(seasonDataAndState, refreshImages).ConfigureAwait(true);
+            await images.ConfigureAwait(true);
             counter.Step();
             await ClaimInvitaitonRewards().ConfigureAwait(true);
             counter.Step();
@@ -298,6 +302,12 @@ public sealed partial class MultiplayerManager
         {
             refreshImages();
         }
+    }
+
+    private async Task SeasonImages(Task season, Action refreshImages)
+    {
+        await season.ConfigureAwait(true);
+        await InitilizeOnlineFiles(seasonDataAndState, refreshImages).ConfigureAwait(true);
     }
 
     /// <summary>The last refetch a server notification started, finished or not.</summary>

@@ -59,8 +59,11 @@ public sealed partial class AuthController
         UpdateLinksResponse links;
         try
         {
-            status = await Link.CheckVersion().ConfigureAwait(true);
-            links = await Link.GetUpdateLinks().ConfigureAwait(true);
+            // Both questions go out together; the links' own failure falls back on the store pages.
+            var checking = Link.CheckVersion();
+            var asking = Link.GetUpdateLinks();
+            status = await checking.ConfigureAwait(true);
+            links = await asking.ConfigureAwait(true);
         }
 #pragma warning disable CA1031 // A failed check is the connection-error pop-up with a retry of the gate alone.
         catch (Exception e)
@@ -119,25 +122,29 @@ public sealed partial class AuthController
             Bar(0.6f, FetchingData);
             await Link.InitializeData(f => Bar(0.6f + (0.1f * f), string.Empty), RefreshOnlineImages).ConfigureAwait(true);
 
+            // The services' fetches and the last-match check ask the server all at once; the bar
+            // still names them one after the other as their answers are taken in.
+            var (clan, notifications, market, friends) = Services;
             Bar(0.8f, LoadingClans);
-            Services.clan.Init();
-            await Services.clan.FetchClanData().ConfigureAwait(true);
-            await Services.clan.FetchAnnouncements().ConfigureAwait(true);
+            clan.Init();
+            var clanData = FetchClan(clan);
+            notifications.Init();
+            var notes = notifications.FetchNotifications();
+            market.Init();
+            var shop = market.FetchShopData();
+            friends.Init();
+            var friendList = friends.FetchFriendsList();
+            var lastMatch = Link.GetLastMatch();
 
+            await clanData.ConfigureAwait(true);
             Bar(0.85f, LoadingNotifications);
-            Services.notifications.Init();
-            await Services.notifications.FetchNotifications().ConfigureAwait(true);
-
+            await notes.ConfigureAwait(true);
             Bar(0.9f, LoadingShop);
-            Services.market.Init();
-            await Services.market.FetchShopData().ConfigureAwait(true);
-
+            await shop.ConfigureAwait(true);
             Bar(0.95f, LoadingFriends);
-            Services.friends.Init();
-            await Services.friends.FetchFriendsList().ConfigureAwait(true);
-
+            await friendList.ConfigureAwait(true);
             Bar(0.97f, CheckingLastMatch);
-            var last = await Link.GetLastMatch().ConfigureAwait(true);
+            var last = await lastMatch.ConfigureAwait(true);
             if (!string.IsNullOrEmpty(last?.lastMatchID))
             {
                 await HandleLastMatchRejoin(last).ConfigureAwait(true);
@@ -228,7 +235,7 @@ public sealed partial class AuthController
     }
 
     /// <summary>Real seconds the finished bar and its line stay before the next scene loads, so the line can be read.</summary>
-    public float completeHoldSeconds = 0.6f;
+    public float completeHoldSeconds = 0.3f;
 
     /// <summary>The bar full, then the scene with <paramref name="sceneIndex"/>; a load that fails fails the task.</summary>
     public async Task CompleteLoading(int sceneIndex)
@@ -240,6 +247,12 @@ public sealed partial class AuthController
     }
 
     protected override void OnDestroyed() => StopRejoin();
+
+    private static async Task FetchClan(Core.Services.IClanManager clan)
+    {
+        await clan.FetchClanData().ConfigureAwait(true);
+        await clan.FetchAnnouncements().ConfigureAwait(true);
+    }
 
     private (Core.Services.IClanManager clan, Notifications.INotificationManager notifications, Core.Services.IMarketManager market, Core.Services.IFriendManager friends) Services =>
         (clanManager ?? throw new InvalidOperationException("no clan service"),

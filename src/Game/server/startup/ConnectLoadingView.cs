@@ -18,6 +18,12 @@ public sealed class ConnectLoadingView : Component
 
     /// <summary>Seconds of one bar movement (0.1 to 1).</summary>
     public float animationDuration = 0.5f;
+
+    /// <summary>
+    /// Seconds of the movement to the end (0.1 to 1): the finished line waits for it and the next
+    /// scene for the line, so the last step is quick.
+    /// </summary>
+    public float finishDuration = 0.15f;
     public Ease animationEase = Ease.OutBack;
 
     public float currentProgress;
@@ -72,7 +78,7 @@ public sealed class ConnectLoadingView : Component
         {
             currentProgress = v;
             UpdateShaderProgress(v);
-        }, progress, animationDuration).SetEase(animationEase);
+        }, progress, progress >= 1f ? finishDuration : animationDuration).SetEase(animationEase);
     }
 
     /// <summary>Writes <paramref name="value"/> into the bar's progress when the bar exists.</summary>
