@@ -238,9 +238,12 @@ public sealed class NotificationManagerTests : IDisposable
         var manager = Manager(new Link.FakeLink().Manager);
         using var log = new CaptureLogSink();
 
+        // The capture sees every test's lines; only the manager's own are this test's.
+        IEnumerable<string> Own() => log.Messages.Where(m => m.StartsWith("[NotificationManager]", StringComparison.Ordinal));
+
         manager.DeleteNotification(-1);
         Assert.Empty(device.Calls);
-        Assert.Empty(log.Lines);
+        Assert.Empty(Own());
 
         device.FailWith = new InvalidOperationException("service gone");
         Assert.Equal(-1, manager.SetUnlockChestNotification("silver", Now));
@@ -254,7 +257,7 @@ public sealed class NotificationManagerTests : IDisposable
                 "[NotificationManager] ForgotToOpenChestNotification failed: service gone",
                 "[NotificationManager] DeleteNotification failed: service gone",
             ],
-            log.Messages);
+            Own());
     }
 
     [Fact]
