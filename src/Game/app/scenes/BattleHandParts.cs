@@ -40,14 +40,21 @@ public static class BattleHandParts
         return deck;
     }
 
-    /// <summary>The damage preview of the card last touched, above the hand; it never takes a press meant for the board.</summary>
+    /// <summary>
+    /// The damage preview of the card last touched, above the hand, with a button opening the card's full details.
+    /// The preview itself never takes a press meant for the board; only the button does.
+    /// </summary>
     private static void MiniDetails(Node canvas)
     {
-        var area = SceneParts.Placed(canvas, "Mini details", 0.5f, 0.42f, DamagePanels.PreviewSize.X, DamagePanels.PreviewSize.Y);
-        area.LocalScale = new Vector2(0.45f);
-        area.AddComponent(new AlphaGroup { BlocksInput = false, Interactable = false });
-        var preview = DamagePanels.Generic(area, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        canvas.AddComponent(new MiniAbilityDetailsHandler { dataParent = area, damageData = preview });
+        const float scale = 0.45f;
+        var area = SceneParts.Placed(canvas, "Mini details", 0.5f, 0.42f, DamagePanels.PreviewSize.X * scale, DamagePanels.PreviewSize.Y * scale);
+        var previewNode = SceneParts.Placed(area, "Preview", 0.5f, 0.5f, DamagePanels.PreviewSize.X, DamagePanels.PreviewSize.Y);
+        previewNode.LocalScale = new Vector2(scale);
+        previewNode.AddComponent(new AlphaGroup { BlocksInput = false, Interactable = false });
+        var preview = DamagePanels.Generic(previewNode, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var handler = canvas.AddComponent(new MiniAbilityDetailsHandler { dataParent = area, damageData = preview });
+        var open = SceneParts.Button(area, "Open full data", "جزئیات", 1f, 0.5f, 90, 40, handler.OpenFullData, Theme.Secondary);
+        open.Node.Rect!.Pivot = new Vector2(0f, 0.5f);
         area.SetActive(false);
     }
 

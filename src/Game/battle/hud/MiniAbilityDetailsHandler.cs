@@ -20,6 +20,7 @@ public sealed class MiniAbilityDetailsHandler : BaseVisualHandler
     public BaseVisualHandlerInjection? injection;
     public int index;
     public AbilityCardDTO? currentAbilityCardDTO;
+    public AbilityDetailsHandler? fullDetails;
 
     private Tween? pop;
     private System.Numerics.Vector2? restScale;
@@ -58,6 +59,24 @@ public sealed class MiniAbilityDetailsHandler : BaseVisualHandler
         }
 
         currentAbilityCardDTO = dto;
+    }
+
+    /// <summary>Opens the full details panel on the card shown here; nothing happens before a card was shown.</summary>
+    public void OpenFullData()
+    {
+        if (currentAbilityCardDTO is not { } dto)
+        {
+            return;
+        }
+
+        fullDetails ??= Node.Scene?.FindComponent<AbilityDetailsHandler>(includeInactive: true);
+        if (fullDetails is null)
+        {
+            Log.Warning("[-] The full ability details are not in this scene");
+            return;
+        }
+
+        fullDetails.HoldAbility(dto);
     }
 
     public override Sequence ApplyCardAction(MatchData matchData, CardActionData cardActionData)

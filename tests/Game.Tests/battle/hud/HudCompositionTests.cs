@@ -60,6 +60,30 @@ public sealed class HudCompositionTests
     }
 
     [Fact]
+    public void TheShortDetailsButtonOpensTheFullPanelOnTheCardLastTouchedAndNothingBefore()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0025");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var mini = scene.FindComponent<MiniAbilityDetailsHandler>(includeInactive: true)!;
+        var full = scene.FindComponent<AbilityDetailsHandler>(includeInactive: true)!;
+        var button = mini.dataParent!.Find("Open full data")!;
+
+        mini.OpenFullData();
+        Assert.False(full.panel!.ActiveSelf);
+
+        var card = scene.FindComponent<VisualDeckQueueHandler>()!.abilitiesManitor!.cards.First(c => c.abilityCardState == AbilityCardState.Available);
+        var corners = card.Rect!.GetWorldCorners();
+        Tap(run, (corners[0] + corners[2]) / 2);
+        Assert.Same(card.cardData, mini.currentAbilityCardDTO);
+
+        // The button is pressed with the pointer, over the board, once the preview has shown the card.
+        corners = button.Rect!.GetWorldCorners();
+        Tap(run, (corners[0] + corners[2]) / 2);
+        Assert.True(full.panel.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(full.abilityDetailsManitor!.nameText!.Text));
+    }
+
+    [Fact]
     public void TheTurnDisplayShowsTheServersTurnClockTheEnergyOfTheSideToMoveAndBothPlayers()
     {
         using var run = BattleSceneTests.Rejoined("rival-device-0024");
