@@ -14,6 +14,8 @@ using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Desktop.DevPages;
 using Veyloran.Desktop.Launch;
+using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Battle.Hud;
 using Veyloran.Game.Core.Devtools;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Sound;
@@ -79,6 +81,7 @@ internal sealed class DevToolsScene : ISceneBuilder
         BuildTester(canvas);
         BuildBoneFollower(canvas);
         BuildParticleTool(canvas);
+        BuildParticleTuning(canvas);
 
         var sounds = canvas.CreateChild("Sounds");
         var music = sounds.AddComponent<BackgroundMusic>();
@@ -193,6 +196,20 @@ internal sealed class DevToolsScene : ISceneBuilder
         emitter.Position = particles.Position;
     }
 
+    // The rage burst, sent over and over from the strip's left end to its right end while the scene runs.
+    private static void BuildParticleTuning(Node canvas)
+    {
+        var strip = Child(canvas, "Particle tuning", new Vector2(0.5f, 0.92f), new Vector2(1100, 120));
+        strip.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusSmall });
+        var origin = Child(strip, "Origin", new Vector2(0.1f, 0.5f), new Vector2(16, 16));
+        origin.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 8 });
+        var target = Child(strip, "Target", new Vector2(0.9f, 0.5f), new Vector2(16, 16));
+        target.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 8 });
+        var particles = strip.AddComponent(new ExplodeThenGatherParticles { particlePrefab = BattleRageParts.ParticleTemplate() });
+        var tester = strip.AddComponent(new ParticleTester { particleSystemController = particles, originTransform = origin, targetTransform = target });
+        AddButton(strip, "انفجار", tester.TestParticles, new Vector2(0.5f, 0.5f));
+    }
+
     private static Node Panel(Node canvas, string name, Vector2 anchor)
     {
         var panel = Child(canvas, name, anchor, new Vector2(380, 500));
@@ -206,9 +223,9 @@ internal sealed class DevToolsScene : ISceneBuilder
         heading.AddComponent(new Label { Text = text, Style = Theme.Centered(Theme.Body) });
     }
 
-    private static Node AddButton(Node panel, string text, Action onClick)
+    private static Node AddButton(Node panel, string text, Action onClick, Vector2? anchor = null)
     {
-        var node = Child(panel, "Button", new Vector2(0.5f, 0.9f), new Vector2(160, 48));
+        var node = Child(panel, "Button", anchor ?? new Vector2(0.5f, 0.9f), new Vector2(160, 48));
         node.AddComponent(new Image { Color = Theme.Primary, CornerRadius = Theme.RadiusSmall });
         var button = node.AddComponent<Button>();
         button.Clicked += onClick;

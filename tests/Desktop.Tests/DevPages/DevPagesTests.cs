@@ -2,6 +2,8 @@ using System.Numerics;
 using Veyloran.Desktop.DevPages;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Logging;
+using Veyloran.Game.Battle.Hud;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
@@ -61,6 +63,26 @@ public sealed class DevPagesTests : IDisposable
         var emoji = labels.Single(l => l.Node.Name == "Emoji").Layout;
         Assert.All(emoji.Glyphs.ToArray(), g => Assert.NotEqual(0u, g.GlyphId));
         Assert.Contains(list.Commands, c => c.BottomTint is { } bottom && bottom != c.Tint);
+    }
+
+    [Fact]
+    public void The_default_page_keeps_sending_rage_bursts_and_reports_a_large_one_when_all_of_it_arrived()
+    {
+        using var log = new CaptureLogSink();
+        DevToolsScene.Open(host, null);
+        host.RunFrames(1);
+        var tester = host.Scenes.ActiveScene!.Roots.Single(r => r.Name == "Canvas").GetComponentInChildren<ParticleTester>()!;
+        var bursts = tester.particleSystemController!;
+
+        // Running on its own, it sends one small burst at a time, from the origin towards the target.
+        host.RunFrames(2);
+        Assert.Single(bursts.activeShows);
+
+        tester.Node.Find("Button")!.GetComponent<Button>()!.Click();
+        Assert.Equal(2, bursts.activeShows.Count);
+        Assert.Equal(tester.particleCount, bursts.activeShows[1].currentCount);
+        host.RunFrames(60 * 2);
+        Assert.Contains(ParticleTester.BurstDone, log.Messages);
     }
 
     public void Dispose() => host.Dispose();

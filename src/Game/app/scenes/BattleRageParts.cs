@@ -14,18 +14,18 @@ public static class BattleRageParts
     {
         var layer = SceneParts.Child(canvas, "Rage particles");
         layer.Rect!.Stretch();
-        var particles = layer.AddComponent(new ExplodeThenGatherParticles
-        {
-            particlePrefab = new ParticleSettings
-            {
-                Texture = ShapeTextures.Circle(16, Theme.Primary),
-                SizeMin = 9,
-                SizeMax = 12,
-                ColorOverLife = ColorGradient.Fade(Theme.Primary, Theme.Danger),
-            },
-        });
+        var particles = layer.AddComponent(new ExplodeThenGatherParticles { particlePrefab = ParticleTemplate() });
         return canvas.AddComponent(new RageVisualHandler { myRageManitor = Meter(canvas, "My rage", 0.29f, particles), opponentRageManitor = Meter(canvas, "Opponent rage", 0.71f, particles) });
     }
+
+    /// <summary>The look of one particle carrying rage to its meter.</summary>
+    public static ParticleSettings ParticleTemplate() => new()
+    {
+        Texture = ShapeTextures.Circle(16, Theme.Primary),
+        SizeMin = 9,
+        SizeMax = 12,
+        ColorOverLife = ColorGradient.Fade(Theme.Primary, Theme.Danger),
+    };
 
     private static RageManitor Meter(Node canvas, string name, float x, ExplodeThenGatherParticles particles)
     {
