@@ -61,7 +61,7 @@ public sealed class ReplayScreenshotTests
         }
     }
 
-    private static SKBitmap Draw(Engine.Objects.World world)
+    internal static SKBitmap Draw(Engine.Objects.World world)
     {
         var list = new DrawList { Background = Theme.BackgroundDeep };
         new ScreenRenderer().Render(world, list);
@@ -69,5 +69,5 @@ public sealed class ReplayScreenshotTests
         return raster.Render(list);
     }
 
-    private static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+    internal static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 }
