@@ -126,6 +126,38 @@ public sealed class HudCompositionTests
     }
 
     [Fact]
+    public void EachTimeUpOfTheServerTakesOneOfTheViewersTwoTurnLivesAndTheLastHidesTheNextTurnButton()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0027");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var match = scene.Scope!.Resolve<IGamePlayManager>();
+        var turn = scene.FindComponent<TurnVisualHandler>()!;
+        var me = turn.myIndex;
+        Assert.Equal(me, match.currentMatchData.turn);
+
+        // The server's clock is moved past each turn's end in turn: the viewer's, the rival's, the viewer's, the rival's.
+        void RunOut()
+        {
+            var state = match.currentMatchData;
+            var (mover, count) = (state.turn, state.turnCounter);
+            run.ServerTime.Shift = TimeSpan.FromSeconds(state.turnEndTime - DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 1);
+            Assert.True(run.Pump(() => match.currentMatchData.turnCounter > count), $"the turn of side {mover} never ran out");
+        }
+
+        for (var timeouts = 1; timeouts <= 2; timeouts++)
+        {
+            RunOut();
+            var lives = 2 - timeouts;
+            Assert.Equal(timeouts, match.currentMatchData.players[me].timeoutCounter);
+            Assert.Equal([lives >= 1, lives >= 2], turn.myTurnHealth!.healthObjects.Select(o => o.ActiveSelf));
+            RunOut();
+        }
+
+        Assert.Equal(me, match.currentMatchData.turn);
+        Assert.False(turn.nextTurnButton!.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void HoldingAHeroOpensItsDetailsWithOneCardPerAbilityAndTheRageAbilityLast()
     {
         using var run = BattleSceneTests.Rejoined("rival-device-0025");
