@@ -46,9 +46,10 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
         var buttons = canvas.AddComponent(new GameplayBtnFunction());
-        var nextTurn = SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.88f, 0.91f, 200, 64, () => _ = buttons.NextTurn());
+        var nextTurn = SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.91f, 0.91f, 180, 64, () => _ = buttons.NextTurn());
         var surrender = SceneParts.Button(canvas, "Surrender", "تسلیم", 0.09f, 0.91f, 150, 52, buttons.Surender, Theme.Danger);
-        SceneParts.Button(canvas, "Back", "بازگشت", 0.25f, 0.91f, 150, 52, buttons.BackToMainMenu, Theme.Secondary);
+        // Above the surrender button and the next-turn button at the far edge: nearer the middle the hand's outer cards would cover them.
+        SceneParts.Button(canvas, "Back", "بازگشت", 0.08f, 0.82f, 150, 52, buttons.BackToMainMenu, Theme.Secondary);
         var notices = canvas.AddComponent(new GameplayNoticeController { noticeAndTextPairs = GameplayNoticeController.DefaultPairs() });
         notices.errorObject = Banner<NoticeObject>(canvas, "Notice", 0.3f);
         var miss = Banner<MissNotice>(canvas, "Miss notice", 0.45f);

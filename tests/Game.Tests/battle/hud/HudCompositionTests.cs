@@ -158,6 +158,27 @@ public sealed class HudCompositionTests
     }
 
     [Fact]
+    public void NoCardOfTheDealtHandCoversTheButtonsAtTheBottomEdge()
+    {
+        using var run = BattleSceneTests.Rejoined("rival-device-0028");
+        var scene = run.Host.Scenes.ActiveScene!;
+        var hand = scene.FindComponent<VisualDeckQueueHandler>()!.abilitiesManitor!;
+        run.Host.RunFrames(30);
+        var canvas = scene.Roots.Single(r => r.Name == "Canvas");
+        var cards = hand.cards.Where(c => c.Node.ActiveInHierarchy).Select(c => Bounds(c.Rect!.GetWorldCorners())).ToList();
+        Assert.NotEmpty(cards);
+
+        foreach (var name in new[] { "Back", "Surrender", "Next turn" })
+        {
+            var button = Bounds(canvas.Find(name)!.Rect!.GetWorldCorners());
+            Assert.False(cards.Any(c => c.X0 < button.X1 && button.X0 < c.X1 && c.Y0 < button.Y1 && button.Y0 < c.Y1), $"a card covers {name} at {button}: {string.Join(", ", cards)}");
+        }
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) Bounds(System.Numerics.Vector2[] corners) =>
+        (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+
+    [Fact]
     public void HoldingAHeroOpensItsDetailsWithOneCardPerAbilityAndTheRageAbilityLast()
     {
         using var run = BattleSceneTests.Rejoined("rival-device-0025");
