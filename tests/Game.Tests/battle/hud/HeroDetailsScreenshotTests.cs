@@ -36,7 +36,8 @@ public sealed class HeroDetailsScreenshotTests
 
         for (var i = 0; i < cards.Count; i++)
         {
-            var (x0, y0, x1, y1) = Bounds(cards[i].Rect!.GetWorldCorners());
+            var bounds = HudCompositionTests.Bounds(cards[i].Rect!.GetWorldCorners());
+            var (x0, y0, x1, y1) = ((int)MathF.Ceiling(bounds.X0), (int)MathF.Ceiling(bounds.Y0), (int)bounds.X1, (int)bounds.Y1);
             var changed = 0;
             for (var y = y0; y < y1; y++)
             {
@@ -54,8 +55,4 @@ public sealed class HeroDetailsScreenshotTests
             Assert.True(rageFramed == (i == cards.Count - 1), $"card {i} has the wrong frame");
         }
     }
-
-    private static (int X0, int Y0, int X1, int Y1) Bounds(System.Numerics.Vector2[] corners) => (
-        (int)MathF.Ceiling(corners.Min(c => c.X)), (int)MathF.Ceiling(corners.Min(c => c.Y)),
-        (int)corners.Max(c => c.X), (int)corners.Max(c => c.Y));
 }

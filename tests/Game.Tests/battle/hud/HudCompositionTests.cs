@@ -175,7 +175,7 @@ public sealed class HudCompositionTests
         }
     }
 
-    private static (float X0, float Y0, float X1, float Y1) Bounds(System.Numerics.Vector2[] corners) =>
+    internal static (float X0, float Y0, float X1, float Y1) Bounds(System.Numerics.Vector2[] corners) =>
         (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
 
     [Fact]
