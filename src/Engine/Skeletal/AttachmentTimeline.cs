@@ -16,17 +16,7 @@ public sealed class AttachmentTimeline
     /// <summary>The key in force at a time, or null before the first key.</summary>
     public AttachmentKey? Sample(float time)
     {
-        AttachmentKey? current = null;
-        foreach (var key in Keys)
-        {
-            if (key.Time > time)
-            {
-                break;
-            }
-
-            current = key;
-        }
-
-        return current;
+        var index = StepKeys.LastAtOrBefore(Keys, time, k => k.Time);
+        return index < 0 ? null : Keys[index];
     }
 }

@@ -16,17 +16,7 @@ public sealed class PartTimeline
     /// <summary>The visibility of the last key at or before the time, or null before the first key.</summary>
     public bool? Sample(float time)
     {
-        bool? visible = null;
-        foreach (var key in Keys)
-        {
-            if (key.Time > time)
-            {
-                break;
-            }
-
-            visible = key.Visible;
-        }
-
-        return visible;
+        var index = StepKeys.LastAtOrBefore(Keys, time, k => k.Time);
+        return index < 0 ? null : Keys[index].Visible;
     }
 }
