@@ -176,7 +176,7 @@ public sealed class HudCompositionTests
     }
 
     [Fact]
-    public void NoElementAtTheTopOfAReplayCoversTheNameOfABoardHero()
+    public void NoElementAtTheTopOfAReplayCoversTheNameOrTheRisingNumbersOfABoardHero()
     {
         // A replay shows everything the top can hold: both plates and rage meters, the turn banner, both lives and the other side's hand.
         var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "opening.json");
@@ -190,9 +190,14 @@ public sealed class HudCompositionTests
         var opponentHand = scene.FindComponent<VisualDeckQueueHandler>()!.opponentAbilitiesManitor!;
         run.Host.RunFrames(60);
         var canvas = scene.Roots.Single(r => r.Name == "Canvas");
-        var labels = director.myVisualCharacters.Concat(director.opponentVisualCharacters)
-            .Select(h => (h.characterName, Box: Bounds(h.variables!.characterName!.Rect!.GetWorldCorners()))).ToList();
-        Assert.Equal(6, labels.Count);
+        var heroes = director.myVisualCharacters.Concat(director.opponentVisualCharacters).ToList();
+        Assert.Equal(6, heroes.Count);
+
+        // Each hero's floating numbers count from where they start to the top of their rise.
+        var labels = heroes.Select(h => (h.characterName, Box: Bounds(h.variables!.characterName!.Rect!.GetWorldCorners())))
+            .Concat(heroes.Select(h => Bounds(h.variables!.takeDamageNoticeParent!.Rect!.GetWorldCorners()) is var n
+                ? (h.characterName + "'s numbers", Box: n with { Y0 = n.Y0 - TakeDamageNotice.Rise }) : default))
+            .ToList();
 
         var top = new[] { "Turn", "My plate", "Opponent plate", "My rage", "My rage/Icon", "Opponent rage", "Opponent rage/Icon", "My timeout lives", "Opponent timeout lives",
                 "My spectators", "Opponent spectators", "Spectators", "My turn banner", "Opponent turn banner" }
@@ -205,7 +210,7 @@ public sealed class HudCompositionTests
         {
             foreach (var (hero, label) in labels)
             {
-                Assert.False(box.X0 < label.X1 && label.X0 < box.X1 && box.Y0 < label.Y1 && label.Y0 < box.Y1, $"{name} at {box} covers the name of {hero} at {label}");
+                Assert.False(box.X0 < label.X1 && label.X0 < box.X1 && box.Y0 < label.Y1 && label.Y0 < box.Y1, $"{name} at {box} covers {hero} at {label}");
             }
         }
     }
