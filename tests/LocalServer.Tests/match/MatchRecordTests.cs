@@ -18,27 +18,7 @@ public sealed class MatchRecordTests
         var player = await server.PlayerAsync();
         var (matchId, state) = await server.RobotMatchAsync(player);
         var startedAt = server.Clock.GetUtcNow();
-        var rules = server.Services.Matches.Rules;
-        DoneMatch? done = null;
-        for (var index = 0; done is null; index++)
-        {
-            Assert.True(index < 3000, "the match against the robot never ended");
-            if (state.turn == 0)
-            {
-                await (rules.CheckNextTurnOnly(state)
-                    ? MatchServer.Send(player, matchId, OpCode.OpCode_NEXT_TURN, null)
-                    : MatchServer.Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, rules.GetAIAct(state)));
-            }
-            else
-            {
-                server.Clock.Advance(TimeSpan.FromSeconds(5));
-                await server.Services.Matches.Pump();
-            }
-
-            var (code, message) = await MatchServer.Message<DoneMatch>(player, index);
-            state = message.matchData!;
-            done = code == OpCode.OpCode_DONE ? message : null;
-        }
+        var done = await server.PlayRobotMatchAsync(player, matchId, state);
 
         var summaries = await Reply<MatchSummeryResponse>(player, Keys.GetMatchesSummery, new { });
         var summary = Assert.Single(summaries.data!.matches!);
@@ -52,7 +32,7 @@ public sealed class MatchRecordTests
         Assert.Equal(messages.Select(m => m!.tickRate).Order(), messages.Select(m => m!.tickRate));
         Assert.Equal((int)Math.Round((server.Clock.GetUtcNow() - startedAt).TotalSeconds * 5), messages[^1]!.tickRate);
         var end = messages[^1]!.data!;
-        Assert.Equal(Without(done.matchData), Without(end.matchData!));
+        Assert.Equal(MatchServer.WithoutStepLog(done.matchData), MatchServer.WithoutStepLog(end.matchData!));
         Assert.Equal((done.winnerPrizeData!.coins, done.looserPrizeData!.coins), (end.winnerPrizeData!.coins, end.looserPrizeData!.coins));
 
         await server.RestartAsync();
@@ -113,10 +93,4 @@ public sealed class MatchRecordTests
         return reply;
     }
 
-    private static string Without(MatchData state)
-    {
-        var copy = JsonConvert.DeserializeObject<MatchData>(JsonConvert.SerializeObject(state))!;
-        copy.actionStepsList = new ActionStepsList();
-        return JsonConvert.SerializeObject(copy);
-    }
 }

@@ -111,28 +111,7 @@ public sealed class ServerMatchTests
         Assert.Equal(matchId, await MatchServer.FoundAsync(player, 1));
         Assert.False(server.Services.Matches.IsWaiting(player.UserId));
 
-        var rules = server.Services.Matches.Rules;
-        DoneMatch? done = null;
-        for (var index = 0; done is null; index++)
-        {
-            Assert.True(index < 3000, "the match against the robot never ended");
-            if (state.turn == 0)
-            {
-                await (rules.CheckNextTurnOnly(state)
-                    ? MatchServer.Send(player, matchId, OpCode.OpCode_NEXT_TURN, null)
-                    : MatchServer.Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, rules.GetAIAct(state)));
-            }
-            else
-            {
-                server.Clock.Advance(TimeSpan.FromSeconds(5));
-                await server.Services.Matches.Pump();
-            }
-
-            var (code, message) = await MatchServer.Message<DoneMatch>(player, index);
-            Assert.NotEqual(OpCode.OpCode_REJECTED, code);
-            state = message.matchData!;
-            done = code == OpCode.OpCode_DONE ? message : null;
-        }
+        var done = await server.PlayRobotMatchAsync(player, matchId, state);
 
         var mine = done.matchData!.winnerIndex == 0 ? done.winnerPrizeData! : done.looserPrizeData!;
         Assert.Equal(server.Services.Catalogue.StarterWallet.coins + mine.coins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
