@@ -58,8 +58,12 @@ public static class GameplayVisualDataBuilder
         {
             defaultCharacter = Hero(new VisualCharacter { storedCharacterName = "unknownHero" }, notice),
             defaultAbility = new Node("ability_default").AddComponent<DefaultVisualAbility>(),
-            defaultBuffItem = BuffTemplate(),
+            defaultBuffItem = BuffTemplate(new VisualBuff()),
         };
+        foreach (var create in VisualBuffFamily.All)
+        {
+            registry.AddBuff(BuffTemplate(create()));
+        }
 
         VisualCharacter[] heroes =
         [
@@ -157,9 +161,11 @@ public static class GameplayVisualDataBuilder
         return node.AddComponent(new TakeDamageNotice { damageText = text, healthEffect = effect });
     }
 
-    private static VisualBuff BuffTemplate()
+    /// <summary>A buff icon of <paramref name="buff"/>'s class, with the effect objects its class shows once.</summary>
+    private static VisualBuff BuffTemplate(VisualBuff buff)
     {
-        var node = new Node("buff_default");
+        var key = buff.buffName.Length == 0 ? "default" : buff.buffName;
+        var node = new Node("buff_" + key);
         node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(26, 26));
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 6 });
         var icon = Placed(node, "icon", Vector2.Zero, new Vector2(18, 18));
@@ -167,9 +173,41 @@ public static class GameplayVisualDataBuilder
         var highlighter = Placed(node, "highlighter", Vector2.Zero, new Vector2(30, 30));
         highlighter.AddComponent(new Image { Sprite = GeneratedTextureOf("board_buff_ring", () => ShapeTextures.Ring(60, 5, Theme.Primary)) });
         highlighter.SetActive(false);
-        var number = Text(node, "number", new Vector2(8, 8), new Vector2(16, 14), Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true });
-        var variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
-        return node.AddComponent(new VisualBuff { variables = variables });
+
+        // The numbers are made here from the buff's counts; only the miss chance's small percent sign needs the size tag.
+        var style = Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true };
+        var number = buff is Visual_RadiationConfusionBuff
+            ? Placed(node, "number", new Vector2(8, 8), new Vector2(22, 14)).AddComponent(new Label { Style = Theme.Centered(style) with { RightToLeft = false } })
+            : Text(node, "number", new Vector2(8, 8), new Vector2(22, 14), style);
+        buff.variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
+        node.AddComponent(buff);
+        var effects = node.CreateChild("effects");
+        effects.SetActive(false);
+        switch (buff)
+        {
+            case VisualDisposableShieldBuff shield:
+                shield.shieldEnd = BuffEffects.Burst(effects, "shield_end", Theme.Secondary);
+                break;
+            case Visual_StoneGuardBuff stone:
+                stone.shieldEnd = BuffEffects.Burst(effects, "stone_end", new Rgba(150, 140, 128));
+                break;
+            case VisualRatioShootBuff ratio:
+                ratio.effectPrefab = BuffEffects.Burst(effects, "ratio_shoot", Theme.Primary);
+                break;
+            case Visual_CorruptedAlcohol alcohol:
+                alcohol.objEnd = BuffEffects.Burst(effects, "alcohol_splash", new Rgba(120, 200, 110));
+                break;
+            case Visual_MedicineBuff medicine:
+                medicine.objEnd = BuffEffects.Glow(effects, "medicine_glow", new Rgba(120, 255, 140));
+                break;
+            case Visual_TondukPatienceBuff patience:
+                patience.obj = BuffEffects.Glow(effects, "patience_glow", Theme.Primary);
+                break;
+            default:
+                break;
+        }
+
+        return buff;
     }
 
     /// <summary>A child centred at <paramref name="offset"/> from the parent's centre (y down).</summary>
