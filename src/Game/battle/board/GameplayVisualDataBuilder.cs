@@ -174,11 +174,14 @@ public static class GameplayVisualDataBuilder
         highlighter.AddComponent(new Image { Sprite = GeneratedTextureOf("board_buff_ring", () => ShapeTextures.Ring(60, 5, Theme.Primary)) });
         highlighter.SetActive(false);
 
+        // A dark band under the number keeps it readable over the icon.
+        Placed(node, "number_back", new Vector2(0, 9), new Vector2(24, 11)).AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 200 }, CornerRadius = 4 });
+
         // The numbers are made here from the buff's counts; only the miss chance's small percent sign needs the size tag.
         var style = Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true };
         var number = buff is Visual_RadiationConfusionBuff
-            ? Placed(node, "number", new Vector2(8, 8), new Vector2(22, 14)).AddComponent(new Label { Style = Theme.Centered(style) with { RightToLeft = false } })
-            : Text(node, "number", new Vector2(8, 8), new Vector2(22, 14), style);
+            ? Placed(node, "number", new Vector2(0, 9), new Vector2(26, 12)).AddComponent(new Label { Style = Theme.Centered(style) with { RightToLeft = false } })
+            : Text(node, "number", new Vector2(0, 9), new Vector2(26, 12), style);
         buff.variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
         node.AddComponent(buff);
         var effects = node.CreateChild("effects");
