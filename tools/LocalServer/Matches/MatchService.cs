@@ -7,6 +7,7 @@ using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Rules;
+using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Sockets;
 using Veyloran.LocalServer.Storage;
 using Veyloran.Realtime;
@@ -353,7 +354,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             case OpCode.OpCode_Sticker:
             {
                 var chat = JsonConvert.DeserializeObject<ChatData>(body, Plain) ?? throw new JsonSerializationException("no sticker");
-                return chat.fromPlayerIndex != side || chat.stickerId is not { Length: > 0 and <= 64 }
+                // Only the sender's own seat and a sticker the sender owns are relayed; anything else is dropped unanswered.
+                return chat.fromPlayerIndex != side || chat.stickerId is not { Length: > 0 and <= 64 } || !Owns(userId, chat.stickerId)
                     ? null
                     : Outcome.All(OpCode.OpCode_Sticker, chat);
             }
@@ -364,6 +366,12 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             default:
                 return null;
         }
+    }
+
+    private bool Owns(string userId, string stickerId)
+    {
+        var stored = services.Players.Get(userId, PlayerKeys.StickerInventory);
+        return stored is not null && PlayerDocuments.Read<StickerInventory>(stored).OwnerContain(stickerId);
     }
 
     private Outcome PlayCard(ServerMatch match, CardActionData card, DateTimeOffset now)
