@@ -1,0 +1,28 @@
+using Veyloran.Engine.Tweening;
+
+namespace Veyloran.Game.Battle.Projectiles;
+
+/// <summary>An animated object that stands at its target while its clip draws the throw; the arrival plays at <see cref="hitTime"/>.</summary>
+public sealed class Throw : ShootingBase
+{
+    public float hitTime;
+    public float fullDuration;
+
+    public override Sequence Execute(ShootingSetting setting)
+    {
+        Node.Position = First(setting);
+        var reach = setting.Reach(0) ?? throw new ArgumentException("A throw needs its arrival sequence.", nameof(setting));
+        var sequence = Tweens.Sequence(this);
+        sequence.AppendCallback(() =>
+        {
+            setting.OnStart?.Invoke();
+            Release(setting);
+            PlayOnce(setting.animationName);
+        });
+        sequence.AppendInterval(hitTime);
+        sequence.Append(reach);
+        sequence.AppendInterval(fullDuration - hitTime);
+        sequence.AppendCallback(() => setting.onFinish?.Invoke());
+        return sequence;
+    }
+}
