@@ -53,8 +53,14 @@ public sealed class VirtualCamera : Component
         }
     }
 
-    /// <summary>Half the visible world height: from the field of view and depth when set, else the orthographic size.</summary>
-    public float VisibleHalfHeight => fieldOfView > 0 ? MathF.Abs(Depth) * MathF.Tan(fieldOfView * MathF.PI / 360f) : orthographicSize;
+    /// <summary>
+    /// Half the visible world height: from the field of view and depth when set, else the
+    /// orthographic size. The depth is in the camera's own space, so a camera under a scaled node
+    /// sees as far as that scale takes it.
+    /// </summary>
+    public float VisibleHalfHeight => fieldOfView > 0
+        ? MathF.Abs(Node.WorldScale.Y * Depth) * MathF.Tan(fieldOfView * MathF.PI / 360f)
+        : orthographicSize;
 
     /// <summary>World units that stay visible across the canvas whatever its shape; 0 for none.</summary>
     public float MinVisibleWidth { get; set; }

@@ -14,6 +14,7 @@ namespace Veyloran.Game.Battle.Hud;
 public sealed class VisualStickerCard : Component
 {
     private TweenEngine? tweens;
+    private bool bound;
 
     public CommonVisualDataSO? commonVisualDataSo;
     public Node? modelParent;
@@ -34,6 +35,12 @@ public sealed class VisualStickerCard : Component
 
     public void Init(string stickerName, CommonVisualDataSO commonVisualDataSo)
     {
+        if (!bound && GetComponent<Button>() is { } button)
+        {
+            bound = true;
+            button.Clicked += OnClick;
+        }
+
         Node.SetActive(true);
         active = true;
         handler = Node.Scene?.FindComponent<ChatWheelHandler>(includeInactive: true);
