@@ -35,6 +35,10 @@ public static class BattleEffectParts
 
     private const float PageWidth = 430;
     private const float CardSize = 96;
+    private const float CardScale = 0.8f;
+
+    /// <summary>How far above its origin a sticker's face is drawn.</summary>
+    private const float StickerLift = 50;
 
     /// <summary>
     /// The rig on the board's camera node: a main camera that sways and an intro camera that drops
@@ -62,7 +66,7 @@ public static class BattleEffectParts
     {
         var layer = SceneParts.Child(canvas, "Vignette");
         layer.Rect!.Stretch();
-        var image = layer.AddComponent(new Image { Sprite = GradientTextures.Radial(320, 180, Rgba.Black with { A = 0 }, Rgba.Black), RaycastTarget = false });
+        var image = layer.AddComponent(new Image { Sprite = GradientTextures.Vignette(320, 180, Rgba.Black with { A = 235 }), RaycastTarget = false });
         image.Alpha = 0;
         return canvas.AddComponent(new EffectView { vignetteImage = image });
     }
@@ -82,7 +86,7 @@ public static class BattleEffectParts
         wheel.openStickerListBtn.Clicked += wheel.ToggleStickerPanel;
         open.AddComponent<ButtonSound>();
 
-        var panel = SceneParts.Placed(root, "Sticker panel", 0.22f, 0.3f, PageWidth + 80, CardSize + 24);
+        var panel = SceneParts.Placed(root, "Sticker panel", 0.24f, 0.46f, PageWidth + 80, CardSize + 24);
         panel.AddComponent(new Image { Color = Theme.Surface with { A = 235 }, CornerRadius = Theme.RadiusLarge });
         var viewport = SceneParts.Placed(panel, "Viewport", 0.5f, 0.5f, PageWidth, CardSize + 12);
         viewport.AddComponent<Mask>();
@@ -97,7 +101,7 @@ public static class BattleEffectParts
             nextButton = Arrow(panel, "Next page", 0.04f, IconKind.ArrowLeft),
         });
 
-        var mute = SceneParts.Placed(root, "Mute stickers", 0.22f, 0.42f, 200, 40);
+        var mute = SceneParts.Placed(root, "Mute stickers", 0.24f, 0.58f, 200, 40);
         mute.AddComponent(new Image { Color = Theme.Surface with { A = 235 }, CornerRadius = 20 });
         var box = SceneParts.Placed(mute, "Box", 0.86f, 0.5f, 26, 26);
         box.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = 6 });
@@ -142,7 +146,7 @@ public static class BattleEffectParts
     {
         var holder = SceneParts.Placed(root, name, x, 0.3f, 140, 140);
         holder.AddComponent<StickerShowAnimation>();
-        return SceneParts.Placed(holder, "Place", 0.5f, 0.5f, 120, 120);
+        return SceneParts.Placed(holder, "Place", 0.5f, 0.5f + (StickerLift / 140), 120, 120);
     }
 
     private static Button Arrow(Node panel, string name, float x, IconKind icon)
@@ -166,7 +170,9 @@ public static class BattleEffectParts
         node.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(CardSize, CardSize));
         var image = node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
         node.AddComponent(new Button { TargetGraphic = image });
-        var model = SceneParts.Placed(node, "Model", 0.5f, 0.5f, CardSize, CardSize);
+        // The sticker's face stands half its height above its origin: the origin goes below the card's middle.
+        var model = SceneParts.Placed(node, "Model", 0.5f, 0.5f + (StickerLift * CardScale / CardSize), CardSize, CardSize);
+        model.LocalScale = new Vector2(CardScale);
         var cover = SceneParts.Child(node, "Cool-down");
         cover.Rect!.Stretch();
         var fill = cover.AddComponent(new Image { Color = Rgba.Black with { A = 150 }, CornerRadius = Theme.RadiusMedium, FillOrigin = FillOrigin.Top, RaycastTarget = false });
