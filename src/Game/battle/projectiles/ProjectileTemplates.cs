@@ -76,8 +76,8 @@ public static class ProjectileTemplates
     public static Gorz Mace(Node parent, float firstTargetHitTime = 0.4f, float secondTargetHitTime = 0.8f, float catchGorzTime = 1.3f) =>
         Animated(parent, "Mace", new Gorz { firstTargetHitTime = firstTargetHitTime, secondTargetHitTime = secondTargetHitTime, catchGorzTime = catchGorzTime }, MaceClip(firstTargetHitTime, secondTargetHitTime, catchGorzTime));
 
-    /// <summary>A picture pointing along -x: a long triangle with its tip on the left.</summary>
-    private static TextureData Pointed(Rgba colour) => ShapeTextures.Polygon(64, 3, colour, 180);
+    /// <summary>A picture pointing along -x, as the facing turn expects.</summary>
+    private static TextureData Pointed(Rgba colour) => ShapeTextures.Arrow(128, 32, colour);
 
     private static T Flying<T>(Node parent, string name, T kind, TextureData picture, Vector2 size) where T : ShootingBase
     {
