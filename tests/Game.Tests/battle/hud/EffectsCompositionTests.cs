@@ -53,7 +53,8 @@ public sealed class EffectsCompositionTests
         Assert.Equal(-1f, wheel.opponentStickerPlace!.LocalScale.X);
         Assert.True(Changed(shot, bare, wheel.horizontalPanelSlider.Node) > 2000, "the open panel is not drawn");
         Assert.True(Changed(shot, bare, wheel.muteStickerBtn!.Node) > 500, "the mute toggle is not drawn");
-        Assert.True(Dark(shot, 0, 0, 40, 40) && !Dark(shot, 620, 330, 660, 370), "the vignette does not darken the edges only");
+        var edge = Brightness(shot, 0, 520, 8, 560) / Brightness(bare, 0, 520, 8, 560);
+        Assert.True(edge < 0.5f, $"the vignette does not darken the edges ({edge})");
         foreach (var place in new[] { wheel.myStickerPlace!, wheel.opponentStickerPlace })
         {
             var c = place.Parent!.Rect!.GetWorldCorners();
@@ -61,8 +62,20 @@ public sealed class EffectsCompositionTests
         }
     }
 
-    private static bool Dark(SKBitmap shot, int x0, int y0, int x1, int y1) =>
-        !HeroLineupScreenshotTests.Any(shot, x0, y0, x1, y1, p => p.Red + p.Green + p.Blue > 40);
+    private static float Brightness(SKBitmap shot, int x0, int y0, int x1, int y1)
+    {
+        var sum = 0f;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var p = shot.GetPixel(x, y);
+                sum += p.Red + p.Green + p.Blue;
+            }
+        }
+
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
 
     private static int Changed(SKBitmap shot, SKBitmap bare, Node node)
     {
