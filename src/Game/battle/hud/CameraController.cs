@@ -1,7 +1,5 @@
 using System.Numerics;
 using Veyloran.Engine.Cameras;
-using Veyloran.Engine.Hosting;
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 
@@ -13,9 +11,8 @@ namespace Veyloran.Game.Battle.Hud;
 /// short shakes for heavy hits and a small push-in for dramatic moments. Abilities and the effect
 /// view reach it through <see cref="Instance"/>.
 /// </summary>
-public sealed class CameraController : Component
+public sealed class CameraController : TweeningComponent
 {
-    private TweenEngine? tweens;
     private Vector2 adjustedFor;
 
     /// <summary>The one controller of the battle scene, set when it wakes.</summary>
@@ -37,17 +34,6 @@ public sealed class CameraController : Component
     public float defaultCamFOV;
     public Vector3 defaultCamPos;
     public CameraNoise? noiseComponent;
-
-    /// <summary>The tween engine the camera's moves run on.</summary>
-    public TweenEngine Tweens
-    {
-        get => tweens ?? TweenEngine.Shared;
-        set => tweens = value;
-    }
-
-    /// <summary>Takes the run's tween engine, so the camera's moves play on the frame loop.</summary>
-    [Construct]
-    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null) => tweens = SceneTweens.Take(host, tweenEngine);
 
     /// <summary>
     /// Sets the main camera's field of view and position for the window's shape: a tall screen

@@ -1,5 +1,3 @@
-using Veyloran.Engine.Hosting;
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
@@ -10,24 +8,14 @@ namespace Veyloran.Game.Battle.Hud;
 /// The battle's screen effects that ability visuals call: a darkening of the screen's edges that
 /// pulses in and out, camera shakes and a short push-in of the camera.
 /// </summary>
-public sealed class EffectView : Component
+public sealed class EffectView : TweeningComponent
 {
-    private TweenEngine? tweens;
 
     /// <summary>The one effect view of the battle scene, set when it wakes.</summary>
     public static EffectView? main { get; private set; }
 
     public Image? vignetteImage;
     public float vignetteSpeed = 0.2f;
-
-    public TweenEngine Tweens
-    {
-        get => tweens ?? TweenEngine.Shared;
-        set => tweens = value;
-    }
-
-    [Construct]
-    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null) => tweens = SceneTweens.Take(host, tweenEngine);
 
     /// <summary>Fades the edges to half in <see cref="vignetteSpeed"/>, to full for the rest of <paramref name="duration"/>, and out again.</summary>
     public Sequence? PlayVignetteEffect(float duration)

@@ -1,26 +1,14 @@
 using System.Numerics;
-using Veyloran.Engine.Hosting;
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Game.Battle.Hud;
 
 /// <summary>The show animation of a sticker's place: every time the place is switched on, it pops in from small.</summary>
-public sealed class StickerShowAnimation : Component
+public sealed class StickerShowAnimation : TweeningComponent
 {
-    private TweenEngine? tweens;
 
     public float duration = 0.35f;
-
-    public TweenEngine Tweens
-    {
-        get => tweens ?? TweenEngine.Shared;
-        set => tweens = value;
-    }
-
-    [Construct]
-    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null) => tweens = SceneTweens.Take(host, tweenEngine);
 
     protected override void OnEnabled()
     {

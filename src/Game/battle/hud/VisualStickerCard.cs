@@ -1,4 +1,3 @@
-using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
@@ -11,9 +10,8 @@ using Veyloran.Game.Ui.Models;
 namespace Veyloran.Game.Battle.Hud;
 
 /// <summary>One sticker of the battle's sticker panel: pressing it sends it, then it greys for the cool-down.</summary>
-public sealed class VisualStickerCard : Component
+public sealed class VisualStickerCard : TweeningComponent
 {
-    private TweenEngine? tweens;
     private bool bound;
 
     public CommonVisualDataSO? commonVisualDataSo;
@@ -23,15 +21,6 @@ public sealed class VisualStickerCard : Component
     public ChatWheelHandler? handler;
     public StickerModel? stickerModel;
     public string stickerName = string.Empty;
-
-    public TweenEngine Tweens
-    {
-        get => tweens ?? TweenEngine.Shared;
-        set => tweens = value;
-    }
-
-    [Construct]
-    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null) => tweens = SceneTweens.Take(host, tweenEngine);
 
     public void Init(string stickerName, CommonVisualDataSO commonVisualDataSo)
     {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Veyloran.Engine.Hosting;
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Battle.Hud;
 
 namespace Veyloran.Game.Battle.Projectiles;
 
@@ -15,9 +14,8 @@ namespace Veyloran.Game.Battle.Projectiles;
 /// its hit moments. Flying pictures are drawn pointing along -x, so the facing turn of 180 degrees
 /// past the direction points them at their target.
 /// </summary>
-public abstract class ShootingBase : Component
+public abstract class ShootingBase : TweeningComponent
 {
-    private TweenEngine? tweens;
 
     public WorldSprite? arrowGraphic;
     public float duration = 0.5f;
@@ -27,15 +25,6 @@ public abstract class ShootingBase : Component
 
     /// <summary>True while the object is out (its node active), false while it waits in the pool.</summary>
     public bool available => NodeOrNull?.ActiveSelf ?? false;
-
-    public TweenEngine Tweens
-    {
-        get => tweens ?? TweenEngine.Shared;
-        set => tweens = value;
-    }
-
-    [Construct]
-    public void InjectTweens(EngineHost? host = null, TweenEngine? tweenEngine = null) => tweens = Hud.SceneTweens.Take(host, tweenEngine);
 
     /// <summary>The object's timeline for one launch, not yet started: the caller appends, joins or inserts it.</summary>
     public abstract Sequence Execute(ShootingSetting setting);
