@@ -87,6 +87,7 @@ public sealed class StickerWheelTests
         var second = wheel.myStickerPool["sticker_wow"];
         Assert.False(first.Node.ActiveSelf);
         Assert.True(second.Node.ActiveSelf);
+        Assert.Equal(("sticker_wow", true), (second.audioSource!.Clip?.Name, second.audioSource.IsPlaying));
         Assert.Same(wheel.myStickerPlace, second.Node.Parent);
         wheel.ApplySticker(new ChatData { fromPlayerIndex = 0, stickerId = "sticker_laugh" });
         Assert.Same(first, wheel.myStickerPool["sticker_laugh"]);
