@@ -17,9 +17,14 @@ public sealed class Gorz : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 2, out var refused))
+        {
+            return refused;
+        }
+
         var aim = First(setting) + offSet;
-        var first = setting.Reach(0) ?? throw new ArgumentException("A mace needs the sequences of both hits.", nameof(setting));
-        var second = setting.Reach(1) ?? throw new ArgumentException("A mace needs the sequences of both hits.", nameof(setting));
+        var first = setting.Reach(0)!;
+        var second = setting.Reach(1)!;
         var secondAt = Math.Max(secondTargetHitTime, firstTargetHitTime + first.TotalDuration);
         var end = secondAt + Math.Max(catchGorzTime - secondTargetHitTime, second.TotalDuration);
         var sequence = Tweens.Sequence(this);

@@ -11,8 +11,13 @@ public sealed class HammerFall : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 1, out var refused))
+        {
+            return refused;
+        }
+
         Node.Position = First(setting);
-        var reach = setting.Reach(0) ?? throw new ArgumentException("A hammer needs its arrival sequence.", nameof(setting));
+        var reach = setting.Reach(0)!;
         var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() =>
         {

@@ -11,6 +11,11 @@ public sealed class ObjectFall : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 0, out var refused))
+        {
+            return refused;
+        }
+
         var target = First(setting) + offSet;
         var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() =>

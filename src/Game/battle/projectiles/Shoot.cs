@@ -8,6 +8,11 @@ public sealed class Shoot : ShootingBase
 {
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 0, out var refused))
+        {
+            return refused;
+        }
+
         var target = First(setting) + offSet;
         var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() => Node.Position = Source(setting));

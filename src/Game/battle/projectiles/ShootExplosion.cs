@@ -18,6 +18,11 @@ public class ShootExplosion : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 0, out var refused))
+        {
+            return refused;
+        }
+
         var target = First(setting);
         Node.Position = setting.sourcePos;
         var sequence = Tweens.Sequence(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Skeletal;
 using Veyloran.Engine.Tweening;
@@ -37,13 +38,27 @@ public abstract class ShootingBase : TweeningComponent
         return angle + 180f;
     }
 
-    protected static Vector2 First(ShootingSetting setting)
+    /// <summary>
+    /// Whether the launch has a destination point and <paramref name="reaches"/> arrival sequences;
+    /// when not, it is refused with a log line and <paramref name="refused"/> is an empty timeline.
+    /// </summary>
+    protected bool CanLaunch(ShootingSetting setting, int reaches, out Sequence refused)
     {
         ArgumentNullException.ThrowIfNull(setting);
-        return setting.destinationPoses is { Count: > 0 } points
-            ? points[0]
-            : throw new ArgumentException("A launch needs at least one destination point.", nameof(setting));
+        refused = Tweens.Sequence(this);
+        var missing = setting.destinationPoses is not { Count: > 0 } ? "a destination point"
+            : Enumerable.Range(0, reaches).Any(i => setting.Reach(i) is null) ? reaches + " arrival sequence(s)"
+            : null;
+        if (missing is null)
+        {
+            return true;
+        }
+
+        Log.Warning("[-] " + Name + " cannot be launched without " + missing);
+        return false;
     }
+
+    protected static Vector2 First(ShootingSetting setting) => setting.destinationPoses[0];
 
     /// <summary>Where a flying kind starts: the live source as it stands now, else the source point.</summary>
     protected static Vector2 Source(ShootingSetting setting) =>

@@ -10,8 +10,13 @@ public sealed class Throw : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
+        if (!CanLaunch(setting, 1, out var refused))
+        {
+            return refused;
+        }
+
         Node.Position = First(setting);
-        var reach = setting.Reach(0) ?? throw new ArgumentException("A throw needs its arrival sequence.", nameof(setting));
+        var reach = setting.Reach(0)!;
         var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() =>
         {

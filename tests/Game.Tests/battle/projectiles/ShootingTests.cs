@@ -186,4 +186,27 @@ public sealed class ShootingTests
         bottle.Node.SetActive(false);
         Assert.Equal(1f, bottle.arrowGraphic.Alpha);
     }
+
+    [Theory]
+    [InlineData("mace", 1, true)]
+    [InlineData("throw", 0, true)]
+    [InlineData("arrow", 0, false)]
+    public void A_launch_missing_what_its_kind_needs_is_refused_with_a_log_line_and_nothing_moves(string kind, int reaches, bool withPoint)
+    {
+        using var run = new ProjectileFixture();
+        using var log = new Engine.Logging.CaptureLogSink();
+        ShootingBase shot = kind switch { "mace" => run.Make<Gorz>(), "throw" => run.Make<Throw>(), _ => run.Make<Shoot>() };
+        var setting = withPoint ? run.Setting(Vector2.Zero, new Vector2(2, 0)) : run.Setting(Vector2.Zero);
+        var finished = false;
+        setting.onReachDestinationSequence = [.. Enumerable.Range(0, reaches).Select(_ => run.Host.Tweens.Sequence())];
+        setting.onFinish = () => finished = true;
+
+        var timeline = shot.Execute(setting);
+        run.Play(timeline);
+        run.Run(2f);
+
+        Assert.Equal(0f, timeline.Duration);
+        Assert.False(shot.available || finished);
+        Assert.True(log.Contains("[-] " + shot.Name + " cannot be launched without"));
+    }
 }
