@@ -175,7 +175,7 @@ public static class BattleEffectParts
         model.LocalScale = new Vector2(CardScale);
         var cover = SceneParts.Child(node, "Cool-down");
         cover.Rect!.Stretch();
-        var fill = cover.AddComponent(new Image { Color = Rgba.Black with { A = 150 }, CornerRadius = Theme.RadiusMedium, FillOrigin = FillOrigin.Top, RaycastTarget = false });
+        var fill = cover.AddComponent(new Image { Color = Rgba.Black with { A = 150 }, CornerRadius = Theme.RadiusMedium, FillOrigin = FillOrigin.Radial, RaycastTarget = false });
         cover.SetActive(false);
         return node.AddComponent(new VisualStickerCard { modelParent = model, deActiveObject = fill });
     }
