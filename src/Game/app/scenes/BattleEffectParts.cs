@@ -101,12 +101,12 @@ public static class BattleEffectParts
             nextButton = Arrow(panel, "Next page", 0.04f, IconKind.ArrowLeft),
         });
 
-        var mute = SceneParts.Placed(root, "Mute stickers", 0.24f, 0.58f, 200, 40);
+        var mute = SceneParts.Placed(root, "Mute stickers", 0.24f, 0.58f, 230, 40);
         mute.AddComponent(new Image { Color = Theme.Surface with { A = 235 }, CornerRadius = 20 });
-        var box = SceneParts.Placed(mute, "Box", 0.86f, 0.5f, 26, 26);
+        var box = SceneParts.Placed(mute, "Box", 0.88f, 0.5f, 26, 26);
         box.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = 6 });
         var check = SceneParts.Placed(box, "Check", 0.5f, 0.5f, 20, 20).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Check, 20, Theme.Primary), RaycastTarget = false });
-        SceneParts.Text(mute, "Label", 0.4f, 0.5f, 140, 36, "بی‌صدا کردن حریف", Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
+        SceneParts.Text(mute, "Label", 0.42f, 0.5f, 170, 36, "بی‌صدا کردن حریف", Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
         wheel.muteStickerBtn = mute.AddComponent(new Toggle { Checkmark = check });
         wheel.muteStickerBtn.ValueChanged += wheel.OnMuteToggleClick;
 
