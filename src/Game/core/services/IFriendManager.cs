@@ -8,6 +8,9 @@ public interface IFriendManager
     /// <summary>The friend list; empty when none was fetched.</summary>
     FriendListResponse friendsList { get; }
 
+    /// <summary>The friend list was fetched again or changed.</summary>
+    event Action<FriendListResponse>? onFriendsListChanged;
+
     /// <summary>
     /// Registers the receivers of the friend and friendly-battle notifications and adds the presence
     /// listener to the socket. Cannot fail; called once per run, before <see cref="FetchFriendsList"/>.
