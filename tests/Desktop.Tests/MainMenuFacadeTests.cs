@@ -179,12 +179,8 @@ public sealed class MainMenuFacadeTests : IDisposable
         return await call;
     }
 
-    private static async Task<bool> Rename(DesktopLaunch launch, IMainMenuManager menu, string name)
-    {
-        var rename = menu.UpdateDisplayName(new UpdateDisplayNameRequest { displayName = name });
-        Assert.True(launch.Pump(() => rename.IsCompleted), "the rename did not end");
-        return await rename;
-    }
+    private static Task<bool> Rename(DesktopLaunch launch, IMainMenuManager menu, string name) =>
+        Pumped(launch, menu.UpdateDisplayName(new UpdateDisplayNameRequest { displayName = name }));
 
     [Fact]
     public async Task The_menus_dispatcher_reaches_the_spectate_handler_and_each_visit_has_its_own_facade()
