@@ -68,6 +68,19 @@ public static class MatchResults
         });
     }
 
+    /// <summary>Closes a finished friendly match: no prize is paid and no trophy moves. Null either way, as nothing is paid.</summary>
+    public static async Task<(PrizeData? Winner, PrizeData? Loser)?> CloseFriendlyAsync(LocalServices services, ServerMatch match)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(match);
+        await services.Players.UpdateAsync(unit =>
+        {
+            Social.FriendlyMatchStore.Forget(unit, match.Id);
+            return MatchStore.Close(unit, match.Id);
+        }).ConfigureAwait(false);
+        return null;
+    }
+
     /// <summary>Ends a match that cannot be played on as a draw: nobody wins or loses anything, and it is nobody's last match any more.</summary>
     public static Task<bool> DrawAsync(LocalServices services, string matchId)
     {
