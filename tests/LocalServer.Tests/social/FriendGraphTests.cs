@@ -27,6 +27,7 @@ public sealed class FriendGraphTests
         Assert.Equal((b.Session.Username, FriendState.Requested), (asked.username, asked.state));
         var (request, _) = await b.Notifications.FirstAsync(n => n.Code == (int)NotficationCode.NotificationCodeAddFriendRequest);
         Assert.True(request.Persistent);
+        Assert.Equal(request.Id, Assert.Single(server.Services.StoredNotifications.List(b.UserId, 10, null, [request.Code]).Items).Id);
         var asker = JsonConvert.DeserializeObject<Friend>(request.Content)!;
         Assert.Equal((a.UserId, a.Session.Username, FriendState.PendingToAccept, FriendStatus.Online), (asker.userId, asker.username, asker.state, asker.status));
         Assert.Equal(FriendState.Requested, Assert.Single((await List(a)).friends)!.state);
@@ -63,6 +64,9 @@ public sealed class FriendGraphTests
         await Refused(c, Keys.RemoveFriend, new RemoveFriendRequest { username = a.Session.Username });
         Assert.Empty((await List(c)).friends);
         Assert.Equal(1, (await List(c)).maxFriendsCount);
+
+        // A refused change stores no word to the other side.
+        Assert.Empty(server.Services.StoredNotifications.List(a.UserId, 10, null, [(int)NotficationCode.NotificationCodeAddFriendRequest]).Items);
     }
 
     [Fact]

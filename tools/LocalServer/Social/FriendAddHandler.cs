@@ -18,17 +18,18 @@ public sealed class FriendAddHandler : RpcHandler
     {
         var other = FriendHandlers.OtherByName(context, RequireText(payload, "username", 64));
         var services = context.Services;
-        var state = await services.Friends.AddAsync(context.UserId, other.Id, services.Options.maxFriendsCount).ConfigureAwait(false);
-        var asker = FriendRecords.Of(services, context.UserId, other.Id, state == FriendState.Requested ? FriendState.PendingToAccept : FriendState.Mutual);
-        if (state == FriendState.Requested)
+        var asker = FriendRecords.Of(services, context.UserId, other.Id, FriendState.PendingToAccept) ?? throw new RpcRefusedException("unknown player");
+        var (state, notice) = await services.Friends.AddAsync(context.UserId, other.Id, services.Options.maxFriendsCount, made =>
         {
-            await FriendHandlers.NotifyAsync(context, other.Id, NotficationCode.NotificationCodeAddFriendRequest, "friend request", asker!, persistent: true).ConfigureAwait(false);
-        }
-        else
-        {
-            await FriendHandlers.NotifyAsync(context, other.Id, NotficationCode.NotificationCodeReceiveAcceptFriendRequest, "friend request accepted", asker!, persistent: true).ConfigureAwait(false);
-        }
+            if (made == FriendState.Requested)
+            {
+                return FriendHandlers.Notice(context, NotficationCode.NotificationCodeAddFriendRequest, "friend request", asker);
+            }
 
+            asker.state = FriendState.Mutual;
+            return FriendHandlers.Notice(context, NotficationCode.NotificationCodeReceiveAcceptFriendRequest, "friend request accepted", asker);
+        }).ConfigureAwait(false);
+        services.Hub.PushNotifications(other.Id, [notice]);
         var seen = FriendRecords.Of(services, other.Id, context.UserId, state);
         return RpcReplies.Success(new AddFriendResponse { username = other.Username, displayName = seen?.displayName ?? other.DisplayName, state = state });
     }

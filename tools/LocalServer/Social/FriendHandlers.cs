@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Storage;
+using Veyloran.Realtime;
 
 namespace Veyloran.LocalServer.Social;
 
@@ -40,6 +41,10 @@ public static class FriendHandlers
             ? userId
             : throw new RpcRefusedException("the user is not your friend");
     }
+
+    /// <summary>A stored notification from the caller, for a friend-graph change to keep in its own transaction.</summary>
+    internal static Notification Notice(RpcContext context, Game.Core.Data.Notifications.NotficationCode code, string subject, object content) =>
+        new(Guid.NewGuid().ToString(), subject, JsonConvert.SerializeObject(content, Plain), (int)code, context.UserId, context.Services.Clock.GetUtcNow(), true);
 
     internal static Task NotifyAsync(RpcContext context, string userId, Game.Core.Data.Notifications.NotficationCode code, string subject, object content, bool persistent) =>
         context.Services.SendNotificationAsync(userId, (int)code, subject, JsonConvert.SerializeObject(content, Plain), persistent, context.UserId);

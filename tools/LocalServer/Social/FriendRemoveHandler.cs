@@ -14,18 +14,17 @@ public sealed class FriendRemoveHandler : RpcHandler
     {
         var other = FriendHandlers.OtherByName(context, RequireText(payload, "username", 64));
         var services = context.Services;
-        if (!await services.Friends.RemoveAsync(context.UserId, other.Id).ConfigureAwait(false))
+        var notice = FriendHandlers.Notice(
+            context,
+            NotficationCode.NotificationCodeReceiveRemoveFriend,
+            "friend removed",
+            new RemoveFriendNotificationContent { username = context.Username, userId = context.UserId });
+        if (!await services.Friends.RemoveAsync(context.UserId, other.Id, notice).ConfigureAwait(false))
         {
             throw new RpcRefusedException("there is no friendship with that user");
         }
 
-        await FriendHandlers.NotifyAsync(
-            context,
-            other.Id,
-            NotficationCode.NotificationCodeReceiveRemoveFriend,
-            "friend removed",
-            new RemoveFriendNotificationContent { username = context.Username, userId = context.UserId },
-            persistent: true).ConfigureAwait(false);
+        services.Hub.PushNotifications(other.Id, [notice]);
         if (services.FriendlyRequests.TryRemove(context.UserId, other.Id) | services.FriendlyRequests.TryRemove(other.Id, context.UserId))
         {
             await services.FriendlyRequests.SendEndedAsync(other.Id, context.UserId).ConfigureAwait(false);

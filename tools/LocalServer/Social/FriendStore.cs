@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Veyloran.Game.Core.Data.Friends;
+using Veyloran.Realtime;
 
 namespace Veyloran.LocalServer.Social;
 
@@ -36,38 +37,52 @@ public sealed class FriendStore
     /// The asker asks the other user to be friends: a new request (Requested for the asker,
     /// PendingToAccept for the other) or, when the other had asked, the friendship (Mutual for both).
     /// Refused when they are already related so, when either is blocked, or when a new request would
-    /// take either past <paramref name="maxFriends"/>.
+    /// take either past <paramref name="maxFriends"/>. The other user's notification, made by
+    /// <paramref name="notice"/> for the new state, is stored in the same change.
     /// </summary>
-    public Task<FriendState> AddAsync(string askerId, string otherId, int maxFriends) =>
-        database.WriteAsync((c, t) =>
+    public Task<(FriendState State, Notification Notice)> AddAsync(string askerId, string otherId, int maxFriends, Func<FriendState, Notification> notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        return database.WriteAsync((c, t) =>
         {
             var now = clock.GetUtcNow().ToUnixTimeSeconds();
+            FriendState state;
             switch (StateOf(c, t, askerId, otherId))
             {
                 case FriendState.PendingToAccept:
                     Set(c, t, askerId, otherId, FriendState.Mutual, now);
                     Set(c, t, otherId, askerId, FriendState.Mutual, now);
-                    return FriendState.Mutual;
+                    state = FriendState.Mutual;
+                    break;
                 case FriendState.Mutual:
                     throw new Rpc.RpcRefusedException("already friends");
                 case FriendState.Requested:
                     throw new Rpc.RpcRefusedException("the request was already sent");
                 case FriendState.Blocked:
                     throw new Rpc.RpcRefusedException("the user cannot be asked");
+                default:
+                    if (Count(c, t, askerId) >= maxFriends || Count(c, t, otherId) >= maxFriends)
+                    {
+                        throw new Rpc.RpcRefusedException("the friend list is full");
+                    }
+
+                    Set(c, t, askerId, otherId, FriendState.Requested, now);
+                    Set(c, t, otherId, askerId, FriendState.PendingToAccept, now);
+                    state = FriendState.Requested;
+                    break;
             }
 
-            if (Count(c, t, askerId) >= maxFriends || Count(c, t, otherId) >= maxFriends)
-            {
-                throw new Rpc.RpcRefusedException("the friend list is full");
-            }
-
-            Set(c, t, askerId, otherId, FriendState.Requested, now);
-            Set(c, t, otherId, askerId, FriendState.PendingToAccept, now);
-            return FriendState.Requested;
+            var made = notice(state);
+            Storage.NotificationStore.Insert(c, t, otherId, made);
+            return (state, made);
         });
+    }
 
-    /// <summary>Ends the friendship or the request either way; false when there was none.</summary>
-    public Task<bool> RemoveAsync(string userId, string otherId) =>
+    /// <summary>
+    /// Ends the friendship or the request either way, storing the other user's <paramref name="notice"/>
+    /// in the same change; false (and nothing stored) when there was none.
+    /// </summary>
+    public Task<bool> RemoveAsync(string userId, string otherId, Notification notice) =>
         database.WriteAsync((c, t) =>
         {
             using var command = Storage.Database.Command(
@@ -75,7 +90,13 @@ public sealed class FriendStore
                 "DELETE FROM friendships WHERE state <> $b AND ((user_id = $u AND other_id = $o) OR (user_id = $o AND other_id = $u))",
                 t,
                 ("$u", userId), ("$o", otherId), ("$b", (int)FriendState.Blocked));
-            return command.ExecuteNonQuery() > 0;
+            if (command.ExecuteNonQuery() == 0)
+            {
+                return false;
+            }
+
+            Storage.NotificationStore.Insert(c, t, otherId, notice);
+            return true;
         });
 
     /// <summary>The relation as <paramref name="userId"/> sees it.</summary>
