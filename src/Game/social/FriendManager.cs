@@ -182,40 +182,19 @@ public sealed class FriendManager : IFriendManager
     public Task<bool> CancelFriendlyBattle(CancelFriendlyMatchRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return Operate<object>(
-            Keys.CancelFriendlyMatch,
-            request,
-            "Attempting to cancel friendly match request for userId: " + request.targetFriendId,
-            "[+] cancel friendly match request result retrieved, data : ",
-            "failed to cancel friendly match request, reason: ",
-            string.Empty,
-            _ => BackOnline(request.targetFriendId, FriendStatus.RequestedForFriendlyBattle));
+        return Answer(Keys.CancelFriendlyMatch, request, "cancel", request.targetFriendId, FriendStatus.RequestedForFriendlyBattle);
     }
 
     public Task<bool> AcceptFriendlyBattle(AcceptFriendlyMatchRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return Operate<object>(
-            Keys.AcceptFriendlyMatch,
-            request,
-            "Attempting to accept friendly match request for userId: " + request.creatorId,
-            "[+] accept friendly match request result retrieved, data : ",
-            "failed to accept friendly match request, reason: ",
-            string.Empty,
-            _ => BackOnline(request.creatorId, FriendStatus.PendingToAcceptFriendlyBattle));
+        return Answer(Keys.AcceptFriendlyMatch, request, "accept", request.creatorId, FriendStatus.PendingToAcceptFriendlyBattle);
     }
 
     public Task<bool> rejectFriendlyBattle(CancelFriendlyMatchRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return Operate<object>(
-            Keys.RejectFriendlyMatch,
-            request,
-            "Attempting to reject friendly match request for userId: " + request.targetFriendId,
-            "[+] reject friendly match request result retrieved, data : ",
-            "failed to reject friendly match request, reason: ",
-            string.Empty,
-            _ => BackOnline(request.targetFriendId, FriendStatus.PendingToAcceptFriendlyBattle));
+        return Answer(Keys.RejectFriendlyMatch, request, "reject", request.targetFriendId, FriendStatus.PendingToAcceptFriendlyBattle);
     }
 
     private IMultiplayerManager Link => multiplayerManager ?? throw new InvalidOperationException("The friends service was not constructed.");
@@ -254,15 +233,24 @@ public sealed class FriendManager : IFriendManager
         }
     }
 
-    private Task BackOnline(string? userId, FriendStatus from)
-    {
-        if (MutualById(userId) is { } friend && friend.status == from)
-        {
-            friend.status = FriendStatus.Online;
-        }
+    /// <summary>Cancel, accept or reject: the three answers to an open friendly request share their log lines' wording and put the friend back Online.</summary>
+    private Task<bool> Answer(string id, object request, string verb, string? userId, FriendStatus from) =>
+        Operate<object>(
+            id,
+            request,
+            "Attempting to " + verb + " friendly match request for userId: " + userId,
+            "[+] " + verb + " friendly match request result retrieved, data : ",
+            "failed to " + verb + " friendly match request, reason: ",
+            string.Empty,
+            _ =>
+            {
+                if (MutualById(userId) is { } friend && friend.status == from)
+                {
+                    friend.status = FriendStatus.Online;
+                }
 
-        return Task.CompletedTask;
-    }
+                return Task.CompletedTask;
+            });
 
     private async Task FollowAsync(IReadOnlyList<string> usernames)
     {

@@ -150,6 +150,11 @@ public sealed class FriendManagerTests
         Assert.True(log.Contains("Attempting to remove a friend with username: ava"));
         Assert.True(log.Contains("Remove friend result retrieved, data : "));
         Assert.True(log.Contains("Failed to remove friend, reason: failed to remove friend, reason: no such friend"));
+        link.Fake.Answer(Keys.AcceptFriendlyMatch, FakeAnswer.Refusal("gone"));
+        Assert.False(await friends.AcceptFriendlyBattle(new AcceptFriendlyMatchRequest { creatorId = "u-ava" }));
+        Assert.True(log.Contains("Attempting to accept friendly match request for userId: u-ava"));
+        Assert.True(log.Contains("[+] accept friendly match request result retrieved, data : {"));
+        Assert.Contains("failed to accept friendly match request, reason: gone", log.Messages);
 
         var offline = new FriendManager();
         offline.Construct(new FakeLink().Manager);
