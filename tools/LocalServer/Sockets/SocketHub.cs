@@ -352,10 +352,11 @@ public sealed class SocketHub
 
         UserPresence? before;
         UserPresence? after;
+        var shown = Social.PresenceTrophies.WithServerTrophies(services, peer.UserId, body.Status);
         lock (gate)
         {
             before = peer.Status is null ? null : peer.Presence;
-            peer.Status = Social.PresenceTrophies.WithServerTrophies(services, peer.UserId, body.Status);
+            peer.Status = shown;
             after = peer.Status is null ? null : peer.Presence;
         }
 
