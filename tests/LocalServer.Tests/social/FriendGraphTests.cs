@@ -147,6 +147,34 @@ public sealed class FriendGraphTests
     }
 
     [Fact]
+    public async Task An_open_friendly_request_ends_when_its_asker_starts_another_match()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var (a, b) = await FriendsAsync(server);
+        await Call<object>(a, Keys.RequestFriendlyMatch, new RequestFriendlyMatchRequest { targetFriendId = b.UserId });
+
+        await server.RobotMatchAsync(a);
+
+        var (ended, _) = await b.Notifications.FirstAsync(n => n.Code == (int)NotficationCode.NotificationCodeCancelFriendlyBattle);
+        Assert.Equal(a.UserId, JsonConvert.DeserializeObject<CancelFriendlyMatchContent>(ended.Content)!.requestedUserId);
+        Assert.Equal(FriendStatus.InMatch, Assert.Single((await List(b)).friends)!.status);
+    }
+
+    [Fact]
+    public async Task A_friendly_match_taken_up_after_a_restart_is_still_friendly()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var (a, b) = await FriendsAsync(server);
+        await Call<object>(a, Keys.RequestFriendlyMatch, new RequestFriendlyMatchRequest { targetFriendId = b.UserId });
+        await Call<object>(b, Keys.AcceptFriendlyMatch, new AcceptFriendlyMatchRequest { creatorId = a.UserId });
+        var matchId = await MatchServer.FoundAsync(a);
+
+        await server.RestartAsync();
+
+        Assert.Equal(FriendlyMatchType.FriendlyFriend, server.Services.Matches.Find(matchId)!.Friendly);
+    }
+
+    [Fact]
     public async Task Followers_see_the_trophies_the_server_holds_not_the_ones_a_status_claims()
     {
         await using var server = await MatchServer.StartAsync();
