@@ -226,6 +226,14 @@ public sealed class ClanManager : IClanManager
         var session = link.Session ?? throw new InvalidOperationException("there is no session");
         var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
         clan.messageNextCursor = page.NextCursor;
+        if (clan.messages.Count > 0)
+        {
+            // An older page goes above what the chat already shows.
+            ClanHelper.MergeOlderPage(page.Messages, clan.messages);
+            Log.Info("[+] successfully pull clan message, messages:  " + JsonConvert.SerializeObject(page));
+            return clan.messages;
+        }
+
         for (var i = page.Messages.Count - 1; i >= 0; i--)
         {
             try
