@@ -1,0 +1,38 @@
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.LocalServer.Rpc;
+
+namespace Veyloran.LocalServer.Reports;
+
+/// <summary>Who may moderate: holders of the "admin" role, which only the server's settings or its own stored profile grant.</summary>
+public static class ModerationAccess
+{
+    public const string AdminRole = "admin";
+
+    /// <summary>The longest free text (a report's message, a note, a reason) a request may carry.</summary>
+    public const int MaxText = 500;
+
+    public static bool IsAdmin(RpcContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Services.Options.AdminUsernames.Contains(context.Username)
+            || (PlayerDocuments.Get<Profile?>(context, context.UserId, PlayerKeys.Profile)?.role?.Contains(AdminRole) ?? false);
+    }
+
+    public static void RequireAdmin(RpcContext context)
+    {
+        if (!IsAdmin(context))
+        {
+            throw new RpcRefusedException("the admin role is required");
+        }
+    }
+
+    /// <summary>Only the player himself, or a moderator, may read what a player filed.</summary>
+    public static void RequireSelfOrAdmin(RpcContext context, string userId)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (userId != context.UserId)
+        {
+            RequireAdmin(context);
+        }
+    }
+}
