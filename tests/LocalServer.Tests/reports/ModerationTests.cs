@@ -138,7 +138,7 @@ public sealed class ModerationTests
     }
 
     [Fact]
-    public async Task The_servers_settings_grant_the_admin_role_by_user_name()
+    public async Task The_servers_settings_grant_the_admin_role_by_user_name_and_the_profile_shows_it()
     {
         var username = "moderator-" + Guid.NewGuid().ToString("N")[..8];
         await using var server = await MatchServer.StartAsync(options: (dir, clock) => new LocalServerOptions
@@ -153,6 +153,9 @@ public sealed class ModerationTests
 
         Assert.True(JsonConvert.DeserializeObject<ServerResult<JToken>>((await client.RpcAsync(session, "admin_limitation_list_all", """{"limit":5,"cursor":""}""")).Payload)!.success);
         Assert.False((await Call(other, "admin_limitation_list_all", new { limit = 5, cursor = string.Empty })).success);
+        var shown = JsonConvert.DeserializeObject<ServerResult<Profile>>((await client.RpcAsync(session, Keys.GetProfile, "{}")).Payload)!.data;
+        Assert.Equal(["admin"], shown.role);
+        Assert.Empty(server.Stored<Profile>(session.UserId, PlayerKeys.Profile).role!);
     }
 
     /// <summary>A reporter who reported a match and another player's chat message, the reported player and a moderator (who holds the role only when told).</summary>

@@ -18,6 +18,18 @@ public static class ModerationAccess
             || (PlayerDocuments.Get<Profile?>(context, context.UserId, PlayerKeys.Profile)?.role?.Contains(AdminRole) ?? false);
     }
 
+    /// <summary>The profile as its owner and others see it: with the "admin" role when the settings grant it.</summary>
+    public static Profile Shown(LocalServerOptions options, Profile profile)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (profile.username is { } name && options.AdminUsernames.Contains(name) && profile.role?.Contains(AdminRole) != true)
+        {
+            profile.role = [.. profile.role ?? [], AdminRole];
+        }
+
+        return profile;
+    }
+
     public static void RequireAdmin(RpcContext context)
     {
         if (!IsAdmin(context))
