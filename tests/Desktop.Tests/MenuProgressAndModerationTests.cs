@@ -133,6 +133,7 @@ public sealed class MenuProgressAndModerationTests : IDisposable
 
         Assert.Equal(admin ? (int)ReportStatus.Approved : (int)ReportStatus.Pending, (await Done(launch, menu.GetReportedMatches(me, null)))!.matches!.Single().reportStatus);
         Assert.Equal(admin, Stored<Profile>(services, me, PlayerKeys.Profile).limitations!.Exists(l => l.limitedFrom == UserLimitationData.BannedFromGlobalChat));
+        Assert.True(!admin || launch.Pump(() => MultiplayerManager.profile.limitations?.Exists(l => l.limitedFrom == UserLimitationData.BannedFromGlobalChat) == true), "the limitation did not reach the menu's profile");
         Assert.Equal(admin, await Done(launch, menu.DeleteReport(new DeleteReportRequest { matchId = "match-1", userId = me })));
     }
 

@@ -61,7 +61,9 @@ public sealed class LimitationAddHandler : ModerationHandler
         }).ConfigureAwait(false);
 
         var content = JsonConvert.SerializeObject(new ReceiveLimitationNotificationContent { limitedFrom = kind, expireTime = limitation.expireTime, important = true });
-        await context.Services.SendNotificationAsync(target, (int)NotficationCode.NotificationCodeReceiveLimitation, "limitation", content).ConfigureAwait(false);
+
+        // Only for the sockets open now: a player who signs in later reads the limitation from his profile.
+        await context.Services.SendNotificationAsync(target, (int)NotficationCode.NotificationCodeReceiveLimitation, "limitation", content, persistent: false).ConfigureAwait(false);
         return RpcReplies.Success();
     }
 }
