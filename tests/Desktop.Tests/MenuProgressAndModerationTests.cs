@@ -103,6 +103,15 @@ public sealed class MenuProgressAndModerationTests : IDisposable
         launch.PumpToScene(SceneDirector.MainMenu);
         var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
         var (services, me) = (launch.Server!.Services, GameApplication.Link(launch.Host)!.Session!.UserId);
+
+        // An ended match against the server's robot, as the server records it.
+        await services.Players.UpdateAsync(unit =>
+        {
+            LocalServer.Storage.MatchRecordStore.Begin(unit, "match-1", me, null, 1_000);
+            LocalServer.Storage.MatchRecordStore.Finish(unit, "match-1", JsonConvert.SerializeObject(new Game.Core.Data.Payloads.LastMatchDataUpdate { players = [], winnerIndex = 0 }));
+            return 0;
+        });
+        Assert.False(await Done(launch, menu.SendMatchReport(new SendMatchReportRequest { matchId = "match-0", userMessage = "not played" })));
         Assert.True(await Done(launch, menu.SendMatchReport(new SendMatchReportRequest { matchId = "match-1", userMessage = "why" })));
         Assert.False(await Done(launch, menu.SendMatchReport(new SendMatchReportRequest { matchId = "match-1", userMessage = "again" })));
         Assert.Single((await Done(launch, menu.GetReportedMatches(me, null)))!.matches!);

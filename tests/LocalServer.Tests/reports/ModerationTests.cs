@@ -6,6 +6,7 @@ using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Storage;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -70,10 +71,13 @@ public sealed class ModerationTests
                 break;
             case "match_reported_all_get":
             case "match_reported_summary_get":
-                Assert.Equal("why", (string)(data!["records"] ?? data["matches"])![0]!["userMessage"]!);
+                var filed = (data!["records"] ?? data["matches"])!.Single();
+                Assert.Equal(("why", reported.UserId), ((string)filed["userMessage"]!, (string)filed["reportedUserId"]!));
+                Assert.True(rpc == "match_reported_all_get" || (int)filed["summary"]!["lastMatchDataUpdate"]!["winnerIndex"]! == 1);
                 break;
             case "match_reported_records_get":
                 Assert.Equal((MatchId, 1), ((string)data!["match"]!["matchId"]!, (int)data["reportStatus"]!));
+                Assert.Equal((int)OpCode.OpCode_DONE, (int)data["match"]!["messagesList"]!.Single()["opCode"]!);
                 break;
             case "match_report_update_status":
             case "match_report_delete":
@@ -119,6 +123,8 @@ public sealed class ModerationTests
     [InlineData("admin_reported_users_list", """{"limit":20,"cursor":"x"}""")]
     [InlineData("match_report", """{"matchId":"match-1","userMessage":"again"}""")]
     [InlineData("match_report", """{"matchId":"match-2","userMessage":"LONG"}""")]
+    [InlineData("match_report", """{"matchId":"match-3","userMessage":"not mine"}""")]
+    [InlineData("match_report", """{"matchId":"no-such-match","userMessage":"x"}""")]
     [InlineData("match_reported_summary_get", """{"userId":"REPORTED","cursor":""}""")]
     [InlineData("report_user_message", """{"chatId":"g","reportedFrom":"Global-Chat","reportedUsername":"nobody","messageText":"x","reason":1,"description":""}""")]
     public async Task A_bad_or_foreign_request_is_refused_and_changes_nothing(string rpc, string payload)
@@ -171,10 +177,23 @@ public sealed class ModerationTests
             await server.Services.Players.SetAsync(moderator.UserId, PlayerKeys.Profile, JsonConvert.SerializeObject(profile));
         }
 
+        await RecordAsync(server, MatchId, reporter.UserId, reported.UserId);
+        await RecordAsync(server, "match-2", reported.UserId, reporter.UserId);
+        await RecordAsync(server, "match-3", reported.UserId, moderator.UserId);
         Assert.True((await Call(reporter, Keys.SendReportMatch, new { userMessage = "why", matchId = MatchId })).success);
         Assert.True((await Call(reporter, Keys.ReportUserMessage, new { chatId = "g", reportedFrom = "Global-Chat", reportedUsername = reported.Session.Username, messageText = "bad words", reason = 2, description = "" })).success);
         return (reporter, reported, moderator);
     }
+
+    /// <summary>An ended match of two players, as the server records it, with one message.</summary>
+    private static Task RecordAsync(MatchServer server, string matchId, string user0, string user1) =>
+        server.Services.Players.UpdateAsync(unit =>
+        {
+            MatchRecordStore.Begin(unit, matchId, user0, user1, 1_000);
+            MatchRecordStore.Append(unit, matchId, new RecordedMessage((int)OpCode.OpCode_DONE, 5, "{}"));
+            MatchRecordStore.Finish(unit, matchId, JsonConvert.SerializeObject(new LastMatchDataUpdate { players = [], winnerIndex = 1 }));
+            return 0;
+        });
 
     private static async Task<ServerResult<JToken>> Call(Player player, string rpc, object payload) =>
         JsonConvert.DeserializeObject<ServerResult<JToken>>((await MatchServer.Rpc(player, rpc, payload)).Payload)!;

@@ -5,7 +5,7 @@ using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Reports;
 
-/// <summary>"match_report": a player reports a match once, with a message; the report waits for a moderator.</summary>
+/// <summary>"match_report": a player reports an ended match he played, once, with a message; the report waits for a moderator.</summary>
 public sealed class MatchReportHandler : ReportHandler
 {
     public MatchReportHandler(ReportStore store)
@@ -17,11 +17,19 @@ public sealed class MatchReportHandler : ReportHandler
 
     protected override async Task<string> HandleAsync(RpcContext context, JObject payload)
     {
+        var matchId = RequireId(payload, nameof(SendMatchReportRequest.matchId));
+        if (context.Services.MatchRecords.Find(matchId) is not { Summary: not null } match || !match.IsPlayer(context.UserId))
+        {
+            throw new RpcRefusedException("not an ended match of this player");
+        }
+
         var report = new ReportedMatchSummary
         {
             userId = context.UserId,
-            reportedUserId = string.Empty,
-            summary = new Summary { matchId = RequireId(payload, nameof(SendMatchReportRequest.matchId)), createdAt = context.Services.Clock.GetUtcNow().ToUnixTimeSeconds() },
+
+            // The other seat; none when it was the server's robot.
+            reportedUserId = (match.User0 == context.UserId ? match.User1 : match.User0) ?? string.Empty,
+            summary = new Summary { matchId = matchId, createdAt = match.CreatedAt },
             userMessage = RequireFreeText(payload, nameof(SendMatchReportRequest.userMessage)),
             reportStatus = (int)ReportStatus.Pending,
             adminNote = string.Empty,

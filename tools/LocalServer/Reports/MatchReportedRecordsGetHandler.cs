@@ -1,11 +1,12 @@
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.LocalServer.Matches;
 using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Reports;
 
-/// <summary>"match_reported_records_get": one reported match with its report's state and note, for its reporter or a moderator.</summary>
+/// <summary>"match_reported_records_get": one reported match, with its recorded messages, and its report's state and note, for its reporter or a moderator.</summary>
 public sealed class MatchReportedRecordsGetHandler : ReportHandler
 {
     public MatchReportedRecordsGetHandler(ReportStore store)
@@ -22,10 +23,13 @@ public sealed class MatchReportedRecordsGetHandler : ReportHandler
         ModerationAccess.RequireSelfOrAdmin(context, userId);
         var report = Store.MatchReport(userId, matchId) ?? throw new RpcRefusedException("no such report");
 
-        // The server keeps no messages of a finished match here, so the record carries none.
+        var records = context.Services.MatchRecords;
+        var match = records.Find(matchId) is { Summary: not null } header
+            ? MatchRecordGetHandler.FullRecord(records, header)
+            : new MatchFullRecord { matchId = matchId, messagesList = [], summary = report.summary };
         return Task.FromResult(RpcReplies.Success(new ReportedMatchRecordsResponse
         {
-            match = new MatchFullRecord { matchId = matchId, messagesList = [], summary = report.summary },
+            match = match,
             reportStatus = report.reportStatus,
             adminNote = report.adminNote,
         }));

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.LocalServer.Matches;
 using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Reports;
@@ -21,6 +22,16 @@ public sealed class MatchReportedSummaryGetHandler : ReportHandler
         userId = userId.Length == 0 ? context.UserId : userId;
         ModerationAccess.RequireSelfOrAdmin(context, userId);
         var (offset, limit) = ReadPage(payload, MaxPage, MaxPage);
-        return Task.FromResult(RpcReplies.Success(new ReportedMatchSummaryResponse { matches = [.. Store.MatchReports(userId, offset, limit)] }));
+        var reports = Store.MatchReports(userId, offset, limit);
+        foreach (var report in reports)
+        {
+            // With how the match ended, when its record is kept.
+            if (context.Services.MatchRecords.Find(report.summary!.matchId!) is { Summary: not null } header)
+            {
+                report.summary = MatchRecordGetHandler.SummaryOf(header);
+            }
+        }
+
+        return Task.FromResult(RpcReplies.Success(new ReportedMatchSummaryResponse { matches = [.. reports] }));
     }
 }
