@@ -117,10 +117,10 @@ public sealed class ReportStore
             ("$b", limitation.limitedByUserId), ("$bn", limitation.limitedByUsername ?? string.Empty), ("$r", limitation.reasonText ?? string.Empty), ("$c", limitation.createdAt));
     }
 
-    /// <summary>The reports of one reporter (every reporter's when null), newest first, from <paramref name="offset"/>.</summary>
+    /// <summary>The reports of one reporter (every reporter's when null), the latest filed first, from <paramref name="offset"/>.</summary>
     public IReadOnlyList<ReportedMatchSummary> MatchReports(string? reporterId, int offset, int limit) =>
         List(
-            "SELECT " + MatchReportColumns + " FROM match_reports WHERE ($r IS NULL OR reporter_id = $r) ORDER BY created_at DESC, match_id LIMIT $l OFFSET $o",
+            "SELECT " + MatchReportColumns + " FROM match_reports WHERE ($r IS NULL OR reporter_id = $r) ORDER BY rowid DESC LIMIT $l OFFSET $o",
             ReadMatchReport,
             ("$r", reporterId), ("$l", limit), ("$o", offset));
 
