@@ -17,9 +17,9 @@ public sealed class Gorz : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
-        if (!CanLaunch(setting, 2, out var refused))
+        if (!CanLaunch(setting, 2, out var sequence))
         {
-            return refused;
+            return sequence;
         }
 
         var aim = First(setting) + offSet;
@@ -27,7 +27,6 @@ public sealed class Gorz : ShootingBase
         var second = setting.Reach(1)!;
         var secondAt = Math.Max(secondTargetHitTime, firstTargetHitTime + first.TotalDuration);
         var end = secondAt + Math.Max(catchGorzTime - secondTargetHitTime, second.TotalDuration);
-        var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() =>
         {
             Release(setting);

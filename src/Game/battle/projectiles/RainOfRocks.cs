@@ -12,14 +12,11 @@ public sealed class RainOfRocks : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
-        if (!CanLaunch(setting, 1, out var refused))
+        if (!StandAtTarget(setting, out var sequence, out var reach))
         {
-            return refused;
+            return sequence;
         }
 
-        Node.Position = First(setting);
-        var reach = setting.Reach(0)!;
-        var sequence = Tweens.Sequence(this);
         sequence.AppendInterval(setting.delay);
         sequence.AppendCallback(() =>
         {

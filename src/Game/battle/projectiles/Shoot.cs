@@ -8,13 +8,12 @@ public sealed class Shoot : ShootingBase
 {
     public override Sequence Execute(ShootingSetting setting)
     {
-        if (!CanLaunch(setting, 0, out var refused))
+        if (!CanLaunch(setting, 0, out var sequence))
         {
-            return refused;
+            return sequence;
         }
 
         var target = First(setting) + offSet;
-        var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() => Node.Position = Source(setting));
         sequence.AppendInterval(setting.delay);
         sequence.AppendCallback(() =>

@@ -18,14 +18,13 @@ public class ShootExplosion : ShootingBase
 
     public override Sequence Execute(ShootingSetting setting)
     {
-        if (!CanLaunch(setting, 0, out var refused))
+        if (!CanLaunch(setting, 0, out var sequence))
         {
-            return refused;
+            return sequence;
         }
 
         var target = First(setting);
         Node.Position = setting.sourcePos;
-        var sequence = Tweens.Sequence(this);
         sequence.AppendCallback(() =>
         {
             Node.Position = Source(setting);

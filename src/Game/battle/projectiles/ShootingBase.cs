@@ -39,13 +39,14 @@ public abstract class ShootingBase : TweeningComponent
     }
 
     /// <summary>
-    /// Whether the launch has a destination point and <paramref name="reaches"/> arrival sequences;
-    /// when not, it is refused with a log line and <paramref name="refused"/> is an empty timeline.
+    /// Whether the launch has a destination point and <paramref name="reaches"/> arrival sequences,
+    /// with the launch's <paramref name="timeline"/>, still empty; a launch without them is refused
+    /// with a log line and its timeline stays empty.
     /// </summary>
-    protected bool CanLaunch(ShootingSetting setting, int reaches, out Sequence refused)
+    protected bool CanLaunch(ShootingSetting setting, int reaches, out Sequence timeline)
     {
         ArgumentNullException.ThrowIfNull(setting);
-        refused = Tweens.Sequence(this);
+        timeline = Tweens.Sequence(this);
         var missing = setting.destinationPoses is not { Count: > 0 } ? "a destination point"
             : Enumerable.Range(0, reaches).Any(i => setting.Reach(i) is null) ? reaches + " arrival sequence(s)"
             : null;
@@ -59,6 +60,20 @@ public abstract class ShootingBase : TweeningComponent
     }
 
     protected static Vector2 First(ShootingSetting setting) => setting.destinationPoses[0];
+
+    /// <summary>For a kind whose clip draws the motion at the target: checks the launch and stands the object on the first point.</summary>
+    protected bool StandAtTarget(ShootingSetting setting, out Sequence timeline, out Sequence reach)
+    {
+        reach = null!;
+        if (!CanLaunch(setting, 1, out timeline))
+        {
+            return false;
+        }
+
+        Node.Position = First(setting);
+        reach = setting.Reach(0)!;
+        return true;
+    }
 
     /// <summary>Where a flying kind starts: the live source as it stands now, else the source point.</summary>
     protected static Vector2 Source(ShootingSetting setting) =>
