@@ -22,6 +22,7 @@ using Veyloran.Game.Battle.Heroes.Tonduk;
 using Veyloran.Game.Battle.Heroes.Vorran;
 using Veyloran.Game.Battle.Heroes.Zahak;
 using Veyloran.Game.Battle.Heroes.Zal;
+using Veyloran.Game.Battle.Projectiles;
 using Veyloran.Game.Ui.Tabs;
 
 namespace Veyloran.Game.Battle.Board;
@@ -76,8 +77,41 @@ public static class GameplayVisualDataBuilder
             registry.AddCharacter(Hero(hero, notice));
         }
 
+        foreach (var row in VisualAbilityTemplates.All)
+        {
+            registry.AddVisualAbility(Ability(row));
+        }
+
         return registry;
     }
+
+    /// <summary>The template of one row of the ability table, with its own hidden projectile template when it throws one.</summary>
+    public static VisualAbility Ability(VisualAbilityTemplate row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var node = new Node("ability_" + row.abilityName);
+        var ability = node.AddComponent(row.create());
+        ability.shootingBase = Projectile(row.shooting, node);
+        ability.hitSoundEffect = row.hitSound;
+        ability.hitSoundEffectVolume = row.hitSoundVolume;
+        ability.customSoundPlay = row.customSoundPlay;
+        row.author?.Invoke(ability);
+        return ability;
+    }
+
+    private static ShootingBase? Projectile(ShootingKind kind, Node owner) => kind switch
+    {
+        ShootingKind.Shoot => ProjectileTemplates.Arrow(owner),
+        ShootingKind.ShootExplosion => ProjectileTemplates.Spear(owner),
+        ShootingKind.ShootExplosionJump => ProjectileTemplates.Lob(owner),
+        ShootingKind.ShootExplosionPath => ProjectileTemplates.Ball(owner),
+        ShootingKind.ObjectFall => ProjectileTemplates.Bottle(owner),
+        ShootingKind.Throw => ProjectileTemplates.Thrown(owner),
+        ShootingKind.RainOfRocks => ProjectileTemplates.Rock(owner),
+        ShootingKind.HammerFall => ProjectileTemplates.Hammer(owner),
+        ShootingKind.Gorz => ProjectileTemplates.Mace(owner),
+        _ => null,
+    };
 
     private static VisualCharacter Hero(VisualCharacter hero, TakeDamageNotice notice)
     {
