@@ -25,7 +25,8 @@ public static class RevealParts
         back.Rect!.Stretch();
         back.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 235 }, GradientTo = Theme.Background with { A = 235 } });
         var click = back.AddComponent(new Button { Interactable = false });
-        var controller = root.AddComponent<ChestRewardController>();
+        // The controllers stay active while their reveals are hidden: they listen from the start of the scene.
+        var controller = SceneParts.Child(canvas, "Chest reward controller").AddComponent<ChestRewardController>();
 
         var place = SceneParts.Placed(root, "Chest place", 0.5f, 0.78f, 10, 10);
         var placeAnim = place.AddComponent<RevealAnimator>();
@@ -71,7 +72,7 @@ public static class RevealParts
         view.stickerClaimViewItem = stickerItem;
         view.clickText = Prompt(root, "برای ادامه ضربه بزنید").Node;
         view.clickText.SetActive(false);
-        var controller = canvas.AddComponent(new ClaimGoodsController { view = view });
+        var controller = SceneParts.Child(canvas, "Claim goods controller").AddComponent(new ClaimGoodsController { view = view });
         root.SetActive(false);
         return controller;
     }
