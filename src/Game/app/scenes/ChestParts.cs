@@ -50,8 +50,7 @@ public static class ChestParts
         var modelParent = SceneParts.Placed(window, "Chest", 0.8f, 0.36f, 10, 10);
         var name = SceneParts.Text(window, "Chest name", 0.5f, 0.09f, 700, 56, string.Empty, Theme.Centered(Theme.Title));
         var detail = Detail(window);
-        var applier = window.AddComponent(new ChestInformationPanelApplier { chestModelParent = modelParent, chestTypeText = name, chestDetailModel = detail });
-        root.GetComponent<PanelScript>()!.onDisableEvent += () => ChestModels.Clear(modelParent);
+        var applier = root.AddComponent(new ChestInformationPanelApplier { chestModelParent = modelParent, chestTypeText = name, chestDetailModel = detail });
 
         var status = SceneParts.Placed(window, "Status", 0.5f, 0.86f, 700, 110).AddComponent<ChestStatusApplier>();
         var opening = SceneParts.Child(status.Node, "Open now");
