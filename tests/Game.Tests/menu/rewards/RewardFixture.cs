@@ -127,6 +127,8 @@ internal sealed class RewardFixture : IDisposable
         var hero = Inventory.GenerateNewCharacterItem(StaticServerValue.gameData.GetCharacterData(Keys.Zal));
         hero.level = 3;
         hero.xp = 40;
+        hero.abilities = [.. hero.abilities!.Select(a => a with { level = 2 })];
+        hero.rageAbilities = [.. hero.rageAbilities!.Select(a => a with { level = 2 })];
         MultiplayerManager.inventory = new Inventory([hero]);
         MultiplayerManager.chestQueue = new ChestQueue { slots = [.. slots] };
         Row.UpdateQueue(MultiplayerManager.chestQueue.slots, null);
