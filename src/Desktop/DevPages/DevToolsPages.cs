@@ -16,6 +16,10 @@ internal static class DevToolsPages
         new RigEventsPage(),
         new TextEffectsPage(),
         new ProductGridPage(),
+        new ChestSlotsPage(),
+        new ChestPanelPage(),
+        new ChestRevealPage(),
+        new ChestSummaryPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>

@@ -15,7 +15,7 @@ namespace Veyloran.Game.App.Scenes;
 public static class ChestParts
 {
     public const int Slots = 4;
-    public static readonly Vector2 SlotSize = new(150, 150);
+    public static readonly Vector2 SlotSize = new(130, 130);
 
     /// <summary>The row of chest slots, right to left, one view per place of the queue.</summary>
     public static VisualChestQueueApplier Row(Node parent, float x, float y)
@@ -120,6 +120,7 @@ public static class ChestParts
     private static VisualChest Slot(Node row, int index, float x)
     {
         var slot = SceneParts.Placed(row, "Slot " + (index + 1), x, 0.5f, SlotSize.X, SlotSize.Y);
+        slot.Rect!.Pivot = new Vector2(0.5f, 0.5f);
         var frame = slot.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
         var button = slot.AddComponent(new Button { TargetGraphic = frame });
         var glow = SceneParts.Placed(slot, "Ready glow", 0.5f, 0.5f, SlotSize.X, SlotSize.Y);
@@ -127,8 +128,8 @@ public static class ChestParts
         var sparks = SceneParts.Placed(glow, "Sparks", 0.5f, 0.55f, 10, 10);
         sparks.AddComponent(new ParticleView { Emitter = new ParticleEmitter(Sparkles(Theme.Primary)) });
         glow.SetActive(false);
-        var model = SceneParts.Placed(slot, "Model", 0.5f, 0.7f, 10, 10);
-        model.LocalScale = new Vector2(0.85f, 0.85f);
+        var model = SceneParts.Placed(slot, "Model", 0.5f, 0.76f, 10, 10);
+        model.LocalScale = new Vector2(0.75f, 0.75f);
         var ready = SceneParts.Text(slot, "Ready", 0.5f, 0.86f, SlotSize.X, 34, "آماده", Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
         ready.RaycastTarget = false;
         ready.Node.SetActive(false);

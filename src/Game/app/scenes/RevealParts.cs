@@ -28,11 +28,11 @@ public static class RevealParts
         // The controllers stay active while their reveals are hidden: they listen from the start of the scene.
         var controller = SceneParts.Child(canvas, "Chest reward controller").AddComponent<ChestRewardController>();
 
-        var place = SceneParts.Placed(root, "Chest place", 0.5f, 0.78f, 10, 10);
+        var place = SceneParts.Placed(root, "Chest place", 0.5f, 0.97f, 10, 10);
         var placeAnim = place.AddComponent<RevealAnimator>();
-        placeAnim.animator.AddState(new AnimatorState(ChestRewardApplier.GoingUp, 0.45f, curves: new Dictionary<string, FloatCurve> { [RevealAnimator.Rise] = FloatCurve.Line(0, 150) }));
+        placeAnim.animator.AddState(new AnimatorState(ChestRewardApplier.GoingUp, 0.45f, curves: new Dictionary<string, FloatCurve> { [RevealAnimator.Rise] = Over(0.45f, 0, 150) }));
         var modelParent = SceneParts.Child(place, "Chest");
-        modelParent.LocalScale = new Vector2(1.6f, 1.6f);
+        modelParent.LocalScale = new Vector2(1.2f, 1.2f);
 
         var applier = root.AddComponent(new ChestRewardApplier
         {
@@ -86,20 +86,23 @@ public static class RevealParts
         node.AddComponent<AlphaGroup>();
         node.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         var animator = node.AddComponent<RevealAnimator>().animator;
-        animator.AddState(new AnimatorState(ChestCardsBase.EntryState, 0.5f, curves: new Dictionary<string, FloatCurve> { [RevealAnimator.Scale] = FloatCurve.Line(0.6f, 1), [RevealAnimator.Alpha] = FloatCurve.Line(0, 1) }));
+        animator.AddState(new AnimatorState(ChestCardsBase.EntryState, 0.5f, curves: new Dictionary<string, FloatCurve> { [RevealAnimator.Scale] = Over(0.5f, 0.6f, 1), [RevealAnimator.Alpha] = Over(0.5f, 0, 1) }));
         animator.AddState(new AnimatorState(ChestCardsBase.NewlyUnlocked, 1f, curves: new Dictionary<string, FloatCurve>
         {
             [RevealAnimator.Scale] = new(new FloatKey(0, 0.3f), new FloatKey(0.6f, 1.15f), new FloatKey(1, 1)),
-            [RevealAnimator.Alpha] = FloatCurve.Line(0, 1),
+            [RevealAnimator.Alpha] = Over(0.4f, 0, 1),
         }));
         var card = node.AddComponent(new T());
+        var k = size.Y / CardSize.Y;
         var small = size.X < CardSize.X;
-        var picture = SceneParts.Placed(node, "Picture", 0.5f, 0.36f, size.X * 0.62f, size.X * 0.62f);
+        var side = 130 * k;
+        var picture = Row(node, "Picture", 157 * k, side, size);
+        picture.Rect!.SizeDelta = new Vector2(side, side);
         var image = picture.AddComponent(new Image { CornerRadius = Theme.RadiusMedium, Color = Veyloran.Engine.Drawing.Rgba.White });
         var model = picture.AddComponent(new CardModel { cardImage = image });
-        card.cardName = SceneParts.Text(node, "Name", 0.5f, 0.06f, size.X - 16, small ? 30 : 44, string.Empty, Theme.Centered((small ? Theme.Body : Theme.Subtitle) with { Wrap = false }));
-        card.cardType = SceneParts.Text(node, "Kind", 0.5f, 0.66f, size.X - 16, small ? 24 : 32, string.Empty, Theme.Centered(Theme.Caption));
-        card.amountText = SceneParts.Text(node, "Amount", 0.5f, 0.76f, size.X - 16, small ? 28 : 40, string.Empty, Theme.Centered((small ? Theme.Body : Theme.Subtitle) with { Color = Theme.Primary }));
+        card.cardName = Line(node, "Name", 32 * k, 44 * k, size, (small ? Theme.Body : Theme.Subtitle) with { Wrap = false });
+        card.cardType = Line(node, "Kind", 240 * k, 28 * k, size, Theme.Caption);
+        card.amountText = Line(node, "Amount", 276 * k, 40 * k, size, (small ? Theme.Body : Theme.Subtitle) with { Color = Theme.Primary });
         var slider = Slider(node, size, small);
         switch (card)
         {
@@ -110,16 +113,32 @@ public static class RevealParts
             case LevelCard level:
                 level.cardSlider = slider;
                 level.cardModel = model;
-                level.levelText = SceneParts.Text(node, "Level", 0.5f, 0.16f, size.X - 16, small ? 24 : 32, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
+                level.levelText = Line(node, "Level", 70 * k, 28 * k, size, Theme.Caption with { Color = Theme.TextPrimary });
                 break;
         }
 
         return card;
     }
 
+    /// <summary>A straight curve from one value to another over the state's seconds.</summary>
+    private static FloatCurve Over(float seconds, float from, float to) => new(new FloatKey(0, from), new FloatKey(seconds, to));
+
+    /// <summary>A child centred across the card at <paramref name="y"/> pixels from its top.</summary>
+    private static Node Row(Node card, string name, float y, float height, Vector2 size)
+    {
+        var node = SceneParts.Placed(card, name, 0.5f, y / size.Y, size.X - 16, height);
+        node.Rect!.Pivot = new Vector2(0.5f, 0.5f);
+        return node;
+    }
+
+    private static Label Line(Node card, string name, float y, float height, Vector2 size, Engine.Text.TextStyle style) =>
+        Row(card, name, y, height, size).AddComponent(new Label { Style = Theme.Centered(style) });
+
     private static CardSlider Slider(Node card, Vector2 size, bool small)
     {
-        var track = SceneParts.Placed(card, "Counter", 0.5f, 0.9f, size.X - 30, small ? 22 : 30);
+        var k = size.Y / CardSize.Y;
+        var track = Row(card, "Counter", 325 * k, small ? 22 : 30, size);
+        track.Rect!.SizeDelta = new Vector2(size.X - 30, small ? 22 : 30);
         track.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusPill });
         var progress = SceneParts.Child(track, "In progress");
         progress.Rect!.Stretch(2, 2, 2, 2);
@@ -201,10 +220,11 @@ public static class RevealParts
         var node = SceneParts.Placed(root, name, 0.5f, 0.45f, CardSize.X, CardSize.Y);
         node.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         var item = node.AddComponent(new T());
-        var picture = SceneParts.Placed(node, "Picture", 0.5f, 0.36f, CardSize.X * 0.62f, CardSize.X * 0.62f);
+        var picture = Row(node, "Picture", 157, 130, CardSize);
+        picture.Rect!.SizeDelta = new Vector2(130, 130);
         item.cardModel = picture.AddComponent(new CardModel { cardImage = picture.AddComponent(new Image { CornerRadius = Theme.RadiusMedium }) });
         Texts(node, item);
-        item.levelText = SceneParts.Text(node, "Level", 0.5f, 0.16f, CardSize.X - 16, 32, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
+        item.levelText = Line(node, "Level", 70, 28, CardSize, Theme.Caption with { Color = Theme.TextPrimary });
         item.cardSlider = Slider(node, CardSize, small: false);
         node.SetActive(false);
         return item;
@@ -212,9 +232,9 @@ public static class RevealParts
 
     private static void Texts(Node node, ClaimViewItemBase item)
     {
-        item.cardName = SceneParts.Text(node, "Name", 0.5f, 0.06f, CardSize.X - 16, 44, string.Empty, Theme.Centered(Theme.Subtitle with { Wrap = false }));
-        item.cardType = SceneParts.Text(node, "Kind", 0.5f, 0.66f, CardSize.X - 16, 32, string.Empty, Theme.Centered(Theme.Caption));
-        item.amountText = SceneParts.Text(node, "Amount", 0.5f, 0.76f, CardSize.X - 16, 40, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Theme.Primary }));
+        item.cardName = Line(node, "Name", 32, 44, CardSize, Theme.Subtitle with { Wrap = false });
+        item.cardType = Line(node, "Kind", 240, 28, CardSize, Theme.Caption);
+        item.amountText = Line(node, "Amount", 276, 40, CardSize, Theme.Subtitle with { Color = Theme.Primary });
     }
 
     private static Label Prompt(Node parent, string text) =>

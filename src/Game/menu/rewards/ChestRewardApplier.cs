@@ -60,9 +60,9 @@ public sealed class ChestRewardApplier : Component, ISequenceableView
 
     private Panel_Item PanelItem => panelItem ??= Node.GetComponent<Panel_Item>() ?? Node.AddComponent<Panel_Item>();
 
-    public void Construct(CommonVisualDataSO commonVisualDataSo, RoutineRunner? routineRunner = null, TweenEngine? tweenEngine = null)
+    public void Construct(CommonVisualDataSO? commonVisualDataSo = null, RoutineRunner? routineRunner = null, TweenEngine? tweenEngine = null)
     {
-        this.commonVisualDataSo = commonVisualDataSo;
+        this.commonVisualDataSo = commonVisualDataSo ?? this.commonVisualDataSo;
         this.routineRunner = routineRunner;
         tweens = tweenEngine ?? TweenEngine.Shared;
     }

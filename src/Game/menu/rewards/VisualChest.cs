@@ -24,7 +24,7 @@ public sealed class VisualChest : Component
     public ChestQueueData? RelatedChestQueueData;
     public ChestModel? chestModel;
 
-    public void Construct(CommonVisualDataSO commonVisualDataSo) => this.commonVisualDataSo = commonVisualDataSo;
+    public void Construct(CommonVisualDataSO? commonVisualDataSo = null) => this.commonVisualDataSo = commonVisualDataSo ?? this.commonVisualDataSo;
 
     protected override void OnStart()
     {
