@@ -104,11 +104,12 @@ public sealed class ChestInformationPanelController : Component
             return;
         }
 
+        // An unlock time out of range fails here, before anything was changed.
+        var fireTime = DateTimeOffset.FromUnixTimeSeconds(reply.unlockAt).LocalDateTime;
         chest.status = ChestStatus.Opening;
         slot.unlockAt = reply.unlockAt;
         var queue = ChestHelper.UpdateSlot(MultiplayerManager.chestQueue, slot);
         var name = commonVisualDataSo?.GetChestModel(chest.type)?.GetChestName() ?? chest.type.ToString();
-        var fireTime = DateTimeOffset.FromUnixTimeSeconds(reply.unlockAt).LocalDateTime;
         var id = notificationManager?.SetUnlockChestNotification(name, fireTime) ?? -1;
         preferences?.SetInt(chest.id ?? string.Empty, id);
         Menu.UpdateChestQueue(queue);
