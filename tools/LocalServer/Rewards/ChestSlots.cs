@@ -22,7 +22,8 @@ public sealed class ChestSlots
 
     public int Index { get; }
 
-    public IEnumerable<ChestQueueData> Others => (stored.chestQueue.slots ?? []).Where((s, i) => s?.chest is not null && i != Index)!;
+    /// <summary>The other slots that hold a chest.</summary>
+    public IEnumerable<ChestQueueData> Others => (stored.chestQueue.slots ?? []).Where((_, i) => i != Index).OfType<ChestQueueData>().Where(s => s.chest is not null);
 
     /// <summary>The slot holding the chest; refused when the player has no such chest.</summary>
     public static ChestSlots Find(UnitOfWork unit, string userId, string chestId)
