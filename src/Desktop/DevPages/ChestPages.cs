@@ -49,7 +49,7 @@ internal static class ChestPages
     public static RewardCardDTO HeroCard() => new()
     {
         cardName = "زال",
-        cardType = ChestRewardApplier.HeroType,
+        cardType = RewardCards.HeroType,
         cardLevel = 3,
         prevValue = 40,
         maxValue = 100,

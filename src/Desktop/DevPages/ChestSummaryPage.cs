@@ -21,7 +21,7 @@ internal sealed class ChestSummaryPage : IDevToolsPage
             new() { cardName = ChestRewardApplier.CoinName, cardType = ChestRewardApplier.ResourceType, prevValue = 1000, amount = 120, icon = catalogue.coinIcon, ChestRewardType = RewardType.Coin },
             new() { cardName = ChestRewardApplier.FiroozeName, cardType = ChestRewardApplier.ResourceType, prevValue = 20, amount = 3, icon = catalogue.firoozeIcon, ChestRewardType = RewardType.Firooze },
             ChestPages.HeroCard(),
-            new() { cardName = "تیر سه‌گانه", cardType = ChestRewardApplier.AbilityType, cardLevel = 1, prevValue = 5, maxValue = 20, amount = 9, icon = catalogue.GetCardAbilityVisualData("arash_threeArrow", "arash").abilityImage, ChestRewardType = RewardType.Abilities },
+            new() { cardName = "تیر سه‌گانه", cardType = RewardCards.AbilityType, cardLevel = 1, prevValue = 5, maxValue = 20, amount = 9, icon = catalogue.GetCardAbilityVisualData("arash_threeArrow", "arash").abilityImage, ChestRewardType = RewardType.Abilities },
             new() { ChestRewardType = RewardType.Done },
         ];
         canvas.AddComponent(new PageStart { action = () =>

@@ -16,21 +16,32 @@ public static class ChestHelper
         ArgumentNullException.ThrowIfNull(chestRewards);
         foreach (var gain in chestRewards.characterXP ?? [])
         {
-            var data = gameData.GetCharacterData(gain.characterName);
-            var item = XpApplier.ApplyXpToCharacter(inventory.GetCharacterItem(data), gain.xp);
-            inventory.UpdateCharacterItem(item);
+            ApplyCharacterXp(ref inventory, gameData, gain.characterName, gain.xp);
         }
 
         foreach (var gain in chestRewards.abilityXP ?? [])
         {
-            var data = gameData.GetCharacterData(gain.characterName);
-            var hero = inventory.GetCharacterItem(data);
-            var ability = XpApplier.ApplyXpToAbility(hero.GetAbilityItem(gain.abilityName), gain.xp);
-            hero = data.IsRageAbility(gain.abilityName) ? hero.UpdateRageAbilityItem(ability) : hero.UpdateAbilityItem(ability);
-            inventory.UpdateCharacterItem(hero);
+            ApplyAbilityXp(ref inventory, gameData, gain.characterName, gain.abilityName, gain.xp);
         }
 
         return inventory;
+    }
+
+    /// <summary>Adds experience to a hero (a hero not owned yet becomes level 1 with its abilities) and stores it back in the inventory's list.</summary>
+    public static void ApplyCharacterXp(ref Inventory inventory, GameData gameData, string? characterName, int xp)
+    {
+        var data = gameData.GetCharacterData(characterName);
+        inventory.UpdateCharacterItem(XpApplier.ApplyXpToCharacter(inventory.GetCharacterItem(data), xp));
+    }
+
+    /// <summary>Adds experience to one of a hero's abilities, kept as a rage ability when the game data says it is one.</summary>
+    public static void ApplyAbilityXp(ref Inventory inventory, GameData gameData, string? characterName, string? abilityName, int xp)
+    {
+        var data = gameData.GetCharacterData(characterName);
+        var hero = inventory.GetCharacterItem(data);
+        var ability = XpApplier.ApplyXpToAbility(hero.GetAbilityItem(abilityName), xp);
+        hero = data.IsRageAbility(abilityName) ? hero.UpdateRageAbilityItem(ability) : hero.UpdateAbilityItem(ability);
+        inventory.UpdateCharacterItem(hero);
     }
 
     /// <summary>Empties the first place holding the chest; the other chests keep their places.</summary>

@@ -29,8 +29,6 @@ public sealed class ChestRewardApplier : Component, ISequenceableView
     public const string CoinName = "سکه";
     public const string FiroozeName = "فیروزه";
     public const string ResourceType = "دارایی";
-    public const string HeroType = "ویلور";
-    public const string AbilityType = "توانایی";
     public const float OpenPause = 0.5f;
     public const float SummaryDelay = 0.1f;
 
@@ -97,19 +95,10 @@ public sealed class ChestRewardApplier : Component, ISequenceableView
         foreach (var gain in reward.characterXP ?? [])
         {
             var item = inventory.GetCharacterItem(gameData.GetCharacterData(gain.characterName));
-            cards.Add(new RewardCardDTO
-            {
-                characterName = gain.characterName,
-                cardName = commonVisualDataSo?.GetVisualCharacterData(gain.characterName)?.characterDisplayName ?? gain.characterName,
-                cardType = HeroType,
-                icon = commonVisualDataSo?.GetCharacterIcon(gain.characterName),
-                cardLevel = item.level,
-                prevValue = item.xp,
-                NewlyUnlocked = item.level <= 0,
-                maxValue = LevelUpHelper.RequiredXpForLevelUp(item.level),
-                amount = gain.xp,
-                ChestRewardType = RewardType.Character,
-            });
+            var card = RewardCards.Hero(commonVisualDataSo, item, gain.characterName, gain.xp);
+            card.characterName = gain.characterName;
+            card.NewlyUnlocked = item.level <= 0;
+            cards.Add(card);
         }
 
         foreach (var gain in reward.abilityXP ?? [])
@@ -117,21 +106,12 @@ public sealed class ChestRewardApplier : Component, ISequenceableView
             var data = gameData.GetCharacterData(gain.characterName);
             var hero = inventory.GetCharacterItem(data);
             var ability = hero.GetAbilityItem(gain.abilityName);
-            cards.Add(new RewardCardDTO
-            {
-                characterName = hero.characterName,
-                abilityName = ability.abilityName,
-                cardName = commonVisualDataSo?.GetCardAbilityVisualData(ability.abilityName, null).abilityDisplayName ?? ability.abilityName,
-                cardType = AbilityType,
-                icon = commonVisualDataSo?.GetCardAbilityVisualData(ability.abilityName, hero.characterName).abilityImage,
-                cardLevel = ability.level,
-                NewlyUnlocked = ability.level <= 0,
-                prevValue = ability.xp,
-                maxValue = LevelUpHelper.RequiredXpForLevelUp(ability.level),
-                amount = gain.xp,
-                isRageAbility = data.IsRageAbility(gain.abilityName),
-                ChestRewardType = RewardType.Abilities,
-            });
+            var card = RewardCards.Ability(commonVisualDataSo, hero.characterName, ability, gain.xp);
+            card.characterName = hero.characterName;
+            card.abilityName = ability.abilityName;
+            card.NewlyUnlocked = ability.level <= 0;
+            card.isRageAbility = data.IsRageAbility(gain.abilityName);
+            cards.Add(card);
         }
 
         cards.Add(new RewardCardDTO { ChestRewardType = RewardType.Done });

@@ -15,9 +15,6 @@ namespace Veyloran.Game.Menu.Rewards;
 /// </summary>
 public sealed class ClaimGoodsController : Component
 {
-    public const string HeroType = "ویلور";
-    public const string AbilityType = "توانایی";
-
     public ClaimGoodsView? view;
 
     private CommonVisualDataSO? commonVisualDataSo;
@@ -66,34 +63,11 @@ public sealed class ClaimGoodsController : Component
             {
                 var heroName = (data as Ability_ClaimGoodData)?.CharacterName;
                 var ability = inventory.GetCharacterItem(gameData.GetCharacterData(heroName)).GetAbilityItem(data.Name);
-                return new RewardCardDTO
-                {
-                    cardName = commonVisualDataSo?.GetCardAbilityVisualData(ability.abilityName, null).abilityDisplayName ?? data.Name,
-                    cardType = AbilityType,
-                    icon = commonVisualDataSo?.GetCardAbilityVisualData(data.Name, heroName).abilityImage,
-                    cardLevel = ability.level,
-                    prevValue = ability.xp,
-                    maxValue = LevelUpHelper.RequiredXpForLevelUp(ability.level),
-                    ChestRewardType = RewardType.Abilities,
-                    amount = data.Amount,
-                };
+                return RewardCards.Ability(commonVisualDataSo, heroName, ability, data.Amount);
             }
 
             case RewardType.Character:
-            {
-                var hero = inventory.GetCharacterItem(gameData.GetCharacterData(data.Name));
-                return new RewardCardDTO
-                {
-                    cardName = commonVisualDataSo?.GetVisualCharacterData(data.Name)?.characterDisplayName ?? data.Name,
-                    cardType = HeroType,
-                    icon = commonVisualDataSo?.GetCharacterIcon(data.Name),
-                    cardLevel = hero.level,
-                    prevValue = hero.xp,
-                    maxValue = LevelUpHelper.RequiredXpForLevelUp(hero.level),
-                    ChestRewardType = RewardType.Character,
-                    amount = data.Amount,
-                };
-            }
+                return RewardCards.Hero(commonVisualDataSo, inventory.GetCharacterItem(gameData.GetCharacterData(data.Name)), data.Name, data.Amount);
 
             default:
                 return null;
@@ -112,24 +86,13 @@ public sealed class ClaimGoodsController : Component
                 menu.UpdateStickerInventory(MultiplayerManager.stickerInventory.AddSticker(data.Name ?? string.Empty));
                 break;
             case RewardType.Abilities:
-            {
-                var heroName = (data as Ability_ClaimGoodData)?.CharacterName;
-                var heroData = gameData.GetCharacterData(heroName);
-                var hero = inventory.GetCharacterItem(heroData);
-                var ability = XpApplier.ApplyXpToAbility(hero.GetAbilityItem(data.Name), data.Amount);
-                hero = heroData.IsRageAbility(data.Name) ? hero.UpdateRageAbilityItem(ability) : hero.UpdateAbilityItem(ability);
-                inventory.UpdateCharacterItem(hero);
+                ChestHelper.ApplyAbilityXp(ref inventory, gameData, (data as Ability_ClaimGoodData)?.CharacterName, data.Name, data.Amount);
                 menu.UpdateInventory(inventory);
                 break;
-            }
-
             case RewardType.Character:
-            {
-                var hero = XpApplier.ApplyXpToCharacter(inventory.GetCharacterItem(gameData.GetCharacterData(data.Name)), data.Amount);
-                inventory.UpdateCharacterItem(hero);
+                ChestHelper.ApplyCharacterXp(ref inventory, gameData, data.Name, data.Amount);
                 menu.UpdateInventory(inventory);
                 break;
-            }
         }
     }
 }

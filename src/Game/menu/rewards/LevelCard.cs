@@ -2,7 +2,6 @@ using System.Globalization;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Menu;
-using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.Menu.Rewards;
@@ -22,8 +21,7 @@ public abstract class LevelCard : ChestCardsBase
     public override void Init(RewardCardDTO card)
     {
         base.Init(card);
-        cardModel?.Init(new CardModelData { cardName = card.cardName, cardImage = card.icon, isRageAbility = card.isRageAbility, cardLevel = card.cardLevel });
-        cardSlider?.Init(card.prevValue, 0, card.maxValue, true);
+        RewardCards.Show(cardModel, cardSlider, card);
         if (levelText is not null)
         {
             levelText.Text = card.NewlyUnlocked ? NewText : "سطح " + card.cardLevel.ToString(CultureInfo.InvariantCulture);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Menu;
-using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.Menu.Rewards;
@@ -16,8 +15,7 @@ public abstract class LevelClaimViewItem : ClaimViewItemBase
     public override void Init(RewardCardDTO reward)
     {
         base.Init(reward);
-        cardModel?.Init(new CardModelData { cardName = reward.cardName, cardImage = reward.icon, isRageAbility = reward.isRageAbility });
-        cardSlider?.Init(reward.prevValue, 0, reward.maxValue, true);
+        RewardCards.Show(cardModel, cardSlider, reward);
         Set(levelText, "سطح " + reward.cardLevel.ToString(CultureInfo.InvariantCulture));
     }
 
