@@ -15,7 +15,7 @@ public sealed class ChestInformationPanelApplier : Component
 
     public PanelScript Panel => Node.GetComponent<PanelScript>() ?? Node.AddComponent<PanelScript>();
 
-    public void Init(ChestData chest, CommonVisualDataSO visuals)
+    public void Init(ChestData chest, CommonVisualDataSO? visuals)
     {
         ArgumentNullException.ThrowIfNull(chest);
         Panel.SetActive(true);

@@ -45,13 +45,13 @@ public sealed class ChestInformationPanelController : Component
     private IMultiplayerManager? link;
 
     public void Construct(
-        IMainMenuManager mainMenuManager,
-        ICustomPopUpManager customPopUpManager,
-        INotificationManager notificationManager,
-        CommonVisualDataSO commonVisualDataSo,
-        IPreferenceStore preferences,
-        ILocalisation localisation,
-        IMultiplayerManager link,
+        IMainMenuManager? mainMenuManager = null,
+        ICustomPopUpManager? customPopUpManager = null,
+        INotificationManager? notificationManager = null,
+        CommonVisualDataSO? commonVisualDataSo = null,
+        IPreferenceStore? preferences = null,
+        ILocalisation? localisation = null,
+        IMultiplayerManager? link = null,
         LoadingController? loadingController = null,
         MiniNoticeController? miniNoticeController = null)
     {
@@ -74,7 +74,7 @@ public sealed class ChestInformationPanelController : Component
         chestQueueData = slot;
         if (slot.chest is { } chest)
         {
-            informationPanelApplier?.Init(chest, commonVisualDataSo!);
+            informationPanelApplier?.Init(chest, commonVisualDataSo);
         }
 
         chestStatusApplier?.Init(slot, ChestHelper.IsAnyChestInThisStatus(MultiplayerManager.chestQueue, ChestStatus.Opening));

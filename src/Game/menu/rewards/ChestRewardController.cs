@@ -24,9 +24,8 @@ public sealed class ChestRewardController : Component
     private IMainMenuManager? mainMenuManager;
     private SequenceQueue? sequenceQueue;
 
-    public void Construct(IMainMenuManager mainMenuManager, SequenceQueue sequenceQueue)
+    public void Construct(IMainMenuManager? mainMenuManager = null, SequenceQueue? sequenceQueue = null)
     {
-        ArgumentNullException.ThrowIfNull(sequenceQueue);
         this.mainMenuManager = mainMenuManager;
         this.sequenceQueue = sequenceQueue;
     }
