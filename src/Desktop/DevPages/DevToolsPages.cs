@@ -20,6 +20,8 @@ internal static class DevToolsPages
         new ChestPanelPage(),
         new ChestRevealPage(),
         new ChestSummaryPage(),
+        new GoodsRevealPage(),
+        new ProductTilesPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>

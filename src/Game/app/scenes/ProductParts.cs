@@ -42,7 +42,7 @@ public static class ProductParts
     public static Node Chest(bool ableToOpenDetail)
     {
         var tile = Tile("Chest tile", out var amount);
-        tile.AddComponent(new ChestProductModel { amountText = amount, ableToOpenDetail = ableToOpenDetail });
+        tile.AddComponent(new ChestProductModel { amountText = amount, ableToOpenDetail = ableToOpenDetail, modelScale = 0.6f });
         return tile;
     }
 
@@ -77,7 +77,7 @@ public static class ProductParts
     private static T CardWidget<T>(Node tile, string name)
         where T : CardModel, new()
     {
-        var node = SceneParts.Placed(tile, name, 0.5f, 0.42f, 72, 90);
+        var node = SceneParts.Placed(tile, name, 0.5f, 0.36f, 56, 70);
         var image = node.AddComponent(new Image { CornerRadius = Theme.RadiusSmall, RaycastTarget = false });
         var card = node.AddComponent(new T { cardImage = image });
         if (card is AbilityCardModel ability)

@@ -21,7 +21,7 @@ public sealed class ClaimGoodsController : Component
     private IMainMenuManager? mainMenuManager;
     private SequenceQueue? sequenceQueue;
 
-    public void Construct(CommonVisualDataSO commonVisualDataSo, IMainMenuManager mainMenuManager, SequenceQueue sequenceQueue)
+    public void Construct(CommonVisualDataSO? commonVisualDataSo = null, IMainMenuManager? mainMenuManager = null, SequenceQueue? sequenceQueue = null)
     {
         this.commonVisualDataSo = commonVisualDataSo;
         this.mainMenuManager = mainMenuManager;

@@ -18,6 +18,9 @@ public sealed class ChestProductModel : ProductModelBase
     public bool ableToOpenDetail;
     public ChestDetailModel? chestDetailModel;
 
+    /// <summary>How large the chest is drawn on the tile, set in the template.</summary>
+    public float modelScale = 1;
+
     public override void Init(Product product, CommonVisualDataSO commonVisualDataSO)
     {
         base.Init(product, commonVisualDataSO);
@@ -37,7 +40,11 @@ public sealed class ChestProductModel : ProductModelBase
         }
 
         chestModel = ChestModels.Create(commonVisualDataSO, type, Node);
-        chestModel?.PlayIdleClose();
+        if (chestModel is not null)
+        {
+            chestModel.Node.LocalScale = new Vector2(modelScale, modelScale);
+            chestModel.PlayIdleClose();
+        }
     }
 
     public override void OnClick()
