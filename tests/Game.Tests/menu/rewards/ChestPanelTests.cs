@@ -50,6 +50,21 @@ public sealed class ChestPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_reminder_that_cannot_be_set_is_stored_as_none_and_the_chest_still_unlocks()
+    {
+        f.Store(0, 0, RewardFixture.Chest("a"));
+        f.Device.FailWith = new InvalidOperationException("no notifications here");
+        f.Link.Fake.Answer(Keys.UnlockChest, FakeAnswer.Success("{\"unlockAt\":" + (RewardFixture.Now + 60) + "}"));
+        f.Panel.OpenPanel(MultiplayerManager.chestQueue.slots![0]!);
+
+        f.Panel.StartUnlockingChest();
+        f.Ui.Run(0.5f);
+
+        Assert.Equal(-1, f.Preferences.GetInt("a", -2));
+        Assert.Equal(ChestStatus.Opening, MultiplayerManager.chestQueue.slots![0]!.chest!.status);
+    }
+
+    [Fact]
     public void While_one_chest_unlocks_another_offers_only_open_now_at_its_full_price_with_its_duration_paused()
     {
         f.Store(0, 10, RewardFixture.Chest("a", ChestStatus.Opening, unlockAt: RewardFixture.Now + 600), RewardFixture.Chest("b"));
