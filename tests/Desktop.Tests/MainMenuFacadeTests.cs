@@ -41,7 +41,7 @@ public sealed class MainMenuFacadeTests : IDisposable
         var statuses = new ConcurrentQueue<string>();
         var opponent = Task.Run(() => QueueOpponentAsync(launch.Server!.BaseUrl, me, statuses));
         Assert.True(launch.Pump(() => opponent.IsCompleted), "the opponent did not queue");
-        var (socket, found) = await opponent;
+        var (socket, found, _) = await opponent;
         var joined = Task.Run(async () => await socket.JoinMatchAsync(await found.ConfigureAwait(false)).ConfigureAwait(false));
 
         var search = menu.FindMatch(MatchType.normalMatch);
@@ -148,18 +148,8 @@ public sealed class MainMenuFacadeTests : IDisposable
         var first = launch.Scene.Scope!.Resolve<IMainMenuManager>();
         Assert.NotNull(launch.Scene.FindComponent<MainMenuBtnFunction>());
 
-        // Two other players are paired; their running match admits no one else yet.
-        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
-        var players = Task.Run(async () =>
-        {
-            var one = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
-            _ = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
-            return await one.Found.ConfigureAwait(false);
-        });
-        Assert.True(launch.Pump(() => players.IsCompleted), "the two players were not paired");
-        var running = await players;
-
-        var watch = MainMenuMediatorManager.Invoke<LiveSpectateMatchMediatorData, Task>(new LiveSpectateMatchMediatorData { matchId = running, subjectUserId = "someone" });
+        // A match id the server cannot take fails the join.
+        var watch = MainMenuMediatorManager.Invoke<LiveSpectateMatchMediatorData, Task>(new LiveSpectateMatchMediatorData { matchId = new string('m', 200), subjectUserId = "someone" });
         Assert.True(launch.Pump(() => watch.IsCompleted), "the spectate did not end");
         var notices = launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true);
         Assert.Contains(notices, n => n.Active && n.text!.Text == LiveSpectateMatchHandler.JoinFailedNotice);
@@ -178,7 +168,7 @@ public sealed class MainMenuFacadeTests : IDisposable
     }
 
     /// <summary>A second player who follows the desktop player, asks for a match and waits for the server's word of it.</summary>
-    private static async Task<(IRealtimeSocket Socket, Task<string> Found)> QueueOpponentAsync(string baseUrl, string follow, ConcurrentQueue<string> statuses)
+    internal static async Task<(IRealtimeSocket Socket, Task<string> Found, string UserId)> QueueOpponentAsync(string baseUrl, string follow, ConcurrentQueue<string> statuses)
     {
         var uri = new Uri(baseUrl);
         var client = new RealtimeClient(new RealtimeClientOptions { Host = uri.Host, Port = uri.Port, ServerKey = "defaultkey", Timeout = TimeSpan.FromSeconds(10) });
@@ -203,6 +193,6 @@ public sealed class MainMenuFacadeTests : IDisposable
         await socket.FollowUsersAsync([follow]).ConfigureAwait(false);
         var reply = await client.RpcAsync(session, Keys.FindMatch, JsonConvert.SerializeObject(new FindMatchRequest(MatchType.normalMatch))).ConfigureAwait(false);
         Assert.True(JsonConvert.DeserializeObject<Game.Core.Json.ServerResult<FindMatchResult>>(reply.Payload)!.success);
-        return (socket, found.Task);
+        return (socket, found.Task, session.UserId);
     }
 }

@@ -21,6 +21,7 @@ public sealed class LocalServices : IDisposable
         Accounts = new AccountStore(Database, Clock);
         Players = new PlayerStore(Database);
         StoredMatches = new MatchStore(Database);
+        MatchRecords = new MatchRecordStore(Database);
         Groups = new GroupStore(Database, Clock);
         Chat = new ChatStore(Database);
         StoredNotifications = new NotificationStore(Database);
@@ -53,6 +54,9 @@ public sealed class LocalServices : IDisposable
     public PlayerStore Players { get; }
 
     public MatchStore StoredMatches { get; }
+
+    /// <summary>The recorded messages of every served match, for replays and the match history.</summary>
+    public MatchRecordStore MatchRecords { get; }
 
     public GroupStore Groups { get; }
 

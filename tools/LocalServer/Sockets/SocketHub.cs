@@ -418,12 +418,6 @@ public sealed class SocketHub
             matchHandlers.TryGetValue(matchId, out handler);
         }
 
-        // A match the server runs has seats: only its players join it, so nobody else sees its state or appears among its players.
-        if (handler is IMatchSeating seating && !seating.IsSeated(matchId, peer.UserId))
-        {
-            throw new ApiException(403, "only the players of this match may join it");
-        }
-
         List<UserPresence> present;
         lock (gate)
         {
@@ -434,8 +428,11 @@ public sealed class SocketHub
 
             Members(matches, matchId).Add(peer);
             peer.Matches.Add(matchId);
-            present = matches[matchId].Select(p => p.Presence).ToList();
             matchHandlers.TryGetValue(matchId, out handler);
+
+            // A match the server runs has seats: anyone may join it to watch, but only its players
+            // are listed among its players, and the match itself decides what a watcher is sent.
+            present = matches[matchId].Where(p => handler is not IMatchSeating seating || seating.IsSeated(matchId, p.UserId)).Select(p => p.Presence).ToList();
         }
 
         (handler as IMatchJoinHandler)?.OnJoined(matchId, peer.Presence);
@@ -444,16 +441,25 @@ public sealed class SocketHub
 
     private HubMessage LeaveMatch(SocketPeer peer, MatchIdBody body)
     {
+        IMatchJoinHandler? left = null;
         lock (gate)
         {
             if (body.MatchId is not null && peer.Matches.Remove(body.MatchId))
             {
                 RemoveMember(matches, body.MatchId, peer);
+                left = LeftFor(body.MatchId, peer);
             }
         }
 
+        left?.OnLeft(body.MatchId!, peer.Presence);
         return Ok();
     }
+
+    /// <summary>The handler to tell that the peer's user has left the match: none while another socket of the user is still in it. Called under the gate.</summary>
+    private IMatchJoinHandler? LeftFor(string matchId, SocketPeer peer) =>
+        matches.TryGetValue(matchId, out var members) && members.Any(m => m.UserId == peer.UserId)
+            ? null
+            : matchHandlers.GetValueOrDefault(matchId) as IMatchJoinHandler;
 
     private async Task<HubMessage> SendMatchAsync(SocketPeer peer, MatchDataBody body)
     {
@@ -575,6 +581,7 @@ public sealed class SocketHub
     private void Remove(SocketPeer peer)
     {
         UserPresence? last;
+        List<(string MatchId, IMatchJoinHandler Handler)> left = [];
         lock (gate)
         {
             peers.Remove(peer.SessionId);
@@ -586,6 +593,10 @@ public sealed class SocketHub
             foreach (var id in peer.Matches)
             {
                 RemoveMember(matches, id, peer);
+                if (LeftFor(id, peer) is { } handler)
+                {
+                    left.Add((id, handler));
+                }
             }
 
             foreach (var id in peer.Channels)
@@ -599,6 +610,11 @@ public sealed class SocketHub
             peer.Removed = true;
             last = peer.Status is null ? null : peer.Presence;
             peer.Status = null;
+        }
+
+        foreach (var (matchId, handler) in left)
+        {
+            handler.OnLeft(matchId, peer.Presence);
         }
 
         if (last is not null)

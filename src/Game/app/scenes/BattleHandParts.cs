@@ -77,10 +77,11 @@ public static class BattleHandParts
         node.Rect!.Pivot = new Vector2(0.5f, 1f);
         if (top)
         {
-            // Below the turn banner, small and turned over: the other side's hand seen across the board.
-            node.Rect.AnchoredPosition = new Vector2(0, 110);
+            // Below the turn banner, small and turned over: the other side's hand seen across the board, small
+            // enough that its fan and its next card stay between the names of the heroes standing at the front.
+            node.Rect.AnchoredPosition = new Vector2(0, 84);
             node.LocalRotation = 180;
-            node.LocalScale = new Vector2(0.42f);
+            node.LocalScale = new Vector2(0.38f);
         }
         node.AddComponent<AlphaGroup>();
         var next = SceneParts.Placed(node, "Next card", -0.05f, 0.17f, CardSize.X, CardSize.Y);

@@ -35,6 +35,17 @@ internal static class SceneParts
         return node;
     }
 
+    /// <summary>
+    /// A child with a fixed size whose centre stands <paramref name="x"/>, <paramref name="y"/> units (y down)
+    /// from the point <paramref name="anchor"/> of the parent: a corner, an edge's middle or the centre.
+    /// </summary>
+    public static Node Pinned(Node parent, string name, Vector2 anchor, float x, float y, float width, float height)
+    {
+        var node = Child(parent, name);
+        node.Rect!.Place(anchor, new Vector2(width, height), new Vector2(x, y), new Vector2(0.5f, 0.5f));
+        return node;
+    }
+
     public static Label Text(Node parent, string name, float x, float y, float width, float height, string text, TextStyle style)
     {
         var node = Placed(parent, name, x, y, width, height);

@@ -138,7 +138,8 @@ public static class GameplayVisualDataBuilder
         buffs.AddComponent(new HorizontalLayoutGroup { Spacing = 3, MainAlignment = LayoutAlignment.Center });
         parts.buffManitor = buffs.AddComponent<BuffManitor>();
 
-        parts.takeDamageNoticeParent = OverHead(hud, "numbers", new Vector2(0, -108), new Vector2(120, 40));
+        // The numbers rise from the head toward the bars: above the bars, those of the heroes at the back would run under the top of the heads-up display.
+        parts.takeDamageNoticeParent = OverHead(hud, "numbers", new Vector2(0, 44), new Vector2(120, 40));
         parts.takeDamageNoticeObject = notice;
         return hero;
     }

@@ -175,6 +175,46 @@ public sealed class HudCompositionTests
         }
     }
 
+    [Fact]
+    public void NoElementAtTheTopOfAReplayCoversTheNameOrTheRisingNumbersOfABoardHero()
+    {
+        // A replay shows everything the top can hold: both plates and rage meters, the turn banner, both lives and the other side's hand.
+        var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "opening.json");
+        var messages = MatchRecording.Read(File.ReadAllText(fixture), fixture)!;
+        using var run = App.StartupHarness.Start();
+        run.Launch();
+        Veyloran.Game.App.ReplayEntry.Attach(run.Host, messages);
+        run.PumpToScene(Engine.Scenes.SceneDirector.Battle);
+        var scene = run.Host.Scenes.ActiveScene!;
+        var director = scene.FindComponent<GamePlayVisualHandler>()!;
+        var opponentHand = scene.FindComponent<VisualDeckQueueHandler>()!.opponentAbilitiesManitor!;
+        run.Host.RunFrames(60);
+        var canvas = scene.Roots.Single(r => r.Name == "Canvas");
+        var heroes = director.myVisualCharacters.Concat(director.opponentVisualCharacters).ToList();
+        Assert.Equal(6, heroes.Count);
+
+        // Each hero's floating numbers count from where they start to the top of their rise.
+        var labels = heroes.Select(h => (h.characterName, Box: Bounds(h.variables!.characterName!.Rect!.GetWorldCorners())))
+            .Concat(heroes.Select(h => Bounds(h.variables!.takeDamageNoticeParent!.Rect!.GetWorldCorners()) is var n
+                ? (h.characterName + "'s numbers", Box: n with { Y0 = n.Y0 - TakeDamageNotice.Rise }) : default))
+            .ToList();
+
+        var top = new[] { "Turn", "My plate", "Opponent plate", "My rage", "My rage/Icon", "Opponent rage", "Opponent rage/Icon", "My timeout lives", "Opponent timeout lives",
+                "My spectators", "Opponent spectators", "Spectators", "My turn banner", "Opponent turn banner" }
+            .Select(path => (Name: path, Box: Bounds(canvas.Find(path)!.Rect!.GetWorldCorners())))
+            .Concat(opponentHand.cards.Where(c => c.Node.ActiveInHierarchy).Select(c => (Name: "the other side's card " + c.cardData!.cardIndex, Box: Bounds(c.Rect!.GetWorldCorners()))))
+            .ToList();
+        Assert.Contains(top, t => t.Name.StartsWith("the other side's card", StringComparison.Ordinal));
+
+        foreach (var (name, box) in top)
+        {
+            foreach (var (hero, label) in labels)
+            {
+                Assert.False(box.X0 < label.X1 && label.X0 < box.X1 && box.Y0 < label.Y1 && label.Y0 < box.Y1, $"{name} at {box} covers {hero} at {label}");
+            }
+        }
+    }
+
     internal static (float X0, float Y0, float X1, float Y1) Bounds(System.Numerics.Vector2[] corners) =>
         (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
 
