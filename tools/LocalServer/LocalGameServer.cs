@@ -50,6 +50,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         StartupHandlers.Register(services);
         Matches.MatchHandlers.Register(services);
         Collection.CollectionHandlers.Register(services);
+        Rewards.RewardHandlers.Register(services);
+        Social.FriendHandlers.Register(services);
+        Reports.ReportHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });

@@ -34,6 +34,8 @@ public sealed class LocalServices : IDisposable
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
         Matches = new Matches.MatchService(this, new Matches.ServerRules(rules.Bundle));
+        Friends = new Social.FriendStore(Database, Clock);
+        FriendlyRequests = new Social.FriendlyMatchRequests(this);
     }
 
     public LocalServerOptions Options { get; }
@@ -86,6 +88,12 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>Match making and the matches the server runs.</summary>
     public Matches.MatchService Matches { get; }
+
+    /// <summary>The friend graph: friendships and friend requests.</summary>
+    public Social.FriendStore Friends { get; }
+
+    /// <summary>The friendly-match requests waiting for an answer.</summary>
+    public Social.FriendlyMatchRequests FriendlyRequests { get; }
 
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")

@@ -43,7 +43,14 @@ public static class MatchResults
             }
 
             var prizes = new PrizeData?[2];
-            for (var side = 0; side < 2; side++)
+
+            // A friendly match pays nothing and moves no trophy; it is recorded all the same.
+            if (match.Friendly is not null)
+            {
+                Social.FriendlyMatchStore.Forget(unit, match.Id);
+            }
+
+            for (var side = 0; side < 2 && match.Friendly is null; side++)
             {
                 var enemy = state.players[1 - side].characters ?? [];
                 var kills = enemy.Count(c => !c.IsAlive());

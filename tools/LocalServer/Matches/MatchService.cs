@@ -77,6 +77,22 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
     public bool IsSeated(string matchId, string userId) => Find(matchId) is { } match && match.SideOf(userId) >= 0;
 
+    /// <summary>Whether the player is seated in a match that has not ended.</summary>
+    public bool IsPlaying(string userId)
+    {
+        lock (gate)
+        {
+            return matches.Values.Any(m => !m.Finished && m.SideOf(userId) >= 0);
+        }
+    }
+
+    /// <summary>
+    /// Starts a friendly match of two players who agreed to it: no queue, no prize, no trophies.
+    /// <paramref name="ended"/> runs once its end is stored. The match id, or null when it could not be set up.
+    /// </summary>
+    public Task<string?> StartFriendlyAsync((string UserId, string Username) creator, (string UserId, string Username) other, FriendlyMatchType kind, Func<ServerMatch, Task>? ended = null) =>
+        StartAsync([creator, other], kind, ended);
+
     /// <summary>Queues the player; pairs the two longest waiting players at once.</summary>
     public async Task QueueAsync(string userId, string username)
     {
@@ -94,7 +110,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         // A player still seated in a running match is sent back to it rather than given a second one.
         if (running is not null)
         {
-            await NotifyFoundAsync(userId, running.Id).ConfigureAwait(false);
+            await NotifyFoundAsync(userId, running).ConfigureAwait(false);
             return;
         }
 
@@ -427,7 +443,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     {
         try
         {
-            return services.Players.Get(userId, PlayerKeys.Profile) is { } json && PlayerDocuments.Read<Profile>(json).role?.Contains("admin") == true;
+            Profile? profile = services.Players.Get(userId, PlayerKeys.Profile) is { } json ? PlayerDocuments.Read<Profile>(json) : null;
+            return Reports.ModerationAccess.HoldsAdminRole(services.Options, null, profile);
         }
         catch (JsonException)
         {
@@ -558,6 +575,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             done.looserPrizeData = prizes?.Loser;
             match.Settled = true;
             services.Hub.SetMatchHandler(match.Id, null);
+            await EndedAsync(match).ConfigureAwait(false);
         }
 
         var json = JsonConvert.SerializeObject(outcome.Body, Plain);
@@ -632,7 +650,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
     private async Task TakeUpAsync(StoredMatch stored)
     {
-        var match = Revive(stored);
+        var match = Revive(stored, Social.FriendlyMatchStore.KindOf(services.Database, stored.Id));
         try
         {
             if (match is not null && !match.Finished && Rules.CheckDoneMatchOnly(match.State) >= 0)
@@ -672,7 +690,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         Log.Info("[LocalServer] match " + match.Id + " taken up again at step " + match.Step);
     }
 
-    private static ServerMatch? Revive(StoredMatch stored)
+    private static ServerMatch? Revive(StoredMatch stored, FriendlyMatchType? friendly)
     {
         try
         {
@@ -689,6 +707,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 SavedStep = stored.Step,
                 Finished = stored.Finished,
                 RobotDue = DateTimeOffset.FromUnixTimeMilliseconds(stored.RobotDue),
+                Friendly = friendly,
             };
         }
         catch (JsonException)
@@ -697,8 +716,27 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         }
     }
 
+    private static async Task EndedAsync(ServerMatch match)
+    {
+        if (match.Ended is null)
+        {
+            return;
+        }
+
+        try
+        {
+            await match.Ended(match).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // The end is stored and sent whatever the owner of the match does with it.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "[LocalServer] match " + match.Id + ": its end callback failed");
+        }
+    }
+
     /// <summary>Seats the players (a null id is the robot), tells the people where their match is and remembers it as their last match.</summary>
-    private async Task StartAsync(IReadOnlyList<(string? UserId, string Username)> seats)
+    private async Task<string?> StartAsync(IReadOnlyList<(string? UserId, string Username)> seats, FriendlyMatchType? friendly = null, Func<ServerMatch, Task>? ended = null)
     {
         var matchId = Guid.NewGuid().ToString();
         MatchData state;
@@ -709,7 +747,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         catch (Exception e) when (e is RulesCallException or JsonException or InvalidOperationException)
         {
             Log.Error("[LocalServer] a match could not be set up: " + e.Message);
-            return;
+            return null;
         }
 
         state.turnEndTime = services.Clock.GetUtcNow().ToUnixTimeSeconds() + state.turnDuration;
@@ -718,6 +756,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         {
             RobotDue = now + RobotThinking(true),
             RecordedAt = now,
+            Friendly = friendly,
+            Ended = ended,
         };
         match.Unrecorded.Add(MatchRecorder.Message(match, OpCode.OpCode_START_MATCH, new StartMessage { matchData = state }, now));
         var humans = seats.Select(s => s.UserId).OfType<string>().ToList();
@@ -734,6 +774,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                     unit.Set(userId, PlayerKeys.LastMatch, matchId);
                 }
 
+                Social.FriendlyMatchStore.Save(unit, matchId, friendly);
                 return 0;
             }).ConfigureAwait(false);
             match.SavedStep = match.Step;
@@ -742,7 +783,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         catch (Exception e) when (e is SqliteException or IOException)
         {
             Log.Error("[LocalServer] a match could not be stored: " + e.Message);
-            return;
+            return null;
         }
 
         lock (gate)
@@ -753,15 +794,21 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         services.Hub.SetMatchHandler(matchId, this);
         foreach (var userId in humans)
         {
-            await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
+            // A player who starts a match can no longer answer, nor wait for, a friendly request.
+            await services.FriendlyRequests.EndForAsync(userId).ConfigureAwait(false);
+            await NotifyFoundAsync(userId, match).ConfigureAwait(false);
         }
 
         Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => Security.UserNames.ForLog(s.Username))));
+        return matchId;
     }
 
-    private Task NotifyFoundAsync(string userId, string matchId)
+    private Task NotifyFoundAsync(string userId, ServerMatch match)
     {
-        var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = matchId }, Plain);
+        var kind = match.Friendly is { } friendly
+            ? new FindMatchNotfication { MatchType = MatchType.friendlyBattel, friendlyMatchType = friendly, MatchId = match.Id }
+            : new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = match.Id };
+        var found = JsonConvert.SerializeObject(kind, Plain);
         return services.SendNotificationAsync(userId, (int)NotficationCode.NotificationCodeFindMatch, "match found", found, persistent: false);
     }
 

@@ -1,4 +1,5 @@
 using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
 
 namespace Veyloran.LocalServer.Matches;
 
@@ -50,6 +51,12 @@ public sealed class ServerMatch
 
     /// <summary>The side of a user, or -1 when the user is not seated in this match.</summary>
     public int SideOf(string userId) => Array.IndexOf(UserIds, userId);
+
+    /// <summary>The kind of a friendly match, which pays no prize and changes no trophies; null for a ranked one.</summary>
+    public FriendlyMatchType? Friendly { get; init; }
+
+    /// <summary>What the match's owner does once its end is stored (a clan posts the result); not kept over a restart.</summary>
+    public Func<ServerMatch, Task>? Ended { get; init; }
 
     public bool IsRobotTurn => State.turn is >= 0 and < 2 && UserIds[State.turn] is null;
 }

@@ -70,6 +70,15 @@ public sealed class SocketHub
         }
     }
 
+    /// <summary>The status text of the user's newest visible socket; null when the user is not online.</summary>
+    public string? StatusOf(string userId)
+    {
+        lock (gate)
+        {
+            return peers.Values.Where(p => p.UserId == userId && p.Status is not null).OrderByDescending(p => p.Opened).FirstOrDefault()?.Status;
+        }
+    }
+
     /// <summary>Sends notifications to every open socket of the user.</summary>
     public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
     {
@@ -343,10 +352,11 @@ public sealed class SocketHub
 
         UserPresence? before;
         UserPresence? after;
+        var shown = Social.PresenceTrophies.WithServerTrophies(services, peer.UserId, body.Status);
         lock (gate)
         {
             before = peer.Status is null ? null : peer.Presence;
-            peer.Status = body.Status;
+            peer.Status = shown;
             after = peer.Status is null ? null : peer.Presence;
         }
 
@@ -620,6 +630,7 @@ public sealed class SocketHub
         if (last is not null)
         {
             Broadcast(FollowersOf(peer.UserId), new StatusPresenceEvent([], [last]));
+            _ = services.FriendlyRequests.EndWhenOfflineAsync(peer.UserId);
         }
     }
 
