@@ -16,6 +16,7 @@ internal static class DevToolsPages
         new RigEventsPage(),
         new TextEffectsPage(),
         new ProductGridPage(),
+        new StickerWheelPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>
