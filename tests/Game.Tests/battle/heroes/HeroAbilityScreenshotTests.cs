@@ -2,6 +2,10 @@ using System.Drawing;
 using System.Numerics;
 using SkiaSharp;
 using Veyloran.Engine.Layout;
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Tests.App;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Heroes.Arash;
 using Veyloran.Game.Battle.Heroes.Rostam;
@@ -109,6 +113,25 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
         var first = camera.WorldToCanvas(timeline.Director.GetVisualCharacter(1, 0)!.Node.Position).X;
         var second = camera.WorldToCanvas(timeline.Director.GetVisualCharacter(1, 1)!.Node.Position).X;
         Assert.InRange(drawn.Box.X + (drawn.Box.Width / 2f), Math.Min(first, second), Math.Max(first, second));
+    }
+
+    [Fact]
+    public void The_recorded_match_with_arash_replays_his_three_arrows_in_flight_together()
+    {
+        var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "arash.json");
+        var messages = MatchRecording.Read(File.ReadAllText(fixture), fixture)!;
+        using var run = StartupHarness.Start();
+        run.Launch();
+        ReplayEntry.Attach(run.Host, messages);
+        run.PumpToScene(SceneDirector.Battle);
+        var scene = run.Host.Scenes.ActiveScene!;
+        var templates = scene.FindComponents<VisualAbility>(includeInactive: true).Select(a => a.shootingBase).ToHashSet();
+        int Flying() => scene.FindComponents<Shoot>().Count(s => !templates.Contains(s) && s.Node.ActiveInHierarchy);
+
+        Assert.True(run.Pump(() => Flying() == 3), "the three arrows were never in the air together");
+        using var shot = ReplayScreenshotTests.Draw(scene.World);
+        HeroLineupScreenshotTests.Save(shot, "arash_replay.png");
+        Assert.Equal(Keys.Arash, scene.FindComponent<GamePlayVisualHandler>()!.GetVisualCharacter(0, 0)!.characterName);
     }
 
     private static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : ShootingBase =>
