@@ -14,5 +14,5 @@ public sealed class VisualRatioShootBuff : StackCountBuff
     public override string buffName => Keys.RatioShootBuff;
 
     public override Sequence ApplyBuffAction(BuffAction buffAction) =>
-        Tweens.Sequence(this).AppendCallback(() => PlayOneShot(effectPrefab, buffAction));
+        OneShotAction(effectPrefab, buffAction);
 }
