@@ -241,6 +241,10 @@ public class VisualBuff : BoardComponent
         }
     }
 
+    /// <summary>A buff action that only shows <paramref name="effect"/> once on the hero; the steps' acts wait for the resync.</summary>
+    protected Sequence OneShotAction(Node? effect, BuffAction buffAction) =>
+        Tweens.Sequence(this).AppendCallback(() => PlayOneShot(effect, buffAction));
+
     private static string CastMessage(object? raw, Type expected) =>
         "Unable to cast object of type '" + (raw?.GetType().FullName ?? "null") + "' to type '" + expected.FullName + "'.";
 

@@ -14,5 +14,5 @@ public sealed class VisualDisposableShieldBuff : VisualBuff
     public override string buffName => Keys.DisposableShieldBuff;
 
     public override Sequence ApplyBuffAction(BuffAction buffAction) =>
-        Tweens.Sequence(this).AppendCallback(() => PlayOneShot(shieldEnd, buffAction));
+        OneShotAction(shieldEnd, buffAction);
 }

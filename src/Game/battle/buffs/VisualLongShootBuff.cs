@@ -1,17 +1,9 @@
-using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 
 namespace Veyloran.Game.Battle.Buffs;
 
 /// <summary>The icon of the long shot: the hero's own turns it still holds.</summary>
-public sealed class VisualLongShootBuff : VisualBuff
+public sealed class VisualLongShootBuff : HalvedTurnBuff
 {
     public override string buffName => Keys.LongShootBuff;
-
-    public override void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
-    {
-        base.Init(gamePlayVisualHandler, buff, playerIndex, characterIndex, myIndex);
-        SetHalvedText(buff.turnCounter);
-    }
 }

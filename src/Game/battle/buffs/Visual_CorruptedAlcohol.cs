@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
-using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 
@@ -12,7 +11,7 @@ namespace Veyloran.Game.Battle.Buffs;
 /// The icon of the corrupted alcohol: the hero's own turns it still holds. Its action splashes on
 /// the hero and, <see cref="takeDamageTime"/> later, lands the steps' acts and counts the turns again.
 /// </summary>
-public sealed class Visual_CorruptedAlcohol : VisualBuff
+public sealed class Visual_CorruptedAlcohol : HalvedTurnBuff
 {
     public float takeDamageTime = 0.5f;
 
@@ -20,12 +19,6 @@ public sealed class Visual_CorruptedAlcohol : VisualBuff
     public Node? objEnd;
 
     public override string buffName => Keys.CorruptedAlcoholBuff;
-
-    public override void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
-    {
-        base.Init(gamePlayVisualHandler, buff, playerIndex, characterIndex, myIndex);
-        SetHalvedText(buff.turnCounter);
-    }
 
     public override Sequence ApplyBuffAction(BuffAction buffAction)
     {

@@ -1,24 +1,17 @@
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Tweening;
-using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 
 namespace Veyloran.Game.Battle.Buffs;
 
 /// <summary>The icon of a medicine: the hero's own turns it still holds; its action lands the steps' acts and glows on the hero.</summary>
-public sealed class Visual_MedicineBuff : VisualBuff
+public sealed class Visual_MedicineBuff : HalvedTurnBuff
 {
     /// <summary>The glow shown once by the buff's action.</summary>
     public Node? objEnd;
 
     public override string buffName => Keys.MedicineBuff;
-
-    public override void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
-    {
-        base.Init(gamePlayVisualHandler, buff, playerIndex, characterIndex, myIndex);
-        SetHalvedText(buff.turnCounter);
-    }
 
     public override Sequence ApplyBuffAction(BuffAction buffAction)
     {

@@ -1,29 +1,13 @@
-using Veyloran.Engine.Tweening;
-using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 
 namespace Veyloran.Game.Battle.Buffs;
 
-/// <summary>The icon of the healer's shelter: the share of damage it takes away, as "-20%"; it lights up as soon as its action is on the timeline.</summary>
-public sealed class Visual_MireslanHealBuff : VisualBuff
+/// <summary>The icon of the healer's shelter: the share of damage it takes away, as "-20%".</summary>
+public sealed class Visual_MireslanHealBuff : ShareBuff
 {
-    public const string FailureText = "Failed to parse MireslanSpiritBuffDamageAmplify from additionalData: ";
-
     public override string buffName => Keys.Mireslan_HealBuff;
 
-    public override void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
-    {
-        base.Init(gamePlayVisualHandler, buff, playerIndex, characterIndex, myIndex);
-        if (TryReadShare(buff, Keys.MireslanHealBuffDamageReduction, FailureText, out var share))
-        {
-            SetNumberText(PercentText(share, "-"));
-        }
-    }
+    protected override string ShareKey => Keys.MireslanHealBuffDamageReduction;
 
-    public override Sequence ApplyBuffAction(BuffAction buffAction)
-    {
-        Highlight();
-        return base.ApplyBuffAction(buffAction);
-    }
+    protected override string Sign => "-";
 }

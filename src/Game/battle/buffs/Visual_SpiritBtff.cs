@@ -1,29 +1,15 @@
-using Veyloran.Engine.Tweening;
-using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 
 namespace Veyloran.Game.Battle.Buffs;
 
-/// <summary>The icon of the spirit: the share of damage it adds to the hero's blows, as "+25%"; it lights up as soon as its action is on the timeline.</summary>
-public sealed class Visual_SpiritBtff : VisualBuff
+/// <summary>The icon of the spirit: the share of damage it adds to the hero's blows, as "+25%"; a wrong-typed share is logged as a plain line.</summary>
+public sealed class Visual_SpiritBtff : ShareBuff
 {
-    public const string FailureText = "Failed to parse MireslanSpiritBuffDamageAmplify from additionalData: ";
-
     public override string buffName => Keys.Mireslan_SpiritBuff;
 
-    public override void Init(GamePlayVisualHandler gamePlayVisualHandler, BuffState buff, int playerIndex, int characterIndex, int myIndex)
-    {
-        base.Init(gamePlayVisualHandler, buff, playerIndex, characterIndex, myIndex);
-        if (TryReadShare(buff, Keys.MireslanSpiritBuffDamageAmplify, FailureText, out var share, warn: false))
-        {
-            SetNumberText(PercentText(share, "+"));
-        }
-    }
+    protected override string ShareKey => Keys.MireslanSpiritBuffDamageAmplify;
 
-    public override Sequence ApplyBuffAction(BuffAction buffAction)
-    {
-        Highlight();
-        return base.ApplyBuffAction(buffAction);
-    }
+    protected override string Sign => "+";
+
+    protected override bool WarnOnFailure => false;
 }

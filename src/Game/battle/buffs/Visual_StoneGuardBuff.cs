@@ -23,5 +23,5 @@ public sealed class Visual_StoneGuardBuff : VisualBuff
     public override string buffAnimationName => GuardIdle;
 
     public override Sequence ApplyBuffAction(BuffAction buffAction) =>
-        Tweens.Sequence(this).AppendCallback(() => PlayOneShot(shieldEnd, buffAction));
+        OneShotAction(shieldEnd, buffAction);
 }

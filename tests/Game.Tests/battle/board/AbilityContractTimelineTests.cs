@@ -1,4 +1,9 @@
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Tweening;
 using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Hud;
+using Veyloran.Game.Battle.Projectiles;
+using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Tests.Core.Rules;
@@ -51,6 +56,33 @@ public sealed class AbilityContractTimelineTests : IDisposable
         Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "end")), visual.hitDelay + visual.recovery - Frame, visual.hitDelay + visual.recovery + Frame);
     }
 
+    [Fact]
+    public void The_timeline_records_a_shot_from_launch_through_its_landing_step_to_its_return_with_the_screen_effects()
+    {
+        var start = Start();
+        using var timeline = AbilityTimeline.Open(start);
+        var card = Card(start);
+        var hero = timeline.Director.GetVisualCharacter(card.fromPlayerIndex, card.fromCharacterIndex)!;
+        var node = hero.Node.CreateChild("test_shot");
+        var templates = node.CreateChild("templates");
+        templates.SetActive(false);
+        var shot = node.AddComponent(new ShotWithEffects { shootingBase = ProjectileTemplates.Arrow(templates) });
+        Injector.Inject(node);
+        shot.Init(hero, card.fromPlayerIndex, card.fromCharacterIndex, new AbilityState { abilityName = "test_shot" }, timeline.Director, new VisualAbilityData());
+        hero.abilities[card.abilityIndex] = shot;
+        var arrow = (Shoot)shot.shootingBase!;
+
+        var events = timeline.Cast(start, WithSteps(start, card, missed: false, 1), card, 4f);
+
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "vignette")), 0, Frame);
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "shake")), 0, Frame);
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "launch")), 0, Frame);
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "step 0")), arrow.duration - Frame, arrow.duration + Frame);
+        var back = arrow.duration + arrow.fadeDuration + ShotWithEffects.ReturnTime;
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "return")), back - Frame, back + Frame);
+        Assert.Equal(AbilityTimeline.TimesOf(events, "return"), AbilityTimeline.TimesOf(events, "hide"));
+    }
+
     /// <summary>A match of the local bundle whose first hero's first ability has no visual of its own.</summary>
     private static MatchData Start()
     {
@@ -78,5 +110,33 @@ public sealed class AbilityContractTimelineTests : IDisposable
         }
 
         return after;
+    }
+
+    /// <summary>Darkens the edges, shakes the camera and shoots one arrow at the card's target, whose step lands on arrival.</summary>
+    private sealed class ShotWithEffects : VisualAbility
+    {
+        public const int ReturnTime = 1;
+
+        public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
+        {
+            var director = gamePlayVisualHandler!;
+            var target = director.GetVisualCharacter(cardActionData.toPlayerIndex, cardActionData.toCharacterIndex)!;
+            var arrow = GetShootingObject()!;
+            var setting = new ShootingSetting
+            {
+                sourcePos = Node.Position,
+                destinationPoses = [target.Node.Position],
+                parent = director.GetShootParent(cardActionData.toCharacterIndex),
+                onReachDestinationSequence = [director.ApplyActionStep(actionStepsList.DequeueAction())],
+            };
+            setting.onFinish = () => DestroyShootingObject(arrow, ReturnTime);
+            return Tweens.Sequence(this)
+                .AppendCallback(() =>
+                {
+                    EffectView.main?.PlayVignetteEffect(0.5f);
+                    EffectView.main?.PlayNormalShake();
+                })
+                .Append(arrow.Execute(setting));
+        }
     }
 }
