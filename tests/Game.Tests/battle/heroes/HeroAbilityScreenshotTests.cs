@@ -2,10 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using SkiaSharp;
 using Veyloran.Engine.Layout;
-using Veyloran.Engine.Scenes;
-using Veyloran.Game.App;
 using Veyloran.Game.Battle.Control;
-using Veyloran.Game.Tests.App;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Heroes.Arash;
 using Veyloran.Game.Battle.Heroes.Rostam;
@@ -41,11 +38,11 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
         using var timeline = AbilityTimeline.Open(start);
         var card = HeroCasts.Card(slot: 2);
         var ability = HeroCasts.Ability<VisualArash_ThreeArrow>(timeline, slot: 2);
-        var before = Existing<Shoot>(timeline);
+        var before = HeroCasts.Existing<Shoot>(timeline);
 
         timeline.Cast(start, HeroCasts.WithSteps(start, card, 3), card, ability.releaseArrow3Time + 0.1f);
 
-        var arrows = Existing<Shoot>(timeline).Except(before).ToList();
+        var arrows = HeroCasts.Existing<Shoot>(timeline).Except(before).ToList();
         Assert.Equal(3, arrows.Count(a => a.Node.ActiveInHierarchy));
         using var shot = ReplayScreenshotTests.Draw(timeline.Scene.World);
         HeroLineupScreenshotTests.Save(shot, "three_arrows.png");
@@ -71,13 +68,13 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
         using var timeline = AbilityTimeline.Open(start);
         var card = HeroCasts.Card();
         var ability = HeroCasts.Ability<VisualSimorghRock>(timeline);
-        var before = Existing<RainOfRocks>(timeline);
+        var before = HeroCasts.Existing<RainOfRocks>(timeline);
         var hit = ((RainOfRocks)ability.shootingBase!).hitTime;
 
         // The last rock has started, the first has not landed yet.
         timeline.Cast(start, HeroCasts.WithSteps(start, card, 3), card, ability.firstStoneTime + (2 * ability.delayBetweenEachRock) + (hit / 3));
 
-        var rocks = Existing<RainOfRocks>(timeline).Except(before).OrderBy(r => r.Node.Position.X).ToList();
+        var rocks = HeroCasts.Existing<RainOfRocks>(timeline).Except(before).OrderBy(r => r.Node.Position.X).ToList();
         Assert.Equal(3, rocks.Count(r => r.Node.ActiveInHierarchy));
         using var shot = ReplayScreenshotTests.Draw(timeline.Scene.World);
         HeroLineupScreenshotTests.Save(shot, "rock_rain.png");
@@ -100,11 +97,11 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
         var card = HeroCasts.Card(toCharacter: 0, slot: 2);
         var ability = HeroCasts.Ability<VisualGorzGeran>(timeline, slot: 2);
         var kind = (Gorz)ability.shootingBase!;
-        var before = Existing<Gorz>(timeline);
+        var before = HeroCasts.Existing<Gorz>(timeline);
 
         timeline.Cast(start, HeroCasts.WithSteps(start, card, 2), card, ability.throwGorzTime + ((kind.firstTargetHitTime + kind.secondTargetHitTime) / 2));
 
-        var mace = Assert.Single(Existing<Gorz>(timeline).Except(before));
+        var mace = Assert.Single(HeroCasts.Existing<Gorz>(timeline).Except(before));
         using var shot = ReplayScreenshotTests.Draw(timeline.Scene.World);
         HeroLineupScreenshotTests.Save(shot, "mace.png");
         var camera = WorldCamera.FindLive(timeline.Scene.World)!;
@@ -120,10 +117,7 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "arash.json");
         var messages = MatchRecording.Read(File.ReadAllText(fixture), fixture)!;
-        using var run = StartupHarness.Start();
-        run.Launch();
-        ReplayEntry.Attach(run.Host, messages);
-        run.PumpToScene(SceneDirector.Battle);
+        using var run = RecordedMatches.Replay(messages);
         var scene = run.Host.Scenes.ActiveScene!;
         var templates = scene.FindComponents<VisualAbility>(includeInactive: true).Select(a => a.shootingBase).ToHashSet();
         int Flying() => scene.FindComponents<Shoot>().Count(s => !templates.Contains(s) && s.Node.ActiveInHierarchy);
@@ -133,9 +127,6 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
         HeroLineupScreenshotTests.Save(shot, "arash_replay.png");
         Assert.Equal(Keys.Arash, scene.FindComponent<GamePlayVisualHandler>()!.GetVisualCharacter(0, 0)!.characterName);
     }
-
-    private static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : ShootingBase =>
-        timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
 
     /// <summary>The pixels <paramref name="node"/> adds to <paramref name="shot"/>: their count and bounding box.</summary>
     private static (int Count, Rectangle Box) Without(AbilityTimeline timeline, SKBitmap shot, Engine.Objects.Node node)
