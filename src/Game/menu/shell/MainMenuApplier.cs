@@ -57,6 +57,8 @@ public class MainMenuApplier : Component
     /// <summary>Raised each time the applier's object is enabled (the main panel shown again).</summary>
     public event Action? onPanelEnableCalled;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void SetClanLock(bool active)
     {
         clanLockObject?.SetActive(active);

@@ -28,7 +28,11 @@ public class MiniProfileApplier : Component
     public Node? medalRewardWarning;
     public PlayerLevelView? playerLevelView;
 
-    public void Construct(IResourceCurveManager resourceCurveManager) => this.resourceCurveManager = resourceCurveManager;
+    public void Construct(IResourceCurveManager resourceCurveManager, CommonVisualDataSO? catalogue = null)
+    {
+        this.resourceCurveManager = resourceCurveManager;
+        commonVisualDataSo ??= catalogue;
+    }
 
     public void UpdateProfile(Profile newProfile)
     {

@@ -33,7 +33,11 @@ public class ResourcesMonitorApplier : Component
     public Image? firoozeIcon;
     public AudioClipRef? getFiroozeSound;
 
-    public void Construct(IResourceCurveManager resourceCurveManager) => this.resourceCurveManager = resourceCurveManager;
+    public void Construct(IResourceCurveManager resourceCurveManager, CommonVisualDataSO? catalogue = null)
+    {
+        this.resourceCurveManager = resourceCurveManager;
+        commonVisualDataSo ??= catalogue;
+    }
 
     public static string Grouped(int amount) => amount.ToString("N0", CultureInfo.CurrentCulture);
 
