@@ -17,6 +17,7 @@ public static class Program
         ["scroller"] = ScrollerBench.Run,
         ["startup"] = StartupBench.Run,
         ["memory"] = MemoryBench.Run,
+        ["search"] = SearchBench.Run,
     };
 
     public static int Main(string[] args)

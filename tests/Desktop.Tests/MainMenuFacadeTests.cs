@@ -41,7 +41,7 @@ public sealed class MainMenuFacadeTests : IDisposable
         var statuses = new ConcurrentQueue<string>();
         var opponent = Task.Run(() => QueueOpponentAsync(launch.Server!.BaseUrl, me, statuses));
         Assert.True(launch.Pump(() => opponent.IsCompleted), "the opponent did not queue");
-        var (socket, found) = await opponent;
+        var (socket, found, _) = await opponent;
         var joined = Task.Run(async () => await socket.JoinMatchAsync(await found.ConfigureAwait(false)).ConfigureAwait(false));
 
         var search = menu.FindMatch(MatchType.normalMatch);
@@ -133,12 +133,54 @@ public sealed class MainMenuFacadeTests : IDisposable
         Assert.NotEqual("x", MultiplayerManager.profile.displayName);
     }
 
-    private static async Task<bool> Rename(DesktopLaunch launch, IMainMenuManager menu, string name)
+    [Fact]
+    public async Task A_won_chest_is_unlocked_then_opened_at_once_and_revealed_while_unearned_claims_answer_nothing()
     {
-        var rename = menu.UpdateDisplayName(new UpdateDisplayNameRequest { displayName = name });
-        Assert.True(launch.Pump(() => rename.IsCompleted), "the rename did not end");
-        return await rename;
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var menu = launch.Scene.Scope!.Resolve<IMainMenuManager>();
+        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
+        var services = launch.Server!.Services;
+        var chest = new Game.Core.Data.Chest.ChestData { id = "won", type = Game.Core.Data.Chest.ChestType.Gold, minCoin = 25, maxCoin = 25, unlockDuration = 600L * 1_000_000_000L };
+        var queue = new Game.Core.Data.Chest.ChestQueueResponse { chestQueue = new Game.Core.Data.Chest.ChestQueue { slots = [new Game.Core.Data.Chest.ChestQueueData { chest = chest }, null] } };
+        await services.Players.SetAsync(me, "chest_queue", JsonConvert.SerializeObject(queue));
+        var revealed = new List<Game.Core.Data.Chest.ChestReward>();
+        menu.OnReciveChestReward += revealed.Add;
+
+        var unlock = await Pumped(launch, menu.UnlockChest(new OpenChestRequest { chestId = "won" }));
+        Assert.True(unlock!.unlockAt > DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Assert.False(await Pumped(launch, menu.OpenChest(new OpenChestRequest { chestId = "won" })));
+        var coins = JsonConvert.DeserializeObject<Game.Core.Data.Player.Wallet>(services.Players.Get(me, "wallet")!).coins;
+        Assert.True(await Pumped(launch, menu.OpenChestWithFirooze(new OpenChestRequest { chestId = "won" })));
+
+        Assert.Equal((25, Game.Core.Data.Chest.ChestType.Gold), (Assert.Single(revealed).coin, revealed[0].chestType));
+        Assert.Equal(coins + 25, JsonConvert.DeserializeObject<Game.Core.Data.Player.Wallet>(services.Players.Get(me, "wallet")!).coins);
+        Assert.Null(JsonConvert.DeserializeObject<Game.Core.Data.Chest.ChestQueueResponse>(services.Players.Get(me, "chest_queue")!)!.chestQueue.slots![0]);
+        Assert.Null(await Pumped(launch, menu.ClaimBattlePassReward(0, elite: false)));
     }
+
+    [Fact]
+    public void A_clan_announcement_marked_read_is_read_by_the_inbox_of_the_running_game()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var clans = launch.Scene.Scope!.Resolve<Game.Core.Services.IClanManager>();
+        var entry = new NotificationResponse { Id = "a", createTime = 1766000123 };
+        Assert.False(Game.Menu.Inbox.NotificationHelper.IsRead(entry));
+
+        clans.SetAnnouncementAsRead("1766000123");
+
+        Assert.True(Game.Menu.Inbox.NotificationHelper.IsRead(entry));
+    }
+
+    private static async Task<T> Pumped<T>(DesktopLaunch launch, Task<T> call)
+    {
+        Assert.True(launch.Pump(() => call.IsCompleted), "the call did not end");
+        return await call;
+    }
+
+    private static Task<bool> Rename(DesktopLaunch launch, IMainMenuManager menu, string name) =>
+        Pumped(launch, menu.UpdateDisplayName(new UpdateDisplayNameRequest { displayName = name }));
 
     [Fact]
     public async Task The_menus_dispatcher_reaches_the_spectate_handler_and_each_visit_has_its_own_facade()
@@ -148,18 +190,8 @@ public sealed class MainMenuFacadeTests : IDisposable
         var first = launch.Scene.Scope!.Resolve<IMainMenuManager>();
         Assert.NotNull(launch.Scene.FindComponent<MainMenuBtnFunction>());
 
-        // Two other players are paired; their running match admits no one else yet.
-        var me = GameApplication.Link(launch.Host)!.Session!.UserId;
-        var players = Task.Run(async () =>
-        {
-            var one = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
-            _ = await QueueOpponentAsync(launch.Server!.BaseUrl, me, new ConcurrentQueue<string>()).ConfigureAwait(false);
-            return await one.Found.ConfigureAwait(false);
-        });
-        Assert.True(launch.Pump(() => players.IsCompleted), "the two players were not paired");
-        var running = await players;
-
-        var watch = MainMenuMediatorManager.Invoke<LiveSpectateMatchMediatorData, Task>(new LiveSpectateMatchMediatorData { matchId = running, subjectUserId = "someone" });
+        // A match id the server cannot take fails the join.
+        var watch = MainMenuMediatorManager.Invoke<LiveSpectateMatchMediatorData, Task>(new LiveSpectateMatchMediatorData { matchId = new string('m', 200), subjectUserId = "someone" });
         Assert.True(launch.Pump(() => watch.IsCompleted), "the spectate did not end");
         var notices = launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true);
         Assert.Contains(notices, n => n.Active && n.text!.Text == LiveSpectateMatchHandler.JoinFailedNotice);
@@ -178,7 +210,7 @@ public sealed class MainMenuFacadeTests : IDisposable
     }
 
     /// <summary>A second player who follows the desktop player, asks for a match and waits for the server's word of it.</summary>
-    private static async Task<(IRealtimeSocket Socket, Task<string> Found)> QueueOpponentAsync(string baseUrl, string follow, ConcurrentQueue<string> statuses)
+    internal static async Task<(IRealtimeSocket Socket, Task<string> Found, string UserId)> QueueOpponentAsync(string baseUrl, string follow, ConcurrentQueue<string> statuses)
     {
         var uri = new Uri(baseUrl);
         var client = new RealtimeClient(new RealtimeClientOptions { Host = uri.Host, Port = uri.Port, ServerKey = "defaultkey", Timeout = TimeSpan.FromSeconds(10) });
@@ -203,6 +235,6 @@ public sealed class MainMenuFacadeTests : IDisposable
         await socket.FollowUsersAsync([follow]).ConfigureAwait(false);
         var reply = await client.RpcAsync(session, Keys.FindMatch, JsonConvert.SerializeObject(new FindMatchRequest(MatchType.normalMatch))).ConfigureAwait(false);
         Assert.True(JsonConvert.DeserializeObject<Game.Core.Json.ServerResult<FindMatchResult>>(reply.Payload)!.success);
-        return (socket, found.Task);
+        return (socket, found.Task, session.UserId);
     }
 }

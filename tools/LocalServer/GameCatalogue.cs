@@ -7,6 +7,7 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Progression;
 using Veyloran.Game.Core.Data.Shop;
+using Veyloran.Game.Core.Json;
 
 namespace Veyloran.LocalServer;
 
@@ -81,6 +82,8 @@ public sealed class GameCatalogue
         levelUpRatio = GameData.levelUpRatio,
     };
 
+    private static readonly JsonSerializer Shared = JsonSerializer.Create(JsonSetting.GetSetting());
+
     private static T Read<T>(JToken? token, T fallback)
     {
         if (token is null || token.Type == JTokenType.Null)
@@ -90,7 +93,8 @@ public sealed class GameCatalogue
 
         try
         {
-            return token.ToObject<T>() ?? fallback;
+            // The shared settings, so that products keep their kinds (a chest stays a chest product).
+            return token.ToObject<T>(Shared) ?? fallback;
         }
         catch (JsonException e)
         {

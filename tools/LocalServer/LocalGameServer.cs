@@ -50,6 +50,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         StartupHandlers.Register(services);
         Matches.MatchHandlers.Register(services);
         Collection.CollectionHandlers.Register(services);
+        Rewards.RewardHandlers.Register(services);
+        Social.FriendHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });

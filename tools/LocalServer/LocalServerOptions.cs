@@ -85,6 +85,9 @@ public sealed class LocalServerOptions
     /// <summary>The coins one firooze buys.</summary>
     public int CoinsPerFirooze { get; init; } = 10;
 
+    /// <summary>The cap of a friend list: friends and open requests either way.</summary>
+    public int maxFriendsCount { get; init; } = 100;
+
     /// <summary>How long a player who gave up a running match waits before searching again.</summary>
     public TimeSpan LeaverPenalty { get; init; } = TimeSpan.FromMinutes(2);
 }

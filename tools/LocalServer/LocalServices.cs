@@ -21,6 +21,7 @@ public sealed class LocalServices : IDisposable
         Accounts = new AccountStore(Database, Clock);
         Players = new PlayerStore(Database);
         StoredMatches = new MatchStore(Database);
+        MatchRecords = new MatchRecordStore(Database);
         Groups = new GroupStore(Database, Clock);
         Chat = new ChatStore(Database);
         StoredNotifications = new NotificationStore(Database);
@@ -33,6 +34,8 @@ public sealed class LocalServices : IDisposable
         Rpc = new RpcRegistry();
         PlayerSetup = new PlayerSetup(this);
         Matches = new Matches.MatchService(this, new Matches.ServerRules(rules.Bundle));
+        Friends = new Social.FriendStore(Database, Clock);
+        FriendlyRequests = new Social.FriendlyMatchRequests(this);
     }
 
     public LocalServerOptions Options { get; }
@@ -53,6 +56,9 @@ public sealed class LocalServices : IDisposable
     public PlayerStore Players { get; }
 
     public MatchStore StoredMatches { get; }
+
+    /// <summary>The recorded messages of every served match, for replays and the match history.</summary>
+    public MatchRecordStore MatchRecords { get; }
 
     public GroupStore Groups { get; }
 
@@ -82,6 +88,12 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>Match making and the matches the server runs.</summary>
     public Matches.MatchService Matches { get; }
+
+    /// <summary>The friend graph: friendships and friend requests.</summary>
+    public Social.FriendStore Friends { get; }
+
+    /// <summary>The friendly-match requests waiting for an answer.</summary>
+    public Social.FriendlyMatchRequests FriendlyRequests { get; }
 
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")

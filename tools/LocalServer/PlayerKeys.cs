@@ -12,6 +12,7 @@ public static class PlayerKeys
     public const string Invitation = "invitation";
     public const string Medals = "medal_states";
     public const string BattlePassState = "battle_pass_state";
+    public const string ProgressClaimed = "progress_claimed";
     public const string UsedInviteCode = "used_invite_code";
     public const string LastMatch = "last_match";
     public const string InvitedBy = "invited_by";

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Storage;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
@@ -8,6 +9,7 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Server.Notifications;
 using Veyloran.Realtime;
 
 namespace Veyloran.Game.Social;
@@ -25,6 +27,7 @@ public sealed class ClanManager : IClanManager
 
     private IMultiplayerManager? multiplayerManager;
     private IFriendManager? friendManager;
+    private IPreferenceStore preferences = new MemoryPreferenceStore();
     private ClanData? _currentClan;
     private bool initialised;
 
@@ -37,7 +40,7 @@ public sealed class ClanManager : IClanManager
     /// <summary>Raised with each live announcement after it was put into the list.</summary>
     public event Action<NotificationResponse>? onRecieveAnnouncement;
 
-    /// <summary>Raised with the announcements after a live one arrived.</summary>
+    /// <summary>Raised with the announcements after a live one arrived or their read flags changed.</summary>
     public event Action<ListNotificationResponse>? onAnnouncementsListChanged;
 
     public ClanData? currentClan
@@ -49,10 +52,31 @@ public sealed class ClanManager : IClanManager
     public ListNotificationResponse clanAnnouncements { get; private set; } = new();
 
     /// <summary>The container's injection call.</summary>
-    public void Construct(IMultiplayerManager multiplayerManager, IFriendManager friendManager)
+    public void Construct(IMultiplayerManager multiplayerManager, IFriendManager friendManager, IPreferenceStore? preferences = null)
     {
         this.multiplayerManager = multiplayerManager ?? throw new ArgumentNullException(nameof(multiplayerManager));
         this.friendManager = friendManager ?? throw new ArgumentNullException(nameof(friendManager));
+        this.preferences = preferences ?? this.preferences;
+    }
+
+    public void SetAnnouncementAsRead(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        preferences.SetInt(key, 1);
+        onAnnouncementsListChanged?.Invoke(clanAnnouncements);
+    }
+
+    public void SetAllAnnouncementAsRead()
+    {
+        foreach (var announcement in clanAnnouncements.notifications ?? [])
+        {
+            if (announcement is not null)
+            {
+                preferences.SetInt(NotificationManager.ReadKey(announcement), 1);
+            }
+        }
+
+        onAnnouncementsListChanged?.Invoke(clanAnnouncements);
     }
 
     public void Init()
@@ -202,6 +226,14 @@ public sealed class ClanManager : IClanManager
         var session = link.Session ?? throw new InvalidOperationException("there is no session");
         var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
         clan.messageNextCursor = page.NextCursor;
+        if (clan.messages.Count > 0)
+        {
+            // An older page goes above what the chat already shows.
+            ClanHelper.MergeOlderPage(page.Messages, clan.messages);
+            Log.Info("[+] successfully pull clan message, messages:  " + JsonConvert.SerializeObject(page));
+            return clan.messages;
+        }
+
         for (var i = page.Messages.Count - 1; i >= 0; i--)
         {
             try

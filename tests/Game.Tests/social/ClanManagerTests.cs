@@ -1,7 +1,11 @@
 using Veyloran.Engine.Logging;
+using Veyloran.Engine.Storage;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Notifications;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Services;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Social;
 using Veyloran.Game.Tests.Server.Link;
 using Veyloran.Realtime;
@@ -128,12 +132,36 @@ public sealed class ClanManagerTests
         Assert.Equal(["n2"], raised);
     }
 
-    private static ClanManager Clans(FakeLink link)
+    [Fact]
+    public async Task Read_flags_are_stored_under_the_creation_time_the_inbox_reads_and_each_change_announces_the_list()
+    {
+        var link = await new FakeLink().ConnectedAsync();
+        link.Fake.Answer(Keys.GetNotifications, FakeAnswer.Success("""
+            {"notifications":[{"Id":"n1","code":15,"createTime":100,"content":{"title":"یک"}},{"Id":"n2","code":15,"createTime":200,"content":{"title":"دو"}}]}
+            """));
+        var preferences = new MemoryPreferenceStore();
+        IClanManager clans = Clans(link, preferences);
+        await clans.FetchAnnouncements();
+        var announced = new List<ListNotificationResponse>();
+        clans.onAnnouncementsListChanged += announced.Add;
+        bool[] Read() => [.. clans.clanAnnouncements.notifications.Select(n => NotificationHelper.IsRead(n!, preferences))];
+
+        clans.SetAnnouncementAsRead("200");
+        Assert.Equal([false, true], Read());
+
+        clans.SetAllAnnouncementAsRead();
+        Assert.Equal([true, true], Read());
+        Assert.Equal(1, preferences.GetInt("100"));
+        Assert.Equal(2, announced.Count);
+        Assert.All(announced, list => Assert.Same(clans.clanAnnouncements, list));
+    }
+
+    private static ClanManager Clans(FakeLink link, IPreferenceStore? preferences = null)
     {
         var friends = new FriendManager();
         friends.Construct(link.Manager);
         var clans = new ClanManager();
-        clans.Construct(link.Manager, friends);
+        clans.Construct(link.Manager, friends, preferences);
         return clans;
     }
 }

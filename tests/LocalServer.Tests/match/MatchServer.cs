@@ -149,6 +149,48 @@ internal sealed class MatchServer : IAsyncDisposable
         return ((OpCode)state.OpCode, JsonConvert.DeserializeObject<T>(Encoding.UTF8.GetString(state.State))!);
     }
 
+    /// <summary>
+    /// Plays the match against the robot from <paramref name="state"/> to its end: the player plays
+    /// the rules' own choice on its turns, and the clock moves on for the robot's. Answers the end.
+    /// </summary>
+    public async Task<DoneMatch> PlayRobotMatchAsync(Player player, string matchId, MatchData state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var rules = Services.Matches.Rules;
+        for (var index = 0; ; index++)
+        {
+            Xunit.Assert.True(index < 3000, "the match against the robot never ended");
+            if (state.turn == 0)
+            {
+                await (rules.CheckNextTurnOnly(state)
+                    ? Send(player, matchId, OpCode.OpCode_NEXT_TURN, null)
+                    : Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, rules.GetAIAct(state)));
+            }
+            else
+            {
+                Clock.Advance(TimeSpan.FromSeconds(5));
+                await Services.Matches.Pump();
+            }
+
+            var (code, message) = await Message<DoneMatch>(player, index);
+            Xunit.Assert.NotEqual(OpCode.OpCode_REJECTED, code);
+            if (code == OpCode.OpCode_DONE)
+            {
+                return message;
+            }
+
+            state = message.matchData!;
+        }
+    }
+
+    /// <summary>The state without its step log (the log is the device's own; everything else is the server's), as JSON text.</summary>
+    public static string WithoutStepLog(MatchData state)
+    {
+        var copy = JsonConvert.DeserializeObject<MatchData>(JsonConvert.SerializeObject(state))!;
+        copy.actionStepsList = new ActionStepsList();
+        return JsonConvert.SerializeObject(copy);
+    }
+
     public T Stored<T>(string userId, string key) =>
         LocalServer.Rpc.PlayerDocuments.Read<T>(Services.Players.Get(userId, key)!);
 

@@ -38,8 +38,8 @@ public sealed class OnlineMatchTests
         }
 
         var done = JsonConvert.DeserializeObject<DoneMatch>(first.LastBody)!;
-        Assert.Equal(Without(done.matchData!), Without(first.Match.currentMatchData));
-        Assert.Equal(Without(done.matchData!), Without(second.Match!.currentMatchData));
+        Assert.Equal(MatchServer.WithoutStepLog(done.matchData!), MatchServer.WithoutStepLog(first.Match.currentMatchData));
+        Assert.Equal(MatchServer.WithoutStepLog(done.matchData!), MatchServer.WithoutStepLog(second.Match!.currentMatchData));
         foreach (var client in clients)
         {
             Assert.Equal(server.Stored<Wallet>(client.UserId, PlayerKeys.Wallet).coins, client.wallet.coins);
@@ -50,14 +50,6 @@ public sealed class OnlineMatchTests
         }
 
         Assert.NotEqual(first.wallet.coins, second.wallet.coins);
-    }
-
-    /// <summary>The state without its step log: the log is the device's own, everything else is the server's.</summary>
-    private static string Without(MatchData state)
-    {
-        var copy = JsonConvert.DeserializeObject<MatchData>(JsonConvert.SerializeObject(state))!;
-        copy.actionStepsList = new ActionStepsList();
-        return JsonConvert.SerializeObject(copy);
     }
 
     private static string Chests(ChestQueue queue) => string.Join(",", (queue.slots ?? []).Select(s => s?.chest?.id ?? "-"));

@@ -41,11 +41,9 @@ public sealed class ServerMatchTests
         Assert.Equal(first.UserId, start.players[0].userData.userId);
         Assert.Equal(matchId, await MatchServer.LastMatchAsync(second));
 
-        // Someone who is not seated can neither join the match nor move in it.
-        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
-        Assert.Equal(403, refused.StatusCode);
-        var notMember = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 }));
-        Assert.Equal(403, notMember.StatusCode);
+        // Someone who is not seated may join the match (to watch it) but not move in it: its surrender changes nothing.
+        await outsider.Socket.JoinMatchAsync(matchId);
+        await MatchServer.Send(outsider, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
 
         var sender = bad == Bad.OutOfTurn ? second : first;
         var card = new CardActionData { fromPlayerIndex = bad == Bad.ForeignSide ? 1 : 0, fromCharacterIndex = 0, abilityIndex = bad == Bad.NoSuchAbility ? 7 : 0, toPlayerIndex = 1, toCharacterIndex = 0 };
@@ -80,17 +78,16 @@ public sealed class ServerMatchTests
     }
 
     [Fact]
-    public async Task Only_the_seated_players_join_receive_and_are_listed_and_an_ended_match_is_forgotten()
+    public async Task An_outsider_who_joins_without_watching_is_neither_listed_nor_sent_anything_and_an_ended_match_is_forgotten()
     {
         await using var server = await MatchServer.StartAsync();
         var (first, second, matchId) = await server.PairAsync();
         var outsider = await server.PlayerAsync();
         await MatchServer.JoinAsync(first, matchId);
 
-        var refused = await Assert.ThrowsAsync<Veyloran.Realtime.RealtimeServerException>(() => outsider.Socket.JoinMatchAsync(matchId));
+        await outsider.Socket.JoinMatchAsync(matchId);
         var joined = await second.Socket.JoinMatchAsync(matchId);
 
-        Assert.Equal(403, refused.StatusCode);
         Assert.Equal(new[] { first.UserId, second.UserId }.Order(StringComparer.Ordinal), joined.Presences.Select(p => p.UserId).Order(StringComparer.Ordinal));
         await MatchServer.Send(first, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
         Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(second, 0)).Code);
@@ -114,28 +111,7 @@ public sealed class ServerMatchTests
         Assert.Equal(matchId, await MatchServer.FoundAsync(player, 1));
         Assert.False(server.Services.Matches.IsWaiting(player.UserId));
 
-        var rules = server.Services.Matches.Rules;
-        DoneMatch? done = null;
-        for (var index = 0; done is null; index++)
-        {
-            Assert.True(index < 3000, "the match against the robot never ended");
-            if (state.turn == 0)
-            {
-                await (rules.CheckNextTurnOnly(state)
-                    ? MatchServer.Send(player, matchId, OpCode.OpCode_NEXT_TURN, null)
-                    : MatchServer.Send(player, matchId, OpCode.OpCode_APPLY_ABILITY, rules.GetAIAct(state)));
-            }
-            else
-            {
-                server.Clock.Advance(TimeSpan.FromSeconds(5));
-                await server.Services.Matches.Pump();
-            }
-
-            var (code, message) = await MatchServer.Message<DoneMatch>(player, index);
-            Assert.NotEqual(OpCode.OpCode_REJECTED, code);
-            state = message.matchData!;
-            done = code == OpCode.OpCode_DONE ? message : null;
-        }
+        var done = await server.PlayRobotMatchAsync(player, matchId, state);
 
         var mine = done.matchData!.winnerIndex == 0 ? done.winnerPrizeData! : done.looserPrizeData!;
         Assert.Equal(server.Services.Catalogue.StarterWallet.coins + mine.coins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);

@@ -10,6 +10,8 @@ public static class MatchHandlers
             .Add(new MatchFindHandler())
             .Add(new MatchLeaveHandler())
             .Add(new MatchCustomStartHandler())
-            .Add(new PrizeCustomGetHandler());
+            .Add(new PrizeCustomGetHandler())
+            .Add(new MatchSummaryGetHandler())
+            .Add(new MatchRecordGetHandler());
     }
 }

@@ -24,14 +24,18 @@ public static class MatchResults
     /// <summary>
     /// Stores the result of a finished match for both players and closes the match, in one change.
     /// Null when the match was closed before: its result is paid once, however often this is asked.
+    /// The match's record is ended in the same change: the messages it still lacks, then
+    /// <paramref name="end"/> (the end as sent, given the prizes), then its summary.
     /// </summary>
-    public static Task<(PrizeData? Winner, PrizeData? Loser)?> ApplyAsync(LocalServices services, ServerMatch match)
+    public static async Task<(PrizeData? Winner, PrizeData? Loser)?> ApplyAsync(LocalServices services, ServerMatch match, Func<PrizeData?, PrizeData?, RecordedMessage> end)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(end);
         var state = match.State;
         var winner = state.winnerIndex is 0 or 1 ? state.winnerIndex : 0;
-        return services.Players.UpdateAsync<(PrizeData? Winner, PrizeData? Loser)?>(unit =>
+        var pending = match.Unrecorded.Count;
+        var result = await services.Players.UpdateAsync<(PrizeData? Winner, PrizeData? Loser)?>(unit =>
         {
             if (!MatchStore.Close(unit, match.Id))
             {
@@ -39,7 +43,14 @@ public static class MatchResults
             }
 
             var prizes = new PrizeData?[2];
-            for (var side = 0; side < 2; side++)
+
+            // A friendly match pays nothing and moves no trophy; it is recorded all the same.
+            if (match.Friendly is not null)
+            {
+                Social.FriendlyMatchStore.Forget(unit, match.Id);
+            }
+
+            for (var side = 0; side < 2 && match.Friendly is null; side++)
             {
                 var enemy = state.players[1 - side].characters ?? [];
                 var kills = enemy.Count(c => !c.IsAlive());
@@ -64,15 +75,24 @@ public static class MatchResults
                 }
             }
 
+            MatchRecorder.Flush(unit, match, pending);
+            MatchRecordStore.Append(unit, match.Id, end(prizes[winner], prizes[1 - winner]));
+            MatchRecordStore.Finish(unit, match.Id, MatchRecorder.Summary(state));
             return (prizes[winner], prizes[1 - winner]);
-        });
+        }).ConfigureAwait(false);
+        match.Unrecorded.RemoveRange(0, pending);
+        return result;
     }
 
-    /// <summary>Ends a match that cannot be played on as a draw: nobody wins or loses anything, and it is nobody's last match any more.</summary>
+    /// <summary>Ends a match that cannot be played on as a draw: nobody wins or loses anything, it is nobody's last match any more, and its unfinished record is dropped.</summary>
     public static Task<bool> DrawAsync(LocalServices services, string matchId)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return services.Players.UpdateAsync(unit => MatchStore.Close(unit, matchId));
+        return services.Players.UpdateAsync(unit =>
+        {
+            MatchRecordStore.Discard(unit, matchId);
+            return MatchStore.Close(unit, matchId);
+        });
     }
 
     private static void Store(UnitOfWork unit, string userId, PrizeData prize)

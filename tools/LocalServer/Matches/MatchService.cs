@@ -3,10 +3,12 @@ using Microsoft.Data.Sqlite;
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Rules;
+using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Sockets;
 using Veyloran.LocalServer.Storage;
 using Veyloran.Realtime;
@@ -75,6 +77,22 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
     public bool IsSeated(string matchId, string userId) => Find(matchId) is { } match && match.SideOf(userId) >= 0;
 
+    /// <summary>Whether the player is seated in a match that has not ended.</summary>
+    public bool IsPlaying(string userId)
+    {
+        lock (gate)
+        {
+            return matches.Values.Any(m => !m.Finished && m.SideOf(userId) >= 0);
+        }
+    }
+
+    /// <summary>
+    /// Starts a friendly match of two players who agreed to it: no queue, no prize, no trophies.
+    /// <paramref name="ended"/> runs once its end is stored. The match id, or null when it could not be set up.
+    /// </summary>
+    public Task<string?> StartFriendlyAsync((string UserId, string Username) creator, (string UserId, string Username) other, FriendlyMatchType kind, Func<ServerMatch, Task>? ended = null) =>
+        StartAsync([creator, other], kind, ended);
+
     /// <summary>Queues the player; pairs the two longest waiting players at once.</summary>
     public async Task QueueAsync(string userId, string username)
     {
@@ -92,7 +110,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         // A player still seated in a running match is sent back to it rather than given a second one.
         if (running is not null)
         {
-            await NotifyFoundAsync(userId, running.Id).ConfigureAwait(false);
+            await NotifyFoundAsync(userId, running).ConfigureAwait(false);
             return;
         }
 
@@ -245,26 +263,21 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         try
         {
             var side = match.SideOf(sender.UserId);
-            if (side < 0)
-            {
-                Log.Warning("[LocalServer] match " + matchId + ": message " + opCode + " from a user who is not seated; refused");
-                return;
-            }
-
             Outcome? outcome;
             try
             {
-                outcome = Handle(match, side, sender.UserId, (OpCode)opCode, body, now);
+                // Only the two seated players act; anyone else may only watch.
+                outcome = side < 0 ? Watch(match, sender.UserId, (OpCode)opCode, body) : Handle(match, side, sender.UserId, (OpCode)opCode, body, now);
             }
             catch (JsonException e)
             {
                 Log.Warning("[LocalServer] match " + matchId + ": unreadable message " + opCode + ": " + e.Message);
-                outcome = Outcome.To(sender.UserId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "unreadable message" });
+                outcome = Refuse(match, sender.UserId, "unreadable message");
             }
             catch (RulesCallException e)
             {
                 Log.Error("[LocalServer] match " + matchId + ": the rules failed: " + e.Message);
-                outcome = Outcome.To(sender.UserId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "the move could not be computed" });
+                outcome = Refuse(match, sender.UserId, "the move could not be computed");
             }
 
             await DeliverAsync(match, outcome).ConfigureAwait(false);
@@ -316,19 +329,19 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 var card = JsonConvert.DeserializeObject<CardActionData>(body, Plain) ?? throw new JsonSerializationException("no card");
                 if (match.State.turn != side || card.fromPlayerIndex != side)
                 {
-                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "not your turn" });
+                    return Refuse(match, userId, "not your turn");
                 }
 
                 var valid = Rules.IsValidCardAction(card, match.State);
                 return valid != ValidationStatus.Ok
-                    ? Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = valid.ToString() })
+                    ? Refuse(match, userId, valid.ToString())
                     : PlayCard(match, card, now);
             }
 
             case OpCode.OpCode_NEXT_TURN:
                 if (match.State.turn != side)
                 {
-                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "not your turn" });
+                    return Refuse(match, userId, "not your turn");
                 }
 
                 return NextTurn(match, null, OpCode.OpCode_NEXT_TURN, now);
@@ -338,7 +351,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 var request = JsonConvert.DeserializeObject<SurrenderRequest>(body, Plain) ?? throw new JsonSerializationException("no request");
                 if (request.playerIndex != side)
                 {
-                    return Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.State, message = "a player gives up only for itself" });
+                    return Refuse(match, userId, "a player gives up only for itself");
                 }
 
                 match.State = Rules.Surrender(side, match.State);
@@ -363,6 +376,111 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
             default:
                 return null;
+        }
+    }
+
+    /// <summary>
+    /// A message from someone who holds no seat: a live spectator's join (17) or leave (18). A
+    /// spectator's other messages are refused; an outsider who does not watch is told nothing of the
+    /// match.
+    /// </summary>
+    private Outcome? Watch(ServerMatch match, string userId, OpCode code, string body)
+    {
+        switch (code)
+        {
+            case OpCode.OpcodeJoinSpectator:
+            {
+                var request = JsonConvert.DeserializeObject<LiveSpectatprJoinRequestData>(body, Plain) ?? throw new JsonSerializationException("no request");
+                if (request.spectatorUserId != userId)
+                {
+                    return Refuse(match, userId, "a spectator asks only for itself");
+                }
+
+                var side = request.subjectUserId is { } subject ? match.SideOf(subject) : -1;
+                if (side < 0)
+                {
+                    return Refuse(match, userId, "the watched player is not in this match");
+                }
+
+                if (match.Finished)
+                {
+                    return null;
+                }
+
+                match.Spectators[userId] = IsAdmin(userId) ? -1 : side;
+                Log.Info("[LocalServer] match " + match.Id + ": a spectator joined, " + match.Spectators.Count + " watching");
+                return SpectatorsChanged(match, OpCode.OpcodeJoinSpectator, userId);
+            }
+
+            case OpCode.OpcodeLeaveSpectator:
+                return Unwatch(match, userId);
+
+            default:
+                Log.Warning("[LocalServer] match " + match.Id + ": message " + (int)code + " from a user who is not seated; refused");
+                return match.Spectators.ContainsKey(userId) ? Refuse(match, userId, "a spectator cannot act") : null;
+        }
+    }
+
+    private Outcome? Unwatch(ServerMatch match, string userId)
+    {
+        if (!match.Spectators.Remove(userId))
+        {
+            return null;
+        }
+
+        Log.Info("[LocalServer] match " + match.Id + ": a spectator left, " + match.Spectators.Count + " watching");
+        return SpectatorsChanged(match, OpCode.OpcodeLeaveSpectator, userId);
+    }
+
+    private static Outcome SpectatorsChanged(ServerMatch match, OpCode code, string userId)
+    {
+        MatchRecorder.StampSpectators(match);
+        return Outcome.All(code, new JoinLiveSpectator { matchData = match.State, userId = userId });
+    }
+
+    /// <summary>Global spectators are the users the server gave the "admin" role.</summary>
+    private bool IsAdmin(string userId)
+    {
+        try
+        {
+            return services.Players.Get(userId, PlayerKeys.Profile) is { } json && PlayerDocuments.Read<Profile>(json).role?.Contains("admin") == true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A refusal to the sender; the state to fall back to goes only to those who may see the match.</summary>
+    private static Outcome Refuse(ServerMatch match, string userId, string message) =>
+        Outcome.To(userId, OpCode.OpCode_REJECTED, new Reject { matchData = match.SideOf(userId) >= 0 || match.Spectators.ContainsKey(userId) ? match.State : null, message = message });
+
+    /// <summary>A spectator whose last socket left the match stops watching it, as if it had sent 18.</summary>
+    public void OnLeft(string matchId, UserPresence member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        if (Find(matchId) is { } match)
+        {
+            _ = UnwatchAsync(match, member.UserId);
+        }
+    }
+
+    private async Task UnwatchAsync(ServerMatch match, string userId)
+    {
+        await match.Gate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            await DeliverAsync(match, Unwatch(match, userId)).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // Nobody awaits a leave; its failure is logged.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "[LocalServer] match " + match.Id + ": a spectator's leave failed");
+        }
+        finally
+        {
+            match.Gate.Release();
         }
     }
 
@@ -429,13 +547,22 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             return;
         }
 
+        var now = services.Clock.GetUtcNow();
+        MatchRecorder.StampSpectators(match);
+        if (outcome.Recorded && !outcome.Ends)
+        {
+            match.Unrecorded.Add(MatchRecorder.Message(match, outcome.Code, outcome.Body, now));
+        }
+
         await SaveAsync(match).ConfigureAwait(false);
         if (outcome.Ends && outcome.Body is DoneMatch done)
         {
             (PrizeData? Winner, PrizeData? Loser)? prizes;
             try
             {
-                prizes = await MatchResults.ApplyAsync(services, match).ConfigureAwait(false);
+                // The end goes into the record as it is sent, prizes included, with the result.
+                prizes = await MatchResults.ApplyAsync(services, match, (winner, loser) =>
+                    MatchRecorder.Message(match, OpCode.OpCode_DONE, new DoneMatch { matchData = done.matchData, cardActionData = done.cardActionData, winnerPrizeData = winner, looserPrizeData = loser }, now)).ConfigureAwait(false);
             }
             catch (Exception e) when (e is SqliteException or IOException or JsonException)
             {
@@ -447,10 +574,11 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             done.looserPrizeData = prizes?.Loser;
             match.Settled = true;
             services.Hub.SetMatchHandler(match.Id, null);
+            await EndedAsync(match).ConfigureAwait(false);
         }
 
         var json = JsonConvert.SerializeObject(outcome.Body, Plain);
-        services.Hub.SendMatchState(match.Id, (long)outcome.Code, Encoding.UTF8.GetBytes(json), outcome.UserId is null ? null : [outcome.UserId]);
+        services.Hub.SendMatchState(match.Id, (long)outcome.Code, Encoding.UTF8.GetBytes(json), outcome.UserId is null ? Audience(match) : [outcome.UserId]);
         if (outcome.Ends)
         {
             lock (gate)
@@ -462,23 +590,32 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         }
     }
 
-    /// <summary>Writes the match's state when it has moved on since it was last written; a failed write is tried again at the next step.</summary>
+    /// <summary>The seated players and the live spectators: who is sent what the match sends to all.</summary>
+    private static List<string> Audience(ServerMatch match) => [.. match.UserIds.OfType<string>(), .. match.Spectators.Keys];
+
+    /// <summary>
+    /// Writes the match's state when it has moved on since it was last written, and the messages
+    /// not yet in its record; a failed write is tried again at the next step.
+    /// </summary>
     private async Task SaveAsync(ServerMatch match)
     {
-        if (match.Step == match.SavedStep)
+        if (match.Step == match.SavedStep && match.Unrecorded.Count == 0)
         {
             return;
         }
 
         var step = match.Step;
+        var pending = match.Unrecorded.Count;
         try
         {
             await services.Players.UpdateAsync(unit =>
             {
                 MatchStore.Save(unit, Stored(match));
+                MatchRecorder.Flush(unit, match, pending);
                 return 0;
             }).ConfigureAwait(false);
             match.SavedStep = step;
+            match.Unrecorded.RemoveRange(0, pending);
         }
         catch (Exception e) when (e is SqliteException or IOException)
         {
@@ -512,7 +649,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
     private async Task TakeUpAsync(StoredMatch stored)
     {
-        var match = Revive(stored);
+        var match = Revive(stored, Social.FriendlyMatchStore.KindOf(services.Database, stored.Id));
         try
         {
             if (match is not null && !match.Finished && Rules.CheckDoneMatchOnly(match.State) >= 0)
@@ -533,6 +670,10 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             return;
         }
 
+        // The record goes on from its last message; the time the server was down does not count.
+        match.RecordedTick = services.MatchRecords.LastTick(match.Id);
+        match.RecordedAt = services.Clock.GetUtcNow();
+        MatchRecorder.StampSpectators(match);
         lock (gate)
         {
             matches[match.Id] = match;
@@ -548,7 +689,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         Log.Info("[LocalServer] match " + match.Id + " taken up again at step " + match.Step);
     }
 
-    private static ServerMatch? Revive(StoredMatch stored)
+    private static ServerMatch? Revive(StoredMatch stored, FriendlyMatchType? friendly)
     {
         try
         {
@@ -565,6 +706,7 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
                 SavedStep = stored.Step,
                 Finished = stored.Finished,
                 RobotDue = DateTimeOffset.FromUnixTimeMilliseconds(stored.RobotDue),
+                Friendly = friendly,
             };
         }
         catch (JsonException)
@@ -573,8 +715,27 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         }
     }
 
+    private static async Task EndedAsync(ServerMatch match)
+    {
+        if (match.Ended is null)
+        {
+            return;
+        }
+
+        try
+        {
+            await match.Ended(match).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // The end is stored and sent whatever the owner of the match does with it.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "[LocalServer] match " + match.Id + ": its end callback failed");
+        }
+    }
+
     /// <summary>Seats the players (a null id is the robot), tells the people where their match is and remembers it as their last match.</summary>
-    private async Task StartAsync(IReadOnlyList<(string? UserId, string Username)> seats)
+    private async Task<string?> StartAsync(IReadOnlyList<(string? UserId, string Username)> seats, FriendlyMatchType? friendly = null, Func<ServerMatch, Task>? ended = null)
     {
         var matchId = Guid.NewGuid().ToString();
         MatchData state;
@@ -585,34 +746,43 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         catch (Exception e) when (e is RulesCallException or JsonException or InvalidOperationException)
         {
             Log.Error("[LocalServer] a match could not be set up: " + e.Message);
-            return;
+            return null;
         }
 
         state.turnEndTime = services.Clock.GetUtcNow().ToUnixTimeSeconds() + state.turnDuration;
+        var now = services.Clock.GetUtcNow();
         var match = new ServerMatch(matchId, seats.Select(s => s.UserId).ToArray(), state)
         {
-            RobotDue = services.Clock.GetUtcNow() + RobotThinking(true),
+            RobotDue = now + RobotThinking(true),
+            RecordedAt = now,
+            Friendly = friendly,
+            Ended = ended,
         };
+        match.Unrecorded.Add(MatchRecorder.Message(match, OpCode.OpCode_START_MATCH, new StartMessage { matchData = state }, now));
         var humans = seats.Select(s => s.UserId).OfType<string>().ToList();
         try
         {
-            // The match and its place as each player's last match are stored together.
+            // The match, its record and its place as each player's last match are stored together.
             await services.Players.UpdateAsync(unit =>
             {
                 MatchStore.Save(unit, Stored(match));
+                MatchRecordStore.Begin(unit, matchId, match.UserIds[0], match.UserIds[1], now.ToUnixTimeSeconds());
+                MatchRecorder.Flush(unit, match, match.Unrecorded.Count);
                 foreach (var userId in humans)
                 {
                     unit.Set(userId, PlayerKeys.LastMatch, matchId);
                 }
 
+                Social.FriendlyMatchStore.Save(unit, matchId, friendly);
                 return 0;
             }).ConfigureAwait(false);
             match.SavedStep = match.Step;
+            match.Unrecorded.Clear();
         }
         catch (Exception e) when (e is SqliteException or IOException)
         {
             Log.Error("[LocalServer] a match could not be stored: " + e.Message);
-            return;
+            return null;
         }
 
         lock (gate)
@@ -623,15 +793,21 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         services.Hub.SetMatchHandler(matchId, this);
         foreach (var userId in humans)
         {
-            await NotifyFoundAsync(userId, matchId).ConfigureAwait(false);
+            // A player who starts a match can no longer answer, nor wait for, a friendly request.
+            await services.FriendlyRequests.EndForAsync(userId).ConfigureAwait(false);
+            await NotifyFoundAsync(userId, match).ConfigureAwait(false);
         }
 
         Log.Info("[LocalServer] match " + matchId + " started for " + string.Join(", ", seats.Select(s => Security.UserNames.ForLog(s.Username))));
+        return matchId;
     }
 
-    private Task NotifyFoundAsync(string userId, string matchId)
+    private Task NotifyFoundAsync(string userId, ServerMatch match)
     {
-        var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = matchId }, Plain);
+        var kind = match.Friendly is { } friendly
+            ? new FindMatchNotfication { MatchType = MatchType.friendlyBattel, friendlyMatchType = friendly, MatchId = match.Id }
+            : new FindMatchNotfication { MatchType = MatchType.normalMatch, friendlyMatchType = FriendlyMatchType.FriendlyClan, MatchId = match.Id };
+        var found = JsonConvert.SerializeObject(kind, Plain);
         return services.SendNotificationAsync(userId, (int)NotficationCode.NotificationCodeFindMatch, "match found", found, persistent: false);
     }
 
@@ -641,6 +817,9 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
 
         public static Outcome To(string userId, OpCode code, object body) => new(userId, code, body);
 
-        public static Outcome All(OpCode code, object body) => new(null, code, body);
+        /// <summary>Whether the message goes into the match's record (what every member is sent).</summary>
+        public bool Recorded { get; init; }
+
+        public static Outcome All(OpCode code, object body) => new(null, code, body) { Recorded = true };
     }
 }

@@ -1,4 +1,5 @@
 using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Data.Messages;
 
 namespace Veyloran.LocalServer.Matches;
 
@@ -37,8 +38,25 @@ public sealed class ServerMatch
     /// <summary>When the robot plays its next card, if the turn is the robot's.</summary>
     public DateTimeOffset RobotDue { get; set; }
 
+    /// <summary>Who watches the match live: the user, and the side watched (-1 for a global spectator). Not stored: spectators come back by joining again.</summary>
+    public Dictionary<string, int> Spectators { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Messages sent to every member but not yet written into the match's record.</summary>
+    public List<Storage.RecordedMessage> Unrecorded { get; } = [];
+
+    /// <summary>The time of the last recorded message, in fifths of a second from the start, and when (server clock) it was sent.</summary>
+    public int RecordedTick { get; set; }
+
+    public DateTimeOffset RecordedAt { get; set; }
+
     /// <summary>The side of a user, or -1 when the user is not seated in this match.</summary>
     public int SideOf(string userId) => Array.IndexOf(UserIds, userId);
+
+    /// <summary>The kind of a friendly match, which pays no prize and changes no trophies; null for a ranked one.</summary>
+    public FriendlyMatchType? Friendly { get; init; }
+
+    /// <summary>What the match's owner does once its end is stored (a clan posts the result); not kept over a restart.</summary>
+    public Func<ServerMatch, Task>? Ended { get; init; }
 
     public bool IsRobotTurn => State.turn is >= 0 and < 2 && UserIds[State.turn] is null;
 }

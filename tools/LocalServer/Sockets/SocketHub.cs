@@ -70,6 +70,15 @@ public sealed class SocketHub
         }
     }
 
+    /// <summary>The status text of the user's newest visible socket; null when the user is not online.</summary>
+    public string? StatusOf(string userId)
+    {
+        lock (gate)
+        {
+            return peers.Values.Where(p => p.UserId == userId && p.Status is not null).OrderByDescending(p => p.Opened).FirstOrDefault()?.Status;
+        }
+    }
+
     /// <summary>Sends notifications to every open socket of the user.</summary>
     public void PushNotifications(string userId, IReadOnlyList<Notification> notifications)
     {
@@ -343,10 +352,11 @@ public sealed class SocketHub
 
         UserPresence? before;
         UserPresence? after;
+        var shown = Social.PresenceTrophies.WithServerTrophies(services, peer.UserId, body.Status);
         lock (gate)
         {
             before = peer.Status is null ? null : peer.Presence;
-            peer.Status = body.Status;
+            peer.Status = shown;
             after = peer.Status is null ? null : peer.Presence;
         }
 
@@ -418,12 +428,6 @@ public sealed class SocketHub
             matchHandlers.TryGetValue(matchId, out handler);
         }
 
-        // A match the server runs has seats: only its players join it, so nobody else sees its state or appears among its players.
-        if (handler is IMatchSeating seating && !seating.IsSeated(matchId, peer.UserId))
-        {
-            throw new ApiException(403, "only the players of this match may join it");
-        }
-
         List<UserPresence> present;
         lock (gate)
         {
@@ -434,8 +438,11 @@ public sealed class SocketHub
 
             Members(matches, matchId).Add(peer);
             peer.Matches.Add(matchId);
-            present = matches[matchId].Select(p => p.Presence).ToList();
             matchHandlers.TryGetValue(matchId, out handler);
+
+            // A match the server runs has seats: anyone may join it to watch, but only its players
+            // are listed among its players, and the match itself decides what a watcher is sent.
+            present = matches[matchId].Where(p => handler is not IMatchSeating seating || seating.IsSeated(matchId, p.UserId)).Select(p => p.Presence).ToList();
         }
 
         (handler as IMatchJoinHandler)?.OnJoined(matchId, peer.Presence);
@@ -444,16 +451,25 @@ public sealed class SocketHub
 
     private HubMessage LeaveMatch(SocketPeer peer, MatchIdBody body)
     {
+        IMatchJoinHandler? left = null;
         lock (gate)
         {
             if (body.MatchId is not null && peer.Matches.Remove(body.MatchId))
             {
                 RemoveMember(matches, body.MatchId, peer);
+                left = LeftFor(body.MatchId, peer);
             }
         }
 
+        left?.OnLeft(body.MatchId!, peer.Presence);
         return Ok();
     }
+
+    /// <summary>The handler to tell that the peer's user has left the match: none while another socket of the user is still in it. Called under the gate.</summary>
+    private IMatchJoinHandler? LeftFor(string matchId, SocketPeer peer) =>
+        matches.TryGetValue(matchId, out var members) && members.Any(m => m.UserId == peer.UserId)
+            ? null
+            : matchHandlers.GetValueOrDefault(matchId) as IMatchJoinHandler;
 
     private async Task<HubMessage> SendMatchAsync(SocketPeer peer, MatchDataBody body)
     {
@@ -575,6 +591,7 @@ public sealed class SocketHub
     private void Remove(SocketPeer peer)
     {
         UserPresence? last;
+        List<(string MatchId, IMatchJoinHandler Handler)> left = [];
         lock (gate)
         {
             peers.Remove(peer.SessionId);
@@ -586,6 +603,10 @@ public sealed class SocketHub
             foreach (var id in peer.Matches)
             {
                 RemoveMember(matches, id, peer);
+                if (LeftFor(id, peer) is { } handler)
+                {
+                    left.Add((id, handler));
+                }
             }
 
             foreach (var id in peer.Channels)
@@ -601,9 +622,15 @@ public sealed class SocketHub
             peer.Status = null;
         }
 
+        foreach (var (matchId, handler) in left)
+        {
+            handler.OnLeft(matchId, peer.Presence);
+        }
+
         if (last is not null)
         {
             Broadcast(FollowersOf(peer.UserId), new StatusPresenceEvent([], [last]));
+            _ = services.FriendlyRequests.EndWhenOfflineAsync(peer.UserId);
         }
     }
 

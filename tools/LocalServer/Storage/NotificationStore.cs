@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Veyloran.Realtime;
 
 namespace Veyloran.LocalServer.Storage;
@@ -14,15 +15,19 @@ public sealed class NotificationStore
     }
 
     public async Task AddAsync(string userId, Notification notification) =>
-        await database.WriteAsync((c, t) =>
-        {
-            using var command = Database.Command(
-                c,
-                "INSERT INTO notifications (id, user_id, subject, content, code, sender_id, create_time) VALUES ($id, $u, $s, $c, $code, $from, $t)",
-                t,
-                ("$id", notification.Id), ("$u", userId), ("$s", notification.Subject), ("$c", notification.Content), ("$code", notification.Code), ("$from", notification.SenderId), ("$t", notification.CreateTime.ToUnixTimeSeconds()));
-            return command.ExecuteNonQuery();
-        }).ConfigureAwait(false);
+        await database.WriteAsync((c, t) => Insert(c, t, userId, notification)).ConfigureAwait(false);
+
+    /// <summary>Stores a notification inside another operation's transaction, so that the two are kept together or not at all.</summary>
+    public static int Insert(SqliteConnection connection, SqliteTransaction transaction, string userId, Notification notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        using var command = Database.Command(
+            connection,
+            "INSERT INTO notifications (id, user_id, subject, content, code, sender_id, create_time) VALUES ($id, $u, $s, $c, $code, $from, $t)",
+            transaction,
+            ("$id", notification.Id), ("$u", userId), ("$s", notification.Subject), ("$c", notification.Content), ("$code", notification.Code), ("$from", notification.SenderId), ("$t", notification.CreateTime.ToUnixTimeSeconds()));
+        return command.ExecuteNonQuery();
+    }
 
     /// <summary>A page of the user's notifications, only those of <paramref name="codes"/> when given.</summary>
     public (IReadOnlyList<Notification> Items, string Cursor) List(string userId, int limit, string? cursor, IReadOnlyCollection<int>? codes)

@@ -1,4 +1,6 @@
+using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 
 namespace Veyloran.Game.Core.Services;
@@ -11,6 +13,15 @@ public interface IClanManager
 
     /// <summary>The clan's announcements; empty when none were fetched.</summary>
     ListNotificationResponse clanAnnouncements { get; }
+
+    /// <summary>A chat-room message of the clan arrived and was merged into its history.</summary>
+    event Action<ClanMessageBase>? OnReceivedClanMessage;
+
+    /// <summary>A live announcement arrived; raised after it was put first in the list and before <see cref="onAnnouncementsListChanged"/>.</summary>
+    event Action<NotificationResponse>? onRecieveAnnouncement;
+
+    /// <summary>The announcements or their read flags changed.</summary>
+    event Action<ListNotificationResponse>? onAnnouncementsListChanged;
 
     /// <summary>
     /// Adds the listeners for chat-channel messages and presence changes to the socket and registers
@@ -29,4 +40,10 @@ public interface IClanManager
     /// is logged; only a network error fails the task.
     /// </summary>
     Task FetchAnnouncements();
+
+    /// <summary>Marks one inbox entry read (the flag 1 under <paramref name="key"/>, its creation time in decimal), then announces the list.</summary>
+    void SetAnnouncementAsRead(string key);
+
+    /// <summary>Marks every announcement read, then announces the list.</summary>
+    void SetAllAnnouncementAsRead();
 }

@@ -5,6 +5,7 @@ using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Progression;
 using Veyloran.Game.Server.Analytics;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -33,6 +34,8 @@ public interface IMainMenuManager
     /// <summary>The server confirmed a cancelled search.</summary>
     event Action? OnCancleFindMatch;
 
+    /// <summary>A chest was opened, by the server or from a reward that gave one: its contents, for the reveal.</summary>
+    event Action<ChestReward>? OnReciveChestReward;
 
     event Action<Inventory>? OnInventoryModified;
 
@@ -66,6 +69,15 @@ public interface IMainMenuManager
 
     /// <summary>Leaves the server's queue; a failed call keeps the search running.</summary>
     Task CancelMatchMaking();
+
+    /// <summary>Opens an unlocked chest on the server; on true its reminder is cancelled and its contents raised. A failed call fails the task.</summary>
+    Task<bool> OpenChest(OpenChestRequest request);
+
+    /// <summary>Starts unlocking a chest on the server: when it will be unlocked, or null for a refusal. A failed call fails the task.</summary>
+    Task<StartUnlockChestResponse?> UnlockChest(OpenChestRequest request);
+
+    /// <summary>Opens a locked or unlocking chest at once for firooze; as <see cref="OpenChest"/>, the wallet left to the caller.</summary>
+    Task<bool> OpenChestWithFirooze(OpenChestRequest request);
 
     /// <summary>Levels a hero up on the server; on true the new inventory is stored and announced. A failed call fails the task.</summary>
     Task<bool> LevelUpCharacter(LevelUpRequest request);
@@ -136,8 +148,17 @@ public interface IMainMenuManager
     /// <summary>Deletes a report; false on a refusal or any failure.</summary>
     Task<bool> DeleteReport(DeleteReportRequest request);
 
+    /// <summary>Reveals a chest that a purchase or a claim gave: raises <see cref="OnReciveChestReward"/>, no server call.</summary>
+    void OpenCustomChest(ChestReward reward);
+
     /// <summary>An ordinary or a friendly search is running.</summary>
     bool IsMatchMaking();
+
+    /// <summary>Claims a takook-track reward by its position; null for a refusal. A failed call fails the task.</summary>
+    Task<ClaimProgrationRewardResponse?> ClaimProgrationReward(int index);
+
+    /// <summary>Claims a battle-pass step of the free or the elite track; null (logged) for a refusal or any failure.</summary>
+    Task<ClaimBattlePassRewardResponse?> ClaimBattlePassReward(int index, bool elite);
 
     /// <summary>Reports a past match: the server's answer; a failed call fails the task.</summary>
     Task<bool> SendMatchReport(SendMatchReportRequest request);

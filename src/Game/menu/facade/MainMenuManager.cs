@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Storage;
 using Veyloran.Engine.Tweening;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Medals;
@@ -28,6 +29,9 @@ public sealed partial class MainMenuManager : IMainMenuManager
     /// <summary>Kept for the chest operations.</summary>
     private INotificationManager? notificationManager;
 
+    /// <summary>Where the reminder id of an unlocking chest is kept under the chest's id.</summary>
+    private IPreferenceStore? preferences;
+
     private SceneDirector? scenes;
     private MiniNoticeController? miniNoticeController;
     private TweenEngine tweens = TweenEngine.Shared;
@@ -45,6 +49,7 @@ public sealed partial class MainMenuManager : IMainMenuManager
 
     public event Action? OnCancleFindMatch;
 
+    public event Action<ChestReward>? OnReciveChestReward;
 
     public event Action<Inventory>? OnInventoryModified;
 
@@ -70,7 +75,7 @@ public sealed partial class MainMenuManager : IMainMenuManager
     private IMultiplayerManager Link => _multiplayerManager ?? throw new InvalidOperationException("The main-menu facade was used before it was constructed.");
 
     /// <summary>Takes the services and becomes the link's match-message receiver and the receiver of found matches, replacing earlier ones.</summary>
-    public void Construct(IMultiplayerManager multiplayerManager, INotificationManager notificationManager, SceneDirector? sceneDirector = null, TweenEngine? tweenEngine = null, MiniNoticeController? miniNoticeController = null)
+    public void Construct(IMultiplayerManager multiplayerManager, INotificationManager notificationManager, SceneDirector? sceneDirector = null, TweenEngine? tweenEngine = null, MiniNoticeController? miniNoticeController = null, IPreferenceStore? preferences = null)
     {
         ArgumentNullException.ThrowIfNull(multiplayerManager);
         _multiplayerManager = multiplayerManager;
@@ -78,6 +83,7 @@ public sealed partial class MainMenuManager : IMainMenuManager
         scenes = sceneDirector;
         tweens = tweenEngine ?? TweenEngine.Shared;
         this.miniNoticeController = miniNoticeController;
+        this.preferences = preferences;
         multiplayerManager.SetMatchMessageReciver(OnReceiveMatchState);
         multiplayerManager.SetNotficationReciver(OnReceiveMatchNotification, NotficationCode.NotificationCodeFindMatch);
     }

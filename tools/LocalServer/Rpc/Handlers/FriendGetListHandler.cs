@@ -1,13 +1,15 @@
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Friends;
+using Veyloran.LocalServer.Social;
 
 namespace Veyloran.LocalServer.Rpc.Handlers;
 
-/// <summary>"friend_get_list": the player's friends; the local server keeps no friendships yet, so the list is empty.</summary>
+/// <summary>
+/// "friend_get_list": the caller's friends and requests either way, oldest first, each from the
+/// server's own data with its relation as the caller sees it and its presence; one page, with the cap.
+/// </summary>
 public sealed class FriendGetListHandler : RpcHandler
 {
-    public const int MaxFriends = 100;
-
     public override string Id => "friend_get_list";
 
     protected override Task<string> HandleAsync(RpcContext context, JObject payload)
@@ -18,6 +20,12 @@ public sealed class FriendGetListHandler : RpcHandler
             throw new RpcRefusedException("invalid limit or cursor");
         }
 
-        return Task.FromResult(RpcReplies.Success(new FriendListResponse { friends = [], cursor = string.Empty, maxFriendsCount = MaxFriends }));
+        var services = context.Services;
+        var max = services.Options.maxFriendsCount;
+        List<Friend?> friends = [.. services.Friends.List(context.UserId, Math.Min(request.limit == 0 ? max : request.limit, max))
+            .Where(f => request.state is null || f.State == request.state)
+            .Select(f => FriendRecords.Of(services, f.OtherId, context.UserId, f.State))
+            .OfType<Friend>()];
+        return Task.FromResult(RpcReplies.Success(new FriendListResponse { friends = friends, cursor = string.Empty, maxFriendsCount = max }));
     }
 }

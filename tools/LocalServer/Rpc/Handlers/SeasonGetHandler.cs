@@ -7,10 +7,12 @@ public sealed class SeasonGetHandler : StaticReplyHandler
 {
     public override string Id => "season_get";
 
+    /// <summary>When the season running at <paramref name="now"/> (UTC) began: the first of its month.</summary>
+    public static DateTime SeasonStart(DateTime now) => new(now.Year, now.Month, 1, 0, 0, 0, DateTimeKind.Utc);
+
     protected override string Reply(RpcContext context)
     {
-        var now = context.Services.Clock.GetUtcNow().UtcDateTime;
-        var start = new DateTime(now.Year, now.Month, 1, 0, 0, 0, DateTimeKind.Utc);
+        var start = SeasonStart(context.Services.Clock.GetUtcNow().UtcDateTime);
         var season = new Season
         {
             StartTime = start,
