@@ -58,17 +58,11 @@ public class MiniProfileApplier : Component
     private IEnumerator FlyTakook(int current, int target, Vector3 startPosition)
     {
         yield return Wait.Seconds(TakookDelay);
-        resourceCurveManager?.DoCurve(new ResourceCurveDto
-        {
-            sourcePos = startPosition,
-            destinationPos = takookIcon is null ? Vector3.Zero : new Vector3(takookIcon.Node.Position, 0),
-            currentAmount = current,
-            newAmount = target,
-            objectsIcon = takookIcon?.Sprite,
-            textUpColor = ResourcesMonitorApplier.CoinColor,
-            onObjectReachDestination = amount => ResourcesMonitorApplier.Show(takookMonitor, Plain(amount), ResourcesMonitorApplier.CoinColor),
-            onFinish = () => ResourcesMonitorApplier.Show(takookMonitor, Plain(target), Rgba.White),
-        });
+        var curve = ResourcesMonitorApplier.Flight(takookMonitor, Plain, ResourcesMonitorApplier.CoinColor, current, target);
+        curve.sourcePos = startPosition;
+        curve.destinationPos = takookIcon is null ? Vector3.Zero : new Vector3(takookIcon.Node.Position, 0);
+        curve.objectsIcon = takookIcon?.Sprite;
+        resourceCurveManager?.DoCurve(curve);
     }
 
     private IEnumerator FlyXp(int level, int current, int next, Vector3 startPosition)

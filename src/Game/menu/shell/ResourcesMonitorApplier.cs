@@ -62,20 +62,23 @@ public class ResourcesMonitorApplier : Component
         }
     }
 
+    /// <summary>A flight from <paramref name="current"/> to <paramref name="target"/> that counts <paramref name="counter"/> up in <paramref name="color"/> as it lands and leaves it white.</summary>
+    internal static ResourceCurveDto Flight(Label? counter, Func<int, string> format, Rgba color, int current, int target) => new()
+    {
+        currentAmount = current,
+        newAmount = target,
+        textUpColor = color,
+        onObjectReachDestination = amount => Show(counter, format(amount), color),
+        onFinish = () => Show(counter, format(target), Rgba.White),
+    };
+
     private void Count(Label? counter, Image? icon, TextureData? sprite, AudioClipRef? sound, Rgba color, int current, int target, Vector3 startPos)
     {
         Show(counter, Grouped(current), Rgba.White);
-        var curve = new ResourceCurveDto
-        {
-            sourcePos = startPos with { Z = 0 },
-            currentAmount = current,
-            newAmount = target,
-            objectsIcon = sprite,
-            sound = sound,
-            textUpColor = color,
-            onObjectReachDestination = amount => Show(counter, Grouped(amount), color),
-            onFinish = () => Show(counter, Grouped(target), Rgba.White),
-        };
+        var curve = Flight(counter, Grouped, color, current, target);
+        curve.sourcePos = startPos with { Z = 0 };
+        curve.objectsIcon = sprite;
+        curve.sound = sound;
         StartRoutine(FlyAtEndOfFrame(curve, icon));
     }
 
