@@ -41,7 +41,7 @@ public sealed class MenuMatchWalkTests
         var match = services.Matches.Find(config.matchId!)!;
         var game = run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>();
         Assert.Equal(match.SideOf(me), game.myIndex);
-        Assert.Contains(null, match.UserIds);
+        Assert.Contains(match.UserIds, id => id is null);
         PlayToTheEnd(run, match, game);
 
         // The battle's own way back.
@@ -60,8 +60,8 @@ public sealed class MenuMatchWalkTests
         run.Host.RunFrame();
         Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), header.takookMonitor!.Text);
         Assert.True(run.Pump(() => header.takookMonitor.Text == profile.takook.ToString(System.Globalization.CultureInfo.InvariantCulture)), "the trophies shown: " + header.takookMonitor.Text);
-        var chests = run.Host.Scenes.ActiveScene!.FindComponent<Menu.Rewards.VisualChestQueueApplier>()!;
-        Assert.Equal(queue.slots.Count(s => s?.chest is not null), chests.visualChests.Count(c => c.Node.ActiveSelf));
+        var chests = run.Host.Scenes.ActiveScene!.FindComponent<Game.Menu.Rewards.VisualChestQueueApplier>()!;
+        Assert.Equal(queue.slots!.Count(s => s?.chest is not null), chests.visualChests.Count(c => c.Node.ActiveSelf));
         var battlePass = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuBattlePassBtn>(includeInactive: true)!;
         Assert.Equal(0, MultiplayerManager.pickUps!.kills);
         Assert.True(run.Pump(() => battlePass.unclaimedKillCount == season.GetUnclaimedKills(elite: true)), "the kills on the battle-pass button: " + battlePass.unclaimedKillCount);

@@ -2,7 +2,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Menu;
@@ -10,6 +10,7 @@ using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Helpers;
@@ -276,10 +277,10 @@ public sealed class MainMenuControllerTests
         using var shell = new ShellFixture(before: _ =>
         {
             MultiplayerManager.pickUps = new PickUps { kills = 2 };
-            MultiplayerManager.seasonDataAndState = new Core.Data.Shop.SeasonDataAndState
+            MultiplayerManager.seasonDataAndState = new SeasonDataAndState
             {
-                Season = new Core.Data.Shop.Season { BattlePass = new Core.Data.Shop.BattlePassData { StepCount = 3, Steps = [new(), new()] } },
-                BattlePassState = new Core.Data.Shop.BattlePassState { KillCount = 5 },
+                Season = new Season { BattlePass = new BattlePassData { StepCount = 3, Steps = [new(), new()] } },
+                BattlePassState = new BattlePassState { KillCount = 5 },
             };
         });
         var battlePass = shell.Scene.FindComponent<MainMenuBattlePassBtn>(includeInactive: true)!;
@@ -330,9 +331,9 @@ public sealed class MainMenuControllerTests
     [Fact]
     public void Losing_the_focus_with_a_locked_chest_and_none_unlocking_sets_the_reminder_and_regaining_it_deletes_it()
     {
-        using var shell = new ShellFixture(before: _ => MultiplayerManager.chestQueue = new Core.Data.Chest.ChestQueue
+        using var shell = new ShellFixture(before: _ => MultiplayerManager.chestQueue = new ChestQueue
         {
-            slots = [new Core.Data.Chest.ChestQueueData { chest = new Core.Data.Chest.ChestData { id = "c", status = Core.Data.Chest.ChestStatus.Locked } }, null],
+            slots = [new ChestQueueData { chest = new ChestData { id = "c", status = ChestStatus.Locked } }, null],
         });
 
         shell.Host.SetFocus(false);

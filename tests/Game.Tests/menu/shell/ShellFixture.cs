@@ -42,7 +42,7 @@ internal sealed class ShellFixture : IDisposable
     public ShellFixture(int level = 3, bool testMarket = false, Action<ShellFixture>? before = null)
     {
         AnalyticsLogic.Configure(Analytics, new RecordingAnalyticsSink(), Preferences, () => 0);
-        Preferences.Current = Preferences;
+        Veyloran.Game.Core.Data.Settings.Preferences.Current = Preferences;
         NotificationHelper.Preferences = Preferences;
         InventoryWarningsHelper.Preferences = Preferences;
         ResourcesBuffer.takookBuffer = 0;
