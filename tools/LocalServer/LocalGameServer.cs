@@ -52,6 +52,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Collection.CollectionHandlers.Register(services);
         Rewards.RewardHandlers.Register(services);
         Social.FriendHandlers.Register(services);
+        Reports.ReportHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });

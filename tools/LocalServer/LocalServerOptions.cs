@@ -88,6 +88,9 @@ public sealed class LocalServerOptions
     /// <summary>The cap of a friend list: friends and open requests either way.</summary>
     public int maxFriendsCount { get; init; } = 100;
 
+    /// <summary>The user names whose accounts hold the "admin" role: the moderators. Nobody else can grant it.</summary>
+    public IReadOnlySet<string> AdminUsernames { get; init; } = new HashSet<string>(StringComparer.Ordinal);
+
     /// <summary>How long a player who gave up a running match waits before searching again.</summary>
     public TimeSpan LeaverPenalty { get; init; } = TimeSpan.FromMinutes(2);
 }

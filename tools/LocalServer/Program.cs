@@ -4,7 +4,7 @@ using Veyloran.Engine.Logging;
 
 namespace Veyloran.LocalServer;
 
-/// <summary>Runs the local server by itself: --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY].</summary>
+/// <summary>Runs the local server by itself: --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY] [--admin USERNAME]...</summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -15,6 +15,7 @@ public static class Program
         string? rulesDir = null;
         var host = IPAddress.Loopback;
         var serverKey = Environment.GetEnvironmentVariable("VEYLORAN_SERVER_KEY") ?? "defaultkey";
+        var admins = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -40,8 +41,12 @@ public static class Program
                     serverKey = value;
                     i++;
                     break;
+                case "--admin" when !string.IsNullOrEmpty(value):
+                    admins.Add(value);
+                    i++;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Veyloran.LocalServer --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY]");
+                    Console.Error.WriteLine("usage: Veyloran.LocalServer --port N --data-dir DIR [--host ADDRESS] [--rules-dir DIR] [--server-key KEY] [--admin USERNAME]...");
                     return 2;
             }
         }
@@ -54,6 +59,7 @@ public static class Program
             RulesDir = rulesDir,
             BindAddress = host,
             ServerKey = serverKey,
+            AdminUsernames = admins,
         }).ConfigureAwait(false);
 
         Log.Info("[LocalServer] press Ctrl+C to stop");

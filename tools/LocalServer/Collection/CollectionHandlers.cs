@@ -1,6 +1,6 @@
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>Registers the remote procedures that change the player's collection, wallet and name.</summary>
+/// <summary>Registers the remote procedures that change the player's collection, wallet, name and medals.</summary>
 public static class CollectionHandlers
 {
     public static void Register(LocalServices services)
@@ -12,6 +12,8 @@ public static class CollectionHandlers
             .Add(new AbilityRageSelectHandler())
             .Add(new StickerFavoriteSelectHandler())
             .Add(new FiroozeExchangeHandler())
-            .Add(new DisplayNameUpdateHandler());
+            .Add(new DisplayNameUpdateHandler())
+            .Add(new ProgressionLevelUpHandler())
+            .Add(new MedalRewardClaimHandler());
     }
 }

@@ -37,11 +37,18 @@ public sealed class MatchRecordGetHandler : RpcHandler
             throw new RpcRefusedException("not a match of this player");
         }
 
-        var messages = records.Messages(matchId)
+        return Task.FromResult(RpcReplies.Success(new MatchHistoryRecordsResponse { match = FullRecord(records, header) }));
+    }
+
+    /// <summary>An ended record with its messages, as a replay starts from it.</summary>
+    public static MatchFullRecord FullRecord(MatchRecordStore records, MatchRecordHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(header);
+        var messages = records.Messages(header.Id)
             .Select(m => (MessagesListLog?)new MessagesListLog { opCode = m.OpCode, tickRate = m.Tick, data = PlayerDocuments.Read<MatchMessageData>(m.Data) })
             .ToList();
-        var record = new MatchFullRecord { matchId = matchId, messagesList = messages, summary = SummaryOf(header) };
-        return Task.FromResult(RpcReplies.Success(new MatchHistoryRecordsResponse { match = record }));
+        return new MatchFullRecord { matchId = header.Id, messagesList = messages, summary = SummaryOf(header) };
     }
 
     /// <summary>The history entry of an ended record.</summary>

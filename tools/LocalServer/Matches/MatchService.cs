@@ -443,7 +443,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     {
         try
         {
-            return services.Players.Get(userId, PlayerKeys.Profile) is { } json && PlayerDocuments.Read<Profile>(json).role?.Contains("admin") == true;
+            Profile? profile = services.Players.Get(userId, PlayerKeys.Profile) is { } json ? PlayerDocuments.Read<Profile>(json) : null;
+            return Reports.ModerationAccess.HoldsAdminRole(services.Options, null, profile);
         }
         catch (JsonException)
         {

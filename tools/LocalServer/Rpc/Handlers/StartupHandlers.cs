@@ -34,6 +34,8 @@ public static class StartupHandlers
             .Add(new MatchLastIdGetHandler())
             .Add(new InvitationRewardClaimHandler())
             .Add(new InviteCodeUseHandler())
-            .Add(new AuthAccountLinkHandler());
+            .Add(new AuthAccountLinkHandler())
+            .Add(new LeaderboardGlobalGetHandler())
+            .Add(new LeaderboardWeeklyGetHandler());
     }
 }

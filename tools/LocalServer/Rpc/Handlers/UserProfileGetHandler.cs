@@ -20,6 +20,6 @@ public sealed class UserProfileGetHandler : RpcHandler
             ? context.UserId
             : context.Services.Accounts.FindByUsername(request.username)?.Id ?? throw new RpcRefusedException("no such player");
         var profile = PlayerDocuments.Get<Profile?>(context, userId, PlayerKeys.Profile) ?? throw new RpcRefusedException("no such player");
-        return Task.FromResult(RpcReplies.Success(profile));
+        return Task.FromResult(RpcReplies.Success(Reports.ModerationAccess.Shown(context.Services.Options, profile)));
     }
 }

@@ -1,0 +1,60 @@
+using Newtonsoft.Json;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Json;
+using Veyloran.LocalServer.Tests.Match;
+using Xunit;
+
+namespace Veyloran.LocalServer.Tests.Collection;
+
+/// <summary>A card goes up a level only when its experience and the player's coins cover the level, and both are taken.</summary>
+public sealed class LevelUpTests
+{
+    // Leaving level 1 takes 20 experience and 10 coins in the repository's tables; the top level is 10.
+    [Theory]
+    [InlineData("character", 1, 25, 10, true)]
+    [InlineData("character", 1, 19, 100, false)]
+    [InlineData("character", 1, 25, 9, false)]
+    [InlineData("character", 10, 5000, 10000, false)]
+    [InlineData("ability", 1, 20, 10, true)]
+    [InlineData("rage", 1, 20, 10, true)]
+    [InlineData("ability", 1, 20, 9, false)]
+    [InlineData("foreign ability", 1, 20, 100, false)]
+    [InlineData("stranger", 1, 20, 100, false)]
+    public async Task A_level_up_takes_the_levels_experience_and_coins_or_changes_nothing(string card, int level, int xp, int coins, bool done)
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        var heroes = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem();
+        var hero = heroes[0];
+        var ability = card == "rage" ? hero.rageAbilities![0] : hero.abilities![0];
+        ability.level = level;
+        ability.xp = xp;
+        hero = card == "rage" ? hero.UpdateRageAbilityItem(ability) : hero.UpdateAbilityItem(ability);
+        hero.level = level;
+        hero.xp = xp;
+        heroes[0] = hero;
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Inventory, JsonConvert.SerializeObject(new Inventory(heroes)));
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = coins, firoozes = 0 }));
+        var (cardType, cardName) = card switch
+        {
+            "character" => ("character", hero.characterName),
+            "stranger" => ("character", "stranger"),
+            "foreign ability" => ("ability", heroes[1].abilities![0].abilityName),
+            _ => ("ability", ability.abilityName),
+        };
+
+        var reply = JsonConvert.DeserializeObject<ServerResult<UpdateResult>>((await MatchServer.Rpc(player, Keys.LevelUp, new { cardType, cardName })).Payload, JsonSetting.GetSetting())!;
+
+        Assert.Equal(done, reply.success);
+        var stored = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem()[0];
+        var (levelNow, xpNow) = cardType == "character" ? (stored.level, stored.xp) : (stored.GetAbilityItem(ability.abilityName).level, stored.GetAbilityItem(ability.abilityName).xp);
+        Assert.Equal(done ? (level + 1, xp - 20) : (level, xp), (levelNow, xpNow));
+        Assert.Equal(done ? coins - 10 : coins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+        if (done)
+        {
+            Assert.Equal(JsonConvert.SerializeObject(server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory)), JsonConvert.SerializeObject(reply.data!.inventory));
+        }
+    }
+}
