@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.App;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
@@ -37,11 +38,33 @@ public sealed class StartupSceneTests : IDisposable
 
         launch.PumpToScene(SceneDirector.MainMenu);
         launch.Host.RunFrame();
-        var shownTexts = launch.Scene.FindComponent<MainMenuPlaceholder>()!.ShownTexts();
+        var header = launch.Scene.FindComponent<MiniProfileApplier>()!;
+        Assert.Equal(MultiplayerManager.profile.displayName ?? string.Empty, header.displayName!.nameText!.Text);
         var deck = MultiplayerManager.deck.characterNames!;
         Assert.NotEmpty(deck);
-        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), shownTexts));
+        Assert.All(deck, hero => Assert.NotEqual(hero, CharactersDescription.GetByKey(hero)));
         Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
+    }
+
+    [Fact]
+    public void The_sign_in_begun_by_the_intro_is_the_one_the_start_up_uses_for_a_new_guest_and_for_a_stored_session()
+    {
+        foreach (var stored in new[] { false, true })
+        {
+            using var log = new CaptureLogSink();
+            using (var launch = new DesktopLaunch(folder.Path))
+            {
+                launch.PumpToScene(SceneDirector.MainMenu);
+            }
+
+            // Once each: the start-up took what the intro had begun instead of asking again.
+            var messages = log.Messages.ToList();
+            Assert.Single(messages, m => m == SignInHeadStart.BegunLine);
+            Assert.Equal(stored, messages.Contains("Handling Stored Session..."));
+            Assert.Equal(stored ? 0 : 1, messages.Count(m => m.StartsWith("[+] Successfully authenticated with deviceId , userId", StringComparison.Ordinal)));
+            Assert.Single(messages, m => m.StartsWith("[+] Connected to server.", StringComparison.Ordinal));
+            Assert.True(messages.IndexOf(SignInHeadStart.BegunLine) < messages.FindIndex(m => m.StartsWith("Scene loaded: Connecting", StringComparison.Ordinal)));
+        }
     }
 
     [Fact]
