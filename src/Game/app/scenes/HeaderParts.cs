@@ -6,6 +6,7 @@ using Veyloran.Engine.Particles;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Models;
@@ -62,12 +63,12 @@ internal static class HeaderParts
         return node.AddComponent(new PlayerLevelView { levelFrameParent = frames, xpText = text, xpSlider = bar });
     }
 
-    /// <summary>The coin and firooze counters with their icons.</summary>
+    /// <summary>The coin and firooze counters with their icons, kept in step with the wallet by their controller.</summary>
     public static ResourcesMonitorApplier Wallet(Node parent, float coinX, float firoozeX, float y)
     {
         var (coins, coinIcon) = Counter(parent, "Coins", coinX, y, IconKind.Coin, Theme.Primary);
         var (firoozes, firoozeIcon) = Counter(parent, "Firoozes", firoozeX, y, IconKind.Gem, Theme.Secondary);
-        return parent.AddComponent(new ResourcesMonitorApplier
+        var applier = parent.AddComponent(new ResourcesMonitorApplier
         {
             coinsText = coins,
             coinIcon = coinIcon,
@@ -76,6 +77,8 @@ internal static class HeaderParts
             firoozeIcon = firoozeIcon,
             getFiroozeSound = SoundClips.ResourceGain,
         });
+        parent.AddComponent(new ResourcesController { resourcesMonitorApplier = applier });
+        return applier;
     }
 
     /// <summary>
