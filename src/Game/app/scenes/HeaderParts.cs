@@ -6,6 +6,7 @@ using Veyloran.Engine.Particles;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Models;
@@ -26,17 +27,18 @@ internal static class HeaderParts
     /// <summary>The player card: name plate, level widget, trophy counter with its icon and the medal badge.</summary>
     public static MiniProfileApplier MiniProfile(Node parent, float x, float y)
     {
-        var card = SceneParts.Placed(parent, "Mini profile", x, y, 380, 120);
+        var card = SceneParts.Placed(parent, "Mini profile", x, y, 400, 124);
         card.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
 
-        var level = PlayerLevel(card, 0.86f, 0.5f, 96);
-        var name = SceneParts.Text(card, "Name", 0.42f, 0.3f, 240, 46, string.Empty, Theme.Subtitle with { Vertical = VerticalAlignment.Middle, Wrap = false });
-        var tag = SceneParts.Text(card, "Clan tag", 0.42f, 0.56f, 240, 30, string.Empty, Theme.Caption with { Vertical = VerticalAlignment.Middle, Wrap = false });
+        var level = PlayerLevel(card, 0.96f, 0.5f, 96);
+        var name = SceneParts.Text(card, "Name", 0.08f, 0.18f, 230, 40, string.Empty, Theme.Body with { Bold = true, Vertical = VerticalAlignment.Middle, Wrap = false, RichText = false });
+        var tag = SceneParts.Text(card, "Clan tag", 0.08f, 0.5f, 230, 28, string.Empty, Theme.Caption with { Vertical = VerticalAlignment.Middle, Wrap = false, RichText = false });
+        // Both are typed by players: drawn as written, never as markup.
         var plate = card.AddComponent(new UserDisplayName { nameText = name, tagText = tag, tagObject = tag.Node });
 
-        var trophies = SceneParts.Placed(card, "Takook", 0.42f, 0.82f, 200, 34);
-        var trophyIcon = SceneParts.Placed(trophies, "Icon", 0.88f, 0.5f, 30, 30).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 30, Theme.Success) });
-        var trophyCount = SceneParts.Text(trophies, "Amount", 0.4f, 0.5f, 150, 34, "0", Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false });
+        var trophies = SceneParts.Placed(card, "Takook", 0.08f, 0.84f, 230, 34);
+        var trophyIcon = SceneParts.Placed(trophies, "Icon", 1f, 0.5f, 30, 30).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 30, Theme.Success) });
+        var trophyCount = SceneParts.Text(trophies, "Amount", 0.2f, 0.5f, 180, 34, "0", Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false });
 
         var medal = Badge(card, "Medal reward");
         return card.AddComponent(new MiniProfileApplier
@@ -61,12 +63,12 @@ internal static class HeaderParts
         return node.AddComponent(new PlayerLevelView { levelFrameParent = frames, xpText = text, xpSlider = bar });
     }
 
-    /// <summary>The coin and firooze counters with their icons.</summary>
+    /// <summary>The coin and firooze counters with their icons, kept in step with the wallet by their controller.</summary>
     public static ResourcesMonitorApplier Wallet(Node parent, float coinX, float firoozeX, float y)
     {
         var (coins, coinIcon) = Counter(parent, "Coins", coinX, y, IconKind.Coin, Theme.Primary);
         var (firoozes, firoozeIcon) = Counter(parent, "Firoozes", firoozeX, y, IconKind.Gem, Theme.Secondary);
-        return parent.AddComponent(new ResourcesMonitorApplier
+        var applier = parent.AddComponent(new ResourcesMonitorApplier
         {
             coinsText = coins,
             coinIcon = coinIcon,
@@ -75,6 +77,8 @@ internal static class HeaderParts
             firoozeIcon = firoozeIcon,
             getFiroozeSound = SoundClips.ResourceGain,
         });
+        parent.AddComponent(new ResourcesController { resourcesMonitorApplier = applier });
+        return applier;
     }
 
     /// <summary>
@@ -181,10 +185,10 @@ internal static class HeaderParts
     /// <summary>The maintenance notice, hidden until a notice ahead of its start arrives.</summary>
     public static MaintenanceBreakView MaintenanceNotice(Node canvas)
     {
-        var panel = SceneParts.Placed(canvas, "Maintenance notice", 0.5f, 0.3f, 620, 110);
+        var panel = SceneParts.Placed(canvas, "Maintenance notice", 0.5f, 0.3f, 560, 130);
         panel.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
-        var body = SceneParts.Text(panel, "Body", 0.5f, 0.36f, 590, 64, string.Empty, Theme.Centered(Theme.Body));
-        var timerText = SceneParts.Text(panel, "Timer", 0.5f, 0.8f, 300, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Wrap = false }));
+        var body = SceneParts.Text(panel, "Body", 0.5f, 0.34f, 520, 76, string.Empty, Theme.Centered(Theme.Body with { Size = 22 }) with { Wrap = true });
+        var timerText = SceneParts.Text(panel, "Timer", 0.5f, 0.84f, 300, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Wrap = false }));
         var timer = timerText.Node.AddComponent(new VisualTimer { timerText = timerText });
         var view = panel.AddComponent(new MaintenanceBreakView { bodyText = body, timer = timer, panel = panel });
         panel.SetActive(false);
