@@ -5,6 +5,7 @@ using Veyloran.Game.Core;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Ui;
+using Veyloran.Game.Tests.Ui.Catalogue;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.Realtime.Testing;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -44,19 +45,6 @@ public sealed class ShellRenderingTests
         Assert.False(shell.Controller.IsSearchScreenActive);
     }
 
-    private static bool Any(SKBitmap bitmap, RectF r, Func<SKColor, bool> test)
-    {
-        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(bitmap.Height, (int)r.Bottom); y++)
-        {
-            for (var x = Math.Max(0, (int)r.X); x < Math.Min(bitmap.Width, (int)r.Right); x++)
-            {
-                if (test(bitmap.GetPixel(x, y)))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    private static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
+        HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, test);
 }
