@@ -78,6 +78,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("تنظیمات", buttons.OpenSetting),
             ("پروفایل", buttons.OpenProfile),
             ("تاریخچه‌ی مبارزه‌ها", buttons.OpenMatchHistoryPanel),
+            ("برترین‌ها", buttons.OpenLeaderboard),
             ("کد دعوت", buttons.OpenUseInviteCode),
             ("راهنما", buttons.OpenHelpUsPanel),
             ("خروج از بازی", controller.OpenExitPanel),
