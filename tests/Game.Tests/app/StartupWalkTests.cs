@@ -47,7 +47,7 @@ public sealed class StartupWalkTests
         Assert.Equal(ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.firoozes), wallet.firoozeText!.Text);
         Assert.True(shell.findMatchBtnsPanel!.activeSelf);
         Assert.False(shell.findingMatchPanel!.activeSelf);
-        Assert.Equal(MultiplayerManager.chestQueue.slots!.Count(s => s?.chest is not null), shell.visualChestQueueApplier!.visualChests.Count(c => c.Node.ActiveSelf));
+        Assert.Equal(MultiplayerManager.chestQueue.slots!.Select(s => s?.chest?.id), shell.visualChestQueueApplier!.visualChests.Take(MultiplayerManager.chestQueue.slots!.Count).Select(c => c.RelatedChestQueueData?.chest?.id));
 
         run.Bar.Clear();
         using var log = new CaptureLogSink();
