@@ -77,8 +77,9 @@ public sealed class MenuMatchWalkTests
         Assert.Equal(0, MultiplayerManager.pickUps!.kills);
         Assert.True(run.Pump(() => battlePass.unclaimedKillCount == MultiplayerManager.seasonDataAndState.GetUnclaimedKills(elite: true)), "the kills on the battle-pass button: " + battlePass.unclaimedKillCount);
 
-        // A maintenance notice pushed now shows with its count-down.
-        var notice = new MaintenanceBreakNotificationContent { startAt = DateTimeOffset.UtcNow.AddMinutes(10).ToUnixTimeSeconds(), duration = 1800 };
+        // A maintenance notice pushed now shows with its count-down; its start is read on the
+        // client's server-corrected clock, which the robot's skipped thinking moved ahead.
+        var notice = new MaintenanceBreakNotificationContent { startAt = MultiplayerManager.DateTimeNow.AddMinutes(10).ToUnixTimeSeconds(), duration = 1800 };
         StartupHarness.Finish(() => services.SendNotificationAsync(me, (int)NotficationCode.NotificationCodeMaintenanceBreak, "maintenance", JsonConvert.SerializeObject(notice), persistent: false));
         var view = run.Host.Scenes.ActiveScene!.FindComponent<MaintenanceBreakView>(includeInactive: true)!;
         Assert.True(run.Pump(() => view.panel!.ActiveSelf), "the maintenance notice did not show");
