@@ -77,8 +77,7 @@ public sealed class MenuMatchWalkTests
         Assert.Equal(0, MultiplayerManager.pickUps!.kills);
         Assert.True(run.Pump(() => battlePass.unclaimedKillCount == MultiplayerManager.seasonDataAndState.GetUnclaimedKills(elite: true)), "the kills on the battle-pass button: " + battlePass.unclaimedKillCount);
 
-        // A maintenance notice pushed now shows with its count-down; its start is read on the
-        // client's server-corrected clock, which the robot's skipped thinking moved ahead.
+        // A maintenance notice pushed now shows with its count-down (the client's clock is the manual one, corrected to the server's).
         var notice = new MaintenanceBreakNotificationContent { startAt = MultiplayerManager.DateTimeNow.AddMinutes(10).ToUnixTimeSeconds(), duration = 1800 };
         StartupHarness.Finish(() => services.SendNotificationAsync(me, (int)NotficationCode.NotificationCodeMaintenanceBreak, "maintenance", JsonConvert.SerializeObject(notice), persistent: false));
         var view = run.Host.Scenes.ActiveScene!.FindComponent<MaintenanceBreakView>(includeInactive: true)!;

@@ -35,11 +35,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         ShellParts.SideButton(main, "Exit", "خروج", IconKind.Cross, Theme.TextSecondary, 0.05f, 0.08f, controller.OpenExitPanel);
 
         // The middle: the arena and its road, the search, the chests.
-        controller.arenaBoardView = HeaderParts.ArenaBoard(main, 0.5f, 0.36f, 440, 220);
-        controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.555f, 420);
-        var (searchPanel, special) = ShellParts.SearchButtons(main, 0.5f, 0.67f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
+        controller.arenaBoardView = HeaderParts.ArenaBoard(main, 0.5f, 0.33f, 440, 200);
+        controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
+        var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
         controller.findMatchBtnsPanel = searchPanel;
-        controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.875f);
+        controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
         var applier = HeaderParts.Applier(main, canvas);
         controller.mainMenuApplier = applier;
