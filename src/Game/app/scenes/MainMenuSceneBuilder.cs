@@ -72,6 +72,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
         controller.findingMatchPanel = searching.findingMatchPanel;
+        HeaderParts.PanelEffect(searching.findingMatchPanel!);
         controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
         var more = ShellParts.MoreOptions(canvas,
         [
