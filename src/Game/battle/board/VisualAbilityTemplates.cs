@@ -14,6 +14,9 @@ public static class VisualAbilityTemplates
         .. Heroes.Arash.ArashAbilityTemplates.Rows,
         .. Heroes.Zal.ZalAbilityTemplates.Rows,
         .. Heroes.Rostam.RostamAbilityTemplates.Rows,
+        .. Heroes.GordAfarid.GordAfaridAbilityTemplates.Rows,
+        .. Heroes.Tonduk.TondukAbilityTemplates.Rows,
+        .. Heroes.Belgatur.BelgaturAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>
