@@ -17,6 +17,8 @@ public static class VisualAbilityTemplates
         .. Heroes.GordAfarid.GordAfaridAbilityTemplates.Rows,
         .. Heroes.Tonduk.TondukAbilityTemplates.Rows,
         .. Heroes.Belgatur.BelgaturAbilityTemplates.Rows,
+        .. Heroes.Zahak.ZahakAbilityTemplates.Rows,
+        .. Heroes.Hurmidan.HurmidanAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>

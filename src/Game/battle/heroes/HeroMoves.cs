@@ -123,4 +123,22 @@ public static class HeroMoves
         });
         return made;
     }
+
+    /// <summary>Gives the ability a projectile template of its own timing in place of the kind's default one.</summary>
+    public static void Retime(VisualAbility ability, Func<Node, ShootingBase> make)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        ArgumentNullException.ThrowIfNull(make);
+        ability.shootingBase?.NodeOrNull?.DestroyImmediate();
+        ability.shootingBase = make(ability.Node);
+    }
+
+    /// <summary>A hidden holder under <paramref name="ability"/> for effect templates that are only copied.</summary>
+    public static Node HiddenTemplates(Node ability)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        var holder = ability.CreateChild("templates");
+        holder.SetActive(false);
+        return holder;
+    }
 }

@@ -84,7 +84,9 @@ public static class HeroRigs
         {
             Key = Keys.Zahak, Body = BodyShape.Robed, Headgear = Headgear.Crown, Weapon = WeaponKind.None,
             Primary = RigPalette.Forest, Secondary = RigPalette.Crimson, Skin = RigPalette.SkinGreen, Emblem = IconKind.Gem,
-            Actions = Acts((Keys.Zahak_SnakeBite, MotionKind.Strike), (Keys.Zahak_SnakeDamage, MotionKind.Cast), (Keys.Zahak_DrinkBlood, MotionKind.Heal), (Keys.Zahak_Conjuring, MotionKind.Cast)),
+            // His three spells reach their height at their visuals' step of 1 s.
+            Actions = [new HeroAction(Keys.Zahak_SnakeBite, MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Zahak_SnakeDamage, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast)),
+                .. Acts((Keys.Zahak_DrinkBlood, MotionKind.Heal)), new HeroAction(Keys.Zahak_Conjuring, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast))],
             Anchors = [new("snakePos", "chest", 24, 20)],
         },
         new()
