@@ -10,5 +10,7 @@ public static class HeroModelClasses
     {
         [Keys.Rostam] = () => new Rostam.VisualRostamModel(),
         [Keys.Hurmidan] = () => new Hurmidan.VisualHurmidanModel(),
+        [Keys.DivSepid] = () => new DivSepid.VisualDivSepidModel(),
+        [Keys.Kave] = () => new Kave.VisualKaveModel(),
     };
 }

@@ -137,8 +137,10 @@ public static class HeroRigs
         {
             Key = Keys.Kave, Body = BodyShape.Hulking, Headgear = Headgear.None, Weapon = WeaponKind.Hammer,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinWarm, Emblem = IconKind.Shield,
-            Actions = Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw), (Keys.Kave_CursedHammer, MotionKind.Strike),
-                (Keys.Kave_CursedHammer + "b", MotionKind.Strike), (Keys.Kave_UnderFlagProtection, MotionKind.Guard), (Keys.Kave_Call, MotionKind.Roar), (Keys.Kave_Call + "b", MotionKind.Roar)),
+            // The curse, the blow, the flag and the call reach their pose at their visuals' 1 s.
+            Actions = [.. Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw)), new HeroAction(Keys.Kave_CursedHammer, MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)),
+                new HeroAction(Keys.Kave_CursedHammer + "b", MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Kave_UnderFlagProtection, MotionKind.Guard, 1f / HeroMotions.KeyPose(MotionKind.Guard)),
+                .. Acts((Keys.Kave_Call, MotionKind.Roar)), new HeroAction(Keys.Kave_Call + "b", MotionKind.Roar, 1f / HeroMotions.KeyPose(MotionKind.Roar))],
             Anchors = [new("throwHammerPos", Hand, 0, 20)],
         },
     ];
