@@ -1,15 +1,9 @@
 using Veyloran.Game.Battle.Board;
-using Veyloran.Game.Battle.Heroes;
-using Veyloran.Game.Battle.Heroes.Belgatur;
-using Veyloran.Game.Battle.Heroes.DivSepid;
-using Veyloran.Game.Battle.Heroes.GordAfarid;
-using Veyloran.Game.Battle.Heroes.Hurmidan;
-using Veyloran.Game.Battle.Heroes.Kave;
-using Veyloran.Game.Battle.Heroes.Tonduk;
-using Veyloran.Game.Battle.Heroes.Zahak;
+using Veyloran.Game.Battle.Heroes.Arash;
+using Veyloran.Game.Battle.Heroes.Rostam;
+using Veyloran.Game.Battle.Heroes.Zal;
 using Veyloran.Game.Battle.Projectiles;
 using Veyloran.Game.Core;
-using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Tests.Battle.Board;
 using Veyloran.Game.Tests.Core.Rules;
@@ -19,191 +13,349 @@ using Veyloran.Game.Ui.Rigs;
 namespace Veyloran.Game.Tests.Battle.Heroes;
 
 /// <summary>
-/// One cast of each ability of GordAfarid, Tonduk, Belgatur, Zahak, Hurmidan, DivSepid and Kave
-/// through the running game's battle scene: the action it plays, the moments its steps land and
-/// its hit sounds play, its darkened screen and its end, each a formula over the ability's
-/// template and its projectile's kind; the moment that shows the action's key pose is on it.
+/// One cast of each of Arash's, Zal's and Rostam's abilities through the battle scene's director,
+/// timed on the manual clock; expected moments come from the ability's template and its projectile.
 /// </summary>
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class HeroAbilityTimelineTests : IDisposable
 {
-    internal const float Frame = 2 * AbilityTimeline.FrameSeconds;
+    // Two frames and a half: a moment may fall just past a frame and show on the next one.
+    private const float Frame = 2.5f * AbilityTimeline.FrameSeconds;
 
-    /// <summary>The seed of the volleys' gaps.</summary>
-    internal const int Seed = 7;
+    /// <summary>Events whose every occurrence is expected; the others are checked at their first rise.</summary>
+    private static readonly string[] Counted = ["action", "launch", "step", "sound", "return", "end"];
 
     public HeroAbilityTimelineTests() => RulesBundle.Load();
 
+    public static TheoryData<string, string> Rows => new()
+    {
+        { Keys.Arash, Keys.Arash_ShootNormal }, { Keys.Arash, Keys.Arash_RatioShoot }, { Keys.Arash, Keys.Arash_ShieldBreaker },
+        { Keys.Arash, Keys.Arash_DangerousShoot }, { Keys.Arash, Keys.Arash_LongShoot }, { Keys.Arash, Keys.Arash_ThreeArrow },
+        { Keys.Zal, Keys.Zal_AddDisposableShield }, { Keys.Zal, Keys.Zal_SimorghRock }, { Keys.Zal, Keys.Zal_Defence }, { Keys.Zal, Keys.Zal_Disappear },
+        { Keys.Rostam, Keys.Rostam_GorzGeran }, { Keys.Rostam, Keys.Rostam_HitGorze }, { Keys.Rostam, Keys.Rostam_SharpKnife }, { Keys.Rostam, Keys.Rostam_ShootKnife },
+    };
+
     public void Dispose() => JsEngineHelper.ResetForTests();
 
-    public static TheoryData<string, string> Abilities => new()
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Each_ability_releases_on_its_key_pose_and_lands_its_steps_at_its_hits(string hero, string key)
     {
-        { Keys.Gordafarid, Keys.Gordafarid_ArrowRain },
-        { Keys.Gordafarid, Keys.Gordafarid_CleanRage },
-        { Keys.Gordafarid, Keys.Gordafarid_LoveShot },
-        { Keys.Gordafarid, Keys.Gordafarid_MultiArrowShot },
-        { Keys.Gordafarid, Keys.Gordafarid_ShootArrow },
-        { Keys.Tonduk, Keys.Tonduk_Advice },
-        { Keys.Tonduk, Keys.Tonduk_Patience },
-        { Keys.Tonduk, Keys.Tonduk_ShootMil },
-        { Keys.Tonduk, Keys.Tonduk_ShootTwoMil },
-        { Keys.Belgatur, Keys.Belgatur_Report },
-        { Keys.Belgatur, Keys.Belgatur_Spear },
-        { Keys.Belgatur, Keys.Belgatur_UnderObservation },
-        { Keys.Zahak, Keys.Zahak_Conjuring },
-        { Keys.Zahak, Keys.Zahak_DrinkBlood },
-        { Keys.Zahak, Keys.Zahak_SnakeBite },
-        { Keys.Zahak, Keys.Zahak_SnakeDamage },
-        { Keys.Hurmidan, Keys.Hurmidan_BottleOfLife },
-        { Keys.Hurmidan, Keys.Hurmidan_CorruptedAlcohol },
-        { Keys.Hurmidan, Keys.Hurmidan_Medicine },
-        { Keys.Hurmidan, Keys.Hurmidan_Reincarnation },
-        { Keys.DivSepid, Keys.DivSepid_ConvertDamage },
-        { Keys.DivSepid, Keys.divSepid_StoneGuard },
-        { Keys.DivSepid, Keys.DivSepid_ThrowRock },
-        { Keys.DivSepid, Keys.DivSepid_TerrifyingRoar },
-        { Keys.Kave, Keys.Kave_Call },
-        { Keys.Kave, Keys.Kave_CursedHammer },
-        { Keys.Kave, Keys.Kave_ThrowHammer },
-        { Keys.Kave, Keys.Kave_UnderFlagProtection },
-    };
+        var start = HeroCasts.Start(hero, key);
+        using var timeline = AbilityTimeline.Open(start);
+        var slot = HeroCasts.Slot(hero, key);
+        var card = HeroCasts.Card(slot: slot);
+        var ability = HeroCasts.Ability<VisualAbility>(timeline, slot: slot);
+        var (release, expected) = Expected(ability);
+        var steps = expected.Count(e => e.Event.StartsWith("step", StringComparison.Ordinal));
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, steps), card, expected.Max(e => e.Time) + 0.5f);
+
+        Assert.Equal(HeroRigs.KeyPoseOf(hero, key), release, 3);
+        AssertTimeline(expected, events);
+    }
+
+    [Fact]
+    public void Three_arrows_released_at_half_a_second_and_later_fly_together_and_the_third_without_a_step_changes_nothing()
+    {
+        var start = HeroCasts.Start(Keys.Arash, Keys.Arash_ThreeArrow);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card(slot: 2);
+        var ability = HeroCasts.Ability<VisualArash_ThreeArrow>(timeline, slot: 2);
+        (ability.releaseArrow1Time, ability.releaseArrow2Time, ability.releaseArrow3Time) = (0.5f, 0.8f, 1.4f);
+        var flight = ability.shootingBase!.duration;
+        var target = timeline.Director.GetVisualCharacter(1, 1)!;
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 2), card, 4f);
+
+        AssertNear([0.5f, 0.8f, 1.4f], AbilityTimeline.TimesOf(events, "launch"));
+        AssertNear([0.5f + flight, 0.8f + flight, 1.4f + flight], AbilityTimeline.TimesOf(events, "sound " + ability.hitSoundEffect!.Name));
+        AssertNear([0.5f + flight], AbilityTimeline.TimesOf(events, "step 0"));
+        AssertNear([0.8f + flight], AbilityTimeline.TimesOf(events, "step 1"));
+        Assert.Equal(start.GetCharacter(1, 1)!.health - 3, target.GetHealth());
+
+        // All three are out at the third release: the first is still fading after its hit.
+        var hides = AbilityTimeline.TimesOf(events, "hide");
+        Assert.True(hides.Min() > 1.4f, "an arrow was gone before the third left");
+    }
+
+    [Fact]
+    public void The_dangerous_shot_lands_its_first_step_before_the_release_and_a_missed_second_step_shows_its_notice_as_the_cast_begins()
+    {
+        var start = HeroCasts.Start(Keys.Arash, Keys.Arash_DangerousShoot);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card(slot: 2);
+        var ability = HeroCasts.Ability<VisualArash_DangerousShoot>(timeline, slot: 2);
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 2, missed: i => i == 1), card, 3f);
+
+        Assert.Equal((0.4f, 1f), (ability.healTime, ability.releaseArrowTime));
+        AssertNear([0.4f], AbilityTimeline.TimesOf(events, "step 0"));
+        AssertNear([1f], AbilityTimeline.TimesOf(events, "launch"));
+        AssertNear([0], AbilityTimeline.TimesOf(events, "miss"));
+    }
+
+    [Fact]
+    public void The_opponents_long_shot_flies_to_the_mirrored_point_and_lands_its_step_at_the_release()
+    {
+        var start = HeroCasts.Start(Keys.Arash, Keys.Arash_LongShoot, bothSides: true);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card(from: 1);
+        var ability = HeroCasts.Ability<VisualArash_LongShoot>(timeline, from: 1);
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 1), card, 3.5f);
+
+        AssertNear([ability.releaseArrowTime], AbilityTimeline.TimesOf(events, "step 0"));
+        var arrow = Assert.Single(ability.shootingBaseStack);
+        var point = new System.Numerics.Vector2(-5, 10) + arrow.offSet;
+        Assert.True(System.Numerics.Vector2.Distance(point, arrow.Node.Position) < 0.01f, "the arrow ended at " + arrow.Node.Position);
+    }
+
+    [Fact]
+    public void A_basic_shot_without_a_step_still_strikes_and_a_second_cast_before_the_arrow_is_back_takes_a_new_one()
+    {
+        var start = HeroCasts.Start(Keys.Arash, Keys.Arash_ShootNormal);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card();
+        var ability = HeroCasts.Ability<VisualArash_ShootNormal>(timeline);
+        var arrow = ability.shootingBase!;
+        var done = ability.releaseArrowTime + arrow.duration + arrow.fadeDuration;
+        var health = timeline.Director.GetVisualCharacter(1, 1)!.GetHealth();
+        var before = Existing<ShootingBase>(timeline);
+
+        var first = timeline.Cast(start, HeroCasts.WithSteps(start, card, 0), card, done + 0.1f);
+        var second = timeline.Cast(start, HeroCasts.WithSteps(start, card, 0), card, done + 1.2f);
+
+        Assert.Single(AbilityTimeline.TimesOf(first, "sound " + ability.hitSoundEffect!.Name));
+        Assert.Equal(health, timeline.Director.GetVisualCharacter(1, 1)!.GetHealth());
+        Assert.Equal(2, Existing<ShootingBase>(timeline).Except(before).Count());
+        Assert.Equal(2, AbilityTimeline.TimesOf(second, "return").Count);
+    }
+
+    [Fact]
+    public void A_shot_at_an_index_that_names_no_hero_lands_its_step_at_the_release_without_a_projectile()
+    {
+        var start = HeroCasts.Start(Keys.Rostam, Keys.Rostam_SharpKnife);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card(toCharacter: 5);
+        var ability = HeroCasts.Ability<VisualSharpKnife>(timeline);
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 1, hitOf: _ => 1), card, 2f);
+
+        Assert.Empty(AbilityTimeline.TimesOf(events, "launch"));
+        AssertNear([ability.shootTime], AbilityTimeline.TimesOf(events, "step 0"));
+        AssertNear([ability.shootTime], AbilityTimeline.TimesOf(events, "sound " + ability.hitSoundEffect!.Name));
+    }
 
     [Theory]
-    [MemberData(nameof(Abilities))]
-    public void A_cast_plays_its_action_and_lands_its_steps_at_the_moments_its_template_gives(string hero, string key)
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Rock_rain_at_the_edge_of_a_side_drops_the_missing_neighbours_rock_on_its_fallback_point(int targetIndex)
     {
-        var (start, index) = HeroCasts.Match(hero, key);
+        var start = HeroCasts.Start(Keys.Zal, Keys.Zal_SimorghRock);
         using var timeline = AbilityTimeline.Open(start);
-        var card = HeroCasts.Card(start, index);
-        var ability = AbilityOf(timeline, card);
-        Assert.Equal(key, ability.abilityName);
-        Seeded(ability);
-        var expect = Expected(ability);
-        var enemy = card.toPlayerIndex;
-        var after = expect.Steps.Length == 3
-            ? HeroCasts.WithSteps(start, card, (enemy, 0), (enemy, 1), (enemy, 2))
-            : HeroCasts.OnTarget(start, card, expect.Steps.Length);
+        var card = HeroCasts.Card(toCharacter: targetIndex);
+        var ability = HeroCasts.Ability<VisualSimorghRock>(timeline);
+        var target = timeline.Director.GetVisualCharacter(1, targetIndex)!.Node.Position;
+        var neighbour = timeline.Director.GetVisualCharacter(1, 1)!.Node.Position;
 
-        var events = timeline.Cast(start, after, card, expect.End + 1.5f);
+        var before = Existing<RainOfRocks>(timeline);
 
-        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "action " + expect.Action)), 0, Frame);
-        for (var i = 0; i < expect.Steps.Length; i++)
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 3), card, 2.5f);
+
+        var rocks = Existing<RainOfRocks>(timeline).Except(before).ToList();
+        var hit = ((RainOfRocks)ability.shootingBase!).hitTime;
+        var rockAt = (int i) => ability.firstStoneTime + (i * ability.delayBetweenEachRock) + hit;
+        for (var i = 0; i < 3; i++)
         {
-            Near(expect.Steps[i], Assert.Single(AbilityTimeline.TimesOf(events, "step " + i)));
+            AssertNear([rockAt(i)], AbilityTimeline.TimesOf(events, "step " + i), "step " + i);
         }
 
-        var sounds = events.Where(e => e.Event.StartsWith("sound ", StringComparison.Ordinal)).Select(e => e.Time).ToList();
-        Assert.Equal(expect.Sounds.Length, sounds.Count);
-        foreach (var (want, got) in expect.Sounds.Order().Zip(sounds.Order()))
+        bool At(RainOfRocks rock, System.Numerics.Vector2 point) => System.Numerics.Vector2.Distance(rock.Node.Position, point) < 0.01f;
+        Assert.Single(rocks, r => At(r, neighbour));
+        if (targetIndex == 0)
         {
-            Near(want, got);
+            // The missing hero before the target puts its rock on the target itself.
+            Assert.Equal(2, rocks.Count(r => At(r, target)));
         }
-
-        Assert.Equal(expect.Vignette, AbilityTimeline.TimesOf(events, "vignette").Count == 1);
-        Near(expect.End, Assert.Single(AbilityTimeline.TimesOf(events, "end")));
-        if (expect.Pose is { } pose)
+        else
         {
-            Assert.Equal(HeroRigs.KeyPoseOf(hero, expect.Action), pose, 3);
+            Assert.Single(rocks, r => At(r, target));
+            var lost = Assert.Single(rocks, r => At(r, target + ability.offset));
+            Assert.DoesNotContain(timeline.Director.myCharactersShootParents, p => ReferenceEquals(p, lost.Node.Parent));
         }
     }
 
-    internal static VisualAbility AbilityOf(AbilityTimeline timeline, CardActionData card)
+    [Fact]
+    public void Rock_rain_with_two_steps_and_a_longer_stagger_drops_all_three_rocks_and_the_last_changes_nothing()
     {
-        var caster = timeline.Director.GetVisualCharacter(card.fromPlayerIndex, card.fromCharacterIndex)!;
-        return card.abilityIndex < caster.abilities.Count ? caster.abilities[card.abilityIndex] : caster.rageAbility!;
+        var start = HeroCasts.Start(Keys.Zal, Keys.Zal_SimorghRock);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card();
+        var ability = HeroCasts.Ability<VisualSimorghRock>(timeline);
+        ability.delayBetweenEachRock = 0.3f;
+        var hit = ((RainOfRocks)ability.shootingBase!).hitTime;
+        var f = ability.firstStoneTime;
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 2), card, 2.5f);
+
+        AssertNear([f, f + 0.3f, f + 0.6f], AbilityTimeline.TimesOf(events, "launch"));
+        AssertNear([f + hit, f + 0.3f + hit, f + 0.6f + hit], AbilityTimeline.TimesOf(events, "sound " + ability.hitSoundEffect!.Name));
+        Assert.Equal(["step 0", "step 1"], events.Where(e => e.Event.StartsWith("step", StringComparison.Ordinal)).Select(e => e.Event));
+        Assert.Contains(AbilityTimeline.TimesOf(events, "shake"), t => t >= f + 0.6f + hit - Frame);
     }
 
-    internal static void Near(float want, float got) => Assert.InRange(got, want - Frame, want + Frame);
-
-    /// <summary>The volleys draw their gaps from a source seeded with <see cref="Seed"/>.</summary>
-    internal static void Seeded(VisualAbility ability)
+    [Fact]
+    public void A_mace_thrown_at_the_last_hero_stays_in_its_layer_and_its_second_hit_still_lands()
     {
+        var start = HeroCasts.Start(Keys.Rostam, Keys.Rostam_GorzGeran);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card(toCharacter: 2, slot: 2);
+        var ability = HeroCasts.Ability<VisualGorzGeran>(timeline, slot: 2);
+        var kind = (Gorz)ability.shootingBase!;
+        var before = Existing<Gorz>(timeline);
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 2), card, ability.throwGorzTime + kind.catchGorzTime + 0.5f);
+
+        var mace = Assert.Single(Existing<Gorz>(timeline).Except(before));
+        Assert.Same(timeline.Director.GetShootParent(2), mace.Node.Parent);
+        AssertNear([ability.throwGorzTime + kind.secondTargetHitTime], AbilityTimeline.TimesOf(events, "step 1"));
+        Assert.Equal(2, AbilityTimeline.TimesOf(events, "sound " + ability.hitSoundEffect!.Name).Count);
+        Assert.Contains(AbilityTimeline.TimesOf(events, "shake"), t => t >= ability.throwGorzTime + kind.secondTargetHitTime - Frame);
+    }
+
+    [Fact]
+    public void A_mace_blow_a_second_after_the_start_lasts_one_second_with_its_step_and_shake_at_the_end()
+    {
+        var start = HeroCasts.Start(Keys.Rostam, Keys.Rostam_HitGorze);
+        using var timeline = AbilityTimeline.Open(start);
+        var card = HeroCasts.Card();
+        HeroCasts.Ability<VisualRostam_HitGorze>(timeline).hitGorzTime = 1;
+
+        var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 1), card, 1.5f);
+
+        AssertNear([1], AbilityTimeline.TimesOf(events, "end"));
+        AssertNear([1], AbilityTimeline.TimesOf(events, "step 0"));
+        AssertNear([1], AbilityTimeline.TimesOf(events, "shake"));
+    }
+
+    /// <summary>The release moment the row takes from the rig, and every event the cast should show, from the live template.</summary>
+    private static (float Release, List<(string Event, float Time)> Expected) Expected(VisualAbility ability)
+    {
+        var action = "action " + ability.abilityName;
+        var sound = "sound " + ability.hitSoundEffect?.Name;
+        var e = new List<(string, float)> { (action, 0) };
+        var d = ability.shootingBase?.duration ?? 0;
+        var fade = ability.shootingBase?.fadeDuration ?? 0;
+        void Shot(float release, int step, int back, bool hits = true)
+        {
+            e.Add(("launch", release));
+            if (hits)
+            {
+                e.Add(("step " + step, release + d));
+                e.Add((sound, release + d));
+            }
+
+            e.Add(("return", release + d + fade + back));
+        }
+
+        void Plain(float time, params string[] more)
+        {
+            e.Add(("step 0", time));
+            e.Add(("end", time));
+            e.AddRange(more.Select(m => (m, time)));
+        }
+
         switch (ability)
         {
-            case VisualArroRain rain:
-                rain.random = new Random(Seed);
-                break;
-            case VisualTonduk_ShootTwoMil clubs:
-                clubs.random = new Random(Seed);
-                break;
+            case VisualArash_ShootNormal a: return Basic(a.releaseArrowTime, 1);
+            case VisualArash_RatioShoot a: return Basic(a.releaseArrowTime, 1);
+            case VisualArash_ShieldBraker a: return Basic(a.releaseArrowTime, 1);
+            case VisualSharpKnife a: return Basic(a.shootTime, 0);
+            case VisualShootKnife a: return Basic(a.shootTime, 0);
+            case VisualArash_DangerousShoot a:
+                e.AddRange([("vignette", 0), ("zoom", 0), ("step 0", a.healTime), ("end", a.releaseArrowTime + d + fade)]);
+                Shot(a.releaseArrowTime, 1, 1);
+                return (a.releaseArrowTime, e);
+            case VisualArash_LongShoot a:
+                e.AddRange([("step 0", a.releaseArrowTime), ("end", a.releaseArrowTime + d + fade)]);
+                Shot(a.releaseArrowTime, 0, 1, hits: false);
+                return (a.releaseArrowTime, e);
+            case VisualArash_ThreeArrow a:
+                e.AddRange([("vignette", 0), ("zoom", 0), ("end", a.releaseArrow3Time + d + fade)]);
+                Shot(a.releaseArrow1Time, 0, 0);
+                Shot(a.releaseArrow2Time, 1, 0);
+                Shot(a.releaseArrow3Time, 2, 0);
+                return (a.releaseArrow1Time, e);
+            case VisualAddShieldFromZall a:
+                Plain(a.addShieldTime);
+                return (a.addShieldTime, e);
+            case VisualZal_Disappear a:
+                Plain(a.activeDisappearTime);
+                return (a.activeDisappearTime, e);
+            case VisualZal_Defence a:
+                Plain(a.activeDefenceTime);
+                e.AddRange([("vignette", 0), ("zoom", 0)]);
+                return (a.activeDefenceTime, e);
+            case VisualRostam_HitGorze a:
+                Plain(a.hitGorzTime, "shake");
+                return (a.hitGorzTime, e);
+            case VisualSimorghRock a:
+                var hit = ((RainOfRocks)a.shootingBase!).hitTime;
+                for (var i = 0; i < 3; i++)
+                {
+                    var at = a.firstStoneTime + (i * a.delayBetweenEachRock);
+                    e.AddRange([("launch", at), ("step " + i, at + hit), (sound, at + hit), ("return", at + hit + RainOfRocks.AfterHit + 4)]);
+                }
+
+                e.AddRange([("shake", a.firstStoneTime + hit), ("end", a.firstStoneTime + (2 * a.delayBetweenEachRock) + hit + RainOfRocks.AfterHit)]);
+                return (a.firstStoneTime, e);
+            case VisualGorzGeran a:
+                var mace = (Gorz)a.shootingBase!;
+                var t = a.throwGorzTime;
+                e.AddRange([("vignette", 0), ("zoom", 0), ("launch", t), ("step 0", t + mace.firstTargetHitTime), (sound, t + mace.firstTargetHitTime), ("shake", t + mace.firstTargetHitTime),
+                    ("step 1", t + mace.secondTargetHitTime), (sound, t + mace.secondTargetHitTime), ("end", t + mace.catchGorzTime), ("return", t + mace.catchGorzTime)]);
+                return (t, e);
             default:
-                break;
+                throw new InvalidOperationException("No expected timeline for " + ability.GetType().Name);
+        }
+
+        (float, List<(string, float)>) Basic(float release, int back)
+        {
+            Shot(release, 0, back);
+            e.Add(("end", release + d + fade));
+            return (release, e);
         }
     }
 
-    /// <summary>The release moments of a volley of <paramref name="count"/> from <paramref name="first"/>, with gaps drawn as the seeded ability draws them.</summary>
-    internal static float[] Releases(float first, float min, float max, int count)
+    private static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : ShootingBase =>
+        timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
+
+    private static void AssertTimeline(List<(string Event, float Time)> expected, List<(float Time, string Event)> events)
     {
-        var random = new Random(Seed);
-        var at = first;
-        var list = new float[count];
-        for (var i = 0; i < count; i++)
+        foreach (var group in expected.GroupBy(x => x.Event))
         {
-            list[i] = at;
-            at += HeroMoves.Gap(random, min, max);
+            var times = AbilityTimeline.TimesOf(events, group.Key);
+            var want = group.Select(g => g.Time).Order().ToList();
+            if (Counted.Any(c => group.Key.StartsWith(c, StringComparison.Ordinal)))
+            {
+                AssertNear(want, times, group.Key);
+            }
+            else
+            {
+                Assert.True(times.Count > 0, group.Key + " never happened");
+                Assert.InRange(times[0], want[0] - Frame, want[0] + Frame);
+            }
         }
-
-        return list;
     }
 
-    /// <summary>When the projectile kind of the ability's template hits, and when it is done, from its own start.</summary>
-    internal static (float Hit, float Done) Flight(VisualAbility ability) => ability.shootingBase switch
+    private static void AssertNear(List<float> want, List<float> got, string what = "")
     {
-        Shoot s => (s.duration, s.duration + s.fadeDuration),
-        Throw t => (t.hitTime, t.fullDuration),
-        RainOfRocks r => (r.hitTime, r.hitTime + RainOfRocks.AfterHit),
-        HammerFall h => (h.hitGroundTime, h.hitGroundTime + h.fadeDuration),
-        _ => (0, 0),
-    };
-
-    private static Expect Expected(VisualAbility ability)
-    {
-        var (hit, done) = Flight(ability);
-        return ability switch
+        var sorted = got.Order().ToList();
+        Assert.True(want.Count == sorted.Count, what + ": expected " + string.Join(", ", want) + " but saw " + string.Join(", ", sorted));
+        for (var i = 0; i < want.Count; i++)
         {
-            VisualArroRain a => Volley(a.abilityName, Releases(a.arrowReleaseDelay, a.minDelayBetweenArrow, a.maxDelayBetweenArrow, 3), hit, done),
-            VisualTonduk_ShootTwoMil a => Volley(a.abilityName, Releases(a.arrowReleaseDelay, a.minDelayBetweenArrow, a.maxDelayBetweenArrow, 3), hit, done),
-            VisualBelgatur_Spear a => Volley(a.abilityName, [.. Enumerable.Range(0, 3).Select(k => a.arrowReleaseDelay + (k * done))], hit, done),
-            VisualClearRage a => Step(a, a.removeHelmetTime, vignette: true),
-            VisualTonduk_Advice a => Step(a, a.adviceDuration),
-            VisualTonduk_Patience a => Step(a, a.patienceDuration),
-            VisualBelgatur_Report a => Step(a, a.reportDuration),
-            VisualBelgatur_UnderObservation a => Step(a, a.applyDelay),
-            VisualZahak_SnakeBite a => Step(a, a.delay),
-            VisualZahak_SnakeDamage a => Step(a, a.delay),
-            VisualHurmidan_medicine a => Step(a, a.healthPotionSmashTime),
-            VisualHurmidan_reincarnation a => Step(a, a.bringIntoLifeTime, vignette: true),
-            VisualKave_UnderFlagProtection a => Step(a, a.applyBuffDuration),
-            VisualDivSepid_TerrifyingRoar a => Step(a, a.endRoarTime, vignette: true) with { Pose = null },
-            VisualDivSepid_ConvertDamage a => Step(a, a.getAngryTime) with { End = a.getAngryTime + VisualDivSepid_ConvertDamage.JoltDuration },
-            VisualKave_CursedHammer a => Step(a, a.hitGroundTime) with { Action = a.abilityName + "b", Sounds = [a.hitGroundTime] },
-            VisualZahak_Conjuring a => new Expect(a.abilityName, [a.delay, a.delay, a.delay], a.delay, [], true, a.delay),
-            VisualZahak_DrinkBlood a => new Expect(a.abilityName, [0, a.drinkBloodEffectPrefab!.damageDuration], a.drinkBloodEffectPrefab.damageDuration, [], false, a.drinkBloodEffectPrefab.damageDuration),
-            VisualLoveArrow a => Shot(a, a.shootArrowTime, hit, done),
-            VisualShootArrow a => Shot(a, a.arrowReleaseTime, hit, done),
-            VisualTonduk_ShootMil a => Shot(a, a.throwTime, hit, done),
-            VisualHurmidan_corruptedAlcohol a => Shot(a, a.fallPotionTime, hit, done),
-            VisualDivSepid_ThrowRock a => Shot(a, a.throwStoneTime, hit, done),
-            VisualKave_ThrowHammer a => Shot(a, a.throwHammerTime, hit, done),
-            VisualKave_Call a => Shot(a, a.throwTime, hit, done) with { Action = a.abilityName + "b", Vignette = true },
-            VisualMultiArrowShot a => new Expect(a.abilityName, [a.firstArrowReleaseTime + hit, a.secondArrowReleaseTime + hit], a.secondArrowReleaseTime + done,
-                [a.firstArrowReleaseTime + hit, a.secondArrowReleaseTime + hit], false, a.firstArrowReleaseTime),
-            VisualHurmidan_bottleOfLife a => new Expect(a.abilityName, [a.drinkHealthPotionTime, a.throwEmptyHealthPotionTime + hit], a.throwEmptyHealthPotionTime + done,
-                [a.throwEmptyHealthPotionTime + hit], false, a.drinkHealthPotionTime),
-            VisualDivSepid_StoneGuard a => new Expect(a.abilityName, [a.activeShieldTime, a.throwStoneTime + hit], a.throwStoneTime + done,
-                [a.throwStoneTime + hit], false, a.activeShieldTime),
-            _ => throw new InvalidOperationException("no expectation for " + ability.abilityName),
-        };
+            Assert.True(Math.Abs(want[i] - sorted[i]) <= Frame, what + ": expected " + string.Join(", ", want) + " but saw " + string.Join(", ", sorted));
+        }
     }
-
-    private static Expect Volley(string key, float[] releases, float hit, float done) =>
-        new(key, [.. releases.Select(r => r + hit)], releases[^1] + done, [.. releases.Select(r => r + hit)], true, releases[0]);
-
-    private static Expect Step(VisualAbility ability, float at, bool vignette = false) => new(ability.abilityName, [at], at, [], vignette, at);
-
-    private static Expect Shot(VisualAbility ability, float release, float hit, float done) =>
-        new(ability.abilityName, [release + hit], release + done, [release + hit], false, release);
-
-    /// <summary>What one cast shows: the action, each step's moment, the end, the hit sounds, the darkened screen, the moment of the key pose.</summary>
-    private sealed record Expect(string Action, float[] Steps, float End, float[] Sounds, bool Vignette, float? Pose);
 }

@@ -1,70 +1,72 @@
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Tests.Battle.Board;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Tests.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Heroes;
 
-/// <summary>
-/// Prepared casts of one hero's ability: a match of the local bundle with the hero first on both
-/// sides and two other heroes beside it, the card from the side to move, and synthetic steps that
-/// each hit a hero of their own for a damage of their own, so a timeline can tell them apart.
-/// </summary>
+/// <summary>Prepared matches of the local bundle for casting one hero's ability, and steps made to order.</summary>
 internal static class HeroCasts
 {
-    /// <summary>The start state and the card index of <paramref name="ability"/> on <paramref name="hero"/>, first of its side.</summary>
-    public static (MatchData Start, int AbilityIndex) Match(string hero, string ability)
-    {
-        var json = RulesBundle.Heroes.First(h => (string)h["characterName"]! == hero);
-        var normal = json["abilities"]!.Select(a => (string)a["abilityName"]!).ToList();
-        var rage = json["rageAbilities"]!.Select(a => (string)a["abilityName"]!).ToList();
-        var pick = normal.Contains(ability)
-            ? new HeroPick(hero, 1, ability, normal.First(n => n != ability), rage[0])
-            : new HeroPick(hero, 1, normal[0], normal[1], ability);
-        var others = RulesBundle.Heroes.Where(h => (string)h["characterName"]! != hero).Take(2).Select(h => HeroPick.Rotate(h, 0, 1));
-        List<HeroPick> side = [pick, .. others];
-        var start = RulesBundle.CreateMatch([side, side], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
-        // A line-up hero carries two normal abilities; the rage ability comes after them.
-        return (start, normal.Contains(ability) ? 0 : 2);
-    }
-
-    /// <summary>The card of the first hero of the side to move, on <paramref name="toCharacterIndex"/> of <paramref name="toPlayerIndex"/> (the other side by default).</summary>
-    public static CardActionData Card(MatchData start, int abilityIndex, int toCharacterIndex = 0, int? toPlayerIndex = null) => new()
-    {
-        fromPlayerIndex = start.turn,
-        fromCharacterIndex = 0,
-        abilityIndex = abilityIndex,
-        toPlayerIndex = toPlayerIndex ?? 1 - start.turn,
-        toCharacterIndex = toCharacterIndex,
-    };
+    /// <summary>The side the targets stand on: one hero of each of the three.</summary>
+    public static readonly string[] Targets = ["zal", "rostam", "arash"];
 
     /// <summary>
-    /// The start state with one step per entry of <paramref name="targets"/>: step i names hero
-    /// (player, index) of its entry and hits it for i + 1.
+    /// A match where the first hero of side 0 (and, for <paramref name="bothSides"/>, of side 1) is
+    /// <paramref name="hero"/> with <paramref name="key"/> as its first ability.
     /// </summary>
-    public static MatchData WithSteps(MatchData start, CardActionData card, params (int Player, int Hero)[] targets)
+    public static MatchData Start(string hero, string key, bool bothSides = false)
+    {
+        var caster = Pick(hero, key);
+        var others = Targets.Select(t => HeroPick.Rotate(RulesBundle.Heroes.Single(h => (string)h["characterName"]! == t), 0, 1)).ToList();
+        IReadOnlyList<HeroPick> mine = [caster, .. others.Where(o => o.Hero != hero).Take(2)];
+        IReadOnlyList<HeroPick> theirs = bothSides ? [caster, .. others.Where(o => o.Hero != hero).Take(2)] : others;
+        return RulesBundle.CreateMatch([mine, theirs], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
+    }
+
+    /// <summary>The hero with <paramref name="key"/> in its place: first of the normal abilities, or its rage ability.</summary>
+    public static HeroPick Pick(string hero, string key)
+    {
+        var data = RulesBundle.Heroes.Single(h => (string)h["characterName"]! == hero);
+        var normal = data["abilities"]!.Select(a => (string)a["abilityName"]!).ToList();
+        var rage = data["rageAbilities"]!.Select(a => (string)a["abilityName"]!).ToList();
+        return IsRage(hero, key)
+            ? new HeroPick(hero, 1, normal[0], normal[1], key)
+            : new HeroPick(hero, 1, key, normal.First(n => n != key), rage[0]);
+    }
+
+    public static bool IsRage(string hero, string key) =>
+        RulesBundle.Heroes.Single(h => (string)h["characterName"]! == hero)["rageAbilities"]!.Any(a => (string)a["abilityName"]! == key);
+
+    /// <summary>The card of the caster's ability in <paramref name="slot"/> (2 for the rage ability) at the other side's hero <paramref name="toCharacter"/>.</summary>
+    public static CardActionData Card(int from = 0, int toCharacter = 1, int slot = 0) =>
+        new() { fromPlayerIndex = from, fromCharacterIndex = 0, abilityIndex = slot, toPlayerIndex = 1 - from, toCharacterIndex = toCharacter };
+
+    /// <summary>The slot of <paramref name="key"/> on its hero as <see cref="Pick"/> places it.</summary>
+    public static int Slot(string hero, string key) => IsRage(hero, key) ? 2 : 0;
+
+    /// <summary>The start state with <paramref name="count"/> steps, step i hitting the card's target for i + 1 (or the hero <paramref name="hitOf"/> names).</summary>
+    public static MatchData WithSteps(MatchData start, CardActionData card, int count, Func<int, int>? hitOf = null, Func<int, bool>? missed = null)
     {
         var after = RulesBundle.Copy(start);
         after.actionStepsList = new ActionStepsList();
-        for (var i = 0; i < targets.Length; i++)
+        for (var i = 0; i < count; i++)
         {
-            var (player, hero) = targets[i];
             after.actionStepsList.steps.Add(new ActionStep
             {
-                cardActionData = new CardActionData
-                {
-                    fromPlayerIndex = card.fromPlayerIndex,
-                    fromCharacterIndex = card.fromCharacterIndex,
-                    abilityIndex = card.abilityIndex,
-                    toPlayerIndex = player,
-                    toCharacterIndex = hero,
-                },
-                acts = [new Act { actType = ActType.TakeDamageAct, playerIndex = player, characterIndex = hero, damage = i + 1, turnCount = start.turnCounter }],
+                isMissed = missed?.Invoke(i) ?? false,
+                cardActionData = card,
+                acts = [new Act { actType = ActType.TakeDamageAct, playerIndex = card.toPlayerIndex, characterIndex = hitOf?.Invoke(i) ?? card.toCharacterIndex, damage = i + 1, turnCount = start.turnCounter }],
             });
         }
 
         return after;
     }
 
-    /// <summary>The start state with <paramref name="count"/> steps, all on the card's target.</summary>
-    public static MatchData OnTarget(MatchData start, CardActionData card, int count) =>
-        WithSteps(start, card, [.. Enumerable.Repeat((card.toPlayerIndex, card.toCharacterIndex), count)]);
+    /// <summary>The live visual of the caster's ability in <paramref name="slot"/> on the board.</summary>
+    public static T Ability<T>(AbilityTimeline timeline, int from = 0, int slot = 0) where T : VisualAbility
+    {
+        var hero = timeline.Director.GetVisualCharacter(from, 0)!;
+        return Assert.IsAssignableFrom<T>(slot == 2 ? hero.rageAbility : hero.abilities[slot]);
+    }
 }
