@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Graphics;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core;
 using Veyloran.Game.Ui.Sound;
@@ -9,7 +10,7 @@ namespace Veyloran.Game.Battle.Heroes.Belgatur;
 /// <summary>
 /// Belgatur's rows of the ability template table: his two orders keep their step at 0.5 s and his
 /// first spear its 1.2 s, which the rig meets with actions of their own pace. A spear is the
-/// straight shot's picture drawn long and in iron.
+/// straight shot drawn as a long iron point.
 /// </summary>
 public static class BelgaturAbilityTemplates
 {
@@ -28,7 +29,7 @@ public static class BelgaturAbilityTemplates
     {
         if (ability.shootingBase?.arrowGraphic is { } spear)
         {
-            spear.Color = SpearIron;
+            spear.Sprite = ShapeTextures.Arrow(128, 24, SpearIron);
             spear.Size = SpearSize;
         }
     }
