@@ -141,4 +141,80 @@ public static class HeroMoves
         holder.SetActive(false);
         return holder;
     }
+
+    /// <summary>A new sequence of the ability whose first callback plays its action (key plus <paramref name="suffix"/>) under a darkened screen and a push-in of <paramref name="seconds"/>.</summary>
+    public static Sequence OpenDarkened(VisualAbility ability, float seconds = 2.5f, string suffix = "")
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        var action = ability.abilityName + suffix;
+        return ability.Tweens.Sequence(ability).AppendCallback(() =>
+        {
+            AbilityMoves.PlayAction(ability, action);
+            AbilityMoves.VignetteAndZoom(seconds, seconds);
+        });
+    }
+
+    /// <summary>
+    /// A volley under a darkened screen: from <paramref name="firstRelease"/> one object per step
+    /// queued now (counted before any is taken), each a random gap in [<paramref name="minGap"/>,
+    /// <paramref name="maxGap"/>] after the one before; <paramref name="shot"/> makes each object's
+    /// sequence from its step, the card action that step names and its arrival sequence. The
+    /// ability lasts until the last object is done; no gap follows it.
+    /// </summary>
+    public static Sequence StaggeredVolley(VisualAbility ability, CardActionData card, ActionStepsList steps, float firstRelease, float minGap, float maxGap, Random random, Func<CardActionData, Sequence, Sequence> shot)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        ArgumentNullException.ThrowIfNull(steps);
+        ArgumentNullException.ThrowIfNull(shot);
+        var sequence = OpenDarkened(ability);
+        sequence.AppendInterval(firstRelease);
+        var count = steps.steps.Count;
+        var at = firstRelease;
+        for (var i = 0; i < count; i++)
+        {
+            var step = steps.DequeueAction();
+            sequence.Insert(at, shot(step?.cardActionData ?? card, ReachWith(ability, step)));
+            at += Gap(random, minGap, maxGap);
+        }
+
+        return sequence;
+    }
+
+    /// <summary>
+    /// The action at 0, the first queued step with <paramref name="atStep"/> at <paramref name="stepTime"/>,
+    /// then from <paramref name="throwTime"/> one object from the named point to the card's target
+    /// carrying the second step. When <paramref name="stepDelaysThrow"/>, the first step's own length
+    /// is added before the throw; otherwise it plays on its own.
+    /// </summary>
+    public static Sequence StepThenThrow(VisualAbility ability, CardActionData card, ActionStepsList steps, float stepTime, float throwTime, string throwPoint, bool stepDelaysThrow, Action? atStep = null)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        ArgumentNullException.ThrowIfNull(steps);
+        var sequence = ability.Tweens.Sequence(ability);
+        var key = ability.abilityName;
+        sequence.AppendCallback(() => AbilityMoves.PlayAction(ability, key));
+        sequence.AppendInterval(stepTime);
+        if (stepDelaysThrow)
+        {
+            if (atStep is not null)
+            {
+                sequence.AppendCallback(() => atStep());
+            }
+
+            sequence.Append(AbilityMoves.StepAtBuild(ability, steps));
+        }
+        else
+        {
+            var first = steps.DequeueAction();
+            sequence.AppendCallback(() =>
+            {
+                AbilityMoves.StepAtMoment(ability, first);
+                atStep?.Invoke();
+            });
+        }
+
+        sequence.AppendInterval(throwTime - stepTime);
+        AbilityMoves.AppendShot(sequence, ability, card, throwPoint, AbilityMoves.Reach(ability, steps), 0);
+        return sequence;
+    }
 }

@@ -34,7 +34,7 @@ public sealed class ZahakHurmidanVisualTests : IDisposable
         var blood = Assert.Single(timeline.Scene.FindComponents<DrinkBloodEffect>());
         Assert.True(blood.enemyDamageEffect!.ActiveSelf);
         Assert.Equal(allyBleeds, blood.aliesDamageEffect!.ActiveSelf);
-        Assert.True(blood.healEffect!.Node.ActiveSelf);
+        Assert.True(blood.healEffect!.Node.ActiveInHierarchy);
         SevenHeroesTimelineTests.Near(0, Assert.Single(AbilityTimeline.TimesOf(events, "step 0")));
         SevenHeroesTimelineTests.Near(duration, Assert.Single(AbilityTimeline.TimesOf(events, "step 1")));
     }

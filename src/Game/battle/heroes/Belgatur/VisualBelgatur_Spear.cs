@@ -22,13 +22,7 @@ public sealed class VisualBelgatur_Spear : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
+        var sequence = HeroMoves.OpenDarkened(this);
         sequence.AppendInterval(arrowReleaseDelay);
 
         var count = actionStepsList.steps.Count;

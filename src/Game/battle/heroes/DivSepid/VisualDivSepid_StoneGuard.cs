@@ -22,18 +22,7 @@ public sealed class VisualDivSepid_StoneGuard : VisualAbility
 
     public override string abilityName => Keys.divSepid_StoneGuard;
 
-    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
-    {
-        ArgumentNullException.ThrowIfNull(cardActionData);
-        ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(activeShieldTime);
-        sequence.AppendCallback(AbilityMoves.MiniShake);
-        sequence.Append(AbilityMoves.StepAtBuild(this, actionStepsList));
-        sequence.AppendInterval(throwStoneTime - activeShieldTime);
-        AbilityMoves.AppendShot(sequence, this, cardActionData, throwStonePos, AbilityMoves.Reach(this, actionStepsList), 0);
-        return sequence;
-    }
+    // The shield step's own length holds the throw back.
+    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList) =>
+        HeroMoves.StepThenThrow(this, cardActionData, actionStepsList, activeShieldTime, throwStoneTime, throwStonePos, stepDelaysThrow: true, AbilityMoves.MiniShake);
 }

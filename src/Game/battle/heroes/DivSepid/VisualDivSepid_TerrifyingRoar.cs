@@ -23,13 +23,7 @@ public sealed class VisualDivSepid_TerrifyingRoar : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
+        var sequence = HeroMoves.OpenDarkened(this);
 
         // A roar that ends before the shake would start shakes for no time at all, not for a negative one.
         var shake = Math.Max(0, endRoarTime - ShakeStart);

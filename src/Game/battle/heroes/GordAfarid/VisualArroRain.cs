@@ -26,32 +26,10 @@ public sealed class VisualArroRain : VisualAbility
 
     public override string abilityName => Keys.Gordafarid_ArrowRain;
 
-    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
-    {
-        ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
+    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList) =>
+        HeroMoves.StaggeredVolley(this, cardActionData, actionStepsList, arrowReleaseDelay, minDelayBetweenArrow, maxDelayBetweenArrow, random, (aim, reach) =>
         {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(arrowReleaseDelay);
-
-        var rain = Tweens.Sequence(this);
-        var count = actionStepsList.steps.Count;
-        var at = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var step = actionStepsList.DequeueAction();
-            var aim = step?.cardActionData ?? cardActionData;
             var hero = gamePlayVisualHandler?.GetVisualCharacter(aim.toPlayerIndex, aim.toCharacterIndex);
-            var source = AbilityMoves.ReleasePoint(this, arrowReleasePos);
-            rain.Insert(at, HeroMoves.Projectile(this, hero, aim.toCharacterIndex, source, string.Empty, HeroMoves.ReachWith(this, step), 0));
-            at += HeroMoves.Gap(random, minDelayBetweenArrow, maxDelayBetweenArrow);
-        }
-
-        sequence.Append(rain);
-        return sequence;
-    }
+            return HeroMoves.Projectile(this, hero, aim.toCharacterIndex, AbilityMoves.ReleasePoint(this, arrowReleasePos), string.Empty, reach, 0);
+        });
 }

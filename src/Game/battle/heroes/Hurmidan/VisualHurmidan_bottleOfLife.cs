@@ -22,18 +22,7 @@ public sealed class VisualHurmidan_bottleOfLife : VisualAbility
 
     public override string abilityName => Keys.Hurmidan_BottleOfLife;
 
-    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
-    {
-        ArgumentNullException.ThrowIfNull(cardActionData);
-        ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(drinkHealthPotionTime);
-        var drink = actionStepsList.DequeueAction();
-        sequence.AppendCallback(() => AbilityMoves.StepAtMoment(this, drink));
-        sequence.AppendInterval(throwEmptyHealthPotionTime - drinkHealthPotionTime);
-        AbilityMoves.AppendShot(sequence, this, cardActionData, bottleThrowPos, AbilityMoves.Reach(this, actionStepsList), 0);
-        return sequence;
-    }
+    // The drink plays on its own, so the bottle leaves at its own moment.
+    public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList) =>
+        HeroMoves.StepThenThrow(this, cardActionData, actionStepsList, drinkHealthPotionTime, throwEmptyHealthPotionTime, bottleThrowPos, stepDelaysThrow: false);
 }

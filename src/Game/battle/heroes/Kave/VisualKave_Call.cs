@@ -23,13 +23,7 @@ public sealed class VisualKave_Call : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var action = abilityName + "b";
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.VignetteAndZoom(throwTime, throwTime);
-            AbilityMoves.PlayAction(this, action);
-        });
+        var sequence = HeroMoves.OpenDarkened(this, throwTime, "b");
         sequence.AppendInterval(throwTime);
 
         var caster = gamePlayVisualHandler?.GetVisualCharacter(cardActionData.fromPlayerIndex, cardActionData.fromCharacterIndex);

@@ -28,27 +28,10 @@ public sealed class VisualTonduk_ShootTwoMil : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
-        ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
+        return HeroMoves.StaggeredVolley(this, cardActionData, actionStepsList, arrowReleaseDelay, minDelayBetweenArrow, maxDelayBetweenArrow, random, (aim, reach) =>
         {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(arrowReleaseDelay);
-
-        var count = actionStepsList.steps.Count;
-        var at = arrowReleaseDelay;
-        for (var i = 0; i < count; i++)
-        {
-            var step = actionStepsList.DequeueAction();
-            var aim = step?.cardActionData ?? cardActionData;
             var hero = gamePlayVisualHandler?.GetVisualCharacter(aim.toPlayerIndex, aim.toCharacterIndex);
-            sequence.Insert(at, HeroMoves.Projectile(this, hero, cardActionData.toCharacterIndex, null, ProjectileTemplates.Fall, HeroMoves.ReachWith(this, step), 0));
-            at += HeroMoves.Gap(random, minDelayBetweenArrow, maxDelayBetweenArrow);
-        }
-
-        return sequence;
+            return HeroMoves.Projectile(this, hero, cardActionData.toCharacterIndex, null, ProjectileTemplates.Fall, reach, 0);
+        });
     }
 }

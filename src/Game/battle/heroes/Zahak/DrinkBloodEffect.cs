@@ -42,6 +42,8 @@ public sealed class DrinkBloodEffect : TweeningComponent
         {
             if (healEffect is { } heal)
             {
+                // The glow holding the particles is switched on with them.
+                heal.Node.Parent?.SetActive(true);
                 heal.Node.SetActive(true);
                 heal.Emitter?.Play();
             }

@@ -28,13 +28,7 @@ public sealed class VisualZahak_Conjuring : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
+        var sequence = HeroMoves.OpenDarkened(this);
 
         var count = actionStepsList.steps.Count;
         for (var i = 0; i < count; i++)

@@ -30,32 +30,9 @@ public static class ZahakEffects
         var effect = new DrinkBloodEffect { damageDuration = damageDuration };
         effect.enemyDamageEffect = Stream(node, "enemy_blood");
         effect.aliesDamageEffect = Stream(node, "ally_blood");
-        var heal = node.CreateChild("heal");
-        heal.LocalPosition = effect.offset;
-        effect.healEffect = heal.AddComponent(new ParticleView
-        {
-            Emitter = new ParticleEmitter(new ParticleSettings
-            {
-                Rate = 40,
-                Duration = 0.8f,
-                Looping = false,
-                LifetimeMin = 0.5f,
-                LifetimeMax = 0.9f,
-                SpeedMin = 0.8f,
-                SpeedMax = 1.6f,
-                Direction = 90,
-                Spread = 60,
-                ShapeRadius = 0.4f,
-                SizeMin = 0.1f,
-                SizeMax = 0.18f,
-                SizeOverLife = FloatCurve.Line(1, 0.3f),
-                ColorOverLife = ColorGradient.Fade(Heal, Heal with { A = 0 }),
-                Texture = ShapeTextures.Circle(16, Rgba.White),
-            }),
-            WorldSpace = true,
-            PlayOnEnable = false,
-            SortingOrder = BuffEffects.SortingOrder + 1,
-        });
+        // The heal glows at the drinker's chest; its sparks are the particles the blood flows into.
+        var heal = BuffEffects.Glow(node, "heal", Heal);
+        effect.healEffect = heal.GetComponentInChildren<ParticleView>(includeInactive: true);
         heal.SetActive(false);
         return node.AddComponent(effect);
     }
