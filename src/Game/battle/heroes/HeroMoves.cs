@@ -68,14 +68,7 @@ public static class HeroMoves
     public static Sequence ActionThenBuiltStep(VisualAbility ability, ActionStepsList steps, float wait, Action? atStart = null)
     {
         ArgumentNullException.ThrowIfNull(ability);
-        var sequence = ability.Tweens.Sequence(ability);
-        var key = ability.abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(ability, key);
-            atStart?.Invoke();
-        });
-        sequence.AppendInterval(wait);
+        var sequence = AbilityMoves.Begin(ability, wait, atStart: atStart);
         sequence.Append(AbilityMoves.StepAtBuild(ability, steps));
         return sequence;
     }
@@ -89,10 +82,7 @@ public static class HeroMoves
     {
         ArgumentNullException.ThrowIfNull(ability);
         ArgumentNullException.ThrowIfNull(card);
-        var sequence = ability.Tweens.Sequence(ability);
-        var key = ability.abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(ability, key));
-        sequence.AppendInterval(throwTime);
+        var sequence = AbilityMoves.Begin(ability, throwTime);
         var reach = AbilityMoves.Reach(ability, steps, effect);
         sequence.Append(Projectile(ability, AbilityMoves.Target(ability, card), card.toCharacterIndex, null, ProjectileTemplates.Fall, reach, returnAfter));
         return sequence;
@@ -142,18 +132,6 @@ public static class HeroMoves
         return holder;
     }
 
-    /// <summary>A new sequence of the ability whose first callback plays its action (key plus <paramref name="suffix"/>) under a darkened screen and a push-in of <paramref name="seconds"/>.</summary>
-    public static Sequence OpenDarkened(VisualAbility ability, float seconds = 2.5f, string suffix = "")
-    {
-        ArgumentNullException.ThrowIfNull(ability);
-        var action = ability.abilityName + suffix;
-        return ability.Tweens.Sequence(ability).AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(ability, action);
-            AbilityMoves.VignetteAndZoom(seconds, seconds);
-        });
-    }
-
     /// <summary>
     /// A volley under a darkened screen: from <paramref name="firstRelease"/> one object per step
     /// queued now (counted before any is taken), each a random gap in [<paramref name="minGap"/>,
@@ -166,8 +144,7 @@ public static class HeroMoves
         ArgumentNullException.ThrowIfNull(ability);
         ArgumentNullException.ThrowIfNull(steps);
         ArgumentNullException.ThrowIfNull(shot);
-        var sequence = OpenDarkened(ability);
-        sequence.AppendInterval(firstRelease);
+        var sequence = AbilityMoves.Begin(ability, firstRelease, 2.5f);
         var count = steps.steps.Count;
         var at = firstRelease;
         for (var i = 0; i < count; i++)
@@ -190,10 +167,7 @@ public static class HeroMoves
     {
         ArgumentNullException.ThrowIfNull(ability);
         ArgumentNullException.ThrowIfNull(steps);
-        var sequence = ability.Tweens.Sequence(ability);
-        var key = ability.abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(ability, key));
-        sequence.AppendInterval(stepTime);
+        var sequence = AbilityMoves.Begin(ability, stepTime);
         if (stepDelaysThrow)
         {
             if (atStep is not null)

@@ -29,7 +29,7 @@ public sealed class VolleyVisualTests : IDisposable
         var rain = HeroCasts.Ability<VisualArroRain>(timeline, slot: 2);
         rain.random = new Random(SevenHeroesTimelineTests.Seed);
         var releases = SevenHeroesTimelineTests.Releases(rain.arrowReleaseDelay, rain.minDelayBetweenArrow, rain.maxDelayBetweenArrow, 3);
-        var before = Existing<Shoot>(timeline);
+        var before = HeroCasts.Existing<Shoot>(timeline);
 
         var events = timeline.Cast(start, StepsToHeroes.Each(start, card, 2, 0, 1), card, 4f);
 
@@ -41,7 +41,7 @@ public sealed class VolleyVisualTests : IDisposable
         }
 
         Assert.All(releases.Zip(releases.Skip(1)), p => Assert.InRange(p.Second - p.First, rain.minDelayBetweenArrow, rain.maxDelayBetweenArrow));
-        var arrows = Existing<Shoot>(timeline).Except(before).ToList();
+        var arrows = HeroCasts.Existing<Shoot>(timeline).Except(before).ToList();
         foreach (var hero in new[] { 0, 1, 2 })
         {
             var aim = timeline.Director.GetVisualCharacter(1, hero)!.Node.Position + arrows[0].offSet;
@@ -88,11 +88,11 @@ public sealed class VolleyVisualTests : IDisposable
         var start = HeroCasts.Start(Keys.Tonduk, Keys.Tonduk_ShootTwoMil);
         using var timeline = AbilityTimeline.Open(start);
         var card = HeroCasts.Card(toCharacter: 1, slot: 2);
-        var before = Existing<Throw>(timeline);
+        var before = HeroCasts.Existing<Throw>(timeline);
 
         var events = timeline.Cast(start, StepsToHeroes.Each(start, card, 0, 2, 1), card, 4f);
 
-        var fallen = Existing<Throw>(timeline).Except(before).ToList();
+        var fallen = HeroCasts.Existing<Throw>(timeline).Except(before).ToList();
         Assert.Equal(3, fallen.Count);
         Assert.All(fallen, c => Assert.Same(timeline.Director.GetShootParent(1), c.Node.Parent));
         Assert.Equal(["step 0", "step 1", "step 2"], events.Where(e => e.Event.StartsWith("step", StringComparison.Ordinal)).Select(e => e.Event));
@@ -138,7 +138,4 @@ public sealed class VolleyVisualTests : IDisposable
         SevenHeroesTimelineTests.Near(2.7f, launches[1]);
         SevenHeroesTimelineTests.Near(4.2f, Assert.Single(AbilityTimeline.TimesOf(events, "end")));
     }
-
-    private static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : ShootingBase =>
-        timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
 }

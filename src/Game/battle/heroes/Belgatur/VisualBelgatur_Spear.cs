@@ -22,8 +22,7 @@ public sealed class VisualBelgatur_Spear : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = HeroMoves.OpenDarkened(this);
-        sequence.AppendInterval(arrowReleaseDelay);
+        var sequence = AbilityMoves.Begin(this, arrowReleaseDelay, 2.5f);
 
         var count = actionStepsList.steps.Count;
         for (var i = 0; i < count; i++)

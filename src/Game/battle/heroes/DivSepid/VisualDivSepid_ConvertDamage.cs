@@ -21,10 +21,7 @@ public sealed class VisualDivSepid_ConvertDamage : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(getAngryTime);
+        var sequence = AbilityMoves.Begin(this, getAngryTime);
         sequence.AppendCallback(() =>
         {
             AbilityMoves.StepAtMoment(this, actionStepsList.DequeueAction());

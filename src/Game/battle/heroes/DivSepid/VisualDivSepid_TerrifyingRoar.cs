@@ -23,7 +23,7 @@ public sealed class VisualDivSepid_TerrifyingRoar : VisualAbility
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = HeroMoves.OpenDarkened(this);
+        var sequence = AbilityMoves.Begin(this, 0, 2.5f);
 
         // A roar that ends before the shake would start shakes for no time at all, not for a negative one.
         var shake = Math.Max(0, endRoarTime - ShakeStart);

@@ -27,10 +27,7 @@ public sealed class VisualMultiArrowShot : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(firstArrowReleaseTime);
+        var sequence = AbilityMoves.Begin(this, firstArrowReleaseTime);
 
         var pair = Tweens.Sequence(this);
         (string Point, float Delay)[] arrows = [(firstArrowReleasePos, 0), (secondArrowReleasePos, secondArrowReleaseTime - firstArrowReleaseTime)];

@@ -23,7 +23,13 @@ public sealed class VisualKave_Call : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = HeroMoves.OpenDarkened(this, throwTime, "b");
+        var sequence = Tweens.Sequence(this);
+        var action = abilityName + "b";
+        sequence.AppendCallback(() =>
+        {
+            AbilityMoves.VignetteAndZoom(throwTime, throwTime);
+            AbilityMoves.PlayAction(this, action);
+        });
         sequence.AppendInterval(throwTime);
 
         var caster = gamePlayVisualHandler?.GetVisualCharacter(cardActionData.fromPlayerIndex, cardActionData.fromCharacterIndex);

@@ -28,7 +28,7 @@ public sealed class VisualZahak_Conjuring : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = HeroMoves.OpenDarkened(this);
+        var sequence = AbilityMoves.Begin(this, 0, 2.5f);
 
         var count = actionStepsList.steps.Count;
         for (var i = 0; i < count; i++)

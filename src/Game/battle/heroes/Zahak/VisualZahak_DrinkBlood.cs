@@ -25,9 +25,7 @@ public sealed class VisualZahak_DrinkBlood : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
+        var sequence = AbilityMoves.Begin(this, 0);
 
         var effect = drinkBloodEffectPrefab is { } prefab && !Node.IsGone(prefab.NodeOrNull)
             ? Injector.Instantiate(prefab.Node, Node).GetComponent<DrinkBloodEffect>()
