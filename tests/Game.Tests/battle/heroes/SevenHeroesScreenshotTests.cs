@@ -3,7 +3,6 @@ using SkiaSharp;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
-using Veyloran.Game.App;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Battle.Heroes.Belgatur;
@@ -14,8 +13,6 @@ using Veyloran.Game.Battle.Heroes.Zahak;
 using Veyloran.Game.Battle.Projectiles;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Rules;
-using Veyloran.Engine.Scenes;
-using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Battle.Board;
 using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
@@ -141,10 +138,7 @@ public sealed class SevenHeroesScreenshotTests : IDisposable
     {
         var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "heroes2.json");
         var messages = MatchRecording.Read(File.ReadAllText(fixture), fixture)!;
-        using var run = StartupHarness.Start();
-        run.Launch();
-        ReplayEntry.Attach(run.Host, messages);
-        run.PumpToScene(SceneDirector.Battle);
+        using var run = RecordedMatches.Replay(messages);
         using var log = new CaptureLogSink();
         var scene = run.Host.Scenes.ActiveScene!;
         var director = scene.FindComponent<GamePlayVisualHandler>()!;
