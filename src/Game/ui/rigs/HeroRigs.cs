@@ -137,10 +137,11 @@ public static class HeroRigs
         {
             Key = Keys.Kave, Body = BodyShape.Hulking, Headgear = Headgear.None, Weapon = WeaponKind.Hammer,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinWarm, Emblem = IconKind.Shield,
-            // The curse, the blow, the flag and the call reach their pose at their visuals' 1 s.
+            // The curse, the blow, the flag and the call reach their pose at their visuals' 1 s; the flag is raised
+            // overhead and the called hammer thrown, since a guard or a roar held that long would outlast a clip.
             Actions = [.. Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw)), new HeroAction(Keys.Kave_CursedHammer, MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)),
-                new HeroAction(Keys.Kave_CursedHammer + "b", MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Kave_UnderFlagProtection, MotionKind.Guard, 1f / HeroMotions.KeyPose(MotionKind.Guard)),
-                .. Acts((Keys.Kave_Call, MotionKind.Roar)), new HeroAction(Keys.Kave_Call + "b", MotionKind.Roar, 1f / HeroMotions.KeyPose(MotionKind.Roar))],
+                new HeroAction(Keys.Kave_CursedHammer + "b", MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Kave_UnderFlagProtection, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast)),
+                .. Acts((Keys.Kave_Call, MotionKind.Roar)), new HeroAction(Keys.Kave_Call + "b", MotionKind.Throw, 1f / HeroMotions.KeyPose(MotionKind.Throw))],
             Anchors = [new("throwHammerPos", Hand, 0, 20)],
         },
     ];
