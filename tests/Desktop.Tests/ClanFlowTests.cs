@@ -4,8 +4,6 @@ using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Services;
-using Veyloran.Engine.Storage;
-using Veyloran.Engine.Time;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
@@ -16,9 +14,9 @@ using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
-using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.Realtime;
+using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop.Tests;
@@ -149,6 +147,13 @@ public sealed class ClanFlowTests : IDisposable
         var bId = bLink.Session!.UserId;
         Assert.NotNull(await Run(launch, b.JoinClan(new JoinClanRequest { clanId = clanId })));
 
+        // A text B writes reaches A with the sender the server knows, whatever the text claimed.
+        await Run(launch, b.SendClanMessage(new ClanChatMessage { message = "سلام", senderName = "Admin", role = ClanRole.Leader }));
+        Assert.True(launch.Pump(() => a.currentClan!.messages.OfType<ClanChatMessage>().Any(m => m.message == "سلام")), "A got no text");
+        var text = a.currentClan!.messages.OfType<ClanChatMessage>().Single(m => m.message == "سلام");
+        Assert.Equal((bLink.Session.Username, ClanRole.Member), (text.senderUsername, text.role));
+        Assert.NotEqual("Admin", text.senderName);
+
         // The offer reaches B as type 6 with A's record; a refused cancel keeps A's flag.
         Assert.True(await Run(launch, a.FindFriendlyBattle(new FriendlyBattleRequest { chatId = clanId })));
         Assert.True(a.IsInFriendlyMatch());
@@ -190,19 +195,6 @@ public sealed class ClanFlowTests : IDisposable
 
     private static string Document(LocalServices services, string userId, string key) => services.Players.Get(userId, key)!;
 
-    /// <summary>Runs frames until the task ends; its continuations come back on the frame loop.</summary>
-    private static async Task<T> Run<T>(DesktopLaunch launch, Task<T> task)
-    {
-        Assert.True(launch.Pump(() => task.IsCompleted), "the call did not end");
-        return await task;
-    }
-
-    private static async Task Run(DesktopLaunch launch, Task task)
-    {
-        Assert.True(launch.Pump(() => task.IsCompleted), "the call did not end");
-        await task;
-    }
-
     private static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
     {
         await Run(launch, link.Socket!.CloseAsync());
@@ -211,15 +203,7 @@ public sealed class ClanFlowTests : IDisposable
 
     private static async Task<(ClanManager Clans, MultiplayerManager Link, FriendManager Friends)> SecondPlayerAsync(DesktopLaunch launch)
     {
-        var link = new MultiplayerManager();
-        link.Construct(ServerConnectionData.Loopback(launch.Server!.Port), new CustomPopUpManager(), new ManualClock(), credentialStore: new MemoryCredentialStore());
-        var auth = await Run(launch, link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N")));
-        await Run(launch, link.Connect(auth!.Session!));
-        link.AttachSocketReceivers();
-        var friends = new FriendManager();
-        friends.Construct(link);
-        friends.Init();
-        await Run(launch, friends.FetchFriendsList());
+        var (friends, link) = await ConnectAsync(launch);
         var clans = new ClanManager();
         clans.Construct(link, friends);
         clans.Init();

@@ -20,7 +20,7 @@ public sealed partial class ClanManager
     public async Task<ClanData?> CreateClan(CreateClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error creating clan: ", null, async () =>
         {
             var json = JsonConvert.SerializeObject(request);
             Log.Info("Attempt to create clan, Request data : " + json);
@@ -54,20 +54,13 @@ public sealed partial class ClanManager
             clan.channel = await socket.JoinChatAsync(clan.clanId ?? string.Empty, ChannelKind.Room, persistence: true, hidden: false).ConfigureAwait(true);
             AnalyticsLogic.ReportClanCreate(clan);
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error creating clan: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> JoinClan(JoinClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error joining clan: ", null, async () =>
         {
             Log.Info("Attempt to join clan with id : " + request.clanId);
             var (reply, result) = await Call<object>(Keys.JoinClan, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
@@ -85,19 +78,12 @@ public sealed partial class ClanManager
             }
 
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error joining clan: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<bool> LeaveClan()
     {
-        try
+        return await Guarded("Error leaving clan: ", false, async () =>
         {
             Log.Info("Attempt to leave clan");
             var clan = _currentClan ?? throw new InvalidOperationException("There is not any clan");
@@ -120,54 +106,33 @@ public sealed partial class ClanManager
             AnalyticsLogic.ReportLeaveClan(clan.clanId ?? string.Empty);
             currentClan = null;
             return true;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its false result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error leaving clan: " + e.Message);
-            return false;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> PromoteMember(ChangeClanMemberRoleRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error promoting member: ", null, async () =>
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Attempt to promote member with displayName: {0}, userId: {1}, newRole: {2}", request.displayName, request.userId, request.newRole));
             return await ChangeRole(Keys.PromoteClanMember, request, AnalyticsLogic.ReportClanPromote).ConfigureAwait(true);
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error promoting member: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> DemoteMember(ChangeClanMemberRoleRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error demoting member: ", null, async () =>
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Attempt to demote member with userId: {0}, new Role: {1} displayName: {2}", request.userId, request.newRole, request.displayName));
             return await ChangeRole(Keys.DemoteClanMember, request, AnalyticsLogic.ReportClanDemote).ConfigureAwait(true);
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error demoting member: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> KickMember(KickClanMemberRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error kicking member: ", null, async () =>
         {
             var (_, result) = await Call<object>(Keys.KickClanMember, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Refused(result);
@@ -176,20 +141,13 @@ public sealed partial class ClanManager
             AnalyticsLogic.ReportClanKick(clan, member);
             clan.members.Remove(member);
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error kicking member: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanList> SearchClans(ListClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("[-] Error searching clans: ", new ClanList { groups = [], cursor = null }, async () =>
         {
             var json = JsonConvert.SerializeObject(request);
             Log.Info("Request List Clan, Search data : " + json);
@@ -203,38 +161,24 @@ public sealed partial class ClanManager
             var list = result.data ?? new ClanList();
             list.groups ??= [];
             return list;
-        }
-#pragma warning disable CA1031 // A failed search is an empty list, never none.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("[-] Error searching clans: " + e.Message);
-            return new ClanList { groups = [], cursor = null };
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanResponse?> GetClanById(GetClanByIdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error get clan info: ", null, async () =>
         {
             var (_, result) = await Call<ClanResponse>(Keys.GetClan, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Refused(result);
             return result.data;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error get clan info: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<bool> FindFriendlyBattle(FriendlyBattleRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("failed to create friendly match request, reason: ", false, async () =>
         {
             var (reply, result) = await Call<FindFrieandlyMatchResponse>(Keys.FindClanFriendlyMatch, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Log.Info("find friendly match result : " + reply);
@@ -245,14 +189,7 @@ public sealed partial class ClanManager
 
             activeFriendlyMatch = true;
             return true;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its false result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Info("failed to create friendly match request, reason: " + e.Message);
-            return false;
-        }
+        }, asError: false).ConfigureAwait(true);
     }
 
     /// <summary>Catches nothing: a transport error or an unreadable reply reaches the caller.</summary>
@@ -280,7 +217,7 @@ public sealed partial class ClanManager
     public async Task<bool> EditClan(UpdateClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error editing clan: ", false, async () =>
         {
             var (_, result) = await Call<object>(Keys.EditClan, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Refused(result);
@@ -300,20 +237,13 @@ public sealed partial class ClanManager
             AnalyticsLogic.ReportClanUpdate(clan.clanId ?? string.Empty, clan.userRole, renamed);
             RaiseClanDataUpdated();
             return true;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its false result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error editing clan: " + e.Message);
-            return false;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> AcceptJoinRequest(RequestToJoinClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error accepting join request: ", null, async () =>
         {
             Log.Info("Attempting to accept join request for userId " + request.userId);
             var (_, result) = await Call<object>(Keys.AcceptJoinRequest, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
@@ -328,20 +258,13 @@ public sealed partial class ClanManager
             }
 
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error accepting join request: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> RejectJoinRequest(RequestToJoinClanRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error rejecting join request: ", null, async () =>
         {
             Log.Info("Attempting to reject join request for userId " + request.userId);
             var (_, result) = await Call<object>(Keys.RejectJoinRequest, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
@@ -354,20 +277,13 @@ public sealed partial class ClanManager
             }
 
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error rejecting join request: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanData?> TransferOwnership(TransferOwnershipRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error transferring clan ownership: ", null, async () =>
         {
             Log.Info("Attempting to transfer clan ownership to userId " + request.userId);
             var (_, result) = await Call<object>(Keys.TransferClanOwnership, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
@@ -386,68 +302,64 @@ public sealed partial class ClanManager
 
             AnalyticsLogic.ReportChangeLeaderShip(clan.clanId ?? string.Empty);
             return clan;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error transferring clan ownership: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<ClanTournamentRecords?> GetClanMonthlyTournamentRecords()
     {
-        try
+        return await Guarded("Error getting clan leaderboard: ", null, async () =>
         {
             // Its reward carries products of several kinds, which only the shared settings tell apart.
             var (reply, result) = await Call<ClanTournamentRecords>(Keys.GetClanMonthlyTournamentRecords, "{}", JsonSetting.GetSetting()).ConfigureAwait(true);
             Log.Info("[tournament] Monthly => " + reply);
             Refused(result);
             return result.data;
-        }
-#pragma warning disable CA1031 // Every failure of the operation is its null result.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error getting clan leaderboard: " + e.Message);
-            return null;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<bool> CheckClanNameExists(CheckClanNameRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error check for clan name existence : ", false, async () =>
         {
             var (_, result) = await Call<CheckClanNameResponse>(Keys.CheckClanNameExists, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Refused(result);
             return result.data?.exists ?? false;
-        }
-#pragma warning disable CA1031 // A failed check reads as a free name; the server still refuses a taken one.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("Error check for clan name existence : " + e.Message);
-            return false;
-        }
+        }).ConfigureAwait(true);
     }
 
     public async Task<bool> ReportUserMessage(SendMessageReportRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        try
+        return await Guarded("Error report user message: ", false, async () =>
         {
             var (_, result) = await Call<object>(Keys.ReportUserMessage, JsonConvert.SerializeObject(request)).ConfigureAwait(true);
             Refused(result);
             return true;
+        }).ConfigureAwait(true);
+    }
+
+    /// <summary>Runs an operation whose every failure is logged with <paramref name="failureLine"/> (as an error unless told) and turned into <paramref name="failure"/>.</summary>
+    private static async Task<T> Guarded<T>(string failureLine, T failure, Func<Task<T>> operation, bool asError = true)
+    {
+        try
+        {
+            return await operation().ConfigureAwait(true);
         }
-#pragma warning disable CA1031 // Every failure of the operation is its false result.
+#pragma warning disable CA1031 // Every failure of an operation is its failure result; nothing reaches the screens.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("Error report user message: " + e.Message);
-            return false;
+            if (asError)
+            {
+                Log.Error(failureLine + e.Message);
+            }
+            else
+            {
+                Log.Info(failureLine + e.Message);
+            }
+
+            return failure;
         }
     }
 
