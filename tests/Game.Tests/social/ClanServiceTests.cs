@@ -237,12 +237,5 @@ public sealed class ClanServiceTests
     private static ChannelMessage Message(string id, string senderId, string username, string content, DateTimeOffset at, string channelId = "1.clan-9") =>
         new(channelId, id, senderId, username, content, at, true);
 
-    private static ClanManager Clans(FakeLink link)
-    {
-        var friends = new FriendManager();
-        friends.Construct(link.Manager);
-        var clans = new ClanManager();
-        clans.Construct(link.Manager, friends);
-        return clans;
-    }
+    private static ClanManager Clans(FakeLink link) => ClanManagerTests.Clans(link);
 }

@@ -20,6 +20,7 @@ public sealed class ClanServerTests
         "a CoLeader promotes",
         "a Member transfers",
         "a Member edits",
+        "a Leader with members leaves",
         "a second clan is created",
         "a second clan is joined",
         "a creation without the firooze",
@@ -46,6 +47,7 @@ public sealed class ClanServerTests
             "a CoLeader promotes" => (clan.CoLeader, Keys.PromoteClanMember, new ChangeClanMemberRoleRequest { clanId = clan.Id, userId = clan.Member.UserId }),
             "a Member transfers" => (clan.Member, Keys.TransferClanOwnership, new TransferOwnershipRequest { clanId = clan.Id, userId = clan.Member.UserId }),
             "a Member edits" => (clan.Member, Keys.EditClan, new UpdateClanRequest { clanId = clan.Id, name = "Mine now", description = "x" }),
+            "a Leader with members leaves" => (clan.Leader, Keys.LeaveClan, new LeaveClanRequest { clanID = clan.Id }),
             "a second clan is created" => (clan.Member, Keys.CreateClan, Create("Second")),
             "a second clan is joined" => (clan.Member, Keys.JoinClan, new JoinClanRequest { clanId = Assert.Single(server.Services.Groups.ListForUser(other.UserId, null, 1)).Group.Id }),
             "a creation without the firooze" => (await server.PlayerAsync(), Keys.CreateClan, Create("Poor")),
@@ -163,6 +165,25 @@ public sealed class ClanServerTests
         Assert.Equal(1, board.userClanRecord.rank);
         Assert.True(board.endTime > 0);
         Assert.IsType<Game.Core.Data.Shop.ChestProduct>(board.reward!.rewardData![0]!.product);
+    }
+
+    [Fact]
+    public async Task A_Leader_alone_who_leaves_closes_the_clan_and_its_room()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var leader = await FundedAsync(server);
+        await FundAsync(server, leader, 200);
+        var created = JsonConvert.DeserializeObject<ServerResult<CreateClanResponse>>((await MatchServer.Rpc(leader, Keys.CreateClan, Create("Alone"))).Payload)!;
+        var clanId = created.data!.clanId!;
+        var room = await leader.Socket.JoinChatAsync(clanId, ChannelKind.Room);
+        await leader.Socket.WriteChatMessageAsync(room.Id, """{"type":0,"message":"secret"}""");
+
+        await Ok(leader, Keys.LeaveClan, new LeaveClanRequest { clanID = clanId });
+
+        Assert.Null(server.Services.Groups.Find(clanId));
+        var stranger = await server.PlayerAsync();
+        Assert.Empty((await stranger.Client.ListChannelMessagesAsync(stranger.Session, room.Id, 10, false, null)).Messages);
+        await Ok(leader, Keys.CreateClan, Create("Again"));
     }
 
     private sealed record TestClan(string Id, Player Leader, Player CoLeader, Player Member, Player Other);

@@ -7,7 +7,7 @@ namespace Veyloran.LocalServer.Clans;
 
 /// <summary>
 /// "clan_leave": a member leaves (notice 2) or a waiting player takes the request back (notice 16),
-/// and is then dropped from the room. A Leader with other members is refused; a Leader alone closes the clan.
+/// and is then dropped from the room. A Leader with other members is refused; a Leader alone closes the clan and its room.
 /// </summary>
 public sealed class ClanLeaveHandler : ClanHandler
 {
@@ -41,6 +41,13 @@ public sealed class ClanLeaveHandler : ClanHandler
 
             return held;
         }).ConfigureAwait(false);
+        if (state == (int)ClanRole.Leader)
+        {
+            // The last member closed the clan: there is no one left to tell.
+            context.Services.Hub.DropFromChannel(context.UserId, ClanRoom.IdOf(clanId));
+            return RpcReplies.Success();
+        }
+
         var notice = new ClanLeaveMessage { senderId = me.Id, senderName = me.DisplayName };
         if (state == (int)ClanRole.RequestToJoin)
         {

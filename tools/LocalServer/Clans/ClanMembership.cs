@@ -37,11 +37,15 @@ public sealed class ClanMembership
     public void Remove(string groupId, string userId) =>
         Run("DELETE FROM group_members WHERE group_id = $g AND user_id = $u", ("$g", groupId), ("$u", userId));
 
-    /// <summary>Deletes the clan with whatever requests still wait for it.</summary>
+    /// <summary>
+    /// Deletes the clan with whatever requests still wait for it, and its room's history: once the
+    /// group is gone its room would be open to anyone.
+    /// </summary>
     public void Delete(string groupId)
     {
         Run("DELETE FROM group_members WHERE group_id = $g", ("$g", groupId));
         Run("DELETE FROM groups WHERE id = $g", ("$g", groupId));
+        Run("DELETE FROM channel_messages WHERE channel_id = $ch", ("$ch", ClanRoom.IdOf(groupId)));
     }
 
     private void Run(string sql, params (string Name, object? Value)[] parameters)
