@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Tests.Match;
@@ -185,6 +186,37 @@ public sealed class ClanServerTests
         Assert.Empty((await stranger.Client.ListChannelMessagesAsync(stranger.Session, room.Id, 10, false, null)).Messages);
         await Ok(leader, Keys.CreateClan, Create("Again"));
     }
+
+    [Fact]
+    public async Task A_match_the_server_ran_counts_its_players_kills_and_a_friendly_one_does_not()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        var (matchId, _) = await server.RobotMatchAsync(player);
+        await MatchServer.Send(player, matchId, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(player, 0)).Code);
+
+        Assert.Equal([player.UserId], KillRows(server, matchId));
+        var (first, second) = (await server.PlayerAsync(), await server.PlayerAsync());
+        var friendly = (await server.Services.Matches.StartFriendlyAsync((first.UserId, first.Session.Username), (second.UserId, second.Session.Username), FriendlyMatchType.FriendlyClan))!;
+        await MatchServer.JoinAsync(first, friendly);
+        await MatchServer.Send(first, friendly, OpCode.OpCode_Surrender, new SurrenderRequest { playerIndex = 0 });
+        Assert.Equal(OpCode.OpCode_DONE, (await MatchServer.Message<DoneMatch>(first, 0)).Code);
+        Assert.Empty(KillRows(server, friendly));
+    }
+
+    private static List<string> KillRows(MatchServer server, string matchId) => server.Services.Database.Read(c =>
+    {
+        using var command = LocalServer.Storage.Database.Command(c, "SELECT user_id FROM clan_kills WHERE match_id = $m", null, ("$m", matchId));
+        using var reader = command.ExecuteReader();
+        var users = new List<string>();
+        while (reader.Read())
+        {
+            users.Add(reader.GetString(0));
+        }
+
+        return users;
+    });
 
     private sealed record TestClan(string Id, Player Leader, Player CoLeader, Player Member, Player Other);
 
