@@ -56,7 +56,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
         applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
         ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
-        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, () => Missing("battle pass"));
+        var battlePass = BattlePassParts.Build(canvas);
+        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, battlePass.Open);
 
         // The left column.
         var clan = ShellParts.SideButton(main, "Clan", "قبیله", IconKind.Shield, Theme.Danger, 0.06f, 0.3f, buttons.OpenClanPanel);
@@ -96,6 +97,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
         };
+        installer.battlePassController = battlePass;
+        battlePass.claimGoodsController = installer.claimGoodsController;
+        battlePass.resourcesController = main.GetComponentInChildren<Menu.Rewards.ResourcesController>(includeInactive: true);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

@@ -37,6 +37,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public BattlePassController? battlePassController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -46,6 +47,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+
+        builder.RegisterType<ClaimRewardBattlePassHandler>().As<IMainMenuMediatorHandler<ClaimRewardBattlePassMediatorData, bool>>().InstancePerDependency();
+        builder.RegisterType<RefreshBattlePassHandler>().As<IMainMenuMediatorHandler<RefreshBattlePassMediatorData, bool>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
@@ -64,5 +68,6 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, messageMenuController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+        SceneBindings.Instance(builder, battlePassController, MenuName);
     }
 }
