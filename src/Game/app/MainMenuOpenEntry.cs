@@ -11,12 +11,14 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Arena = "arena";
     public const string BattlePass = "battle-pass";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
         [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 

@@ -55,7 +55,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.inventoryLevelUpNotifObject = HeaderParts.Badge(inventory.Node, "Level-up badge");
         applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
         applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
+        var arena = ArenaParts.Build(canvas, Ui.Catalogue.VisualCatalogueBuilder.ArenaCount);
+        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, arena.Open);
         var battlePass = BattlePassParts.Build(canvas);
         controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, battlePass.Open);
 
@@ -100,6 +101,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.battlePassController = battlePass;
         battlePass.claimGoodsController = installer.claimGoodsController;
         battlePass.resourcesController = main.GetComponentInChildren<Menu.Rewards.ResourcesController>(includeInactive: true);
+        installer.arenaController = arena;
+        arena.claimGoodsController = installer.claimGoodsController;
+        arena.resourcesController = battlePass.resourcesController;
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

@@ -38,6 +38,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
     public BattlePassController? battlePassController;
+    public ArenaController? arenaController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -49,6 +50,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
 
         builder.RegisterType<ClaimRewardBattlePassHandler>().As<IMainMenuMediatorHandler<ClaimRewardBattlePassMediatorData, bool>>().InstancePerDependency();
+        builder.RegisterType<ClaimProgrationRewardMediatorHandler>().As<IMainMenuMediatorHandler<ClaimProgrationRewardMediatorData, bool>>().InstancePerDependency();
         builder.RegisterType<RefreshBattlePassHandler>().As<IMainMenuMediatorHandler<RefreshBattlePassMediatorData, bool>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
@@ -69,5 +71,6 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
         SceneBindings.Instance(builder, battlePassController, MenuName);
+        SceneBindings.Instance(builder, arenaController, MenuName);
     }
 }
