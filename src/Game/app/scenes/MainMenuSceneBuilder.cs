@@ -3,6 +3,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Loading;
@@ -51,6 +52,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
         };
+        HeroScreens.Create(canvas, installer);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
