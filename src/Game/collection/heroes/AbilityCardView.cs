@@ -120,5 +120,5 @@ public abstract class AbilityCardView : Component
         }
     }
 
-    protected string Text(string key) => localisation?.GetText(SliderBtn.Table, key) ?? key;
+    protected string Text(string key) => HeroTexts.Text(localisation, key);
 }

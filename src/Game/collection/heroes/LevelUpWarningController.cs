@@ -46,5 +46,5 @@ public class LevelUpWarningController : Component
         });
     }
 
-    private string Text(string key) => localisation?.GetText(SliderBtn.Table, key) ?? key;
+    private string Text(string key) => HeroTexts.Text(localisation, key);
 }

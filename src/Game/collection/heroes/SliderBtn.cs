@@ -8,7 +8,6 @@ namespace Veyloran.Game.Collection.Heroes;
 /// <summary>A level-up button with its progress: the experience against the next level's need, or a fixed caption.</summary>
 public class SliderBtn : Component
 {
-    public const string Table = "MainMenu";
 
     public Label? amountText;
     public Image? inProgressFill;
@@ -25,7 +24,7 @@ public class SliderBtn : Component
         SetInteractable(active);
         if (amountText is not null)
         {
-            amountText.Text = localisation?.GetText(Table, title) ?? title;
+            amountText.Text = HeroTexts.Text(localisation, title);
         }
     }
 

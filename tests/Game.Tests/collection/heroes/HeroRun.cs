@@ -10,6 +10,7 @@ using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
+using Veyloran.Game.Ui.Catalogue;
 using Veyloran.LocalServer;
 
 namespace Veyloran.Game.Tests.Collection.Heroes;
@@ -52,6 +53,8 @@ internal sealed class HeroRun : IDisposable
     public CharacterDetailPanelApplier DetailPanel => Details.characterDetailPanelApplier!;
 
     public LevelUpWarningController Warning => Scene.FindComponent<LevelUpWarningController>(includeInactive: true)!;
+
+    public CommonVisualDataSO Catalogue => Scene.Scope!.Resolve<CommonVisualDataSO>();
 
     public MainMenuBtnFunction Buttons => Scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)!;
 
