@@ -74,13 +74,13 @@ public static class HeroScreens
         var applier = root.AddComponent<InventoryPanelApplier>();
         Background(root, applier.ClickOnEmptySpace, "قهرمانان");
 
-        SceneParts.Text(root, "Deck title", 0.5f, 0.12f, 400, 40, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary }));
+        SceneParts.Text(root, "Deck title", 0.5f, 0.1f, 400, 40, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary }));
         for (var i = 0; i < 3; i++)
         {
             applier.heroModelsManitorInDeck.Add(DeckSlot(root, i, 0.7f - (0.2f * i)));
         }
 
-        var grid = SceneParts.Placed(root, "Hero cards", 0.5f, 0.71f, 1160, 390);
+        var grid = SceneParts.Placed(root, "Hero cards", 0.5f, 0.81f, 1160, (2 * HeroCardSize.Y) + CardButtonsHeight + 8);
         grid.AddComponent(new GridLayoutGroup { CellSize = HeroCardSize, Spacing = new Vector2(14, CardButtonsHeight + 8), Axis = GridAxis.FixedColumns, Count = 8 });
         applier.heroCardListParent = grid;
         applier.heroCard = HeroCardTemplate();
@@ -89,7 +89,7 @@ public static class HeroScreens
 
     private static HeroModelManitorInDeck DeckSlot(Node root, int index, float x)
     {
-        var node = SceneParts.Placed(root, "Deck slot " + (index + 1), x, 0.3f, 200, 210);
+        var node = SceneParts.Placed(root, "Deck slot " + (index + 1), x, 0.2f, 200, 180);
         var image = node.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         var slot = node.AddComponent(new HeroModelManitorInDeck { index = index });
         node.AddComponent(new Button { TargetGraphic = image }).Clicked += slot.Click;
@@ -100,7 +100,7 @@ public static class HeroScreens
         var floor = SceneParts.Placed(node, "Floor", 0.5f, 0.86f, 150, 14);
         floor.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = 7, RaycastTarget = false });
         var models = SceneParts.Placed(node, "Models", 0.5f, 0.86f, 10, 10);
-        models.LocalScale = new Vector2(0.6f);
+        models.LocalScale = new Vector2(0.5f);
         slot.parent = models;
         slot.hower = hower;
         return slot;
@@ -204,7 +204,7 @@ public static class HeroScreens
         Background(root, applier.ClickOnEmptyPlace, "جزئیات قهرمان");
 
         // The hero on the right, as the page reads.
-        var stage = SceneParts.Placed(root, "Hero", 0.85f, 0.4f, 300, 360);
+        var stage = SceneParts.Placed(root, "Hero", 0.908f, 0.205f, 300, 330);
         stage.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
         stage.AddComponent(new Button()).Clicked += controller.PressCharacter;
         var models = SceneParts.Placed(stage, "Models", 0.5f, 0.9f, 10, 10);
@@ -213,12 +213,12 @@ public static class HeroScreens
         applier.characterNameText = SceneParts.Text(stage, "Name", 0.5f, 0.07f, 280, 44, string.Empty, Theme.Centered(Theme.Subtitle));
         applier.lockIcon = Lock(stage, Theme.RadiusLarge);
 
-        var group = SceneParts.Placed(root, "Hero buttons", 0.85f, 0.72f, 300, 70);
+        var group = SceneParts.Placed(root, "Hero buttons", 0.908f, 0.64f, 300, 64);
         applier.buttonGroup = group;
         applier.levelUpCharacterSliderBtn = LevelButton(group, "Level up", 0.3f, 170, controller.LevelUpCharacter);
         SceneParts.Button(group, "Choose", "به دسته", 0.82f, 0.5f, 100, 56, controller.SelectCurrentCharacter);
 
-        var stats = SceneParts.Placed(root, "Hero stats", 0.42f, 0.33f, 700, 300);
+        var stats = SceneParts.Placed(root, "Hero stats", 0.107f, 0.19f, 700, 300);
         stats.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
         controller.characterDetails = stats;
         Stat(stats, "Level caption", "سطح", 0.9f, 0.16f);
@@ -233,25 +233,25 @@ public static class HeroScreens
         SceneParts.Text(next, "Text", 0.5f, 0.5f, 210, 36, "آماده‌ی ارتقا", Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
         next.SetActive(false);
         applier.nextLevelText = next;
-        var text = SceneParts.Placed(stats, "Description box", 0.5f, 0.74f, 660, 130);
+        var text = SceneParts.Placed(stats, "Description box", 0.5f, 0.9f, 660, 130);
         applier.descriptionText = SceneParts.Text(text, "Description", 0.5f, 0.5f, 660, 130, string.Empty, Theme.Body with { Color = Theme.TextSecondary, Wrap = true });
 
         var abilityView = DamagePanels.Details<AbilityDetailsMonitorInMainMenu>(root);
-        abilityView.Node.Rect!.Place(new Vector2(0.42f, 0.33f), DamagePanels.DetailsSize, Vector2.Zero);
+        abilityView.Node.Rect!.Place(Vector2.Zero, DamagePanels.DetailsSize, new Vector2(60, 80));
         abilityView.Node.LocalScale = new Vector2(0.7f);
         abilityView.Node.AddComponent(new Button());
         abilityView.Node.SetActive(false);
         controller.abilityDetails = abilityView;
 
-        SceneParts.Text(root, "Chosen caption", 0.85f, 0.82f, 300, 34, "انتخاب‌شده‌ها", Theme.Centered(Theme.Caption));
+        SceneParts.Text(root, "Chosen caption", 0.9265f, 0.765f, 300, 34, "انتخاب‌شده‌ها", Theme.Centered(Theme.Caption));
         for (var i = 0; i < 2; i++)
         {
-            applier.selectedAbilities.Add(Slot(root, "Ability slot " + (i + 1), 0.93f - (0.085f * i)));
+            applier.selectedAbilities.Add(Slot(root, "Ability slot " + (i + 1), 0.949f - (0.091f * i)));
         }
 
-        applier.rageAbilitySelected = Slot(root, "Rage slot", 0.755f);
-        var grid = SceneParts.Placed(root, "Ability cards", 0.36f, 0.8f, 860, 240);
-        grid.AddComponent(new GridLayoutGroup { CellSize = AbilityCardSize, Spacing = new Vector2(12, CardButtonsHeight + 8), Axis = GridAxis.FixedColumns, Count = 8 });
+        applier.rageAbilitySelected = Slot(root, "Rage slot", 0.757f);
+        var grid = SceneParts.Placed(root, "Ability cards", 0.144f, 0.952f, 864, AbilityCardSize.Y);
+        grid.AddComponent(new GridLayoutGroup { CellSize = AbilityCardSize, Spacing = new Vector2(12, 0), Axis = GridAxis.FixedColumns, Count = 8 });
         applier.abilitiesParent = grid;
         applier.abilityCardInDetailPanelObj = AbilityCardTemplate();
         controller.characterDetailPanelApplier = applier;
@@ -284,13 +284,12 @@ public static class HeroScreens
 
     private static SelectedAbilityCard Slot(Node root, string name, float x)
     {
-        var node = SceneParts.Placed(root, name, x, 0.9f, AbilityCardSize.X, AbilityCardSize.Y);
+        var node = SceneParts.Placed(root, name, x, 0.952f, AbilityCardSize.X, AbilityCardSize.Y);
         var slot = node.AddComponent<SelectedAbilityCard>();
         var (model, background) = AbilityFace(node, slot);
         node.AddComponent(new Button { TargetGraphic = background }).Clicked += slot.Click;
         slot.abilityCardModel = model;
         var strip = node.Find("Menu")!.Find("Buttons")!;
-        strip.Rect!.Place(new Vector2(0.5f, 0), new Vector2(AbilityCardSize.X, CardButtonsHeight), new Vector2(0, -4), new Vector2(0.5f, 1));
         slot.sliderBtn = StripLevelButton(strip.Find("First")!);
         strip.Find("Second")!.SetActive(false);
         return slot;
@@ -320,6 +319,9 @@ public static class HeroScreens
     {
         var background = node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusMedium });
         var (buttons, first, second) = ButtonStrip(node, string.Empty, "انتخاب", AbilityCardSize.X);
+
+        // Above the card: the ability cards stand on the bottom row of the screen.
+        buttons.Node.Rect!.Place(new Vector2(0.5f, 0), new Vector2(AbilityCardSize.X, CardButtonsHeight - 4), new Vector2(0, -4), new Vector2(0.5f, 1));
         first.Clicked += view.LevelUp;
         _ = second;
         view.btnPanel = buttons;
