@@ -6,6 +6,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Details;
@@ -39,9 +40,97 @@ public static class HeroScreens
         var warning = controllers.AddComponent<LevelUpWarningController>();
         warning.levelUpWarningApplier = Warning(canvas, warning);
 
+        var levelUp = controllers.AddComponent<LevelUpPanelController>();
+        Celebrations(canvas, levelUp);
+        levelUp.resourcesController = canvas.GetComponentInChildren<ResourcesController>(includeInactive: true);
+
         installer.inventoryController = inventory;
         installer.characterDetailsPanelController = details;
         installer.levelUpWarningController = warning;
+        installer.levelUpPanelController = levelUp;
+    }
+
+    /// <summary>The four celebration views, each a pop-up over the menu shown by the level-up queue.</summary>
+    private static void Celebrations(Node canvas, LevelUpPanelController controller)
+    {
+        var (hero, heroWindow) = CelebrationPanel<CharacterLevelUpViewPanel>(canvas, "Hero level-up", "قهرمان قوی‌تر شد!", closes: false);
+        hero.cardModel = CelebrationCard<CardModel>(heroWindow);
+        hero.characterName = SceneParts.Text(heroWindow, "Name", 0.5f, 0.2f, 500, 50, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Theme.Primary }));
+        (hero.previousCardLevel, hero.cardLevel) = Compare(heroWindow, "Level", "سطح", 0.62f, Theme.Primary);
+        (hero.previousHealthText, hero.healthText) = Compare(heroWindow, "Health", "جان", 0.76f, Theme.Success);
+        controller.characterLevelUpViewPanel = hero;
+
+        var (ability, abilityWindow) = CelebrationPanel<AbilityLevelUpViewPanel>(canvas, "Ability level-up", "توانایی قوی‌تر شد!", closes: false);
+        ability.cardModel = CelebrationCard<AbilityCardModel>(abilityWindow);
+        ability.abilityName = SceneParts.Text(abilityWindow, "Name", 0.5f, 0.2f, 500, 50, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Theme.Primary }));
+        (ability.previouseCardLevel, ability.cardLevel) = Compare(abilityWindow, "Level", "سطح", 0.56f, Theme.Primary);
+        ability.previousDamageData = Preview(abilityWindow, "Before", 0.26f);
+        ability.damageData = Preview(abilityWindow, "After", 0.74f);
+        controller.abilityLevelUpViewPanel = ability;
+
+        var (main, mainWindow) = CelebrationPanel<MainLevelUpPanelView>(canvas, "Player level-up", "سطح شما بالا رفت!", closes: true);
+        main.prevLevelFrame = HeaderParts.PlayerLevel(mainWindow, 0.3f, 0.42f, 120);
+        main.currentLevelFrame = HeaderParts.PlayerLevel(mainWindow, 0.7f, 0.42f, 150);
+        SceneParts.Placed(mainWindow, "Arrow", 0.5f, 0.42f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowLeft, 48, Theme.TextSecondary) });
+        SceneParts.Placed(mainWindow, "Coin", 0.6f, 0.74f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Coin, 48, Theme.Primary) });
+        main.prizeText = SceneParts.Text(mainWindow, "Prize", 0.42f, 0.74f, 200, 56, string.Empty, Theme.Centered(Theme.Title with { Color = Theme.Primary, RightToLeft = false }));
+        controller.mainLevelUpPanelView = main;
+
+        var (medal, medalWindow) = CelebrationPanel<MedalLevelUpViewPanel>(canvas, "Medal level-up", "مدال تازه!", closes: true);
+        medal.pastMedalParent = SceneParts.Placed(medalWindow, "Past medal", 0.3f, 0.5f, 10, 10);
+        medal.newMedalParent = SceneParts.Placed(medalWindow, "New medal", 0.7f, 0.5f, 10, 10);
+        controller.medalLevelUpViewPanel = medal;
+    }
+
+    /// <summary>A dimmed pop-up with a window and title; tapping the dim (or the close button) steps back.</summary>
+    private static (T View, Node Window) CelebrationPanel<T>(Node canvas, string name, string title, bool closes)
+        where T : LevelUpViewPanel, new()
+    {
+        var root = SceneParts.Child(canvas, name);
+        root.Rect!.Stretch();
+        root.AddComponent<AlphaGroup>();
+        root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
+        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.Popup });
+        root.SetActive(false);
+        var view = root.AddComponent<T>();
+        Action close = closes ? view.Close : Panel_Item.Back;
+        var dim = SceneParts.Child(root, "Dim");
+        dim.Rect!.Stretch();
+        dim.AddComponent(new Image { Color = Theme.Overlay });
+        dim.AddComponent(new Button()).Clicked += close;
+        var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, 760, 560);
+        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
+        window.AddComponent(new Button());
+        SceneParts.Text(window, "Title", 0.5f, 0.06f, 700, 56, title, Theme.Centered(Theme.Title));
+        SceneParts.Button(window, "Close", "ادامه", 0.5f, 0.95f, 220, 60, close);
+        return (view, window);
+    }
+
+    private static T CelebrationCard<T>(Node window)
+        where T : CardModel, new()
+    {
+        var node = SceneParts.Placed(window, "Card", 0.5f, 0.36f, 120, 120);
+        var model = node.AddComponent<T>();
+        model.cardImage = node.AddComponent(new Image());
+        return model;
+    }
+
+    private static (Label Before, Label After) Compare(Node window, string name, string caption, float y, Rgba colour)
+    {
+        SceneParts.Text(window, name + " caption", 0.85f, y, 140, 44, caption, Theme.Body with { Color = Theme.TextSecondary });
+        var before = SceneParts.Text(window, name + " before", 0.62f, y, 160, 44, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary, RightToLeft = false }));
+        SceneParts.Placed(window, name + " arrow", 0.47f, y, 32, 32).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowLeft, 32, Theme.TextSecondary) });
+        var after = SceneParts.Text(window, name + " after", 0.3f, y, 160, 44, string.Empty, Theme.Centered(Theme.Subtitle with { Color = colour, RightToLeft = false }));
+        return (before, after);
+    }
+
+    private static DamageData Preview(Node window, string name, float x)
+    {
+        var holder = SceneParts.Placed(window, name, x, 0.8f, 360, 120);
+        var preview = DamagePanels.Generic(holder, Vector2.Zero, Vector2.Zero);
+        preview.Node.Rect!.Pivot = Vector2.Zero;
+        preview.Node.LocalScale = new Vector2(360 / DamagePanels.PreviewSize.X);
+        return preview;
     }
 
     private static Node Panel(Node canvas, string name)

@@ -42,6 +42,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public InventoryController? inventoryController;
     public CharacterDetailsPanelController? characterDetailsPanelController;
     public LevelUpWarningController? levelUpWarningController;
+    public LevelUpPanelController? levelUpPanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -94,5 +95,6 @@ public sealed class MainMenuInstaller : ISceneInstaller
 
         SceneBindings.Instance(builder, characterDetailsPanelController, MenuName);
         SceneBindings.Instance(builder, levelUpWarningController, MenuName);
+        SceneBindings.Instance(builder, levelUpPanelController, MenuName);
     }
 }
