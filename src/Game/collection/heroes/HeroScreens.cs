@@ -71,7 +71,7 @@ public static class HeroScreens
         var (main, mainWindow) = CelebrationPanel<MainLevelUpPanelView>(canvas, "Player level-up", "سطح شما بالا رفت!", closes: true);
         main.prevLevelFrame = HeaderParts.PlayerLevel(mainWindow, 0.3f, 0.42f, 120);
         main.currentLevelFrame = HeaderParts.PlayerLevel(mainWindow, 0.7f, 0.42f, 150);
-        SceneParts.Placed(mainWindow, "Arrow", 0.5f, 0.42f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowLeft, 48, Theme.TextSecondary) });
+        SceneParts.Placed(mainWindow, "Arrow", 0.5f, 0.42f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowRight, 48, Theme.TextSecondary) });
         SceneParts.Placed(mainWindow, "Coin", 0.6f, 0.74f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Coin, 48, Theme.Primary) });
         main.prizeText = SceneParts.Text(mainWindow, "Prize", 0.42f, 0.74f, 200, 56, string.Empty, Theme.Centered(Theme.Title with { Color = Theme.Primary, RightToLeft = false }));
         controller.mainLevelUpPanelView = main;
@@ -119,7 +119,7 @@ public static class HeroScreens
     {
         SceneParts.Text(window, name + " caption", 0.85f, y, 140, 44, caption, Theme.Body with { Color = Theme.TextSecondary });
         var before = SceneParts.Text(window, name + " before", 0.62f, y, 160, 44, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary, RightToLeft = false }));
-        SceneParts.Placed(window, name + " arrow", 0.47f, y, 32, 32).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowLeft, 32, Theme.TextSecondary) });
+        SceneParts.Placed(window, name + " arrow", 0.47f, y, 32, 32).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowRight, 32, Theme.TextSecondary) });
         var after = SceneParts.Text(window, name + " after", 0.3f, y, 160, 44, string.Empty, Theme.Centered(Theme.Subtitle with { Color = colour, RightToLeft = false }));
         return (before, after);
     }
@@ -339,7 +339,7 @@ public static class HeroScreens
         }
 
         applier.rageAbilitySelected = Slot(root, "Rage slot", 0.757f);
-        var grid = SceneParts.Placed(root, "Ability cards", 0.144f, 0.952f, 864, AbilityCardSize.Y);
+        var grid = SceneParts.Placed(root, "Ability cards", 0.125f, 0.952f, 800, AbilityCardSize.Y);
         grid.AddComponent(new GridLayoutGroup { CellSize = AbilityCardSize, Spacing = new Vector2(12, 0), Axis = GridAxis.FixedColumns, Count = 8 });
         applier.abilitiesParent = grid;
         applier.abilityCardInDetailPanelObj = AbilityCardTemplate();
@@ -395,9 +395,9 @@ public static class HeroScreens
         var strip = node.Find("Menu")!.Find("Buttons")!;
         card.levelUpBtn = StripLevelButton(strip.Find("First")!);
         strip.Find("Second")!.GetComponent<Button>()!.Clicked += card.Select;
-        var unlock = SceneParts.Placed(node, "Unlock level", 0.5f, 0.84f, 92, 30);
+        var unlock = SceneParts.Placed(node, "Unlock level", 0.5f, 0.86f, 92, 40);
         unlock.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall, RaycastTarget = false });
-        card.minLevelText = SceneParts.Text(unlock, "Text", 0.5f, 0.5f, 92, 30, string.Empty, Theme.Centered(Theme.Caption with { Size = 14, Wrap = false }));
+        card.minLevelText = SceneParts.Text(unlock, "Text", 0.5f, 0.5f, 88, 40, string.Empty, Theme.Centered(Theme.Caption with { Size = 13, Wrap = true }));
         unlock.SetActive(false);
         card.minLevelObj = unlock;
         return card;
