@@ -12,6 +12,9 @@ public class HeroCardModel : CardModel
 
     public Label? levelText;
 
+    /// <summary>What the level is drawn on; hidden with the level text of a hero not owned.</summary>
+    public Engine.Objects.Node? levelBadge;
+
     public override void Init(CardModelData data)
     {
         base.Init(data);
@@ -20,6 +23,7 @@ public class HeroCardModel : CardModel
             levelText.Text = data.cardLevel > 0 ? data.cardLevel.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
 
+        levelBadge?.SetActive(data.cardLevel > 0);
         for (var i = 0; i < abilityCardImages.Count; i++)
         {
             if (abilityCardImages[i] is { } image)

@@ -163,13 +163,13 @@ public static class HeroScreens
         var applier = root.AddComponent<InventoryPanelApplier>();
         Background(root, applier.ClickOnEmptySpace, "قهرمانان");
 
-        SceneParts.Text(root, "Deck title", 0.5f, 0.1f, 400, 40, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary }));
+        SceneParts.Text(root, "Deck title", 0.5f, 0.12f, 400, 40, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle with { Color = Theme.TextSecondary }));
         for (var i = 0; i < 3; i++)
         {
             applier.heroModelsManitorInDeck.Add(DeckSlot(root, i, 0.7f - (0.2f * i)));
         }
 
-        var grid = SceneParts.Placed(root, "Hero cards", 0.5f, 0.81f, 1160, (2 * HeroCardSize.Y) + CardButtonsHeight + 8);
+        var grid = SceneParts.Placed(root, "Hero cards", 0.5f, 0.847f, 1160, (2 * HeroCardSize.Y) + CardButtonsHeight + 8);
         grid.AddComponent(new GridLayoutGroup { CellSize = HeroCardSize, Spacing = new Vector2(14, CardButtonsHeight + 8), Axis = GridAxis.FixedColumns, Count = 8 });
         applier.heroCardListParent = grid;
         applier.heroCard = HeroCardTemplate();
@@ -178,7 +178,7 @@ public static class HeroScreens
 
     private static HeroModelManitorInDeck DeckSlot(Node root, int index, float x)
     {
-        var node = SceneParts.Placed(root, "Deck slot " + (index + 1), x, 0.2f, 200, 180);
+        var node = SceneParts.Placed(root, "Deck slot " + (index + 1), x, 0.2315f, 200, 180);
         var image = node.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         var slot = node.AddComponent(new HeroModelManitorInDeck { index = index });
         node.AddComponent(new Button { TargetGraphic = image }).Clicked += slot.Click;
@@ -222,6 +222,7 @@ public static class HeroScreens
         model.cardNameText = SceneParts.Text(node, "Name", 0.5f, 0.66f, 124, 28, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Size = 17, Wrap = false }));
         var level = SceneParts.Placed(node, "Level", 0.15f, 0.1f, 34, 34);
         level.AddComponent(new Image { Color = Theme.Secondary, CornerRadius = 17, RaycastTarget = false });
+        model.levelBadge = level;
         model.levelText = SceneParts.Text(level, "Value", 0.5f, 0.5f, 34, 34, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Bold = true }));
         for (var i = 0; i < 3; i++)
         {
