@@ -86,18 +86,10 @@ public static class HeroScreens
     private static (T View, Node Window) CelebrationPanel<T>(Node canvas, string name, string title, bool closes)
         where T : LevelUpViewPanel, new()
     {
-        var root = SceneParts.Child(canvas, name);
-        root.Rect!.Stretch();
-        root.AddComponent<AlphaGroup>();
-        root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
-        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.Popup });
-        root.SetActive(false);
+        var root = ChestParts.FullScreenPanel(canvas, name);
         var view = root.AddComponent<T>();
         Action close = closes ? view.Close : Panel_Item.Back;
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += close;
+        Dim(root, close);
         var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, 760, 560);
         window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         window.AddComponent(new Button());
@@ -133,16 +125,16 @@ public static class HeroScreens
         return preview;
     }
 
-    private static Node Panel(Node canvas, string name)
+    /// <summary>The screen dimmed behind a pop-up; a tap on it runs <paramref name="close"/>.</summary>
+    private static void Dim(Node root, Action close)
     {
-        var root = SceneParts.Child(canvas, name);
-        root.Rect!.Stretch();
-        root.AddComponent<AlphaGroup>();
-        root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
-        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.NormalPanel });
-        root.SetActive(false);
-        return root;
+        var dim = SceneParts.Child(root, "Dim");
+        dim.Rect!.Stretch();
+        dim.AddComponent(new Image { Color = Theme.Overlay });
+        dim.AddComponent(new Button()).Clicked += close;
     }
+
+    private static Node Panel(Node canvas, string name) => ChestParts.FullScreenPanel(canvas, name, UiPanelItemType.NormalPanel);
 
     private static void Background(Node root, Action onEmpty, string title)
     {
@@ -460,16 +452,8 @@ public static class HeroScreens
 
     private static LevelUpWarningApplier Warning(Node canvas, LevelUpWarningController controller)
     {
-        var root = SceneParts.Child(canvas, "Level-up confirmation");
-        root.Rect!.Stretch();
-        root.AddComponent<AlphaGroup>();
-        root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
-        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.Popup });
-        root.SetActive(false);
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
+        var root = ChestParts.FullScreenPanel(canvas, "Level-up confirmation");
+        Dim(root, Panel_Item.Back);
         var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, 560, 340);
         window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         window.AddComponent(new Button());
