@@ -152,6 +152,23 @@ public sealed class HeroDetailsTests
         Assert.Equal("1", run.Details.abilityDetails.levelText!.Text);
     }
 
+    [Fact]
+    public void An_ability_key_no_catalogue_knows_draws_with_the_fallbacks_and_is_logged()
+    {
+        using var run = new HeroRun();
+        var hero = MultiplayerManager.deck.characterNames![0];
+        run.ChangeHeroes(heroes => [.. heroes.Select(h => h.characterName == hero ? h with { selectedAbilities = ["ghost_ability", h.selectedAbilities![1]] } : h)]);
+        run.Buttons.OpenInventory();
+        run.Card(hero).OpenHeroDetails();
+        run.DetailPanel.selectedAbilities[0].Click();
+        run.Step(5);
+
+        Assert.True(run.Details.IsShown);
+        Assert.Equal("ghost_ability", run.DetailPanel.selectedAbilities[0].GetAbilityName());
+        Assert.Equal(string.Empty, run.DetailPanel.selectedAbilities[0].levelText!.Text);
+        Assert.Contains(run.Log.Messages, m => m == "is null : ghost_ability");
+    }
+
     private static List<string> Visible(HeroRun run) =>
         [.. run.DetailPanel.abilityCards.Where(c => c.Node.ActiveSelf).Select(c => c.GetAbilityName())];
 
