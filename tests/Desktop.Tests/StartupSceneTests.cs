@@ -45,6 +45,27 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_sign_in_begun_by_the_intro_is_the_one_the_start_up_uses_for_a_new_guest_and_for_a_stored_session()
+    {
+        foreach (var stored in new[] { false, true })
+        {
+            using var log = new CaptureLogSink();
+            using (var launch = new DesktopLaunch(folder.Path))
+            {
+                launch.PumpToScene(SceneDirector.MainMenu);
+            }
+
+            // Once each: the start-up took what the intro had begun instead of asking again.
+            var messages = log.Messages.ToList();
+            Assert.Single(messages, m => m == SignInHeadStart.BegunLine);
+            Assert.Equal(stored, messages.Contains("Handling Stored Session..."));
+            Assert.Equal(stored ? 0 : 1, messages.Count(m => m.StartsWith("[+] Successfully authenticated with deviceId , userId", StringComparison.Ordinal)));
+            Assert.Single(messages, m => m.StartsWith("[+] Connected to server.", StringComparison.Ordinal));
+            Assert.True(messages.IndexOf(SignInHeadStart.BegunLine) < messages.FindIndex(m => m.StartsWith("Scene loaded: Connecting", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
     public void A_main_menu_that_cannot_be_loaded_shows_the_disconnection_pop_up()
     {
         using var launch = new DesktopLaunch(folder.Path);

@@ -11,13 +11,15 @@ namespace Veyloran.LocalServer;
 
 /// <summary>
 /// The documents a new account starts with: the first three heroes of the catalogue with their
-/// starting abilities, a deck of them, a wallet, an empty chest queue and sticker collection, a
+/// starting abilities, a deck of them, a wallet, an empty chest queue, the first stickers of the
+/// catalogue (the last of them a favourite, so the battle's sticker wheel shows it first), a
 /// first-level profile and an invite code of its own.
 /// </summary>
 public static class StarterState
 {
     public const int ChestSlots = 4;
     public const int DeckSize = 3;
+    public const int StarterStickers = 6;
 
     public static IReadOnlyDictionary<string, string> Build(GameCatalogue catalogue, AccountRecord account, string inviteCode)
     {
@@ -56,7 +58,7 @@ public static class StarterState
         {
             [PlayerKeys.Profile] = Write(profile),
             [PlayerKeys.Inventory] = Write(inventory),
-            [PlayerKeys.StickerInventory] = Write(new StickerInventory([], [])),
+            [PlayerKeys.StickerInventory] = Write(Stickers(catalogue)),
             [PlayerKeys.Deck] = Write(deck),
             [PlayerKeys.Wallet] = Write(catalogue.StarterWallet),
             [PlayerKeys.ChestQueue] = Write(new ChestQueueResponse { chestQueue = new ChestQueue { slots = Enumerable.Repeat<ChestQueueData?>(null, ChestSlots).ToList() } }),
@@ -64,6 +66,12 @@ public static class StarterState
             [PlayerKeys.BattlePassState] = Write(new BattlePassState { NormalClaimed = [], EliteClaimed = [], KillCount = 0 }),
             [PlayerKeys.Medals] = Write(new List<MedalState>()),
         };
+    }
+
+    private static StickerInventory Stickers(GameCatalogue catalogue)
+    {
+        var owned = catalogue.Stickers.Select(s => s.stickerName).OfType<string>().Where(s => s.Length > 0).Distinct(StringComparer.Ordinal).Take(StarterStickers).ToList();
+        return new StickerInventory(owned, owned.Count > 0 ? [owned[^1]] : []);
     }
 
     /// <summary>A new invite code: six characters that cannot be confused with one another.</summary>

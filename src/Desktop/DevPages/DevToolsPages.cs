@@ -16,6 +16,13 @@ internal static class DevToolsPages
         new RigEventsPage(),
         new TextEffectsPage(),
         new ProductGridPage(),
+        new StickerWheelPage(),
+        new ChestSlotsPage(),
+        new ChestPanelPage(),
+        new ChestRevealPage(),
+        new ChestSummaryPage(),
+        new GoodsRevealPage(),
+        new ProductTilesPage(),
     ];
 
     /// <summary>The page named <paramref name="name"/> (given with <c>--page</c>), or null when none is asked for.</summary>

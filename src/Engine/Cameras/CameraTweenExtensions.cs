@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.Cameras;
@@ -10,6 +11,13 @@ public static class CameraTweenExtensions
     {
         ArgumentNullException.ThrowIfNull(camera);
         return (engine ?? TweenEngine.Shared).To(camera, () => camera.OrthographicSize, v => camera.OrthographicSize = v, to, duration);
+    }
+
+    /// <summary>Moves the camera's local position, its depth (z) included, so a push along z zooms in.</summary>
+    public static ValueTween<Vector3> TweenLocalPosition3(this VirtualCamera camera, Vector3 to, float duration, TweenEngine? engine = null)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return (engine ?? TweenEngine.Shared).To(camera, () => camera.LocalPosition3, v => camera.LocalPosition3 = v, to, duration);
     }
 
     /// <summary>Raises or lowers the sway to <paramref name="to"/> times its amplitude (a shake and its calm).</summary>

@@ -5,8 +5,8 @@ using Veyloran.Engine.Objects;
 namespace Veyloran.Engine.Cameras;
 
 /// <summary>
-/// One shot the camera rig may show: its node's world position, an orthographic size and a
-/// priority. The rig shows the enabled camera of highest priority and blends when that changes. A
+/// One shot the camera rig may show: its node's world position, an orthographic size (or a field
+/// of view seen from a depth) and a priority. The rig shows the enabled camera of highest priority and blends when that changes. A
 /// <see cref="CameraNoise"/> on the same node sways it. <see cref="MinVisibleWidth"/> keeps a width
 /// of the world in view on a narrow window by showing more height.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class VirtualCamera : Component
     private static readonly ConditionalWeakTable<World, List<VirtualCamera>> Enabled = new();
 
     private float orthographicSize = 5f;
+    private float fieldOfView;
     private World? registeredIn;
 
     public int Priority { get; set; } = 10;
@@ -26,6 +27,40 @@ public sealed class VirtualCamera : Component
         get => orthographicSize;
         set => orthographicSize = float.IsFinite(value) && value > 0 ? value : orthographicSize;
     }
+
+    /// <summary>
+    /// The vertical field of view in degrees of a camera that looks at the board plane from
+    /// <see cref="Depth"/> away; above 0 it sets the visible half-height to |depth| x tan(fov / 2)
+    /// in place of <see cref="OrthographicSize"/>. Values outside (0, 180) are ignored.
+    /// </summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = float.IsFinite(value) && value > 0 && value < 180 ? value : fieldOfView;
+    }
+
+    /// <summary>The z of the camera's local position: how far it stands from the board plane (negative in front).</summary>
+    public float Depth { get; set; } = -10f;
+
+    /// <summary>The local position with <see cref="Depth"/> as z.</summary>
+    public Vector3 LocalPosition3
+    {
+        get => new(Node.LocalPosition, Depth);
+        set
+        {
+            Node.LocalPosition = new Vector2(value.X, value.Y);
+            Depth = float.IsFinite(value.Z) ? value.Z : Depth;
+        }
+    }
+
+    /// <summary>
+    /// Half the visible world height: from the field of view and depth when set, else the
+    /// orthographic size. The depth is in the camera's own space, so a camera under a scaled node
+    /// sees as far as that scale takes it.
+    /// </summary>
+    public float VisibleHalfHeight => fieldOfView > 0
+        ? MathF.Abs(Node.WorldScale.Y * Depth) * MathF.Tan(fieldOfView * MathF.PI / 360f)
+        : orthographicSize;
 
     /// <summary>World units that stay visible across the canvas whatever its shape; 0 for none.</summary>
     public float MinVisibleWidth { get; set; }
@@ -42,7 +77,7 @@ public sealed class VirtualCamera : Component
     /// <summary>What the camera shows on a canvas of <paramref name="canvasSize"/>, its noise included.</summary>
     public CameraState StateFor(Vector2 canvasSize)
     {
-        var size = orthographicSize;
+        var size = VisibleHalfHeight;
         if (MinVisibleWidth > 0 && canvasSize.X > 0 && canvasSize.Y > 0)
         {
             var aspect = canvasSize.X / canvasSize.Y;

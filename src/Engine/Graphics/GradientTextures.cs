@@ -35,6 +35,22 @@ public static class GradientTextures
         });
     }
 
+    /// <summary>
+    /// Clear within <paramref name="innerRadius"/> of the half diagonal from the centre, then
+    /// darkening to <paramref name="edge"/> at the corners: the picture of a vignette.
+    /// </summary>
+    public static TextureData Vignette(int width, int height, Rgba edge, float innerRadius = 0.55f)
+    {
+        var inner = Math.Clamp(innerRadius, 0f, 0.99f);
+        return SkiaRaster.Render(width, height, "vignette", canvas =>
+        {
+            var radius = MathF.Sqrt((width * width) + (height * height)) / 2f;
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(width / 2f, height / 2f), Math.Max(1, radius), [SkiaRaster.ToSk(edge with { A = 0 }), SkiaRaster.ToSk(edge with { A = 0 }), SkiaRaster.ToSk(edge)], [0, inner, 1], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+            FillArea(canvas, width, height, 0, paint);
+        });
+    }
+
     private static void FillArea(SKCanvas canvas, int width, int height, float radius, SKPaint paint)
     {
         var rect = new SKRect(0, 0, width, height);

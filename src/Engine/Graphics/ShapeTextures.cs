@@ -90,6 +90,21 @@ public static class ShapeTextures
         });
     }
 
+    /// <summary>An arrow across the whole picture pointing left (-x): a head at the left, a shaft and a notched tail.</summary>
+    public static TextureData Arrow(int width, int height, Rgba fill)
+    {
+        return SkiaRaster.Render(width, height, "arrow", canvas =>
+        {
+            float w = width, h = height, head = w * 0.3f, shaft = h * 0.18f, mid = h / 2f;
+            SKPoint[] corners =
+            [
+                new(0, mid), new(head, 0), new(head, mid - shaft), new(w, mid - shaft - (h * 0.1f)),
+                new(w * 0.9f, mid), new(w, mid + shaft + (h * 0.1f)), new(head, mid + shaft), new(head, h),
+            ];
+            FillClosed(canvas, corners, fill);
+        });
+    }
+
     private static void FillClosed(SKCanvas canvas, SKPoint[] corners, Rgba fill)
     {
         using var path = new SKPathBuilder();

@@ -81,6 +81,36 @@ public static class NodeCurveTweens
     public static CurveTween<Vector2> TweenArc(this Node node, Vector2 to, float height, float duration, TweenEngine? engine = null) =>
         Position(node, duration, (start, f) => TweenCurves.Arc(start, to, height, f), engine);
 
+    /// <summary>Jumps the node's world position to <paramref name="to"/> on an arc <paramref name="height"/> world units high, landing exactly on it.</summary>
+    public static CurveTween<Vector2> TweenJump(this Node node, Vector2 to, float height, float duration, TweenEngine? engine = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return (engine ?? TweenEngine.Shared).Curve(node, () => node.Position, v => NodeTweenExtensions.Set(node, () => node.Position = v), duration, (start, f) => TweenCurves.Arc(start, to, height, f));
+    }
+
+    /// <summary>
+    /// Moves the node's world position along a smooth curve through <paramref name="points"/> and
+    /// turns it so its local right axis points <paramref name="lookAhead"/> of the path ahead (held at
+    /// the end, where the path runs out).
+    /// </summary>
+    public static CurveTween<Vector2> TweenPathLookAhead(this Node node, IReadOnlyList<Vector2> points, float duration, float lookAhead, TweenEngine? engine = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var copy = points?.ToArray() ?? throw new ArgumentNullException(nameof(points));
+        return (engine ?? TweenEngine.Shared).Curve(node, () => node.Position, v => NodeTweenExtensions.Set(node, () => node.Position = v), duration, (start, f) =>
+        {
+            var here = TweenCurves.Path(start, copy, f);
+            var ahead = TweenCurves.Path(start, copy, Math.Min(1f, f + lookAhead)) - here;
+            if (ahead.LengthSquared() > 1e-10f)
+            {
+                var parent = node.Parent?.WorldRotation ?? 0f;
+                node.LocalRotation = (MathF.Atan2(ahead.Y, ahead.X) * 180f / MathF.PI) - parent;
+            }
+
+            return here;
+        });
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     private static CurveTween<Vector2> Position(Node node, float duration, Func<Vector2, float, Vector2> curve, TweenEngine? engine)

@@ -7,4 +7,7 @@ public enum FillOrigin
     Left,
     Top,
     Bottom,
+
+    /// <summary>A pie clockwise from the top middle, as a clock's hand sweeps.</summary>
+    Radial,
 }

@@ -13,7 +13,11 @@ public sealed class Image : Graphic
 {
     public const string ProgressProperty = "_Progress";
 
+    // Triangles of a full radial fill: fine enough that the cut corners do not show.
+    private const int RadialSteps = 120;
+
     private float fillAmount = 1f;
+    private DrawMesh? radialMesh;
 
     /// <summary>The sprite; null draws the colour (or the rounded rectangle or gradient).</summary>
     public TextureData? Sprite { get; set; }
@@ -73,6 +77,12 @@ public sealed class Image : Graphic
             return;
         }
 
+        if (FillOrigin == FillOrigin.Radial && fill < 1f)
+        {
+            DrawRadial(context, rect, fill, tint);
+            return;
+        }
+
         var texture = Sprite;
         var slice = Slice;
         var sliceScale = SliceScale;
@@ -103,6 +113,47 @@ public sealed class Image : Graphic
         }
 
         DrawSliced(context, filled, texture, slice, sliceScale, drawTint);
+    }
+
+    /// <summary>
+    /// The fill as a pie of the sprite (or plain colour, without corners) swept clockwise from the
+    /// top middle, drawn as a fan of thin triangles out to the rectangle's edge.
+    /// </summary>
+    private void DrawRadial(in DrawContext context, RectF rect, float fill, Rgba tint)
+    {
+        var mesh = radialMesh ??= new DrawMesh();
+        mesh.Clear();
+        var m = Node.WorldMatrix;
+        var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+        int Vertex(Vector2 p) => mesh.AddVertex(Vector2.Transform(p, m), Rgba.White, new Vector2((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height));
+        Vector2 Edge(float degrees)
+        {
+            var r = degrees * MathF.PI / 180f;
+            var d = new Vector2(MathF.Sin(r), -MathF.Cos(r));
+            var reach = MathF.Min(MathF.Abs(d.X) > 1e-6f ? rect.Width / 2 / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? rect.Height / 2 / MathF.Abs(d.Y) : float.MaxValue);
+            return centre + (d * reach);
+        }
+
+        var hub = Vertex(centre);
+        var steps = Math.Max(1, (int)MathF.Ceiling(fill * RadialSteps));
+        var previous = Vertex(Edge(0));
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Vertex(Edge(fill * 360f * i / steps));
+            mesh.AddTriangle(hub, previous, next);
+            previous = next;
+        }
+
+        var command = new DrawCommand { Mesh = mesh, Texture = Sprite, Tint = tint, Clip = context.Clip };
+        new DrawStyle(Material, Blend, GrayPhase).ApplyTo(ref command);
+        context.List.Add(command);
+    }
+
+    // A copy draws its own pie, not into the template's.
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        radialMesh = null;
     }
 
     /// <summary>The part of the rectangle the fill amount keeps, with the matching texture coordinates.</summary>

@@ -3,6 +3,7 @@ using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Input;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Tweening;
 
 namespace Veyloran.Engine.UI;
 
@@ -12,13 +13,20 @@ namespace Veyloran.Engine.UI;
 /// other world objects by layer and order, draws with a material and a blend, and, with
 /// <see cref="RaycastTarget"/>, takes the pointer over the quad it covers.
 /// </summary>
-public sealed class WorldSprite : Component, IWorldDrawable, IPointerTarget
+public sealed class WorldSprite : Component, IWorldDrawable, IPointerTarget, IAlphaTarget
 {
     private MaterialSlot material;
 
     public TextureData? Sprite { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>The opacity of <see cref="Color"/>, so a fade tween can take the sprite out.</summary>
+    public float Alpha
+    {
+        get => Color.A / 255f;
+        set => Color = Color with { A = (byte)Math.Clamp(MathF.Round(value * 255), 0, 255) };
+    }
 
     /// <summary>Width and height in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

@@ -7,6 +7,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.App;
@@ -16,7 +17,8 @@ namespace Veyloran.Game.App;
 /// starts, and asks for the connecting scene exactly once, as soon as the animation has played and
 /// the catalogue is there and the start-up work is done, or at the latest after
 /// <see cref="introLongestSeconds"/> (the connecting scene's sign-in then waits for the server).
-/// The title card shows from the first frame, so it can be read for the whole intro.
+/// The title card shows from the first frame, so it can be read for the whole intro. The sign-in
+/// begins meanwhile (<see cref="SignInHeadStart"/>), for the connecting scene to take up.
 /// </summary>
 public sealed class IntroSceneController : Component
 {
@@ -37,12 +39,14 @@ public sealed class IntroSceneController : Component
     private ApplicationContainer? application;
     private SceneDirector? scenes;
     private StartupPrerequisites? prerequisites;
+    private SignInHeadStart? headStart;
     private double startedAt;
 
     /// <summary>The container's injection call.</summary>
-    public void Construct(ApplicationContainer applicationContainer, SceneDirector sceneDirector, IAssetRegistry? assetRegistry = null, StartupPrerequisites? startupPrerequisites = null)
+    public void Construct(ApplicationContainer applicationContainer, SceneDirector sceneDirector, IAssetRegistry? assetRegistry = null, StartupPrerequisites? startupPrerequisites = null, SignInHeadStart? signInHeadStart = null)
     {
         prerequisites = startupPrerequisites;
+        headStart = signInHeadStart;
         application = applicationContainer;
         scenes = sceneDirector;
         assets = assetRegistry;
@@ -55,6 +59,9 @@ public sealed class IntroSceneController : Component
         StartRoutine(WaitForAnimation());
         _ = LoadCatalogue();
         OnlineImage.RefreshAll(Node.Scene);
+
+        // The sign-in waits for the server's address itself, so it can go out now and overlap the animation.
+        headStart?.Begin();
     }
 
     protected override void OnUpdate()

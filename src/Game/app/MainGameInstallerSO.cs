@@ -11,6 +11,7 @@ using Veyloran.Game.Server.Flavour;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Server.Notifications;
 using Veyloran.Game.Server.Restart;
+using Veyloran.Game.Server.Startup;
 using Veyloran.Game.Social;
 using Veyloran.Game.Ui.Popups;
 
@@ -64,6 +65,7 @@ public sealed class MainGameInstallerSO : IApplicationInstaller
         Injected(builder.RegisterType<NotificationManager>()).AsSelf().As<INotificationManager>().SingleInstance();
         builder.RegisterInstance(buildTypeSo).ExternallyOwned();
         builder.RegisterInstance(_customDataSo).ExternallyOwned();
+        builder.Register(c => new SignInHeadStart(c.Resolve<IMultiplayerManager>(), c.Resolve<BuildTypeSO>(), c.ResolveOptional<Veyloran.Engine.Storage.ICredentialStore>())).SingleInstance();
         Injected(builder.RegisterType<MatchDataHelperJS>()).As<ICoreHelper>().SingleInstance();
         Injected(builder.RegisterType<MatchAIHelperJS>()).As<IMatchAIHelper>().SingleInstance();
         Injected(builder.Register(_ => new OnlineFileManager())).As<IOnlineFileManager>().SingleInstance().AutoActivate();

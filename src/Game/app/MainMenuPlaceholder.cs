@@ -1,6 +1,10 @@
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Link;
 
@@ -19,14 +23,36 @@ public sealed class MainMenuPlaceholder : Component
     public Label? takook;
     public List<Label> deckNames = [];
 
+    /// <summary>The chest slots under the player's card.</summary>
+    public VisualChestQueueApplier? chestQueue;
+
+    private IMainMenuManager? menu;
+
+    public void Construct(IMainMenuManager? mainMenuManager = null) => menu = mainMenuManager;
+
     protected override void OnStart()
     {
         Refresh();
+        ShowChests(MultiplayerManager.chestQueue);
+        if (menu is not null)
+        {
+            menu.OnUpdateChestQueue += ShowChests;
+            menu.OnUpdateWallet += OnWallet;
+        }
 
         // Opening the menu reports reaching the current arena, then passing the one before it.
         var arena = MultiplayerManager.profile.arenaId;
         AnalyticsLogic.ReportReachArena(arena);
         AnalyticsLogic.ReportPassArenaStatus(arena - 1);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (menu is not null)
+        {
+            menu.OnUpdateChestQueue -= ShowChests;
+            menu.OnUpdateWallet -= OnWallet;
+        }
     }
 
     /// <summary>Shows what the store holds now.</summary>
@@ -44,6 +70,24 @@ public sealed class MainMenuPlaceholder : Component
         for (var i = 0; i < deckNames.Count; i++)
         {
             Set(deckNames[i], i < deck.Count ? HeroName(deck[i]) : "—");
+        }
+    }
+
+    private void OnWallet(Wallet wallet) => Refresh();
+
+    private void ShowChests(ChestQueue queue) => chestQueue?.UpdateQueue(queue.slots, OnUnlockChest);
+
+    /// <summary>A slot's countdown ended: the chest is ready in the store and the row shows it so.</summary>
+    private void OnUnlockChest(ChestQueueData slot)
+    {
+        var queue = ChestHelper.UpdateSlot(MultiplayerManager.chestQueue, slot);
+        if (menu is not null)
+        {
+            menu.UpdateChestQueue(queue);
+        }
+        else
+        {
+            ShowChests(queue);
         }
     }
 

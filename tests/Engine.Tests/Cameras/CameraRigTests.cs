@@ -126,6 +126,26 @@ public sealed class CameraRigTests : IDisposable
         Assert.True(camera.OrthographicSize >= 3, "the rest size shrank");
     }
 
+    [Theory]
+    [InlineData(90f, -10f, 1f, 10f)]
+    [InlineData(70f, -10f, 1f, 7.0021f)]
+    [InlineData(70f, -5f, 1f, 3.5011f)]
+    [InlineData(90f, 4f, 1f, 4f)]
+    [InlineData(90f, -10f, 0.5f, 5f)]
+    public void A_camera_with_a_field_of_view_shows_its_depth_times_the_half_angle_tangent(float fov, float depth, float spaceScale, float halfHeight)
+    {
+        var space = scene.CreateRoot("space");
+        space.LocalScale = new Vector2(spaceScale);
+        var camera = space.CreateChild("camera").AddComponent(new VirtualCamera { OrthographicSize = 2, FieldOfView = fov, Depth = depth });
+        host.RunFrames(2);
+
+        Assert.Equal(halfHeight, camera.VisibleHalfHeight, 3);
+        Assert.Equal(halfHeight, rig.Shown.OrthographicSize, 3);
+        camera.LocalPosition3 = new Vector3(1, 2, depth / 2);
+        Assert.Equal(new Vector2(1, 2) * spaceScale, camera.Node.Position);
+        Assert.Equal(halfHeight / 2, camera.VisibleHalfHeight, 3);
+    }
+
     public void Dispose() => host.Dispose();
 
     private VirtualCamera Camera(string name, int priority, Vector2 position, float size)

@@ -83,6 +83,17 @@ public sealed class GeneratedTextureTests
         AssertPremultiplied(texture);
     }
 
+    [Fact]
+    public void AVignetteIsClearInTheMiddleAndDarkestInTheCorners()
+    {
+        var texture = GradientTextures.Vignette(320, 180, new Rgba(0, 0, 0, 235));
+        Assert.Equal(0, texture.GetPixel(160, 90).A);
+        Assert.Equal(0, texture.GetPixel(200, 110).A);
+        Assert.InRange(texture.GetPixel(0, 0).A, 215, 235);
+        Assert.InRange(texture.GetPixel(2, 90).A, 120, 200);
+        AssertPremultiplied(texture);
+    }
+
     [Theory]
     [MemberData(nameof(Icons))]
     public void EveryIconDrawsSomethingInItsColourAndLeavesCornersClear(IconKind kind)

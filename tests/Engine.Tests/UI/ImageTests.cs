@@ -28,6 +28,28 @@ public sealed class ImageTests
         Assert.Equal(new Vector2(u1, v1), c.UvMax);
     }
 
+    [Theory]
+    [InlineData(0.25f, 150, 100, 200, 120)]
+    [InlineData(0.5f, 150, 100, 200, 140)]
+    [InlineData(0.75f, 100, 100, 200, 140)]
+    public void A_radial_fill_sweeps_clockwise_from_the_top_middle_as_a_fan_mapped_onto_the_sprite(float progress, float minX, float minY, float maxX, float maxY)
+    {
+        using var screen = new UiTestScreen();
+        var node = UiTestScreen.Box(screen.Canvas, "cover", new Vector2(150, 120), new Vector2(100, 40));
+        var sprite = new TextureData(4, 4);
+        var image = node.AddComponent(new Image { Sprite = sprite, FillOrigin = FillOrigin.Radial, FillAmount = progress });
+        screen.Frames(1);
+
+        var c = Assert.Single(screen.Draw().Commands);
+
+        var mesh = c.Mesh!;
+        Assert.Same(sprite, c.Texture);
+        var points = mesh.Vertices.Select(v => v.Position).ToList();
+        Assert.Equal(new Vector2(minX, minY), points.Aggregate(Vector2.Min), new ApproxVector());
+        Assert.Equal(new Vector2(maxX, maxY), points.Aggregate(Vector2.Max), new ApproxVector());
+        Assert.All(mesh.Vertices, v => Assert.Equal((v.Position - new Vector2(100, 100)) / new Vector2(100, 40), v.Uv, new ApproxVector()));
+    }
+
     [Fact]
     public void A_rounded_image_is_nine_sliced_over_its_rectangle_and_grey_phase_reaches_every_piece()
     {
@@ -79,5 +101,12 @@ public sealed class ImageTests
         Assert.Equal(128, c.Tint.A);
         Assert.True(texture.GetPixel(texture.Width / 2, 0).R > 200);
         Assert.True(texture.GetPixel(texture.Width / 2, texture.Height - 1).B > 200);
+    }
+
+    private sealed class ApproxVector : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 0.01f;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 }

@@ -38,6 +38,7 @@ public sealed class SelectionTests
             _ => (Keys.SelectFavoriteSticker, new { stickerIds = new[] { "never-bought" } }),
         };
         var before = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem()[0];
+        var favourites = server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetFavoriteStickers().ToList();
 
         var reply = JsonConvert.DeserializeObject<ServerResult<object>>((await MatchServer.Rpc(player, rpc, asked)).Payload)!;
 
@@ -46,7 +47,7 @@ public sealed class SelectionTests
         var expectedAbilities = kept && kind == "abilities" ? [own[^1], own[0]] : before.selectedAbilities;
         Assert.Equal(expectedAbilities, after.selectedAbilities);
         Assert.Equal(kept && kind == "rage" ? rage[^1] : before.selectedRageAbility, after.selectedRageAbility);
-        Assert.Empty(server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetFavoriteStickers());
+        Assert.Equal(kind == "no favourites" ? [] : favourites, server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetFavoriteStickers());
     }
 
     [Theory]

@@ -130,10 +130,12 @@ public sealed class ServerMatchTests
         await MatchServer.JoinAsync(idle, matchId);
         await MatchServer.JoinAsync(active, matchId);
 
-        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 1, stickerId = "smile" });
-        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 0, stickerId = "forged" });
+        // A new player owns the first stickers of the catalogue, not the last: a forged seat or a sticker not owned is dropped.
+        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 1, stickerId = "sticker_think" });
+        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 0, stickerId = "sticker_laugh" });
+        await MatchServer.Send(active, matchId, OpCode.OpCode_Sticker, new ChatData { fromPlayerIndex = 1, stickerId = "sticker_laugh" });
         var sticker = await MatchServer.Message<ChatData>(idle, 0);
-        Assert.Equal((OpCode.OpCode_Sticker, "smile"), (sticker.Code, sticker.Body.stickerId));
+        Assert.Equal((OpCode.OpCode_Sticker, "sticker_laugh", 1), (sticker.Code, sticker.Body.stickerId, sticker.Body.fromPlayerIndex));
 
         var index = 1;
         for (var round = 1; round <= 3; round++)

@@ -366,7 +366,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
             case OpCode.OpCode_Sticker:
             {
                 var chat = JsonConvert.DeserializeObject<ChatData>(body, Plain) ?? throw new JsonSerializationException("no sticker");
-                return chat.fromPlayerIndex != side || chat.stickerId is not { Length: > 0 and <= 64 }
+                // Only the sender's own seat and a sticker the sender owns are relayed; anything else is dropped unanswered.
+                return chat.fromPlayerIndex != side || chat.stickerId is not { Length: > 0 and <= 64 } || !Owns(userId, chat.stickerId)
                     ? null
                     : Outcome.All(OpCode.OpCode_Sticker, chat);
             }
@@ -483,6 +484,12 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
         {
             match.Gate.Release();
         }
+    }
+
+    private bool Owns(string userId, string stickerId)
+    {
+        var stored = services.Players.Get(userId, PlayerKeys.StickerInventory);
+        return stored is not null && PlayerDocuments.Read<StickerInventory>(stored).OwnerContain(stickerId);
     }
 
     private Outcome PlayCard(ServerMatch match, CardActionData card, DateTimeOffset now)

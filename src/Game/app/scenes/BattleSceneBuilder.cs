@@ -39,12 +39,16 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var driver = arena.AddComponent(new VisualGamePlayController());
 
         var board = context.CreateRoot("Board");
-        board.CreateChild("Camera").AddComponent(new WorldCamera { OrthographicSize = BoardHalfHeight });
+        var camera = board.CreateChild("Camera");
+        camera.AddComponent(new WorldCamera { OrthographicSize = BoardHalfHeight });
+        BattleEffectParts.Camera(camera, BoardHalfHeight);
+        BattleEffectParts.Projectiles(board);
         var director = board.AddComponent(new GamePlayVisualHandler());
         (director.myCharactersPos, director.opponentCharactersPos, director.myCharactersShootParents) = Places(board);
 
         var canvas = context.CreateRoot("Canvas");
         canvas.AddComponent<RectLayout>().Stretch();
+        BattleEffectParts.Effects(canvas);
         var buttons = canvas.AddComponent(new GameplayBtnFunction());
         var nextTurn = SceneParts.Button(canvas, "Next turn", "پایان نوبت", 0.91f, 0.91f, 180, 64, () => _ = buttons.NextTurn());
         var surrender = SceneParts.Button(canvas, "Surrender", "تسلیم", 0.09f, 0.91f, 150, 52, buttons.Surender, Theme.Danger);
@@ -61,6 +65,7 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         director.ramaghVisualHandler = BattleTurnParts.Build(canvas, nextTurn, surrender, buttons).Node.GetComponent<Veyloran.Game.Battle.Hud.RamaghVisualHandler>();
         BattleDetailsParts.HeroDetails(canvas);
         BattleHandParts.AbilityDetails(canvas);
+        BattleEffectParts.Stickers(canvas);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
         context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });

@@ -31,19 +31,26 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.firoozes = Counter(main, "Firoozes", 0.1f, IconKind.Gem, Theme.Secondary);
         menu.takook = Counter(main, "Takook", 0.46f, IconKind.Trophy, Theme.Success);
 
-        SceneParts.Text(main, "Deck title", 0.5f, 0.36f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
+        SceneParts.Text(main, "Deck title", 0.5f, 0.52f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
         var icons = new[] { (IconKind.Sword, Theme.Danger), (IconKind.Shield, Theme.Secondary), (IconKind.Star, Theme.Primary) };
         for (var i = 0; i < 3; i++)
         {
-            var badge = SceneParts.Badge(main, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.72f - (0.22f * i), 0.6f);
+            var badge = SceneParts.Badge(main, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.72f - (0.22f * i), 0.78f);
             var label = badge.Find("Name")!.GetComponent<Label>()!;
             label.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false });
             menu.deckNames.Add(label);
         }
 
-        SceneParts.Text(main, "Footer", 0.5f, 0.9f, 900, 40, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
+        SceneParts.Text(main, "Footer", 0.5f, 0.965f, 900, 30, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
+        menu.chestQueue = ChestParts.Row(main, 0.5f, 0.35f);
         canvas.AddComponent<MainMenuBtnFunction>();
-        var installer = new MainMenuInstaller { routineRunner = SceneToolkit.MenuServices(context, canvas) };
+        var installer = new MainMenuInstaller
+        {
+            routineRunner = SceneToolkit.MenuServices(context, canvas),
+            informationPanelController = ChestParts.InformationPanel(canvas),
+            chestRewardController = RevealParts.ChestReveal(canvas),
+            claimGoodsController = RevealParts.ClaimGoods(canvas),
+        };
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

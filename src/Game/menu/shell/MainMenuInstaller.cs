@@ -2,7 +2,9 @@ using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -24,6 +26,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     private const string MenuName = "The main menu";
 
     public RoutineRunner? routineRunner;
+    public ClaimGoodsController? claimGoodsController;
+    public ChestInformationPanelController? informationPanelController;
+    public ChestRewardController? chestRewardController;
     public LoadingController? loadingController;
     public MiniNoticeController? miniNoticeController;
     public ConnectionMonitorController? connectionMonitorController;
@@ -36,10 +41,13 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, routineRunner, MenuName);
         builder.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
 
+        builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
+        SceneBindings.Instance(builder, claimGoodsController, MenuName);
+        SceneBindings.Instance(builder, informationPanelController, MenuName);
         builder.RegisterType<MainMenuManager>().AsSelf().As<IMainMenuManager>().SingleInstance()
             .OnActivated(e => Injector.InjectObject(e.Instance, e.Context))
             .AutoActivate();
@@ -48,6 +56,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);
         SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
     }
 }

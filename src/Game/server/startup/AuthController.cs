@@ -52,6 +52,7 @@ public sealed partial class AuthController : Component
     private IUrlOpener? urlOpener;
     private EngineHost? host;
     private ICredentialStore? credentials;
+    private SignInHeadStart? headStart;
     private bool running;
 
     /// <summary>The container's injection call.</summary>
@@ -65,7 +66,8 @@ public sealed partial class AuthController : Component
         BuildTypeSO? buildTypeSO = null,
         IUrlOpener? urlOpener = null,
         EngineHost? engineHost = null,
-        ICredentialStore? credentialStore = null)
+        ICredentialStore? credentialStore = null,
+        SignInHeadStart? signInHeadStart = null)
     {
         this.multiplayerManager = multiplayerManager;
         this.popUpManager = popUpManager;
@@ -77,6 +79,7 @@ public sealed partial class AuthController : Component
         this.urlOpener = urlOpener;
         host = engineHost;
         credentials = credentialStore;
+        headStart = signInHeadStart;
     }
 
     /// <summary>True while a start-up (or one of its pop-up continuations) runs.</summary>
@@ -128,8 +131,11 @@ public sealed partial class AuthController : Component
     }
 
     /// <summary>The test flavour, a test store build or the stored test mode.</summary>
-    public bool IsTestGateOpen() =>
-        buildTypeSO is null || buildTypeSO.buildType == BuildType.Test || buildTypeSO.testMarketBuild || SettingConfig.testMode;
+    public bool IsTestGateOpen() => IsTestGateOpenFor(buildTypeSO);
+
+    /// <summary>Whether a start-up of <paramref name="buildType"/> opens the test gate.</summary>
+    public static bool IsTestGateOpenFor(BuildTypeSO? buildType) =>
+        buildType is null || buildType.buildType == BuildType.Test || buildType.testMarketBuild || SettingConfig.testMode;
 
     public Task HandleStoredSession(Session session) => HandleStoredSessionAsync(session);
 
@@ -160,7 +166,7 @@ public sealed partial class AuthController : Component
             }
             else
             {
-                await Link.Connect(session).ConfigureAwait(true);
+                await (headStart?.TakeConnect(session) ?? Link.Connect(session)).ConfigureAwait(true);
             }
 
             return true;
@@ -209,7 +215,7 @@ public sealed partial class AuthController : Component
             Preferences.SetString(deviceKey, identity);
         }
 
-        var result = await Link.AuthWithDevice(identity).ConfigureAwait(true);
+        var result = await (headStart?.TakeDeviceSignIn(identity) ?? Link.AuthWithDevice(identity)).ConfigureAwait(true);
         if (result?.Session is not { } session)
         {
             Bar(0, SignInFailed);
@@ -286,7 +292,7 @@ public sealed partial class AuthController : Component
     {
         try
         {
-            await Link.Connect(session).ConfigureAwait(true);
+            await (headStart?.TakeConnect(session) ?? Link.Connect(session)).ConfigureAwait(true);
         }
 #pragma warning disable CA1031 // A signed-in player whose socket cannot connect gets the sign-in pop-up and its retry.
         catch (Exception e)

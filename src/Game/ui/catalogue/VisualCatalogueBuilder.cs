@@ -71,7 +71,7 @@ public static class VisualCatalogueBuilder
             var node = new Node(id);
             node.AddComponent<SkeletonView>();
             node.AddComponent(new RigSource { data = StickerRigs.Build(id, colour, mark, motion), startingAnimation = StickerRigs.Rest });
-            catalogue.stickersModel.Add(node.AddComponent(new StickerModel { stickerName = id }));
+            catalogue.stickersModel.Add(node.AddComponent(new StickerModel { stickerName = id, audioClips = [SoundClips.Sticker(id)] }));
         }
 
         for (var i = 0; i < ClanAvatarCount; i++)

@@ -35,6 +35,9 @@ public class StickerModel : Component
 
     public Random Random { get; set; } = Random.Shared;
 
+    /// <summary>Takes a sound source of the run, so the sticker is heard where there is a sound device.</summary>
+    public void Construct(IAudioSource? audioSource = null) => this.audioSource ??= audioSource;
+
     public void Init()
     {
         skeletonGraphic = Node.GetComponentInChildren<SkeletonView>(true);

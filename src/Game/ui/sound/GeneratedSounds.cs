@@ -45,6 +45,14 @@ public static class GeneratedSounds
         "ability_heal" => Arpeggio([523.25, 659.25, 783.99], 0.1, 0.25),
         "ability_roar" => Mix(Tone(110, 0.45, 0.45, 0.7), Noise(0.4, 0.2, 47)),
         "ability_guard" => Mix(Tone(261.63, 0.2, 0.35, 1.0), Tone(392, 0.2, 0.2, 1.0)),
+        "sticker_laugh" => Arpeggio([784, 988, 784, 988], 0.07, 0.25),
+        "sticker_angry" => Mix(Tone(146.83, 0.3, 0.35, 0.8), Noise(0.12, 0.2, 53)),
+        "sticker_cry" => Tone(659.25, 0.45, 0.25, 0.6),
+        "sticker_cool" => Arpeggio([392, 587.33], 0.12, 0.25),
+        "sticker_love" => Chord([523.25, 659.25, 783.99], 0.35, 0.22),
+        "sticker_wow" => Tone(392, 0.3, 0.3, 2),
+        "sticker_gg" => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.08, 0.25),
+        "sticker_think" => Arpeggio([440, 415.3, 440], 0.12, 0.2),
         _ => null,
     };
 

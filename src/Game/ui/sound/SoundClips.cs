@@ -44,7 +44,11 @@ public static class SoundClips
         MusicIntro, MusicMenu, MusicBattle, ButtonClick, ButtonClickSoft, ButtonConfirm, ButtonBack, PanelOpen,
         ResourceGain, TutorialLine, BoardStep, BoardYourTurn, BoardKill, BoardRollDice, BoardTakeHealth,
         HeroHit, HeroHitHeavy, HeroDie, HeroRevive, ChestEntry, ChestOpen, ChestOpenClick, NoticeInfo, NoticeError, NoticeSuccess, .. AbilityClips.Values,
+        .. Rigs.StickerRigs.All.Select(s => Sticker(s.Id)),
     ];
+
+    /// <summary>The sound a sticker plays with its animation, named as the sticker.</summary>
+    public static AudioClipRef Sticker(string stickerId) => new(stickerId);
 
     /// <summary>The clip of an ability shown with <paramref name="motion"/>: one per movement family.</summary>
     public static AudioClipRef Ability(MotionKind motion) => AbilityClips.TryGetValue(motion, out var clip) ? clip : AbilityClips[MotionKind.Strike];

@@ -99,6 +99,9 @@ public sealed class BattleSceneTests
         run.Launch();
         run.PumpToScene(SceneDirector.Battle);
         run.Host.RunFrames(2);
+        // The camera's drop onto the board moves every hero on screen; presses aim at them once it has landed.
+        var rig = run.Host.Scenes.ActiveScene!.FindComponent<Engine.Cameras.CameraRig>()!;
+        Assert.True(run.Pump(() => ReferenceEquals(rig.LiveCamera, Veyloran.Game.Battle.Hud.CameraController.Instance?.mainVCam) && !rig.IsBlending), "the battle camera never landed");
         return run;
     }
 }

@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Veyloran.Game.Core.Data.Match;
 
@@ -35,20 +34,29 @@ public sealed class ActionStepsListConverter : JsonConverter<ActionStepsList>
         bool hasExistingValue,
         JsonSerializer serializer)
     {
-        var token = FreeFormMapConverter.LoadWithoutDates(reader);
+        // Read straight from the reader: a whole step log comes back from every rules call, and
+        // loading it into a token tree first doubled the work of reading the answer.
         var log = existingValue ?? new ActionStepsList();
-        switch (token)
+        var saved = reader.DateParseHandling;
+        reader.DateParseHandling = DateParseHandling.None;
+        try
         {
-            case JArray array:
-                log.steps = array.ToObject<List<ActionStep>>(serializer) ?? [];
-                break;
-            case JObject obj:
-                using (var objectReader = obj.CreateReader())
-                {
-                    serializer.Populate(objectReader, log);
-                }
-
-                break;
+            switch (reader.TokenType)
+            {
+                case JsonToken.StartArray:
+                    log.steps = serializer.Deserialize<List<ActionStep>>(reader) ?? [];
+                    break;
+                case JsonToken.StartObject:
+                    serializer.Populate(reader, log);
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+        finally
+        {
+            reader.DateParseHandling = saved;
         }
 
         return log;

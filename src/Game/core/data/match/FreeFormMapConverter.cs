@@ -35,27 +35,45 @@ public sealed class FreeFormMapConverter : JsonConverter<Dictionary<string, obje
         bool hasExistingValue,
         JsonSerializer serializer)
     {
-        var token = LoadWithoutDates(reader);
-        if (token.Type == JTokenType.Null || token.Type == JTokenType.Undefined)
+        if (reader.TokenType != JsonToken.StartObject)
         {
-            return null;
-        }
+            var token = LoadWithoutDates(reader);
+            if (token.Type == JTokenType.Null || token.Type == JTokenType.Undefined)
+            {
+                return null;
+            }
 
-        if (token is not JObject obj)
-        {
             throw new JsonSerializationException("Expected a JSON object for a free-form map, got " + token.Type + ".");
         }
 
-        var map = existingValue ?? [];
-        foreach (var property in obj.Properties())
+        // Read member by member: every effect of a rules answer carries one of these maps, and a
+        // token tree per map, copied out again, was most of their cost.
+        var saved = reader.DateParseHandling;
+        reader.DateParseHandling = DateParseHandling.None;
+        try
         {
-            map[property.Name] = ToValue(property.Value);
-        }
+            var map = existingValue ?? [];
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonToken.PropertyName:
+                        var name = (string)reader.Value!;
+                        map[name] = ReadValue(reader);
+                        break;
+                    case JsonToken.EndObject:
+                        return map;
+                }
+            }
 
-        return map;
+            throw new JsonSerializationException("Unexpected end of a free-form map.");
+        }
+        finally
+        {
+            reader.DateParseHandling = saved;
+        }
     }
 
-    /// <summary>Loads the value at the reader without turning date-like texts into dates.</summary>
     internal static JToken LoadWithoutDates(JsonReader reader)
     {
         var saved = reader.DateParseHandling;
@@ -70,11 +88,23 @@ public sealed class FreeFormMapConverter : JsonConverter<Dictionary<string, obje
         }
     }
 
-    private static object? ToValue(JToken token) => token switch
+    private static object? ReadValue(JsonReader reader)
     {
-        JValue { Type: JTokenType.Null or JTokenType.Undefined } => null,
-        JValue { Type: JTokenType.Date } value => value.ToString(Formatting.None).Trim('"'),
-        JValue value => value.Value,
-        _ => token,
-    };
+        do
+        {
+            if (!reader.Read())
+            {
+                throw new JsonSerializationException("Unexpected end of a free-form map.");
+            }
+        }
+        while (reader.TokenType == JsonToken.Comment);
+
+        return reader.TokenType switch
+        {
+            JsonToken.Null or JsonToken.Undefined => null,
+            JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor => JToken.ReadFrom(reader),
+            JsonToken.Date => new JValue(reader.Value).ToString(Formatting.None).Trim('"'),
+            _ => reader.Value,
+        };
+    }
 }
