@@ -4,7 +4,8 @@ using Veyloran.Game.Core.Services;
 
 namespace Veyloran.Game.Tests.Core.Match;
 
-internal sealed class FakeMarket : IMarketManager
+/// <summary>A shop service that records whether it was asked to fetch and holds the listing the test gives it.</summary>
+internal class FakeMarket : IMarketManager
 {
     public event Action? OnShopDataUpdated
     {
@@ -14,7 +15,7 @@ internal sealed class FakeMarket : IMarketManager
 
     public bool Fetched { get; private set; }
 
-    public ShopData? shopData => null;
+    public ShopData? shopData { get; set; }
 
     public void Init()
     {
