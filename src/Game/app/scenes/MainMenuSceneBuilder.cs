@@ -31,7 +31,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         // The header.
         controller.miniProfileApplier = HeaderParts.MiniProfile(main, 0.84f, 0.09f);
-        HeaderParts.Wallet(main, 0.36f, 0.2f, 0.07f);
+        var wallet = HeaderParts.Wallet(main, 0.36f, 0.2f, 0.07f);
         ShellParts.SideButton(main, "Exit", "خروج", IconKind.Cross, Theme.TextSecondary, 0.05f, 0.08f, controller.OpenExitPanel);
 
         // The middle: the arena and its road, the search, the chests.
@@ -93,7 +93,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             informationPanelController = ChestParts.InformationPanel(canvas),
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
+            resourcesController = GiftParts.Resources(canvas, wallet),
+            productClaimerController = GiftParts.Claimer(canvas),
         };
+        GiftParts.DailyReward(canvas);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

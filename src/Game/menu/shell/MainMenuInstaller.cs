@@ -32,6 +32,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ClaimGoodsController? claimGoodsController;
     public ChestInformationPanelController? informationPanelController;
     public ChestRewardController? chestRewardController;
+    public ResourcesController? resourcesController;
+    public ProductClaimerController? productClaimerController;
     public LoadingController? loadingController;
     public MiniNoticeController? miniNoticeController;
     public ConnectionMonitorController? connectionMonitorController;
@@ -56,12 +58,14 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
         SceneBindings.Instance(builder, mainMenuController, MenuName);
+        SceneBindings.Instance(builder, resourcesController, MenuName);
         SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
         SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
         SceneBindings.Instance(builder, loadingController, MenuName);
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);
         SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
     }
