@@ -5,6 +5,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -94,6 +95,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
             resourcesController = GiftParts.Resources(canvas, wallet),
+            shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
             productClaimerController = GiftParts.Claimer(canvas),
         };
         GiftParts.DailyReward(canvas);
