@@ -4,7 +4,11 @@ using Veyloran.Game.Core.Services;
 
 namespace Veyloran.Game.Tests.Core.Match;
 
-/// <summary>A shop service that records whether it was asked to fetch and holds the listing the test gives it.</summary>
+/// <summary>
+/// A shop service that records what it was asked and answers as the test says: a purchase with
+/// <see cref="Answer"/> (none: "failed to buy item"), a redeem code with <see cref="RedeemAnswer"/>
+/// or <see cref="RedeemFailure"/>, a fetch by taking <see cref="NextData"/>.
+/// </summary>
 internal class FakeMarket : IMarketManager
 {
     public event Action? OnShopDataUpdated
@@ -13,9 +17,21 @@ internal class FakeMarket : IMarketManager
         remove { }
     }
 
-    public bool Fetched { get; private set; }
+    public int Fetches { get; private set; }
 
     public ShopData? shopData { get; set; }
+
+    public ShopData? NextData { get; set; }
+
+    public PurchaseResponse? Answer { get; set; }
+
+    public PurchaseResponse? RedeemAnswer { get; set; }
+
+    public Exception? RedeemFailure { get; set; }
+
+    public List<string?> Bought { get; } = [];
+
+    public List<string?> Redeemed { get; } = [];
 
     public void Init()
     {
@@ -23,11 +39,29 @@ internal class FakeMarket : IMarketManager
 
     public Task FetchShopData()
     {
-        Fetched = true;
+        Fetches++;
+        shopData = NextData ?? shopData;
         return Task.CompletedTask;
     }
 
-    public Task Buy(ShopItem shopItem, Action<PurchaseResponse> success, Action<string> error) => Task.CompletedTask;
+    public Task Buy(ShopItem shopItem, Action<PurchaseResponse> success, Action<string> error)
+    {
+        Bought.Add(shopItem.itemKey);
+        if (Answer is { } answer)
+        {
+            success(answer);
+        }
+        else
+        {
+            error("failed to buy item");
+        }
 
-    public Task<PurchaseResponse?> ApplyRedeemCode(ApplyRedeemCodeRequest request) => Task.FromResult<PurchaseResponse?>(null);
+        return Task.CompletedTask;
+    }
+
+    public Task<PurchaseResponse?> ApplyRedeemCode(ApplyRedeemCodeRequest request)
+    {
+        Redeemed.Add(request.code);
+        return RedeemFailure is { } failure ? Task.FromException<PurchaseResponse?>(failure) : Task.FromResult(RedeemAnswer);
+    }
 }
