@@ -5,10 +5,12 @@ using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Services;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.LocalServer;
+using Veyloran.LocalServer.Shop;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -75,6 +77,33 @@ public sealed class ShopFlowTests : IDisposable
         await services.Shop.NotifyChangedAsync(me);
         Assert.True(launch.Pump(() => updated == 1), "the pushed catalogue was not fetched");
         Assert.NotSame(before, market.shopData);
+    }
+
+    [Fact]
+    public async Task Tournament_rewards_queued_on_the_server_are_presented_at_the_next_start_and_mirrored()
+    {
+        string me;
+        using (var first = new DesktopLaunch(folder.Path))
+        {
+            first.PumpToScene(SceneDirector.MainMenu);
+            me = GameApplication.Link(first.Host)!.Session!.UserId;
+            var chest = Listing(first.Host.Application.Scope.Resolve<IMarketManager>().shopData!, "chest_silver").product!;
+            await TaggedRewards.QueueAsync(first.Server!.Services, me, new Product { productType = ProductType.Coin, amount = 70 }, "weekly", 3);
+            await TaggedRewards.QueueAsync(first.Server.Services, me, chest, "seasonal", 1);
+        }
+
+        using var launch = new DesktopLaunch(folder.Path);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var panel = launch.Scene.FindComponent<ProductClaimerViewPanel>(includeInactive: true)!;
+        Assert.True(launch.Pump(() => panel.Node.ActiveSelf), "no gift was presented");
+        Assert.Equal(Game.Server.Link.MultiplayerManager.TournamentDescription("weekly", 3), panel.descriptionText!.Text);
+
+        panel.Claim();
+        Assert.True(launch.Pump(() => panel.Node.GetComponent<Game.Ui.Panels.PanelScript>()!.activeSelf && panel.descriptionText.Text != Game.Server.Link.MultiplayerManager.TournamentDescription("weekly", 3)), "the second gift did not follow");
+        panel.Claim();
+        var services = launch.Server!.Services;
+        Assert.True(launch.Pump(() => MultiplayerManager.taggedRewardDatas.Count == 0 || MultiplayerManager.wallet.coins == Stored<Wallet>(services, me, PlayerKeys.Wallet).coins), "the chest was not opened");
+        AssertMirrors(services, me, "the gifts");
     }
 
     private static async Task<(ShopController Shop, IMarketManager Market, LocalServices Services, string Me)> Rich(DesktopLaunch launch)
