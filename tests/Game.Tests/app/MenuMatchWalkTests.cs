@@ -8,6 +8,7 @@ using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Match;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
 using SceneDirector = Veyloran.Engine.Scenes.SceneDirector;
@@ -18,6 +19,8 @@ namespace Veyloran.Game.Tests.App;
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class MenuMatchWalkTests
 {
+    private const int StuckFrames = 20;
+
     [Fact]
     public void A_search_from_the_menu_meets_the_robot_plays_to_the_end_and_returns_to_a_menu_showing_what_the_server_holds()
     {
@@ -27,7 +30,15 @@ public sealed class MenuMatchWalkTests
         run.Host.RunFrame();
         var me = run.Link.Session!.UserId;
         var services = run.Server.Services;
+
+        // Trophies to lose or to add to, whoever wins.
+        var start = JsonConvert.DeserializeObject<Profile>(services.Players.Get(me, LocalServer.PlayerKeys.Profile)!);
+        start.takook = 300;
+        StartupHarness.Finish(() => services.Players.SetAsync(me, LocalServer.PlayerKeys.Profile, JsonConvert.SerializeObject(start)));
+        var refresh = run.Host.Scenes.ActiveScene!.Scope!.Resolve<Game.Menu.Facade.IMainMenuManager>().RefreshProfile(notify: true);
+        Assert.True(run.Pump(() => refresh.IsCompleted), "the profile was not read again");
         var before = MultiplayerManager.profile.takook;
+        Assert.Equal(300, before);
 
         // The search button of the scene, then the server's robot after its wait (its clock moved on).
         var shell = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuController>()!;
@@ -47,27 +58,27 @@ public sealed class MenuMatchWalkTests
         // The battle's own way back.
         run.Host.Scenes.ActiveScene!.FindComponent<VisualGamePlayController>()!.BackToMainMenu();
         run.PumpToScene(SceneDirector.MainMenu);
-        var profile = JsonConvert.DeserializeObject<Profile>(services.Players.Get(me, "profile")!);
-        var queue = JsonConvert.DeserializeObject<ChestQueueResponse>(services.Players.Get(me, "chest_queue")!)!.chestQueue;
-        var season = JsonConvert.DeserializeObject<SeasonDataAndState>(services.Players.Get(me, "season")!)!;
+        var profile = JsonConvert.DeserializeObject<Profile>(services.Players.Get(me, LocalServer.PlayerKeys.Profile)!);
+        var queue = JsonConvert.DeserializeObject<ChestQueueResponse>(services.Players.Get(me, LocalServer.PlayerKeys.ChestQueue)!)!.chestQueue;
+        var pass = JsonConvert.DeserializeObject<BattlePassState>(services.Players.Get(me, LocalServer.PlayerKeys.BattlePassState)!)!;
         Assert.Equal(profile.takook, MultiplayerManager.profile.takook);
         Assert.NotEqual(before, profile.takook);
         Assert.Equal(queue.slots!.Select(s => s?.chest?.id), MultiplayerManager.chestQueue.slots!.Select(s => s?.chest?.id));
-        Assert.Equal(season.BattlePassState!.KillCount, MultiplayerManager.seasonDataAndState!.BattlePassState!.KillCount);
+        Assert.Equal(pass.KillCount, MultiplayerManager.seasonDataAndState!.BattlePassState!.KillCount);
 
-        // The header counts the trophies from the count shown before the match to the server's.
+        // The header shows the server's trophies, and the next start of the menu counts from them.
         var header = run.Host.Scenes.ActiveScene!.FindComponent<MiniProfileApplier>(includeInactive: true)!;
         run.Host.RunFrame();
-        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), header.takookMonitor!.Text);
-        Assert.True(run.Pump(() => header.takookMonitor.Text == profile.takook.ToString(System.Globalization.CultureInfo.InvariantCulture)), "the trophies shown: " + header.takookMonitor.Text);
+        Assert.Equal(profile.takook.ToString(System.Globalization.CultureInfo.InvariantCulture), header.takookMonitor!.Text);
+        Assert.Equal(profile.takook, ResourcesBuffer.takookBuffer);
         var chests = run.Host.Scenes.ActiveScene!.FindComponent<Game.Menu.Rewards.VisualChestQueueApplier>()!;
-        Assert.Equal(queue.slots!.Count(s => s?.chest is not null), chests.visualChests.Count(c => c.Node.ActiveSelf));
+        Assert.Equal(queue.slots!.Select(s => s?.chest?.id), chests.visualChests.Take(queue.slots!.Count).Select(c => c.RelatedChestQueueData?.chest?.id));
         var battlePass = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuBattlePassBtn>(includeInactive: true)!;
         Assert.Equal(0, MultiplayerManager.pickUps!.kills);
-        Assert.True(run.Pump(() => battlePass.unclaimedKillCount == season.GetUnclaimedKills(elite: true)), "the kills on the battle-pass button: " + battlePass.unclaimedKillCount);
+        Assert.True(run.Pump(() => battlePass.unclaimedKillCount == MultiplayerManager.seasonDataAndState.GetUnclaimedKills(elite: true)), "the kills on the battle-pass button: " + battlePass.unclaimedKillCount);
 
-        // A maintenance notice pushed now shows with its count-down.
-        var notice = new MaintenanceBreakNotificationContent { startAt = DateTimeOffset.UtcNow.AddMinutes(10).ToUnixTimeSeconds(), duration = 1800 };
+        // A maintenance notice pushed now shows with its count-down (the client's clock is the manual one, corrected to the server's).
+        var notice = new MaintenanceBreakNotificationContent { startAt = MultiplayerManager.DateTimeNow.AddMinutes(10).ToUnixTimeSeconds(), duration = 1800 };
         StartupHarness.Finish(() => services.SendNotificationAsync(me, (int)NotficationCode.NotificationCodeMaintenanceBreak, "maintenance", JsonConvert.SerializeObject(notice), persistent: false));
         var view = run.Host.Scenes.ActiveScene!.FindComponent<MaintenanceBreakView>(includeInactive: true)!;
         Assert.True(run.Pump(() => view.panel!.ActiveSelf), "the maintenance notice did not show");
@@ -79,6 +90,7 @@ public sealed class MenuMatchWalkTests
     {
         var rules = run.Server.Services.Matches.Rules;
         var played = -1L;
+        var waited = 0;
         Assert.True(run.Pump(() =>
         {
             if (match.Finished && game is GamePlayManager { IsDone: true })
@@ -95,14 +107,26 @@ public sealed class MenuMatchWalkTests
 
             var state = match.State;
             var mine = game.currentMatchData;
-            if (match.Finished || state.turn != game.myIndex || played == match.Step || mine.turn != state.turn || mine.turnCounter != state.turnCounter)
+            if (match.Finished || state.turn != game.myIndex || mine.turn != state.turn || mine.turnCounter != state.turnCounter)
             {
                 return false;
             }
 
+            // A move the server did not take (the client saw another state) gives way to the end of the turn.
+            if (played == match.Step)
+            {
+                if (++waited == StuckFrames)
+                {
+                    _ = game.NextTurn();
+                }
+
+                return false;
+            }
+
             played = match.Step;
+            waited = 0;
             _ = rules.CheckNextTurnOnly(state) || rules.GetAIAct(state) is not { } card ? game.NextTurn() : game.SendCardAction(card);
             return false;
-        }), "the match did not end: step " + match.Step + ", finished " + match.Finished);
+        }), "the match did not end: step " + match.Step + ", server turn " + match.State.turn + "/" + match.State.turnCounter + ", client turn " + game.currentMatchData.turn + "/" + game.currentMatchData.turnCounter + ", mine " + game.myIndex + ", robot " + match.IsRobotTurn + ", played " + played);
     }
 }

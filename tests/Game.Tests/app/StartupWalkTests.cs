@@ -43,11 +43,11 @@ public sealed class StartupWalkTests
         var wallet = scene.FindComponent<ResourcesMonitorApplier>()!;
         var shell = scene.FindComponent<MainMenuController>()!;
         Assert.Equal(MultiplayerManager.profile.displayName ?? string.Empty, header.displayName!.nameText!.Text);
-        Assert.Equal(ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.coins), wallet.coinsText!.Text);
-        Assert.Equal(ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.firoozes), wallet.firoozeText!.Text);
+        Assert.True(run.Pump(() => wallet.coinsText!.Text == ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.coins)), "the coins shown: " + wallet.coinsText!.Text);
+        Assert.True(run.Pump(() => wallet.firoozeText!.Text == ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.firoozes)), "the firooze shown: " + wallet.firoozeText!.Text);
         Assert.True(shell.findMatchBtnsPanel!.activeSelf);
         Assert.False(shell.findingMatchPanel!.activeSelf);
-        Assert.Equal(MultiplayerManager.chestQueue.slots!.Count(s => s?.chest is not null), shell.visualChestQueueApplier!.visualChests.Count(c => c.Node.ActiveSelf));
+        Assert.Equal(MultiplayerManager.chestQueue.slots!.Select(s => s?.chest?.id), shell.visualChestQueueApplier!.visualChests.Take(MultiplayerManager.chestQueue.slots!.Count).Select(c => c.RelatedChestQueueData?.chest?.id));
 
         run.Bar.Clear();
         using var log = new CaptureLogSink();

@@ -2,24 +2,16 @@ using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Rewards;
-using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
 
 namespace Veyloran.Game.App.Scenes;
 
-/// <summary>The menu's presenters of gifts in the shared theme: the resource counters' driver, the claim panel and the daily-reward calendar.</summary>
+/// <summary>The menu's presenters of gifts in the shared theme: the claim panel and the daily-reward calendar.</summary>
 public static class GiftParts
 {
     public const string ClaimText = "دریافت";
-
-    /// <summary>The driver of the header's coin and firooze counters.</summary>
-    public static ResourcesController Resources(Node canvas, ResourcesMonitorApplier counters)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        return SceneParts.Child(canvas, "Resources controller").AddComponent(new ResourcesController { resourcesMonitorApplier = counters });
-    }
 
     /// <summary>The claim panel, hidden until a gift is shown, and its controller.</summary>
     public static ProductClaimerController Claimer(Node canvas)

@@ -6,9 +6,11 @@ using Veyloran.Engine.Particles;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Models;
+using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Sound;
 using Veyloran.Game.Ui.Timers;
 
@@ -62,12 +64,12 @@ internal static class HeaderParts
         return node.AddComponent(new PlayerLevelView { levelFrameParent = frames, xpText = text, xpSlider = bar });
     }
 
-    /// <summary>The coin and firooze counters with their icons.</summary>
+    /// <summary>The coin and firooze counters with their icons, kept in step with the wallet by their controller.</summary>
     public static ResourcesMonitorApplier Wallet(Node parent, float coinX, float firoozeX, float y)
     {
         var (coins, coinIcon) = Counter(parent, "Coins", coinX, y, IconKind.Coin, Theme.Primary);
         var (firoozes, firoozeIcon) = Counter(parent, "Firoozes", firoozeX, y, IconKind.Gem, Theme.Secondary);
-        return parent.AddComponent(new ResourcesMonitorApplier
+        var applier = parent.AddComponent(new ResourcesMonitorApplier
         {
             coinsText = coins,
             coinIcon = coinIcon,
@@ -76,6 +78,8 @@ internal static class HeaderParts
             firoozeIcon = firoozeIcon,
             getFiroozeSound = SoundClips.ResourceGain,
         });
+        parent.AddComponent(new ResourcesController { resourcesMonitorApplier = applier });
+        return applier;
     }
 
     /// <summary>
@@ -154,6 +158,7 @@ internal static class HeaderParts
             SpeedMax = 0,
             SizeMin = 18,
             SizeMax = 18,
+            Texture = GradientTextures.Radial(32, 32, Rgba.White, Rgba.White with { A = 0 }),
             ColorOverLife = ColorGradient.Fade(Theme.Danger, Theme.Primary),
         });
         souls.AddComponent(new ParticleView { Emitter = system, PlayOnEnable = false });
@@ -177,6 +182,33 @@ internal static class HeaderParts
         var image = board.AddComponent(new Image { Color = Rgba.White, CornerRadius = Theme.RadiusLarge });
         var name = SceneParts.Text(board, "Arena name", 0.5f, 0.88f, width, 40, string.Empty, Theme.Centered(Theme.Subtitle with { Wrap = false }));
         return board.AddComponent(new ArenaBoardView { image = image, arenaNameText = name });
+    }
+
+    /// <summary>A soft glow of rising sparks that plays exactly while <paramref name="panel"/> is shown.</summary>
+    public static EffectDependOnActiveObject PanelEffect(PanelScript panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        // Beside the panel, not in it: the effect must hear the panel's first showing, which a
+        // hidden child would only wake up to a frame later.
+        var node = SceneParts.Placed(panel.Node.Parent ?? panel.Node, panel.Node.Name + " sparks", 0.5f, 1f, 900, 10);
+        var system = new ParticleEmitter(new ParticleSettings
+        {
+            Rate = 14,
+            MaxParticles = 40,
+            LifetimeMin = 1.2f,
+            LifetimeMax = 2f,
+            SpeedMin = 120,
+            SpeedMax = 220,
+            Spread = 25,
+            Shape = EmissionShape.Rectangle,
+            ShapeSize = new Vector2(900, 10),
+            SizeMin = 8,
+            SizeMax = 16,
+            Texture = GradientTextures.Radial(32, 32, Rgba.White, Rgba.White with { A = 0 }),
+            ColorOverLife = ColorGradient.Fade(Theme.Primary, Theme.Primary with { A = 0 }),
+        });
+        var view = node.AddComponent(new ParticleView { Emitter = system, PlayOnEnable = false });
+        return node.AddComponent(new EffectDependOnActiveObject { panel = panel, effect = view });
     }
 
     /// <summary>The maintenance notice, hidden until a notice ahead of its start arrives.</summary>

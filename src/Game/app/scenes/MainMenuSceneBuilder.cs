@@ -4,6 +4,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Loading;
@@ -36,11 +37,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         ShellParts.SideButton(main, "Exit", "خروج", IconKind.Cross, Theme.TextSecondary, 0.05f, 0.08f, controller.OpenExitPanel);
 
         // The middle: the arena and its road, the search, the chests.
-        controller.arenaBoardView = HeaderParts.ArenaBoard(main, 0.5f, 0.36f, 440, 220);
-        controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.555f, 420);
-        var (searchPanel, special) = ShellParts.SearchButtons(main, 0.5f, 0.67f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
+        controller.arenaBoardView = HeaderParts.ArenaBoard(main, 0.5f, 0.33f, 440, 200);
+        controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
+        var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
         controller.findMatchBtnsPanel = searchPanel;
-        controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.875f);
+        controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
         var applier = HeaderParts.Applier(main, canvas);
         controller.mainMenuApplier = applier;
@@ -73,6 +74,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
         controller.findingMatchPanel = searching.findingMatchPanel;
+        HeaderParts.PanelEffect(searching.findingMatchPanel!);
         controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
         var more = ShellParts.MoreOptions(canvas,
         [
@@ -94,7 +96,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             informationPanelController = ChestParts.InformationPanel(canvas),
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
-            resourcesController = GiftParts.Resources(canvas, wallet),
+            resourcesController = wallet.Node.GetComponent<ResourcesController>(),
             shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
             productClaimerController = GiftParts.Claimer(canvas),
         };

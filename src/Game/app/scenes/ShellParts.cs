@@ -31,14 +31,15 @@ internal static class ShellParts
         return button;
     }
 
-    /// <summary>The two search buttons on a panel of their own, shown while no search screen is.</summary>
-    public static (PanelScript Panel, Button Special) SearchButtons(Node parent, float x, float y, Action normal, Action special)
+    /// <summary>The two search buttons on a panel of their own (spread over the whole screen, so the buttons stand where the screen says), shown while no search screen is.</summary>
+    public static (PanelScript Panel, Button Special) SearchButtons(Node parent, float y, Action normal, Action special)
     {
-        var node = SceneParts.Placed(parent, "Search buttons", x, y, 520, 96);
+        var node = SceneParts.Child(parent, "Search buttons");
+        node.Rect!.Stretch();
         var panel = Panel(node);
-        var fight = SceneParts.Button(node, "Normal match", NormalMatchText, 0.7f, 0.5f, 280, 88, normal);
+        var fight = SceneParts.Button(node, "Normal match", NormalMatchText, 0.6f, y, 260, 80, normal);
         fight.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Subtitle with { Color = Theme.TextOnPrimary, Bold = true });
-        var challenge = SceneParts.Button(node, "Special match", SpecialMatchText, 0.18f, 0.5f, 190, 80, special, Theme.Secondary);
+        var challenge = SceneParts.Button(node, "Special match", SpecialMatchText, 0.36f, y, 180, 72, special, Theme.Secondary);
         return (panel, challenge);
     }
 
@@ -49,7 +50,7 @@ internal static class ShellParts
         node.Rect!.Stretch();
         node.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 225 } });
         var panel = Panel(node);
-        var card = SceneParts.Placed(node, "Card", 0.5f, 0.5f, 560, 420);
+        var card = SceneParts.Placed(node, "Card", 0.5f, 0.4f, 560, 420);
         card.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         SceneParts.Text(card, "Title", 0.5f, 0.13f, 520, 56, SearchingTitle, Theme.Centered(Theme.Title));
         var arena = SceneParts.Placed(card, "Arena", 0.5f, 0.45f, 150, 150).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Shield, 150, Theme.Primary), RaycastTarget = false });

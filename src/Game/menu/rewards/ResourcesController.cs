@@ -10,34 +10,33 @@ using Veyloran.Game.Server.Link;
 namespace Veyloran.Game.Menu.Rewards;
 
 /// <summary>
-/// Adds won coins and firooze to the local wallet while the header counters count up from the old
-/// amount, and keeps the counters in step with every other wallet change of the menu.
+/// Keeps the header's coin and firooze counters in step with the wallet: at the menu's start they
+/// count up from what they last showed, every announced wallet is shown at once, and a gain added
+/// here animates while the wallet takes it silently, so the animation is not cut short.
 /// </summary>
-public sealed class ResourcesController : Component
+public class ResourcesController : Component
 {
-    /// <summary>Where the firooze of a newly opened menu fly from.</summary>
-    public static readonly Vector3 FiroozeStartPosition = new(0, -1, 0);
+    /// <summary>Where the firooze flight starts at the menu's start, just apart from the coins'.</summary>
+    public static readonly Vector3 FiroozeStart = new(0, -1, 0);
+
+    public IMainMenuManager? mainMenuManager;
 
     public ResourcesMonitorApplier? resourcesMonitorApplier;
 
-    private IMainMenuManager? mainMenuManager;
+    public void Construct(IMainMenuManager mainMenuManager) => this.mainMenuManager = mainMenuManager;
 
-    public void Construct(IMainMenuManager? mainMenuManager = null) => this.mainMenuManager = mainMenuManager;
-
-    /// <summary>Adds <paramref name="amount"/> coins (negative to take them, never below 0) without a wallet event, so that the count-up is not overridden.</summary>
     public void UpdateCoins(int amount, AnalyticsLogic.SourceType sourceType, string? additioalData, Vector3 curveStartPos)
     {
-        var current = MultiplayerManager.wallet.coins;
-        resourcesMonitorApplier?.UpdateCoins(current, Target(current, amount), curveStartPos);
-        mainMenuManager?.UpdateWallet(amount, 0, sourceType, additioalData, false);
+        var coins = MultiplayerManager.wallet.coins;
+        resourcesMonitorApplier?.UpdateCoins(coins, Target(coins, amount), curveStartPos);
+        mainMenuManager?.UpdateWallet(amount, 0, sourceType, additioalData, notify: false);
     }
 
-    /// <summary>Adds <paramref name="amount"/> firooze (negative to take them, never below 0) without a wallet event.</summary>
     public void UpdateFirooze(int amount, AnalyticsLogic.SourceType sourceType, string? additionalData, Vector3 curveStartPos)
     {
-        var current = MultiplayerManager.wallet.firoozes;
-        resourcesMonitorApplier?.UpdateFirooze(current, Target(current, amount), curveStartPos);
-        mainMenuManager?.UpdateWallet(0, amount, sourceType, additionalData, false);
+        var firoozes = MultiplayerManager.wallet.firoozes;
+        resourcesMonitorApplier?.UpdateFirooze(firoozes, Target(firoozes, amount), curveStartPos);
+        mainMenuManager?.UpdateWallet(0, amount, sourceType, additionalData, notify: false);
     }
 
     protected override void OnStart()
@@ -47,15 +46,14 @@ public sealed class ResourcesController : Component
             mainMenuManager.OnUpdateWallet += ShowWallet;
         }
 
-        // The counters of a newly loaded menu count from what the last menu showed.
-        var wallet = MultiplayerManager.wallet;
         var shown = ResourcesBuffer.Wallet;
-        resourcesMonitorApplier?.UpdateCoins(shown.coins, wallet.coins, Vector3.Zero);
-        resourcesMonitorApplier?.UpdateFirooze(shown.firoozes, wallet.firoozes, FiroozeStartPosition);
-        ResourcesBuffer.Wallet = wallet;
+        var stored = MultiplayerManager.wallet;
+        resourcesMonitorApplier?.UpdateCoins(shown.coins, stored.coins, Vector3.Zero);
+        resourcesMonitorApplier?.UpdateFirooze(shown.firoozes, stored.firoozes, FiroozeStart);
+        ResourcesBuffer.Wallet = stored;
     }
 
-    protected override void OnDisabled()
+    protected override void OnDestroyed()
     {
         if (mainMenuManager is not null)
         {
@@ -65,5 +63,6 @@ public sealed class ResourcesController : Component
 
     private void ShowWallet(Wallet wallet) => resourcesMonitorApplier?.UpdateWallet(wallet);
 
+    // The counters land where the wallet does: a taking never below 0, a gain never past the largest amount.
     private static int Target(int current, int amount) => (int)Math.Clamp((long)current + amount, 0, int.MaxValue);
 }

@@ -14,13 +14,11 @@ using Veyloran.Game.Ui.Models;
 namespace Veyloran.Game.Menu.Shell;
 
 /// <summary>The header's player card: name plate, trophies, level frame with experience and the medal badge.</summary>
-public class MiniProfileApplier : Component
+public class MiniProfileApplier : HeaderCounterView
 {
     /// <summary>How long the trophy counter waits before its trophies fly in.</summary>
     public const float TakookDelay = 0.5f;
 
-    public IResourceCurveManager? resourceCurveManager;
-    public CommonVisualDataSO? commonVisualDataSo;
     public UserDisplayName? displayName;
     public Label? takookMonitor;
     public Image? takookIcon;
@@ -28,16 +26,10 @@ public class MiniProfileApplier : Component
     public Node? medalRewardWarning;
     public PlayerLevelView? playerLevelView;
 
-    public void Construct(IResourceCurveManager resourceCurveManager, CommonVisualDataSO? catalogue = null)
-    {
-        this.resourceCurveManager = resourceCurveManager;
-        commonVisualDataSo ??= catalogue;
-    }
-
     public void UpdateProfile(Profile newProfile)
     {
         displayName?.Init(newProfile.displayName, newProfile.clanTag, newProfile.elite);
-        ResourcesMonitorApplier.Show(takookMonitor, Plain(newProfile.takook), Rgba.White);
+        Show(takookMonitor, Plain(newProfile.takook), Rgba.White);
         playerLevelView?.Init(newProfile.playerLevel, newProfile.playerXP, newProfile.playerNextLevelXP, commonVisualDataSo);
     }
 
@@ -45,7 +37,7 @@ public class MiniProfileApplier : Component
 
     public void UpdateTakook(int currentTakook, int newTakook, Vector3 startPosition)
     {
-        ResourcesMonitorApplier.Show(takookMonitor, Plain(currentTakook), Rgba.White);
+        Show(takookMonitor, Plain(currentTakook), Rgba.White);
         StartRoutine(FlyTakook(currentTakook, newTakook, startPosition));
     }
 
@@ -58,7 +50,7 @@ public class MiniProfileApplier : Component
     private IEnumerator FlyTakook(int current, int target, Vector3 startPosition)
     {
         yield return Wait.Seconds(TakookDelay);
-        var curve = ResourcesMonitorApplier.Flight(takookMonitor, Plain, ResourcesMonitorApplier.CoinColor, current, target);
+        var curve = Flight(takookMonitor, Plain, Yellow, current, target);
         curve.sourcePos = startPosition;
         curve.destinationPos = takookIcon is null ? Vector3.Zero : new Vector3(takookIcon.Node.Position, 0);
         curve.objectsIcon = takookIcon?.Sprite;
@@ -82,7 +74,7 @@ public class MiniProfileApplier : Component
             currentAmount = current,
             newAmount = next,
             objectsIcon = playerXpIcon?.Sprite,
-            textUpColor = ResourcesMonitorApplier.CoinColor,
+            textUpColor = Yellow,
             onObjectReachDestination = amount => playerLevelView?.SetXp(level, amount, next),
             onFinish = () => playerLevelView?.Init(level, current, next, commonVisualDataSo),
         });

@@ -16,28 +16,20 @@ namespace Veyloran.Game.Menu.Shell;
 /// The header's coin and firooze counters: set at once, or counted up as the flying coins and
 /// firoozes land. The amounts are grouped by thousands in the current culture.
 /// </summary>
-public class ResourcesMonitorApplier : Component
+public class ResourcesMonitorApplier : HeaderCounterView
 {
     /// <summary>The tint of coins in flight and of the coin counter while they land.</summary>
-    public static readonly Rgba CoinColor = new(255, 235, 4);
+    public static readonly Rgba CoinColor = Yellow;
 
     /// <summary>The tint of firoozes in flight and of the firooze counter while they land.</summary>
     public static readonly Rgba FiroozeColor = new(0, 255, 255);
 
-    public IResourceCurveManager? resourceCurveManager;
-    public CommonVisualDataSO? commonVisualDataSo;
     public Label? coinsText;
     public Image? coinIcon;
     public AudioClipRef? getCoinSound;
     public Label? firoozeText;
     public Image? firoozeIcon;
     public AudioClipRef? getFiroozeSound;
-
-    public void Construct(IResourceCurveManager resourceCurveManager, CommonVisualDataSO? catalogue = null)
-    {
-        this.resourceCurveManager = resourceCurveManager;
-        commonVisualDataSo ??= catalogue;
-    }
 
     public static string Grouped(int amount) => amount.ToString("N0", CultureInfo.CurrentCulture);
 
@@ -52,25 +44,6 @@ public class ResourcesMonitorApplier : Component
 
     public void UpdateFirooze(int currentFirooze, int newFirooze, Vector3 startPos) =>
         Count(firoozeText, firoozeIcon, commonVisualDataSo?.GetFiroozeIcon(), getFiroozeSound, FiroozeColor, currentFirooze, newFirooze, startPos);
-
-    internal static void Show(Label? label, string text, Rgba color)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-            label.Color = color;
-        }
-    }
-
-    /// <summary>A flight from <paramref name="current"/> to <paramref name="target"/> that counts <paramref name="counter"/> up in <paramref name="color"/> as it lands and leaves it white.</summary>
-    internal static ResourceCurveDto Flight(Label? counter, Func<int, string> format, Rgba color, int current, int target) => new()
-    {
-        currentAmount = current,
-        newAmount = target,
-        textUpColor = color,
-        onObjectReachDestination = amount => Show(counter, format(amount), color),
-        onFinish = () => Show(counter, format(target), Rgba.White),
-    };
 
     private void Count(Label? counter, Image? icon, TextureData? sprite, AudioClipRef? sound, Rgba color, int current, int target, Vector3 startPos)
     {

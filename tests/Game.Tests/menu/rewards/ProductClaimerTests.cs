@@ -129,9 +129,6 @@ public sealed class ProductClaimerTests : IDisposable
         var counters = resources.resourcesMonitorApplier!;
         Assert.Equal(("10", "1"), (counters.coinsText!.Text, counters.firoozeText!.Text));
         Assert.Equal((40, 5), (ResourcesBuffer.Wallet.coins, ResourcesBuffer.Wallet.firoozes));
-
-        // The flights run on the shared tween engine, which this host does not tick by itself.
-        f.Host.FrameSystems.Add(Engine.Tweening.TweenEngine.Shared);
         f.Run(8);
         Assert.Equal(("40", "5"), (counters.coinsText!.Text, counters.firoozeText!.Text));
         var wallets = 0;

@@ -42,15 +42,14 @@ public sealed class MainMenuControllerTests
     [MemberData(nameof(Gates))]
     public void A_search_press_passes_its_gates_before_any_call(string gate, int level, MatchType type, bool testMarket, string? notice, string? popup)
     {
-        using var shell = new ShellFixture(level, testMarket, f =>
+        using var shell = new ShellFixture(level, testMarket);
+        if (gate == "banned")
         {
-            if (gate == "banned")
-            {
-                var profile = MultiplayerManager.profile;
-                profile.limitations = [new UserLimitationData { limitedFrom = UserLimitationData.BannedFromMatchmaking, expireTime = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds() }];
-                MultiplayerManager.profile = profile;
-            }
-        });
+            var profile = MultiplayerManager.profile;
+            profile.limitations = [new UserLimitationData { limitedFrom = UserLimitationData.BannedFromMatchmaking, expireTime = MultiplayerManager.DateTimeNow.AddHours(1).ToUnixTimeSeconds() }];
+            MultiplayerManager.profile = profile;
+        }
+
         shell.Link.Fake.Answer(Keys.FindMatch, FakeAnswer.Success("{}"));
         if (gate == "searching already")
         {
@@ -150,7 +149,7 @@ public sealed class MainMenuControllerTests
         shell.Finish(shell.Controller.FindMatch(MatchType.normalMatch));
         Assert.True(shell.Controller.IsSearchScreenActive);
 
-        // The link has no socket to join on.
+        shell.Link.Fake.Answer("JoinMatchAsync", FakeAnswer.TransportError("the match is gone"));
         var found = JsonConvert.SerializeObject(new FindMatchNotfication { MatchId = "m-1", MatchType = MatchType.normalMatch });
         ((MainMenuManager)shell.Menu).OnReceiveMatchNotification(new Notification("n", "found", found, (int)NotficationCode.NotificationCodeFindMatch, "", DateTimeOffset.UtcNow, false));
         shell.Run(1);
@@ -260,10 +259,16 @@ public sealed class MainMenuControllerTests
         });
         var header = shell.Scene.FindComponent<MiniProfileApplier>(includeInactive: true)!;
 
-        Assert.Equal("180", header.takookMonitor!.Text);
         Assert.Equal(620, ResourcesBuffer.takookBuffer);
-        shell.Run(8);
-        Assert.Equal("620", header.takookMonitor.Text);
+        var shown = new List<int>();
+        for (var frame = 0; frame < 16; frame++)
+        {
+            shell.Host.RunFrame();
+            shown.Add(int.Parse(header.takookMonitor!.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(shown.Exists(t => t is >= 180 and < 620), string.Join(",", shown));
+        Assert.Equal(620, shown[^1]);
 
         // 620 trophies are the second arena after the first: the profile's arena follows, the highest count is kept.
         Assert.Equal(2, MultiplayerManager.profile.arenaId);
@@ -304,7 +309,7 @@ public sealed class MainMenuControllerTests
         Assert.Equal((true, true), (applier.clanLockObject!.ActiveSelf, applier.matchLockObject!.ActiveSelf));
         Assert.Equal("سطح 5", applier.clanRequiredLevelText!.Text);
 
-        shell.Link.Fake.Answer(Keys.GetProfile, FakeAnswer.Success("{\"userId\":\"me-id\",\"playerLevel\":5}"));
+        shell.Link.Fake.Answer(Keys.GetProfile, FakeAnswer.Success("{\"userId\":\"me-id\",\"playerXP\":0,\"playerNextLevelXP\":100,\"playerLevel\":5}"));
         shell.Finish(shell.Menu.RefreshProfile(notify: true));
 
         Assert.Equal((false, true), (applier.clanLockObject.ActiveSelf, applier.matchLockObject.ActiveSelf));

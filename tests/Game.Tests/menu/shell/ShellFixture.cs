@@ -25,6 +25,7 @@ using Veyloran.Game.Tests.Server.Link;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Popups;
+using Veyloran.Realtime.Testing;
 
 namespace Veyloran.Game.Tests.Menu.Shell;
 
@@ -58,6 +59,7 @@ internal sealed class ShellFixture : IDisposable
         BuildType.testMarketBuild = testMarket;
         before?.Invoke(this);
 
+        Tweens.KillAll();
         Clock = new ManualClock(FrameSeconds);
         Host = new EngineHost(Clock, new Installer(b =>
         {
@@ -74,6 +76,8 @@ internal sealed class ShellFixture : IDisposable
             b.RegisterInstance(new CustomDataSO()).ExternallyOwned();
         }));
         Host.FrameSystems.Add(Tweens);
+        var connect = Link.Manager.Connect(FakeTokens.Session());
+        Assert.True(Host.RunUntil(() => connect.IsCompleted, 50), "the fake link did not connect");
         Host.Scenes.Register(SceneDirector.MainMenu, new MainMenuSceneBuilder());
         Host.Scenes.Register(SceneDirector.Battle, new BattleStandIn(BattleLoads));
         Host.Scenes.LoadScene(SceneDirector.MainMenu);
@@ -98,7 +102,8 @@ internal sealed class ShellFixture : IDisposable
 
     public RecordingAnalyticsSink Analytics { get; } = new();
 
-    public TweenEngine Tweens { get; } = new();
+    /// <summary>The run's shared engine, which the menu's effects fall back to, as the desktop program binds it.</summary>
+    public TweenEngine Tweens { get; } = TweenEngine.Shared;
 
     public ManualClock Clock { get; }
 
@@ -130,7 +135,11 @@ internal sealed class ShellFixture : IDisposable
         Assert.True(Host.RunUntil(() => task.IsCompleted, 200), "the operation did not end");
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Tweens.KillAll();
+    }
 
     /// <summary>The clan screens' controller, recording that the clan panel was asked for.</summary>
     internal sealed class RecordingClanScreens : IClanController

@@ -157,4 +157,17 @@ public sealed class ShellViewTests
         panel.SetActive(false);
         Assert.False(system.IsPlaying);
     }
+
+    [Fact]
+    public void The_searching_screen_sparkles_exactly_while_it_is_shown()
+    {
+        using var menu = new ShellFixture();
+        var sparks = menu.Scene.FindComponent<EffectDependOnActiveObject>(includeInactive: true)!;
+        Assert.Same(menu.Controller.findingMatchPanel, sparks.panel);
+        Assert.False(sparks.effect!.Emitter!.IsPlaying);
+        menu.Controller.SetFindMatchActive(true);
+        Assert.True(sparks.effect.Emitter.IsPlaying);
+        menu.Controller.SetFindMatchActive(false);
+        Assert.False(sparks.effect.Emitter.IsPlaying);
+    }
 }
