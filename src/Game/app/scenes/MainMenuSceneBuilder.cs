@@ -57,7 +57,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.inventoryLevelUpNotifObject = HeaderParts.Badge(inventory.Node, "Level-up badge");
         applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
         applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, buttons.OpenLeaderboard);
+        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
         controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, () => Missing("battle pass"));
 
         // The left column.
@@ -81,6 +81,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("تنظیمات", buttons.OpenSetting),
             ("پروفایل", buttons.OpenProfile),
             ("تاریخچه‌ی مبارزه‌ها", buttons.OpenMatchHistoryPanel),
+            ("برترین‌ها", buttons.OpenLeaderboard),
             ("کد دعوت", buttons.OpenUseInviteCode),
             ("راهنما", buttons.OpenHelpUsPanel),
             ("خروج از بازی", controller.OpenExitPanel),
