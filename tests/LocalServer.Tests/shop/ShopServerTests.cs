@@ -94,13 +94,13 @@ public sealed class ShopServerTests
         Assert.Equal(Game.Core.Data.Chest.ChestType.Silver, chest.chestType);
         Assert.Equal((5000 + chest.coin, 470 + chest.firooze), Wallet(server, player));
 
-        var roar = Hero(server, player, "divSepid").GetAbilityItem("divSepid_terrifyingRoar").xp;
-        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.ShopSold, "{}");
+        // The chests drew heroes and abilities at random: the nested bundle adds to what they left.
+        var (rostam, shoot, roar) = (HeroXp(server, player, "rostam"), AbilityXp(server, player, "commanderKelmor", "kelmor_shoot"), AbilityXp(server, player, "divSepid", "divSepid_terrifyingRoar"));
         Assert.True((await Buy(player, "special_arena")).success);
-        Assert.Equal(30, Hero(server, player, "rostam").xp);
-        Assert.Equal(20, Hero(server, player, "commanderKelmor").GetAbilityItem("kelmor_shoot").xp);
+        Assert.Equal(rostam + 30, HeroXp(server, player, "rostam"));
+        Assert.Equal(shoot + 20, AbilityXp(server, player, "commanderKelmor", "kelmor_shoot"));
         Assert.Contains("sticker_gg", server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetStickers(includeFavorites: true));
-        Assert.Equal(roar, Hero(server, player, "divSepid").GetAbilityItem("divSepid_terrifyingRoar").xp);
+        Assert.Equal(roar, AbilityXp(server, player, "divSepid", "divSepid_terrifyingRoar"));
     }
 
     [Fact]
@@ -176,8 +176,14 @@ public sealed class ShopServerTests
 
     private static List<string?> Keys(DailyPurchases daily) => daily.dailyItems.Select(i => i!.itemKey).ToList();
 
+    // A hero the player does not own yet counts as an empty item.
     private static CharacterItem Hero(MatchServer server, Player player, string name) =>
-        server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem().Single(c => c.characterName == name);
+        server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem().SingleOrDefault(c => c.characterName == name);
+
+    private static int HeroXp(MatchServer server, Player player, string name) => Hero(server, player, name).xp;
+
+    private static int AbilityXp(MatchServer server, Player player, string hero, string ability) =>
+        Hero(server, player, hero).characterName is null ? 0 : Hero(server, player, hero).GetAbilityItem(ability).xp;
 
     private static (int Coins, int Firoozes) Wallet(MatchServer server, Player player)
     {
