@@ -46,7 +46,7 @@ public sealed class ShopItemPurchaseHandler : RpcHandler
 
             Charge(unit, context.UserId, item);
             var chests = ProductPayout.Pay(unit, context.UserId, item.product, services.Catalogue, Random.Shared);
-            if (ShopService.IsSoldOncePerPeriod(item))
+            if (PurchaseCategory.IsSoldOncePerPeriod(item.category))
             {
                 PlayerDocuments.Set(unit, context.UserId, PlayerKeys.ShopSold, ShopService.MarkSold(sold, item, now));
                 item.isActive = false;

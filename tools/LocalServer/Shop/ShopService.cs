@@ -17,12 +17,6 @@ public sealed class ShopService
 {
     public const long SecondsPerDay = 86400;
 
-    /// <summary>The categories whose listings are sold once per period.</summary>
-    private static readonly HashSet<string> OncePerPeriod = new(StringComparer.Ordinal)
-    {
-        PurchaseCategory.Card, PurchaseCategory.Sticker, PurchaseCategory.dailyCurrency, PurchaseCategory.Bundle,
-    };
-
     private readonly LocalServices services;
     private readonly object gate = new();
     private string? lastStamp;
@@ -36,8 +30,6 @@ public sealed class ShopService
     private ShopRules Rules => services.Catalogue.Shop;
 
     public static long Day(long now) => Math.DivRem(now, SecondsPerDay, out var rest) - (rest < 0 ? 1 : 0);
-
-    public static bool IsSoldOncePerPeriod(ShopItem item) => item.category is { } category && OncePerPeriod.Contains(category);
 
     /// <summary>The catalogue <paramref name="userId"/> sees at <paramref name="now"/> (Unix seconds).</summary>
     public ShopData CatalogueFor(string userId, ShopSoldState? sold, long now)
@@ -93,7 +85,7 @@ public sealed class ShopService
         {
             sold.specials[key] = item.startTime;
         }
-        else if (IsSoldOncePerPeriod(item))
+        else if (PurchaseCategory.IsSoldOncePerPeriod(item.category))
         {
             var today = Day(now);
             if (sold.day != today)
@@ -137,30 +129,8 @@ public sealed class ShopService
     }
 
     /// <summary>Checks for a roll-over every second until the server stops.</summary>
-    public async Task RunRollOverAsync(CancellationToken stopping)
-    {
-        await CheckRollOverAsync().ConfigureAwait(false);
-        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
-            {
-                try
-                {
-                    await CheckRollOverAsync().ConfigureAwait(false);
-                }
-#pragma warning disable CA1031 // One failed check must not stop the next ones.
-                catch (Exception e)
-#pragma warning restore CA1031
-                {
-                    Log.Exception(e, "[LocalServer] shop roll-over check failed");
-                }
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
+    public Task RunRollOverAsync(CancellationToken stopping) =>
+        PeriodicLoop.RunAsync(TimeSpan.FromSeconds(1), CheckRollOverAsync, "[LocalServer] shop roll-over check failed", stopping);
 
     /// <summary>Notification 13 to the player's open sockets: the catalogue changed, fetch it again.</summary>
     public Task NotifyChangedAsync(string userId) =>

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Data.Chest;
-using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Progression;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Server.Analytics;
@@ -134,14 +133,8 @@ public sealed class ProductClaimerController : Component
             case ProductType.Firooze:
                 resourcesController?.UpdateFirooze(product.amount, AnalyticsLogic.SourceType.Shop, ProductType.Firooze, Vector3.Zero);
                 return;
-            case ProductType.CharacterCard when product is CharacterCardProduct hero:
-                Claim(new ClaimGoodsData { Type = RewardType.Character, Name = hero.characterName, Amount = hero.amount }, part);
-                return;
-            case ProductType.AbilityCard when product is AbilityCardProduct ability:
-                Claim(new Ability_ClaimGoodData { Type = RewardType.Abilities, Name = ability.abilityName, Amount = ability.amount, CharacterName = ability.characterName }, part);
-                return;
-            case ProductType.Sticker when product is StickerProduct sticker:
-                Claim(new ClaimGoodsData { Type = RewardType.Sticker, Name = sticker.stickerId }, part);
+            case ProductType.CharacterCard or ProductType.AbilityCard or ProductType.Sticker when ProductGoods.Of(product) is { } goods:
+                claimGoodsController?.Claim(goods, part());
                 return;
             case ProductType.Chest:
                 PresentChests(product, rewards, part);
@@ -163,38 +156,15 @@ public sealed class ProductClaimerController : Component
         }
     }
 
-    private void Claim(ClaimGoodsData data, Func<Action> part)
-    {
-        if (claimGoodsController is null)
-        {
-            return;
-        }
-
-        claimGoodsController.Claim(data, part());
-    }
-
     private void PresentChests(Product product, List<ChestReward?> rewards, Func<Action> part)
     {
         Log.Info("chest rewards : " + JsonConvert.SerializeObject(rewards));
-        for (var i = 0; i < product.amount; i++)
+        foreach (var reward in ChestRewardList.Take(rewards, product.amount, "gift"))
         {
-            if (rewards.Count == 0)
-            {
-                Log.Warning("[-] The gift holds " + Num(product.amount) + " chests but only " + Num(i) + " chest rewards");
-                break;
-            }
-
-            var reward = rewards[0];
-            rewards.RemoveAt(0);
-            if (reward is not null && chestRewardController is not null)
-            {
-                chestRewardController.ShowChestReward(reward, part());
-            }
+            chestRewardController?.ShowChestReward(reward, part());
         }
 
         var type = (product as ChestProduct)?.chestData?.type ?? ChestType.Boronze;
         AnalyticsLogic.Source(AnalyticsLogic.CurrencyType.Chest, product.amount, AnalyticsLogic.SourceType.Shop, type.ToString());
     }
-
-    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

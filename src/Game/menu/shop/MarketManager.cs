@@ -22,12 +22,6 @@ public class MarketManager : IMarketManager
     public const string NotEnoughFirooze = "not enough firooze";
     public const string FailedToBuyItem = "failed to buy item";
 
-    /// <summary>The categories whose listings are sold once for the rest of their period.</summary>
-    private static readonly HashSet<string> SoldOnce = new(StringComparer.Ordinal)
-    {
-        PurchaseCategory.Card, PurchaseCategory.Sticker, PurchaseCategory.dailyCurrency, PurchaseCategory.Bundle,
-    };
-
     private readonly IMultiplayerManager multiplayerManager;
 
     // Set when the server charged and granted a purchase the client could not mirror.
@@ -166,7 +160,7 @@ public class MarketManager : IMarketManager
             return;
         }
 
-        if (item.category is { } category && SoldOnce.Contains(category))
+        if (PurchaseCategory.IsSoldOncePerPeriod(item.category))
         {
             item.isActive = false;
         }

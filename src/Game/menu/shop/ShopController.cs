@@ -4,7 +4,6 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Chest;
-using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Services;
@@ -101,8 +100,7 @@ public sealed class ShopController : Component
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[-] The shop could not be refreshed: " + e.Message);
-            miniNoticeController?.ShowNotice(FetchFailedNotice, MiniNoticeType.Error);
+            Failed("[-] The shop could not be refreshed: ", e);
         }
         finally
         {
@@ -135,9 +133,7 @@ public sealed class ShopController : Component
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[-] The purchase failed: " + e.Message);
-            loadingController?.SetActive(false);
-            miniNoticeController?.ShowNotice(FetchFailedNotice, MiniNoticeType.Error);
+            Failed("[-] The purchase failed: ", e);
         }
     }
 
@@ -185,14 +181,8 @@ public sealed class ShopController : Component
             case ProductType.Firooze:
                 resourcesController?.UpdateFirooze(product.amount, AnalyticsLogic.SourceType.Shop, costType, Vector3.Zero);
                 break;
-            case ProductType.CharacterCard when product is CharacterCardProduct hero:
-                claimGoodsController?.Claim(new ClaimGoodsData { Type = RewardType.Character, Name = hero.characterName, Amount = hero.amount }, null);
-                break;
-            case ProductType.AbilityCard when product is AbilityCardProduct ability:
-                claimGoodsController?.Claim(new Ability_ClaimGoodData { Type = RewardType.Abilities, Name = ability.abilityName, Amount = ability.amount, CharacterName = ability.characterName }, null);
-                break;
-            case ProductType.Sticker when product is StickerProduct sticker:
-                claimGoodsController?.Claim(new ClaimGoodsData { Type = RewardType.Sticker, Name = sticker.stickerId }, null);
+            case ProductType.CharacterCard or ProductType.AbilityCard or ProductType.Sticker when ProductGoods.Of(product) is { } goods:
+                claimGoodsController?.Claim(goods, null);
                 break;
             case ProductType.Chest:
                 OpenChests(product, rewards);
@@ -240,9 +230,7 @@ public sealed class ShopController : Component
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Error("[-] The redeem code could not be applied: " + e.Message);
-            loadingController?.SetActive(false);
-            miniNoticeController?.ShowNotice(FetchFailedNotice, MiniNoticeType.Error);
+            Failed("[-] The redeem code could not be applied: ", e);
             return;
         }
 
@@ -283,25 +271,18 @@ public sealed class ShopController : Component
 
     private void OpenChests(Product product, List<ChestReward?> rewards)
     {
-        for (var i = 0; i < product.amount; i++)
+        foreach (var reward in ChestRewardList.Take(rewards, product.amount, "purchase"))
         {
-            if (rewards.Count == 0)
-            {
-                Log.Warning("[-] The purchase holds " + Num(product.amount) + " chests but only " + Num(i) + " chest rewards");
-                return;
-            }
-
-            var reward = rewards[0];
-            rewards.RemoveAt(0);
-            if (reward is null)
-            {
-                continue;
-            }
-
             mainMenuManager?.OpenCustomChest(reward);
             AnalyticsLogic.Source(AnalyticsLogic.CurrencyType.Chest, 1, AnalyticsLogic.SourceType.Shop, reward.chestType.ToString());
         }
     }
 
-    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // An error that escaped the shop service: the overlay goes and the player is told.
+    private void Failed(string line, Exception e)
+    {
+        Log.Error(line + e.Message);
+        loadingController?.SetActive(false);
+        miniNoticeController?.ShowNotice(FetchFailedNotice, MiniNoticeType.Error);
+    }
 }
