@@ -9,11 +9,7 @@ namespace Veyloran.Game.Tests.Menu.Shell;
 /// <summary>A clan service whose clan and announcements the test sets and whose events the test raises.</summary>
 internal sealed class FakeClans : IClanManager
 {
-    public event Action<ClanData?>? OnClanDataUpdated
-    {
-        add { }
-        remove { }
-    }
+    public event Action<ClanData?>? OnClanDataUpdated;
 
     public event Action<ClanMessageBase>? OnReceivedClanMessage;
 
@@ -48,27 +44,22 @@ internal sealed class FakeClans : IClanManager
 
     public Task FetchAnnouncements() => Task.CompletedTask;
 
-    public void SetAnnouncementAsRead(string key)
-    {
-    }
+    public void Updated() => OnClanDataUpdated?.Invoke(currentClan);
 
-    public void SetAllAnnouncementAsRead()
-    {
-    }
-
+    // The menu never runs a clan operation itself; each answers as a failed one would.
     public Task<List<ClanMessageBase?>> PullMessage() => Task.FromResult(new List<ClanMessageBase?>());
 
-    public Task<ClanData?> CreateClan(CreateClanRequest request) => NoClan();
+    public Task<ClanData?> CreateClan(CreateClanRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<ClanData?> JoinClan(JoinClanRequest request) => NoClan();
+    public Task<ClanData?> JoinClan(JoinClanRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<bool> LeaveClan() => No();
+    public Task<bool> LeaveClan() => Task.FromResult(false);
 
-    public Task<ClanData?> PromoteMember(ChangeClanMemberRoleRequest request) => NoClan();
+    public Task<ClanData?> PromoteMember(ChangeClanMemberRoleRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<ClanData?> DemoteMember(ChangeClanMemberRoleRequest request) => NoClan();
+    public Task<ClanData?> DemoteMember(ChangeClanMemberRoleRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<ClanData?> KickMember(KickClanMemberRequest request) => NoClan();
+    public Task<ClanData?> KickMember(KickClanMemberRequest request) => Task.FromResult<ClanData?>(null);
 
     public Task<ClanList> SearchClans(ListClanRequest request) => Task.FromResult(new ClanList());
 
@@ -76,30 +67,33 @@ internal sealed class FakeClans : IClanManager
 
     public Task SendClanMessage(ClanMessageBase message) => Task.CompletedTask;
 
-    public Task<bool> FindFriendlyBattle(FriendlyBattleRequest request) => No();
+    public Task<bool> FindFriendlyBattle(FriendlyBattleRequest request) => Task.FromResult(false);
 
-    public Task<bool> CancelFriendlyBattle(FriendlyBattleRequestCancel request) => No();
+    public Task<bool> CancelFriendlyBattle(FriendlyBattleRequestCancel request) => Task.FromResult(false);
 
-    public Task<bool> JoinToFriendlyBattle(FriendlyBattleRequestAccept request) => No();
+    public Task<bool> JoinToFriendlyBattle(FriendlyBattleRequestAccept request) => Task.FromResult(false);
 
-    public Task<bool> EditClan(UpdateClanRequest request) => No();
+    public Task<bool> EditClan(UpdateClanRequest request) => Task.FromResult(false);
 
-    public Task<ClanData?> AcceptJoinRequest(RequestToJoinClanRequest request) => NoClan();
+    public Task<ClanData?> AcceptJoinRequest(RequestToJoinClanRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<ClanData?> RejectJoinRequest(RequestToJoinClanRequest request) => NoClan();
+    public Task<ClanData?> RejectJoinRequest(RequestToJoinClanRequest request) => Task.FromResult<ClanData?>(null);
 
-    public Task<ClanData?> TransferOwnership(TransferOwnershipRequest request) => NoClan();
+    public Task<ClanData?> TransferOwnership(TransferOwnershipRequest request) => Task.FromResult<ClanData?>(null);
 
     public Task<ClanTournamentRecords?> GetClanMonthlyTournamentRecords() => Task.FromResult<ClanTournamentRecords?>(null);
 
-    public Task<bool> CheckClanNameExists(CheckClanNameRequest request) => No();
+    public Task<bool> CheckClanNameExists(CheckClanNameRequest request) => Task.FromResult(false);
 
-    public Task<bool> ReportUserMessage(SendMessageReportRequest request) => No();
+    public Task<bool> ReportUserMessage(SendMessageReportRequest request) => Task.FromResult(false);
 
     public bool IsInFriendlyMatch() => false;
 
-    // The menu's shell tests call none of these: each answers as a refusal would.
-    private static Task<ClanData?> NoClan() => Task.FromResult<ClanData?>(null);
+    public void SetAnnouncementAsRead(string key)
+    {
+    }
 
-    private static Task<bool> No() => Task.FromResult(false);
+    public void SetAllAnnouncementAsRead()
+    {
+    }
 }
