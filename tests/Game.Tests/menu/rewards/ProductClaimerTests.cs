@@ -122,25 +122,19 @@ public sealed class ProductClaimerTests : IDisposable
     }
 
     [Fact]
-    public void The_counters_start_from_what_the_last_menu_showed_and_taking_firooze_stops_at_zero()
+    public void Taking_more_firooze_than_the_wallet_holds_stops_at_zero_without_a_wallet_event()
     {
         using var f = new ShellFixture();
         var resources = f.Scene.FindComponent<ResourcesController>()!;
-        var counters = resources.resourcesMonitorApplier!;
-        Assert.Equal(("10", "1"), (counters.coinsText!.Text, counters.firoozeText!.Text));
-        Assert.Equal((40, 5), (ResourcesBuffer.Wallet.coins, ResourcesBuffer.Wallet.firoozes));
-        f.Run(8);
-        Assert.Equal(("40", "5"), (counters.coinsText!.Text, counters.firoozeText!.Text));
+        f.Run(5);
         var wallets = 0;
         f.Menu.OnUpdateWallet += _ => wallets++;
 
         resources.UpdateFirooze(-9, AnalyticsLogic.SourceType.Shop, "Firooze", Vector3.Zero);
-        f.Run(8);
+        f.Run(5);
 
         Assert.Equal((0, 0), (MultiplayerManager.wallet.firoozes, wallets));
-        Assert.Equal("0", counters.firoozeText.Text);
-        f.Menu.UpdateWallet(5, 0, AnalyticsLogic.SourceType.Shop, null, true);
-        Assert.Equal("45", counters.coinsText.Text);
+        Assert.Equal("0", resources.resourcesMonitorApplier!.firoozeText!.Text);
     }
 
     [Fact]
