@@ -6,7 +6,6 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
-using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Details;
@@ -42,7 +41,7 @@ public static class HeroScreens
 
         var levelUp = controllers.AddComponent<LevelUpPanelController>();
         Celebrations(canvas, levelUp);
-        levelUp.resourcesController = canvas.GetComponentInChildren<ResourcesController>(includeInactive: true);
+        levelUp.resourcesController = installer.resourcesController;
 
         installer.inventoryController = inventory;
         installer.characterDetailsPanelController = details;
