@@ -15,11 +15,16 @@ public static class MainMenuOpenEntry
     public const string BattlePass = "battle-pass";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Collection = "collection";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
         [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
         [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
+
+        // The hero collection, as the menu's heroes button opens it.
+        [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -64,11 +64,12 @@ public sealed class ArenaController : Component
     /// <summary>The horizontal position the strip scrolls to.</summary>
     public float ScrollTarget { get; private set; }
 
-    public void Construct(IMainMenuManager? mainMenuManager = null, CommonVisualDataSO? commonVisualDataSo = null, MainMenuController? mainMenuController = null, ClaimGoodsController? claimGoodsController = null, MiniNoticeController? miniNoticeController = null, IPreferenceStore? preferences = null, EngineHost? host = null, TweenEngine? tweenEngine = null)
+    public void Construct(IMainMenuManager? mainMenuManager = null, CommonVisualDataSO? commonVisualDataSo = null, MainMenuController? mainMenuController = null, ResourcesController? resourcesController = null, ClaimGoodsController? claimGoodsController = null, MiniNoticeController? miniNoticeController = null, IPreferenceStore? preferences = null, EngineHost? host = null, TweenEngine? tweenEngine = null)
     {
         this.mainMenuManager ??= mainMenuManager;
         this.commonVisualDataSo ??= commonVisualDataSo;
         this.mainMenuController ??= mainMenuController;
+        this.resourcesController ??= resourcesController;
         this.claimGoodsController ??= claimGoodsController;
         this.miniNoticeController ??= miniNoticeController;
         this.preferences = preferences;

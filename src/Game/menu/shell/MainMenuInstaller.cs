@@ -1,10 +1,13 @@
 using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -32,6 +35,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ClaimGoodsController? claimGoodsController;
     public ChestInformationPanelController? informationPanelController;
     public ChestRewardController? chestRewardController;
+    public ShopController? shopController;
+    public ResourcesController? resourcesController;
+    public ProductClaimerController? productClaimerController;
     public LoadingController? loadingController;
     public MiniNoticeController? miniNoticeController;
     public ConnectionMonitorController? connectionMonitorController;
@@ -39,6 +45,10 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public NotificationController? notificationController;
     public BattlePassController? battlePassController;
     public ArenaController? arenaController;
+    public InventoryController? inventoryController;
+    public CharacterDetailsPanelController? characterDetailsPanelController;
+    public LevelUpWarningController? levelUpWarningController;
+    public LevelUpPanelController? levelUpPanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -47,12 +57,15 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
+        builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
 
         builder.RegisterType<ClaimRewardBattlePassHandler>().As<IMainMenuMediatorHandler<ClaimRewardBattlePassMediatorData, bool>>().InstancePerDependency();
         builder.RegisterType<ClaimProgrationRewardMediatorHandler>().As<IMainMenuMediatorHandler<ClaimProgrationRewardMediatorData, bool>>().InstancePerDependency();
         builder.RegisterType<RefreshBattlePassHandler>().As<IMainMenuMediatorHandler<RefreshBattlePassMediatorData, bool>>().InstancePerDependency();
 
+        HeroBindings(builder);
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
         SceneBindings.Instance(builder, claimGoodsController, MenuName);
@@ -62,15 +75,43 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
         SceneBindings.Instance(builder, mainMenuController, MenuName);
+        SceneBindings.Instance(builder, shopController, MenuName);
+        SceneBindings.Instance(builder, resourcesController, MenuName);
         SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
         SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
         SceneBindings.Instance(builder, loadingController, MenuName);
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);
         SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
+    }
+
+    /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
+    private void HeroBindings(ContainerBuilder builder)
+    {
+        builder.RegisterType<HeroCardClickHandler>().As<IMainMenuMediatorHandler<HeroCardClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<HeroCardSelectHandler>().As<IMainMenuMediatorHandler<HeroCardSelectMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<OpenHeroDetailHandler>().As<IMainMenuMediatorHandler<OpenHeroDetailMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressHeroModelHandler>().As<IMainMenuMediatorHandler<PressHeroModelMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressAbilityCardHandler>().As<IMainMenuMediatorHandler<PressAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<SelectAbilityCardHandler>().As<IMainMenuMediatorHandler<SelectAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressSelectedAbilityCardHandler>().As<IMainMenuMediatorHandler<PressSelectedAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<AbilityLevelUpHandler>().As<IMainMenuMediatorHandler<AbilityLevelUpMediatorData, int>>().InstancePerDependency();
+        if (inventoryController is null)
+        {
+            SceneBindings.Instance(builder, inventoryController, MenuName);
+        }
+        else
+        {
+            builder.RegisterInstance(inventoryController).AsSelf().As<IInventoryController>().ExternallyOwned();
+        }
+
+        SceneBindings.Instance(builder, characterDetailsPanelController, MenuName);
+        SceneBindings.Instance(builder, levelUpWarningController, MenuName);
+        SceneBindings.Instance(builder, levelUpPanelController, MenuName);
     }
 }
