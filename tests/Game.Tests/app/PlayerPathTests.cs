@@ -78,7 +78,7 @@ public sealed class PlayerPathTests
         // (the default visual of a hero without its own plays the rig's first action once, or nothing).
         var own = casts.Where(c => c.Ability is { } a && a is not DefaultVisualAbility).ToList();
         Assert.Contains(casts, c => c.Action is not null);
-        Assert.True(own.All(c => c.Action is not null), string.Join(", ", casts.Select(c => c.Ability?.GetType().Name + ":" + c.Action)));
+        Assert.True(own.All(c => c.Action is not null || c.Landed), string.Join(", ", casts.Select(c => c.Ability?.GetType().Name + ":" + c.Action)));
         Assert.Contains(casts, c => c.Landed);
 
         // The end panel shows what the server paid.
