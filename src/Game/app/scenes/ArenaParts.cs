@@ -20,21 +20,10 @@ public static class ArenaParts
 
     public static ArenaController Build(Node canvas, int arenas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Arena ladder");
-        var back = SceneParts.Child(root, "Backdrop");
-        back.Rect!.Stretch();
-        back.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 245 }, GradientTo = Theme.Background });
-        SceneParts.Text(root, "Title", 0.5f, 0.07f, 400, 60, "لیگ", Theme.Centered(Theme.Title));
-        SceneParts.Button(root, "Close", "بستن", 0.07f, 0.07f, 120, 50, () => root.GetComponent<PanelScript>()!.SetActive(false), Theme.Secondary);
+        var root = BattlePassParts.Panel(canvas, "Arena ladder", "لیگ");
         var fullWidth = (int)(((arenas * ArenaController.ArenaRange) - ArenaController.FirstArenaRange) * PixelsPerTrophy);
 
-        var viewport = SceneParts.Placed(root, "Ladder", 0.5f, 0.56f, 1220, 560);
-        viewport.AddComponent(new Image { Color = Theme.Surface with { A = 120 }, CornerRadius = Theme.RadiusLarge });
-        viewport.AddComponent<Mask>();
-        var contentNode = viewport.CreateChild("Content");
-        var content = contentNode.AddComponent<RectLayout>();
-        content.Place(new Vector2(0, 0.5f), new Vector2(fullWidth, 560), Vector2.Zero, new Vector2(0, 0.5f));
-        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false });
+        var (contentNode, scroll) = BattlePassParts.Strip(root, "Ladder", 0.56f, 1220, 560, fullWidth);
 
         var sections = SceneParts.Child(contentNode, "Arenas");
         sections.Rect!.Place(new Vector2(0, 0), new Vector2(fullWidth, 320), Vector2.Zero, new Vector2(0, 0));

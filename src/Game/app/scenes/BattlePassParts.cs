@@ -22,13 +22,7 @@ public static class BattlePassParts
 
     public static BattlePassController Build(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Battle pass");
-        var back = SceneParts.Child(root, "Backdrop");
-        back.Rect!.Stretch();
-        back.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 245 }, GradientTo = Theme.Background });
-        SceneParts.Text(root, "Title", 0.5f, 0.07f, 400, 60, "نبرد پاس", Theme.Centered(Theme.Title));
-        SceneParts.Button(root, "Close", "بستن", 0.07f, 0.07f, 120, 50, () => root.GetComponent<PanelScript>()!.SetActive(false), Theme.Secondary);
-
+        var root = Panel(canvas, "Battle pass", "نبرد پاس");
         var killSlider = HeaderParts.Slider(root, "Kill slider", 0.5f, 0.17f, 700, 18, Theme.Danger);
         killSlider.RightToLeft = false;
         SceneParts.Placed(root, "Kill icon", 0.2f, 0.17f, 40, 40).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Sword, 40, Theme.Danger) });
@@ -36,14 +30,8 @@ public static class BattlePassParts
         var seasonEnd = ChestParts.Timer(root, 0.86f);
         seasonEnd.Node.Rect!.Place(new Vector2(0.86f, 0.07f), new Vector2(260, 50));
 
-        var viewport = SceneParts.Placed(root, "Steps", 0.53f, 0.6f, 1160, 470);
-        viewport.AddComponent(new Image { Color = Theme.Surface with { A = 120 }, CornerRadius = Theme.RadiusLarge });
-        viewport.AddComponent<Mask>();
-        var contentNode = viewport.CreateChild("Content");
-        var content = contentNode.AddComponent<RectLayout>();
-        content.Place(new Vector2(0, 0.5f), new Vector2(FullWidth, 470), Vector2.Zero, new Vector2(0, 0.5f));
+        var (contentNode, scroll) = Strip(root, "Steps", 0.6f, 1160, 470, FullWidth);
         contentNode.AddComponent(new HorizontalLayoutGroup { RightToLeft = false, CrossAlignment = LayoutAlignment.Center });
-        var scroll = viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false });
 
         var view = root.AddComponent(new BattlePassView
         {
@@ -56,6 +44,30 @@ public static class BattlePassParts
             scrollRect = scroll,
         });
         return SceneParts.Child(canvas, "Battle pass controller").AddComponent(new BattlePassController { battlePassView = view, fullWidth = FullWidth });
+    }
+
+    /// <summary>A full-screen panel of the menu with its backdrop, title and close button.</summary>
+    internal static Node Panel(Node canvas, string name, string title)
+    {
+        var root = ChestParts.FullScreenPanel(canvas, name);
+        var back = SceneParts.Child(root, "Backdrop");
+        back.Rect!.Stretch();
+        back.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 245 }, GradientTo = Theme.Background });
+        SceneParts.Text(root, "Title", 0.5f, 0.07f, 400, 60, title, Theme.Centered(Theme.Title));
+        SceneParts.Button(root, "Close", "بستن", 0.07f, 0.07f, 120, 50, () => root.GetComponent<PanelScript>()!.SetActive(false), Theme.Secondary);
+        return root;
+    }
+
+    /// <summary>A horizontally scrolled strip of <paramref name="fullWidth"/> pixels, its left edge at the start.</summary>
+    internal static (Node Content, ScrollView Scroll) Strip(Node root, string name, float y, float width, float height, float fullWidth)
+    {
+        var viewport = SceneParts.Placed(root, name, 0.5f, y, width, height);
+        viewport.AddComponent(new Image { Color = Theme.Surface with { A = 120 }, CornerRadius = Theme.RadiusLarge });
+        viewport.AddComponent<Mask>();
+        var contentNode = viewport.CreateChild("Content");
+        var content = contentNode.AddComponent<RectLayout>();
+        content.Place(new Vector2(0, 0.5f), new Vector2(fullWidth, height), Vector2.Zero, new Vector2(0, 0.5f));
+        return (contentNode, viewport.AddComponent(new ScrollView { Content = content, Horizontal = true, Vertical = false }));
     }
 
     private static BattlePassStepViewItem StepTemplate()

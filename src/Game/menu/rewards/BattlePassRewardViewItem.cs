@@ -39,36 +39,28 @@ public sealed class BattlePassRewardViewItem : Component
         waitingObject?.SetActive(!rewardData.canClaim);
         readyToClaimObject?.SetActive(rewardData.canClaim);
         isClaimedObject?.SetActive(rewardData.isClaimed);
-        foreach (var container in new[] { coinContainer, firozeContainer, chestContainer, characterCardContainer, ailityCardContainer })
-        {
-            container?.SetActive(false);
-        }
+        RewardTiles.Hide(coinContainer, firozeContainer, chestContainer, characterCardContainer, ailityCardContainer);
 
-        var amount = "+" + rewardData.amount.ToString(CultureInfo.InvariantCulture);
+        var amount = RewardTiles.Amount(rewardData.amount);
         switch (rewardData.type)
         {
             case ProductType.Coin:
-                Show(coinContainer, coinAmountText, amount);
+                RewardTiles.Show(coinContainer, coinAmountText, amount);
                 break;
             case ProductType.Firooze:
-                Show(firozeContainer, firozeAmountText, amount);
+                RewardTiles.Show(firozeContainer, firozeAmountText, amount);
                 break;
             case ProductType.AbilityCard:
-                Show(ailityCardContainer, abilityAmountText, amount);
+                RewardTiles.Show(ailityCardContainer, abilityAmountText, amount);
                 abilityCardModel?.Init(new CardModelData { cardImage = (rewardData as AbilityBattlePassStepRewardViewData)?.aiblityImage });
                 break;
             case ProductType.CharacterCard:
-                Show(characterCardContainer, heroAmountText, amount);
+                RewardTiles.Show(characterCardContainer, heroAmountText, amount);
                 heroCardModel?.Init(new CardModelData { cardImage = (rewardData as CharacterBattlePassStepRewardViewData)?.characterImage });
                 break;
             case ProductType.Chest:
                 chestContainer?.SetActive(true);
-                if (currentChestModel is null && rewardData is ChestBattlePassStepRewardViewData { ChestModelPrefab: { } chest } && chestParent is not null)
-                {
-                    currentChestModel = Injector.Instantiate(chest.Node, chestParent).GetComponent<ChestModel>();
-                    currentChestModel?.Node.SetActive(true);
-                    currentChestModel?.PlayIdleClose();
-                }
+                currentChestModel = RewardTiles.Chest(currentChestModel, (rewardData as ChestBattlePassStepRewardViewData)?.ChestModelPrefab, chestParent);
 
                 break;
             case ProductType.Sticker:
@@ -91,15 +83,6 @@ public sealed class BattlePassRewardViewItem : Component
         if (currentData is { } data)
         {
             MainMenuMediatorManager.Invoke<ClaimRewardBattlePassMediatorData, bool>(new ClaimRewardBattlePassMediatorData { StepIndex = data.index, Elite = data.elite });
-        }
-    }
-
-    private static void Show(Node? container, Label? text, string amount)
-    {
-        container?.SetActive(true);
-        if (text is not null)
-        {
-            text.Text = amount;
         }
     }
 }

@@ -44,40 +44,32 @@ public sealed class ProgrationRewartViewItem : Component
         waitingObject?.SetActive(!data.canClaim);
         readyToClaimObject?.SetActive(data.canClaim);
         isClaimedObject?.SetActive(data.isClaimed);
-        foreach (var container in new[] { coinContainer, firozeContainer, chestContainer, characterCardContainer, ailityCardContainer, productContainer })
-        {
-            container?.SetActive(false);
-        }
+        RewardTiles.Hide(coinContainer, firozeContainer, chestContainer, characterCardContainer, ailityCardContainer, productContainer);
 
-        var amount = "+" + data.amount.ToString(CultureInfo.InvariantCulture);
+        var amount = RewardTiles.Amount(data.amount);
         switch (data.type)
         {
             case ProductType.Coin:
-                Show(coinContainer, coinAmountText, amount);
+                RewardTiles.Show(coinContainer, coinAmountText, amount);
                 break;
             case ProductType.Firooze:
-                Show(firozeContainer, firozeAmountText, amount);
+                RewardTiles.Show(firozeContainer, firozeAmountText, amount);
                 break;
             case ProductType.AbilityCard:
-                Show(ailityCardContainer, abilityAmountText, amount);
+                RewardTiles.Show(ailityCardContainer, abilityAmountText, amount);
                 abilityCardModel?.Init(new CardModelData { cardImage = (data as AbilityProgrationRewardViewData)?.aiblityImage });
                 break;
             case ProductType.CharacterCard:
-                Show(characterCardContainer, heroAmountText, amount);
+                RewardTiles.Show(characterCardContainer, heroAmountText, amount);
                 heroCardModel?.Init(new CardModelData { cardImage = (data as CharacterProgrationRewardViewData)?.characterImage });
                 break;
             case ProductType.Chest:
                 chestContainer?.SetActive(true);
-                if (currentChestModel is null && data is ChestProgrationRewardViewData { ChestModelPrefab: { } chest } && chestParent is not null)
-                {
-                    currentChestModel = Injector.Instantiate(chest.Node, chestParent).GetComponent<ChestModel>();
-                    currentChestModel?.Node.SetActive(true);
-                    currentChestModel?.PlayIdleClose();
-                }
+                currentChestModel = RewardTiles.Chest(currentChestModel, (data as ChestProgrationRewardViewData)?.ChestModelPrefab, chestParent);
 
                 break;
             default:
-                Show(productContainer, productAmountText, amount);
+                RewardTiles.Show(productContainer, productAmountText, amount);
                 break;
         }
 
@@ -98,15 +90,6 @@ public sealed class ProgrationRewartViewItem : Component
         if (currentData is { } data)
         {
             MainMenuMediatorManager.Invoke<ClaimProgrationRewardMediatorData, bool>(new ClaimProgrationRewardMediatorData { ProgrationRewardIndex = data.index });
-        }
-    }
-
-    private static void Show(Node? container, Label? text, string amount)
-    {
-        container?.SetActive(true);
-        if (text is not null)
-        {
-            text.Text = amount;
         }
     }
 }
