@@ -5,7 +5,8 @@ using Veyloran.Engine.Drawing;
 namespace Veyloran.Engine.Text;
 
 /// <summary>
-/// Reads the markup tags of labels: &lt;color=#RRGGBB&gt; or &lt;color=name&gt;, &lt;b&gt;, &lt;size=N&gt; and
+/// Reads the markup tags of labels: &lt;color=#RRGGBB&gt; or &lt;color=name&gt;, &lt;b&gt;, &lt;size=N&gt; (or
+/// &lt;size=N%&gt;, a share of the size around it) and
 /// &lt;link="id"&gt;, each closed by its own end tag, and &lt;icon=NAME&gt;, which stands alone and puts a
 /// picture of <see cref="TextIcons"/> in place of one character. Anything that is not a known, well-formed tag stays
 /// in the text as typed, so a player's "&lt;3" shows as written.
@@ -27,7 +28,8 @@ internal static class RichTextParser
         ["lightblue"] = new Rgba(173, 216, 230),
     };
 
-    public static RichText Parse(string text, bool markup)
+    /// <summary>Splits <paramref name="text"/> into plain text and per-character styles; a percent size is taken of <paramref name="baseSize"/> (or of the enclosing size tag).</summary>
+    public static RichText Parse(string text, bool markup, float baseSize = 0)
     {
         if (!markup || text.IndexOf('<', StringComparison.Ordinal) < 0)
         {
@@ -50,7 +52,7 @@ internal static class RichTextParser
             if (text[i] == '<')
             {
                 var end = text.IndexOf('>', i + 1);
-                if (end > i && TryApply(text.AsSpan(i + 1, end - i - 1), colors, sizes, ref bold, ref link, links))
+                if (end > i && TryApply(text.AsSpan(i + 1, end - i - 1), colors, sizes, baseSize, ref bold, ref link, links))
                 {
                     i = end + 1;
                     continue;
@@ -73,7 +75,7 @@ internal static class RichTextParser
         return new RichText(plain.ToString(), styles.ToArray(), links);
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, Stack<Rgba> colors, Stack<float> sizes, ref int bold, ref int link, List<string> links)
+    private static bool TryApply(ReadOnlySpan<char> tag, Stack<Rgba> colors, Stack<float> sizes, float baseSize, ref int bold, ref int link, List<string> links)
     {
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
@@ -133,8 +135,19 @@ internal static class RichTextParser
 
         if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
         {
-            var number = value.EndsWith("px", StringComparison.OrdinalIgnoreCase) ? value[..^2] : value;
-            if (float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0 && size < 1000)
+            var share = value.EndsWith('%');
+            var number = share ? value[..^1] : value.EndsWith("px", StringComparison.OrdinalIgnoreCase) ? value[..^2] : value;
+            var around = sizes.Count > 0 ? sizes.Peek() : baseSize;
+            if (float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && share && around > 0)
+            {
+                size = around * size / 100f;
+            }
+            else if (share)
+            {
+                return false;
+            }
+
+            if (size > 0 && size < 1000)
             {
                 sizes.Push(size);
                 return true;

@@ -69,7 +69,7 @@ public sealed class TextLayoutEngine
 
     private TextLayout Build(string text, TextStyle style, float width, float height)
     {
-        var rich = RichTextParser.Parse(text, style.RichText);
+        var rich = RichTextParser.Parse(text, style.RichText, style.Size);
         var paragraphs = Shape(rich, style);
         var size = Math.Max(1f, style.Size);
         if (style.BestFit && float.IsFinite(width) && float.IsFinite(height))

@@ -64,6 +64,15 @@ public sealed class ParticleView : Component, IWorldDrawable
         }
     }
 
+    // A copy plays its own particles: an emitter shared with the template would move and burst for both.
+    protected internal override void OnCopied()
+    {
+        if (Emitter is { } emitter)
+        {
+            Emitter = new ParticleEmitter(emitter.Settings);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (Emitter is not { } emitter)

@@ -31,6 +31,20 @@ public sealed class RichTextAndAmountTests
     }
 
     [Fact]
+    public void APercentSizeIsAShareOfTheSizeAroundIt()
+    {
+        var rich = RichTextParser.Parse("1<size=80%>%</size><size=40>a<size=50%>b</size></size>", markup: true, baseSize: 20);
+        Assert.Equal("1%ab", rich.Plain);
+        Assert.Null(rich.Styles[0].Size);
+        Assert.Equal(16f, rich.Styles[1].Size);
+        Assert.Equal(40f, rich.Styles[2].Size);
+        Assert.Equal(20f, rich.Styles[3].Size);
+
+        // Without a size to take a share of, the tag stays as typed.
+        Assert.Equal("<size=80%>x", RichTextParser.Parse("<size=80%>x", markup: true).Plain);
+    }
+
+    [Fact]
     public void MarkupIsShownAsTypedWhenRichTextIsOff()
     {
         Assert.Equal("<b>x</b>", RichTextParser.Parse("<b>x</b>", markup: false).Plain);

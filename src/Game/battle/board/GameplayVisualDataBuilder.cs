@@ -22,6 +22,7 @@ using Veyloran.Game.Battle.Heroes.Tonduk;
 using Veyloran.Game.Battle.Heroes.Vorran;
 using Veyloran.Game.Battle.Heroes.Zahak;
 using Veyloran.Game.Battle.Heroes.Zal;
+using Veyloran.Game.Battle.Projectiles;
 using Veyloran.Game.Ui.Tabs;
 
 namespace Veyloran.Game.Battle.Board;
@@ -58,8 +59,12 @@ public static class GameplayVisualDataBuilder
         {
             defaultCharacter = Hero(new VisualCharacter { storedCharacterName = "unknownHero" }, notice),
             defaultAbility = new Node("ability_default").AddComponent<DefaultVisualAbility>(),
-            defaultBuffItem = BuffTemplate(),
+            defaultBuffItem = BuffTemplate(new VisualBuff()),
         };
+        foreach (var create in VisualBuffFamily.All)
+        {
+            registry.AddBuff(BuffTemplate(create()));
+        }
 
         VisualCharacter[] heroes =
         [
@@ -72,8 +77,41 @@ public static class GameplayVisualDataBuilder
             registry.AddCharacter(Hero(hero, notice));
         }
 
+        foreach (var row in VisualAbilityTemplates.All)
+        {
+            registry.AddVisualAbility(Ability(row));
+        }
+
         return registry;
     }
+
+    /// <summary>The template of one row of the ability table, with its own hidden projectile template when it throws one.</summary>
+    public static VisualAbility Ability(VisualAbilityTemplate row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var node = new Node("ability_" + row.abilityName);
+        var ability = node.AddComponent(row.create());
+        ability.shootingBase = Projectile(row.shooting, node);
+        ability.hitSoundEffect = row.hitSound;
+        ability.hitSoundEffectVolume = row.hitSoundVolume;
+        ability.customSoundPlay = row.customSoundPlay;
+        row.author?.Invoke(ability);
+        return ability;
+    }
+
+    private static ShootingBase? Projectile(ShootingKind kind, Node owner) => kind switch
+    {
+        ShootingKind.Shoot => ProjectileTemplates.Arrow(owner),
+        ShootingKind.ShootExplosion => ProjectileTemplates.Spear(owner),
+        ShootingKind.ShootExplosionJump => ProjectileTemplates.Lob(owner),
+        ShootingKind.ShootExplosionPath => ProjectileTemplates.Ball(owner),
+        ShootingKind.ObjectFall => ProjectileTemplates.Bottle(owner),
+        ShootingKind.Throw => ProjectileTemplates.Thrown(owner),
+        ShootingKind.RainOfRocks => ProjectileTemplates.Rock(owner),
+        ShootingKind.HammerFall => ProjectileTemplates.Hammer(owner),
+        ShootingKind.Gorz => ProjectileTemplates.Mace(owner),
+        _ => null,
+    };
 
     private static VisualCharacter Hero(VisualCharacter hero, TakeDamageNotice notice)
     {
@@ -157,9 +195,11 @@ public static class GameplayVisualDataBuilder
         return node.AddComponent(new TakeDamageNotice { damageText = text, healthEffect = effect });
     }
 
-    private static VisualBuff BuffTemplate()
+    /// <summary>A buff icon of <paramref name="buff"/>'s class, with the effect objects its class shows once.</summary>
+    private static VisualBuff BuffTemplate(VisualBuff buff)
     {
-        var node = new Node("buff_default");
+        var key = buff.buffName.Length == 0 ? "default" : buff.buffName;
+        var node = new Node("buff_" + key);
         node.AddComponent<RectLayout>().Place(new Vector2(0.5f, 0.5f), new Vector2(26, 26));
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 6 });
         var icon = Placed(node, "icon", Vector2.Zero, new Vector2(18, 18));
@@ -167,9 +207,44 @@ public static class GameplayVisualDataBuilder
         var highlighter = Placed(node, "highlighter", Vector2.Zero, new Vector2(30, 30));
         highlighter.AddComponent(new Image { Sprite = GeneratedTextureOf("board_buff_ring", () => ShapeTextures.Ring(60, 5, Theme.Primary)) });
         highlighter.SetActive(false);
-        var number = Text(node, "number", new Vector2(8, 8), new Vector2(16, 14), Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true });
-        var variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
-        return node.AddComponent(new VisualBuff { variables = variables });
+
+        // A dark band under the number keeps it readable over the icon.
+        Placed(node, "number_back", new Vector2(0, 9), new Vector2(24, 11)).AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 200 }, CornerRadius = 4 });
+
+        // The numbers are made here from the buff's counts; only the miss chance's small percent sign needs the size tag.
+        var style = Theme.Caption with { Size = 11, Color = Theme.TextPrimary, Bold = true };
+        var number = buff is Visual_RadiationConfusionBuff
+            ? Placed(node, "number", new Vector2(0, 9), new Vector2(26, 12)).AddComponent(new Label { Style = Theme.Centered(style) with { RightToLeft = false } })
+            : Text(node, "number", new Vector2(0, 9), new Vector2(26, 12), style);
+        buff.variables = node.AddComponent(new VisualBuffVariable { numberText = number, buffHighlihgter = highlighter });
+        node.AddComponent(buff);
+        var effects = node.CreateChild("effects");
+        effects.SetActive(false);
+        switch (buff)
+        {
+            case VisualDisposableShieldBuff shield:
+                shield.shieldEnd = BuffEffects.Burst(effects, "shield_end", Theme.Secondary);
+                break;
+            case Visual_StoneGuardBuff stone:
+                stone.shieldEnd = BuffEffects.Burst(effects, "stone_end", new Rgba(150, 140, 128));
+                break;
+            case VisualRatioShootBuff ratio:
+                ratio.effectPrefab = BuffEffects.Burst(effects, "ratio_shoot", Theme.Primary);
+                break;
+            case Visual_CorruptedAlcohol alcohol:
+                alcohol.objEnd = BuffEffects.Burst(effects, "alcohol_splash", new Rgba(120, 200, 110));
+                break;
+            case Visual_MedicineBuff medicine:
+                medicine.objEnd = BuffEffects.Glow(effects, "medicine_glow", new Rgba(120, 255, 140));
+                break;
+            case Visual_TondukPatienceBuff patience:
+                patience.obj = BuffEffects.Glow(effects, "patience_glow", Theme.Primary);
+                break;
+            default:
+                break;
+        }
+
+        return buff;
     }
 
     /// <summary>A child centred at <paramref name="offset"/> from the parent's centre (y down).</summary>

@@ -1,6 +1,9 @@
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
+using Veyloran.Game.Battle.Projectiles;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Ui.Utils;
@@ -10,7 +13,8 @@ namespace Veyloran.Game.Battle.Board;
 /// <summary>
 /// Plays one ability of a board hero: a missed action shows its steps with their miss notices,
 /// a hit plays the ability's sound and then the choreography of <see cref="CustomExecute"/>.
-/// Subclasses give their fixed key through <see cref="abilityName"/> and their own choreography.
+/// Subclasses give their fixed key through <see cref="abilityName"/> and their own choreography;
+/// they take projectiles from the ability's pool and land one step of the action at each hit.
 /// </summary>
 public class VisualAbility : BoardComponent
 {
@@ -22,7 +26,18 @@ public class VisualAbility : BoardComponent
 
     public AbilityState? ability;
 
+    /// <summary>The projectile template this ability's pool copies; empty for abilities that throw nothing.</summary>
+    public ShootingBase? shootingBase;
+
+    /// <summary>Played at the hit moments by the choreographies.</summary>
+    public AudioClipRef? hitSoundEffect;
+
+    public float hitSoundEffectVolume = 1f;
+
     public bool customSoundPlay;
+
+    /// <summary>The idle projectiles; it grows only when every projectile is in flight.</summary>
+    public Stack<ShootingBase> shootingBaseStack = new();
 
     public int playerIndex;
 
@@ -34,9 +49,13 @@ public class VisualAbility : BoardComponent
 
     public VisualAbilityData? visualAbilityData;
 
+    private IAudioSource? boardAudio;
+
     public virtual string abilityName => storedAbilityName;
 
-    /// <summary>The tween engine the ability's sequences are made on.</summary>
+    /// <summary>The source the hit sounds play on: the board's listener stands at the main camera.</summary>
+    [Construct]
+    public void InjectAudio(IAudioSource? audio = null) => boardAudio = audio;
 
     public void Init(VisualCharacter visualCharacter, int playerIndex, int characterIndex, AbilityState ability, GamePlayVisualHandler gamePlayVisualHandler, VisualAbilityData visualAbilityData)
     {
@@ -52,15 +71,18 @@ public class VisualAbility : BoardComponent
     {
         ArgumentNullException.ThrowIfNull(matchData);
         var sequence = Tweens.Sequence(this);
-        var steps = matchData.actionStepsList;
+        var steps = matchData.actionStepsList ?? new ActionStepsList();
+
+        // An empty step list has no first step that missed: it takes the hit path.
         if (steps.PeekFirstAction() is { isMissed: true })
         {
             var count = steps.steps.Count;
             for (var i = 0; i < count; i++)
             {
+                var step = steps.DequeueAction();
                 if (gamePlayVisualHandler is { } director)
                 {
-                    sequence.Append(director.ApplyActionStep(steps.DequeueAction()));
+                    sequence.Append(director.ApplyActionStep(step));
                 }
             }
 
@@ -81,6 +103,56 @@ public class VisualAbility : BoardComponent
 
     /// <summary>The choreography of a hit; the base shows nothing.</summary>
     public virtual Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList) => Tweens.Sequence(this);
+
+    /// <summary>A projectile for one shot: the top of the pool, a new copy of the template when every one is out.</summary>
+    public ShootingBase? GetShootingObject()
+    {
+        if (shootingBaseStack.Count == 0)
+        {
+            if (shootingBase is null || Node.IsGone(shootingBase.NodeOrNull))
+            {
+                Log.Error("[-] No projectile template on ability " + abilityName);
+                return null;
+            }
+
+            var made = Injector.Instantiate(shootingBase.Node, Node).GetComponent<ShootingBase>();
+            if (made is null)
+            {
+                return null;
+            }
+
+            shootingBaseStack.Push(made);
+        }
+
+        return shootingBaseStack.Pop();
+    }
+
+    /// <summary>Switches <paramref name="item"/> off and puts it back in the pool after <paramref name="time"/> seconds of real time.</summary>
+    public void DestroyShootingObject(ShootingBase item, int time)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+
+        // Real time: a projectile comes back as soon at replay speed 3 as at speed 1.
+        Tweens.DelayedCall(time, () =>
+        {
+            if (Node.IsGone(item.NodeOrNull))
+            {
+                return;
+            }
+
+            item.Node.SetActive(false);
+            shootingBaseStack.Push(item);
+        }, unscaled: true);
+    }
+
+    /// <summary>Plays <see cref="hitSoundEffect"/> at <see cref="hitSoundEffectVolume"/>, when it is set.</summary>
+    protected void PlayHitSound()
+    {
+        if (hitSoundEffect is { } clip)
+        {
+            boardAudio?.PlayOneShot(clip, hitSoundEffectVolume);
+        }
+    }
 
     private void PlayAbilitySound()
     {

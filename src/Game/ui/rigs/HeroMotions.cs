@@ -20,6 +20,22 @@ public static class HeroMotions
         _ => 1.2f,
     };
 
+    /// <summary>
+    /// The moment of a plain movement's key pose, in seconds: a shot lets go, a throw leaves the hand,
+    /// a strike lands, a cast and a heal reach their height, a roar and a guard are raised.
+    /// </summary>
+    public static float KeyPose(MotionKind kind) => kind switch
+    {
+        MotionKind.Shoot => 0.9f,
+        MotionKind.Throw => 0.75f,
+        MotionKind.Strike => 0.55f,
+        MotionKind.Cast => 0.6f,
+        MotionKind.Heal => 0.7f,
+        MotionKind.Roar => 0.5f,
+        MotionKind.Guard => 0.35f,
+        _ => 0.55f,
+    };
+
     public static void Action(AnimationBuilder a, MotionKind kind, float stretch)
     {
         ArgumentNullException.ThrowIfNull(a);

@@ -96,7 +96,7 @@ public static class HeroRigFactory
         for (var i = 0; i < d.Actions.Count; i++)
         {
             var action = d.Actions[i];
-            var stretch = 1f + (0.08f * (i % 3));
+            var stretch = HeroRigs.StretchOf(d, i);
             b.Animation(action.Name, HeroMotions.Length(action.Motion) * stretch, a => HeroMotions.Action(a, action.Motion, stretch));
         }
 

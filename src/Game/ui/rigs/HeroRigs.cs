@@ -136,6 +136,34 @@ public static class HeroRigs
     /// <summary>The description of a hero key, or null.</summary>
     public static HeroRigDescription? Find(string? key) => All.FirstOrDefault(d => string.Equals(d.Key, key, StringComparison.Ordinal));
 
+    /// <summary>The stretch of the action at <paramref name="index"/> of <paramref name="description"/>.</summary>
+    public static float StretchOf(HeroRigDescription description, int index)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+        return description.Actions[index].Stretch ?? 1f + (0.08f * (index % 3));
+    }
+
+    /// <summary>
+    /// When the key pose of a hero's action comes and how long the action plays, in seconds of
+    /// the action's clip; null when the hero's rig has no such action.
+    /// </summary>
+    public static (float KeyPose, float Length)? ActionTiming(string heroKey, string actionName)
+    {
+        var description = All.FirstOrDefault(h => string.Equals(h.Key, heroKey, StringComparison.Ordinal));
+        var index = description is null ? -1 : description.Actions.ToList().FindIndex(a => string.Equals(a.Name, actionName, StringComparison.Ordinal));
+        if (description is null || index < 0)
+        {
+            return null;
+        }
+
+        var stretch = StretchOf(description, index);
+        var motion = description.Actions[index].Motion;
+        return (HeroMotions.KeyPose(motion) * stretch, HeroMotions.Length(motion) * stretch);
+    }
+
+    /// <summary>The moment of the key pose of a hero's action; 0 when the rig lacks the action.</summary>
+    public static float KeyPoseOf(string heroKey, string actionName) => ActionTiming(heroKey, actionName)?.KeyPose ?? 0f;
+
     private static HeroAction[] Acts(params (string Name, MotionKind Motion)[] actions) =>
         actions.Select(a => new HeroAction(a.Name, a.Motion)).ToArray();
 }

@@ -1,0 +1,9 @@
+using Veyloran.Game.Core;
+
+namespace Veyloran.Game.Battle.Buffs;
+
+/// <summary>The icon of the snakes' damage: the turns it still holds; it lights up as soon as its action is on the timeline.</summary>
+public sealed class Visual_ZahakSankeDamageBuff : HighlightedBuff
+{
+    public override string buffName => Keys.SnakeDamageBuff;
+}
