@@ -8,6 +8,7 @@ using Veyloran.Engine.Services;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Heroes;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Server.Analytics;
@@ -56,7 +57,7 @@ public static class GameApplication
                 if (scope.TryResolve<IAssetRegistry>(out var assets) && !assets.Contains(VisualCatalogue.AddressKey))
                 {
                     // Generated on its first load, by the intro or the connecting scene's installer.
-                    VisualCatalogueBuilder.Register(assets);
+                    VisualCatalogueBuilder.Register(assets, HeroModelClasses.All);
                 }
 
                 if (assets is not null && !assets.Contains(GameplayVisualDataSO.AssetKey))

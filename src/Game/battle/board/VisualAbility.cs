@@ -146,7 +146,7 @@ public class VisualAbility : BoardComponent
     }
 
     /// <summary>Plays <see cref="hitSoundEffect"/> at <see cref="hitSoundEffectVolume"/>, when it is set.</summary>
-    protected void PlayHitSound()
+    public void PlayHitSound()
     {
         if (hitSoundEffect is { } clip)
         {

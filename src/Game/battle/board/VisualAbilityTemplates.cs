@@ -9,7 +9,12 @@ namespace Veyloran.Game.Battle.Board;
 public static class VisualAbilityTemplates
 {
     /// <summary>Every row, one per ability key.</summary>
-    public static IReadOnlyList<VisualAbilityTemplate> All { get; } = [];
+    public static IReadOnlyList<VisualAbilityTemplate> All { get; } =
+    [
+        .. Heroes.Arash.ArashAbilityTemplates.Rows,
+        .. Heroes.Zal.ZalAbilityTemplates.Rows,
+        .. Heroes.Rostam.RostamAbilityTemplates.Rows,
+    ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>
     public static VisualAbilityTemplate? Find(string abilityName) =>

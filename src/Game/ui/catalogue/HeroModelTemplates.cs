@@ -27,11 +27,12 @@ public static class HeroModelTemplates
         Emblem = IconKind.Lock,
     };
 
-    public static VisualCharacterModel Create(HeroRigDescription description)
+    /// <summary>The template of a hero; <paramref name="modelClass"/> makes the model component when the hero has a class of its own.</summary>
+    public static VisualCharacterModel Create(HeroRigDescription description, Func<VisualCharacterModel>? modelClass = null)
     {
         ArgumentNullException.ThrowIfNull(description);
         var root = new Node("hero_" + description.Key);
-        var model = root.AddComponent<VisualCharacterModel>();
+        var model = root.AddComponent(modelClass?.Invoke() ?? new VisualCharacterModel());
 
         var body = root.CreateChild("body");
         body.AddComponent<SkeletonView>();

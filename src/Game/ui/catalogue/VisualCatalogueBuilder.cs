@@ -32,14 +32,19 @@ public static class VisualCatalogueBuilder
         ("wins", "پیروزی", 5), ("kills", "شکار", 5), ("takook", "تاکوک", 4), ("level", "سطح", 3), ("age", "پیشکسوت", 3), ("friendly", "دوستانه", 3),
     ];
 
-    /// <summary>Registers the catalogue under its asset key; it is generated on first load.</summary>
-    public static void Register(IAssetRegistry assets)
+    /// <summary>
+    /// Registers the catalogue under its asset key; it is generated on first load, each hero's model
+    /// of the class <paramref name="modelClasses"/> gives under its key (the plain model otherwise).
+    /// </summary>
+    public static void Register(IAssetRegistry assets, IReadOnlyDictionary<string, Func<VisualCharacterModel>>? modelClasses = null)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        assets.Register(CommonVisualDataSO.AssetKey, Build);
+        assets.Register(CommonVisualDataSO.AssetKey, () => Build(modelClasses));
     }
 
-    public static CommonVisualDataSO Build()
+    public static CommonVisualDataSO Build() => Build(null);
+
+    public static CommonVisualDataSO Build(IReadOnlyDictionary<string, Func<VisualCharacterModel>>? modelClasses)
     {
         var catalogue = new CommonVisualDataSO
         {
@@ -52,7 +57,7 @@ public static class VisualCatalogueBuilder
 
         foreach (var hero in HeroRigs.All)
         {
-            catalogue.visualCharacters.Add(Hero(hero));
+            catalogue.visualCharacters.Add(Hero(hero, modelClasses?.GetValueOrDefault(hero.Key)));
         }
 
         foreach (var type in Enum.GetValues<ChestType>())
@@ -104,13 +109,13 @@ public static class VisualCatalogueBuilder
         return catalogue;
     }
 
-    private static VisualCharacterData Hero(HeroRigDescription hero)
+    private static VisualCharacterData Hero(HeroRigDescription hero, Func<VisualCharacterModel>? modelClass)
     {
         var data = new VisualCharacterData
         {
             characterName = hero.Key,
             characterIcon = GeneratedIcons.Hero(hero),
-            characterModel = HeroModelTemplates.Create(hero),
+            characterModel = HeroModelTemplates.Create(hero, modelClass),
         };
         data.characterModel.hitSounds = [SoundClips.HeroHit, SoundClips.HeroHitHeavy];
         data.characterModel.dieSounds = [SoundClips.HeroDie];

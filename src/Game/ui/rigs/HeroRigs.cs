@@ -58,7 +58,9 @@ public static class HeroRigs
         {
             Key = Keys.Rostam, Body = BodyShape.Hulking, Headgear = Headgear.Helmet, Weapon = WeaponKind.Mace,
             Primary = RigPalette.Crimson, Secondary = RigPalette.Gold, Emblem = IconKind.Sword, Scale = 1.1f,
-            Actions = Acts((Keys.Rostam_SharpKnife, MotionKind.Throw), (Keys.Rostam_ShootKnife, MotionKind.Throw), (Keys.Rostam_HitGorze, MotionKind.Strike), (Keys.Rostam_GorzGeran, MotionKind.Throw)),
+            // The thrown knife leaves the hand at its visual's release of 0.9 s.
+            Actions = [.. Acts((Keys.Rostam_SharpKnife, MotionKind.Throw)), new HeroAction(Keys.Rostam_ShootKnife, MotionKind.Throw, 0.9f / HeroMotions.KeyPose(MotionKind.Throw)),
+                .. Acts((Keys.Rostam_HitGorze, MotionKind.Strike), (Keys.Rostam_GorzGeran, MotionKind.Throw))],
             Anchors = [new("knifePos", HandBack, 0, 0), new("shootPos", Hand, 0, 10), new("getPos", Hand, 0, 0)],
         },
         new()
@@ -93,8 +95,9 @@ public static class HeroRigs
         {
             Key = Keys.Arash, Body = BodyShape.Slim, Headgear = Headgear.Helmet, Weapon = WeaponKind.Bow,
             Primary = RigPalette.Azure, Secondary = RigPalette.Gold, Emblem = IconKind.ArrowRight,
-            Actions = Acts((Keys.Arash_ShootNormal, MotionKind.Shoot), (Keys.Arash_RatioShoot, MotionKind.Shoot), (Keys.Arash_ShieldBreaker, MotionKind.Shoot),
-                (Keys.Arash_LongShoot, MotionKind.Shoot), (Keys.Arash_ThreeArrow, MotionKind.Shoot), (Keys.Arash_DangerousShoot, MotionKind.Shoot)),
+            // The dangerous shot lets go at its visual's release of 1 s.
+            Actions = [.. Acts((Keys.Arash_ShootNormal, MotionKind.Shoot), (Keys.Arash_RatioShoot, MotionKind.Shoot), (Keys.Arash_ShieldBreaker, MotionKind.Shoot),
+                (Keys.Arash_LongShoot, MotionKind.Shoot), (Keys.Arash_ThreeArrow, MotionKind.Shoot)), new HeroAction(Keys.Arash_DangerousShoot, MotionKind.Shoot, 1f / HeroMotions.KeyPose(MotionKind.Shoot))],
             Anchors = [new("releaseArrowPos", Hand, 20, 0), new("arrowReleasePos", Hand, 20, 0)],
         },
         new()

@@ -1,0 +1,13 @@
+using Veyloran.Game.Core;
+using Veyloran.Game.Ui.Models;
+
+namespace Veyloran.Game.Battle.Heroes;
+
+/// <summary>The heroes whose model is a class of its own, by hero key; the others use the plain model.</summary>
+public static class HeroModelClasses
+{
+    public static IReadOnlyDictionary<string, Func<VisualCharacterModel>> All { get; } = new Dictionary<string, Func<VisualCharacterModel>>(StringComparer.Ordinal)
+    {
+        [Keys.Rostam] = () => new Rostam.VisualRostamModel(),
+    };
+}
