@@ -14,6 +14,7 @@ public static class VisualAbilityTemplates
         .. Heroes.Arash.ArashAbilityTemplates.Rows,
         .. Heroes.Zal.ZalAbilityTemplates.Rows,
         .. Heroes.Rostam.RostamAbilityTemplates.Rows,
+        .. Heroes.Pellomar.PellomarAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>

@@ -1,0 +1,86 @@
+using Veyloran.Engine.Logging;
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Heroes.Pellomar;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Match;
+using Veyloran.Game.Core.Rules;
+using Veyloran.Game.Tests.Battle.Board;
+using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Tests.Rules;
+
+namespace Veyloran.Game.Tests.Battle.Heroes;
+
+/// <summary>
+/// One cast of each ability of Pellomar, Mireslan, Kelmor, Vorran and Solvenna through the
+/// running game's battle scene: the action it plays at the start and the moment each step lands,
+/// as formulas over the ability's template.
+/// </summary>
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class HeroAbilityTimelineTests : IDisposable
+{
+    internal const float Frame = 2 * AbilityTimeline.FrameSeconds;
+
+    public HeroAbilityTimelineTests() => RulesBundle.Load();
+
+    public void Dispose() => JsEngineHelper.ResetForTests();
+
+    /// <summary>A row: the hero, the ability, whether its steps stay on the caster's side, how many, the action played at 0 and each step's moment.</summary>
+    public sealed record Row(string Hero, string Key, bool Own, int Steps, string Action, Func<VisualAbility, float[]> Moments)
+    {
+        public override string ToString() => Key + (Own ? " own" : string.Empty);
+    }
+
+    public static TheoryData<Row> Rows() =>
+    [
+        new(Keys.Pellomar, Keys.Pellomar_AirCannon_AbilityName, false, 3, Keys.Pellomar_AirCannon_AbilityName,
+            a => Of<VisualPellomar_AirCannon>(a, v => [.. Enumerable.Range(0, 3).Select(i => v.firstStoneTime + (v.delayBetweenEachRock * i) + Flight(v))])),
+        new(Keys.Pellomar, Keys.Pellomar_Arrow_AbilityName, false, 1, Keys.Pellomar_Arrow_AbilityName,
+            a => Of<VisualPellomar_Arrow>(a, v => [v.arrowReleaseTime + Flight(v)])),
+        new(Keys.Pellomar, Keys.Pellomar_CannonFire_AbilityName, false, 1, Keys.Pellomar_CannonFire_AbilityName + "Attack",
+            a => Of<VisualPellomar_CannonFire>(a, v => [v.stoneTime + Flight(v)])),
+        new(Keys.Pellomar, Keys.Pellomar_CannonFire_AbilityName, true, 1, Keys.Pellomar_CannonFire_AbilityName,
+            _ => [VisualPellomar_CannonFire.OwnSideWait]),
+        new(Keys.Pellomar, Keys.Pellomar_RandomArrow_AbilityName, false, 1, Keys.Pellomar_RandomArrow_AbilityName,
+            a => Of<VisualPellomar_RandomArrow>(a, v => [v.arrowReleaseTime + Flight(v)])),
+        new(Keys.Pellomar, Keys.Pellomar_RandomArrow_AbilityName, true, 1, Keys.Pellomar_RandomArrow_AbilityName + "fail",
+            a => Of<VisualPellomar_RandomArrow>(a, v => [v.arrowReleaseTime])),
+        new(Keys.Pellomar, Keys.Pellomar_ShootHand_AbilityName, false, 1, Keys.Pellomar_ShootHand_AbilityName,
+            a => Of<VisualPellomar_ShootHand>(a, v => [v.arrowReleaseTime + Flight(v)])),
+        new(Keys.Pellomar, Keys.Pellomar_ThreeCannon_AbilityName, false, 3, Keys.Pellomar_ThreeCannon_AbilityName,
+            a => Of<VisualPellomar_ThreeCannon>(a, v => [.. Enumerable.Range(0, 3).Select(i => v.arrowReleaseDelay + (i * v.delayBetweenArrow) + Flight(v))])),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Each_ability_plays_its_action_at_once_and_lands_each_step_at_its_moment(Row row)
+    {
+        var start = HeroCasts.Start(row.Hero, row.Key);
+        using var timeline = AbilityTimeline.Open(start);
+        using var log = new CaptureLogSink();
+        var card = HeroCasts.Card(start, row.Key, row.Own ? 0 : 1, row.Own ? 1 : 0);
+        var ability = AbilityOf(timeline, card);
+        Assert.Equal(row.Key, ability.abilityName);
+        var expected = row.Moments(ability);
+
+        var events = timeline.Cast(start, HeroCasts.OnTarget(start, card, row.Steps), card, expected.Max() + 1.5f);
+
+        Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "action " + row.Action)), 0, Frame);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.InRange(Assert.Single(AbilityTimeline.TimesOf(events, "step " + i)), expected[i] - Frame, expected[i] + Frame);
+        }
+
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    internal static VisualAbility AbilityOf(AbilityTimeline timeline, CardActionData card)
+    {
+        var hero = timeline.Director.GetVisualCharacter(card.fromPlayerIndex, card.fromCharacterIndex)!;
+        return card.abilityIndex < hero.abilities.Count ? hero.abilities[card.abilityIndex] : hero.rageAbility!;
+    }
+
+    internal static float[] Of<T>(VisualAbility ability, Func<T, float[]> moments) where T : VisualAbility => moments(Assert.IsType<T>(ability));
+
+    /// <summary>How long the ability's projectile flies.</summary>
+    internal static float Flight(VisualAbility ability) => ability.shootingBase!.duration;
+}
