@@ -15,6 +15,8 @@ public static class VisualAbilityTemplates
         .. Heroes.Zal.ZalAbilityTemplates.Rows,
         .. Heroes.Rostam.RostamAbilityTemplates.Rows,
         .. Heroes.Pellomar.PellomarAbilityTemplates.Rows,
+        .. Heroes.Mireslan.MireslanAbilityTemplates.Rows,
+        .. Heroes.CommanderKelmor.CommanderKelmorAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>

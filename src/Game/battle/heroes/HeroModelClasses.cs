@@ -9,5 +9,7 @@ public static class HeroModelClasses
     public static IReadOnlyDictionary<string, Func<VisualCharacterModel>> All { get; } = new Dictionary<string, Func<VisualCharacterModel>>(StringComparer.Ordinal)
     {
         [Keys.Rostam] = () => new Rostam.VisualRostamModel(),
+        [Keys.Mireslan] = () => new Mireslan.VisualMireslanModel(),
+        [Keys.CommanderKelmor] = () => new CommanderKelmor.VisualCommanderKelmorModel(),
     };
 }

@@ -123,7 +123,7 @@ public static class HeroRigs
             Primary = RigPalette.Forest, Secondary = RigPalette.Steel, Emblem = IconKind.Plus,
             Actions = [At(Keys.Mireslan_Shoot, MotionKind.Shoot, 1), At(Keys.Mireslan_Heal, MotionKind.Heal, 1), At(Keys.Mireslan_Heal + "shoot", MotionKind.Shoot, 1),
                 At(Keys.Mireslan_Treatment, MotionKind.Heal, 1), At(Keys.Mireslan_Treatment + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Spirit, MotionKind.Shoot, 1),
-                At(Keys.Mireslan_Spirit + "b", MotionKind.Cast, 1), At(Keys.Mireslan_Shout, MotionKind.Roar, 1), At(Keys.Mireslan_Shout + "b", MotionKind.Roar, 1)],
+                At(Keys.Mireslan_Spirit + "b", MotionKind.Cast, 1), At(Keys.Mireslan_Spirit + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Shout, MotionKind.Roar, 1), At(Keys.Mireslan_Shout + "b", MotionKind.Roar, 1)],
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()

@@ -1,5 +1,7 @@
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Battle.Heroes.CommanderKelmor;
+using Veyloran.Game.Battle.Heroes.Mireslan;
 using Veyloran.Game.Battle.Heroes.Pellomar;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
@@ -48,6 +50,23 @@ public sealed class HeroAbilityTimelineTests : IDisposable
             a => Of<VisualPellomar_ShootHand>(a, v => [v.arrowReleaseTime + Flight(v)])),
         new(Keys.Pellomar, Keys.Pellomar_ThreeCannon_AbilityName, false, 3, Keys.Pellomar_ThreeCannon_AbilityName,
             a => Of<VisualPellomar_ThreeCannon>(a, v => [.. Enumerable.Range(0, 3).Select(i => v.arrowReleaseDelay + (i * v.delayBetweenArrow) + Flight(v))])),
+        new(Keys.Mireslan, Keys.Mireslan_Heal, true, 1, Keys.Mireslan_Heal, a => Of<VisualMireslan_Heal>(a, v => [v.shootHealBottleDelay])),
+        new(Keys.Mireslan, Keys.Mireslan_Heal, false, 1, Keys.Mireslan_Heal + "shoot", a => Of<VisualMireslan_Heal>(a, v => [v.firstGunFireDelay + (3 * v.delayBetweenShoots)])),
+        new(Keys.Mireslan, Keys.Mireslan_Shoot, false, 1, Keys.Mireslan_Shoot, a => Of<VisualMireslan_Shoot>(a, v => [v.gunFireDelay + v.bulletTravelDuration])),
+        new(Keys.Mireslan, Keys.Mireslan_Shout, true, 1, Keys.Mireslan_Shout + "b", a => Of<VisualMireslan_Shout>(a, v => [v.shoutDuration])),
+        new(Keys.Mireslan, Keys.Mireslan_Shout, false, 1, Keys.Mireslan_Shout, a => Of<VisualMireslan_Shout>(a, v => [v.shoutDuration])),
+        new(Keys.Mireslan, Keys.Mireslan_Spirit, true, 1, Keys.Mireslan_Spirit + "b", a => Of<VisualMireslan_Spirit>(a, v => [v.spiritDuration])),
+        new(Keys.Mireslan, Keys.Mireslan_Spirit, false, 1, Keys.Mireslan_Spirit + "shoot", a => Of<VisualMireslan_Spirit>(a, v => [v.gunFireDelay + v.bulletTravelDuration])),
+        new(Keys.Mireslan, Keys.Mireslan_Treatment, true, 1, Keys.Mireslan_Treatment, a => Of<VisualMireslan_Treatment>(a, v => [v.releaseBandageDelay])),
+        new(Keys.Mireslan, Keys.Mireslan_Treatment, false, 2, Keys.Mireslan_Treatment + "shoot",
+            a => Of<VisualMireslan_Treatment>(a, v => [v.firsGunFireDelay + v.bulletTravelDuration, v.firsGunFireDelay + v.secondGunFireDelay + (2 * v.bulletTravelDuration)])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_Embankment, true, 1, Keys.Kelmor_Embankment, a => Of<VisualKelmor_Embankment>(a, v => [v.applyTrenchDelay])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_Trench, true, 1, Keys.Kelmor_Trench, a => Of<VisualKelmor_Trench>(a, v => [v.placeTrenchTime])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_Shoot, false, 1, Keys.Kelmor_Shoot, a => Of<VisualKelmor_Shoot>(a, v => [v.shootDelay + KelmorShots.Travel])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_FootShoot, false, 1, Keys.Kelmor_FootShoot, a => Of<VisualKelmor_FootShoot>(a, v => [v.shootDelay + KelmorShots.Travel])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_Shout, false, 1, Keys.Kelmor_Shout, a => Of<VisualKelmor_Shout>(a, v => [v.shootDelay + KelmorShots.Travel])),
+        new(Keys.CommanderKelmor, Keys.Kelmor_ThreeShoot, false, 4, Keys.Kelmor_ThreeShoot,
+            a => Of<VisualKelmor_ThreeShoot>(a, v => [0, .. Enumerable.Range(0, 3).Select(k => v.ShootsDelay.Take(k + 1).Sum() + (KelmorShots.Travel * (k + 1)))])),
     ];
 
     [Theory]
