@@ -17,6 +17,8 @@ public static class VisualAbilityTemplates
         .. Heroes.Pellomar.PellomarAbilityTemplates.Rows,
         .. Heroes.Mireslan.MireslanAbilityTemplates.Rows,
         .. Heroes.CommanderKelmor.CommanderKelmorAbilityTemplates.Rows,
+        .. Heroes.Vorran.VorranAbilityTemplates.Rows,
+        .. Heroes.Solvenna.SolvennaAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>

@@ -11,5 +11,7 @@ public static class HeroModelClasses
         [Keys.Rostam] = () => new Rostam.VisualRostamModel(),
         [Keys.Mireslan] = () => new Mireslan.VisualMireslanModel(),
         [Keys.CommanderKelmor] = () => new CommanderKelmor.VisualCommanderKelmorModel(),
+        [Keys.Vorran] = () => new Vorran.VisualVorranModel(),
+        [Keys.Solvenna] = () => new Solvenna.VisualSolvennaModel(),
     };
 }

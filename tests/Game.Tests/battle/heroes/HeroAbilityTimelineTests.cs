@@ -3,6 +3,8 @@ using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Heroes.CommanderKelmor;
 using Veyloran.Game.Battle.Heroes.Mireslan;
 using Veyloran.Game.Battle.Heroes.Pellomar;
+using Veyloran.Game.Battle.Heroes.Solvenna;
+using Veyloran.Game.Battle.Heroes.Vorran;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Rules;
@@ -67,6 +69,24 @@ public sealed class HeroAbilityTimelineTests : IDisposable
         new(Keys.CommanderKelmor, Keys.Kelmor_Shout, false, 1, Keys.Kelmor_Shout, a => Of<VisualKelmor_Shout>(a, v => [v.shootDelay + KelmorShots.Travel])),
         new(Keys.CommanderKelmor, Keys.Kelmor_ThreeShoot, false, 4, Keys.Kelmor_ThreeShoot,
             a => Of<VisualKelmor_ThreeShoot>(a, v => [0, .. Enumerable.Range(0, 3).Select(k => v.ShootsDelay.Take(k + 1).Sum() + (KelmorShots.Travel * (k + 1)))])),
+        new(Keys.Vorran, Keys.Vorran_Battery, true, 1, Keys.Vorran_Battery, a => Of<VisualVorran_Battery>(a, v => [v.saveEnergyDelay])),
+        new(Keys.Vorran, Keys.Vorran_Battery, false, 3, Keys.Vorran_Battery + "Attack",
+            a => Of<VisualVorran_Battery>(a, v => [0, v.thunderHitDelay, v.thunderHitDelay + v.thunderDuration])),
+        new(Keys.Vorran, Keys.Vorran_CircuitBoost, true, 1, Keys.Vorran_CircuitBoost, a => Of<VisualVorran_CircuitBoost>(a, v => [v.applyBuffDelay])),
+        new(Keys.Vorran, Keys.Vorran_ElectricShield, true, 1, Keys.Vorran_ElectricShield, a => Of<VisualVorran_ElectricShield>(a, v => [v.applyShieldDelay])),
+        new(Keys.Vorran, Keys.Vorran_ElectricThunder, false, 3, Keys.Vorran_ElectricThunder,
+            a => Of<VisualVorran_ElectricThunder>(a, v => [.. Enumerable.Range(0, 3).Select(k => v.firstThunderHitDelay + v.thunderDuration + (k * (v.thunderDuration + v.delayBetweenThunders)))])),
+        new(Keys.Vorran, Keys.Vorran_Thunder, false, 1, Keys.Vorran_Thunder, a => Of<VisualVorran_Thunder>(a, v => [v.thunderHitDelay + v.thunderDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_Gamma, false, 2, Keys.Solvenna_Gamma, a => Of<VisualSolvenna_Gamma>(a, v => [v.raiseGunDelay, v.raiseGunDelay + v.liftAndShootGunDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_MolecularRegeneration, true, 1, Keys.Solvenna_MolecularRegeneration,
+            a => Of<VisualSolvenna_MolecularRegeneration>(a, v => [v.throwDuration + v.gunShotDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_RadioPharmaceuticals, true, 1, Keys.Solvenna_RadioPharmaceuticals, a => Of<VisualSolvenna_RadioPharmaceuticals>(a, v => [v.dropBottleDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_HalfLife, false, 1, Keys.Solvenna_HalfLife,
+            a => Of<VisualSolvenna_HalfLife>(a, v => [v.activeParticleTime + v.applyBuff + VisualSolvenna_HalfLife.ShrinkDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_NeuralInhibitor, false, 1, Keys.Solvenna_NeuralInhibitor,
+            a => Of<VisualSolvenna_NeuralInhibitor>(a, v => [v.throwBottleDuration + Flight(v) + v.shootingBase!.fadeDuration])),
+        new(Keys.Solvenna, Keys.Solvenna_RadiationConfusion, false, 1, Keys.Solvenna_RadiationConfusion,
+            a => Of<VisualSolvenna_RadiationConfusion>(a, v => [v.throwBottleDuration + Flight(v)])),
     ];
 
     [Theory]
