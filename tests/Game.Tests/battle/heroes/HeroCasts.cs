@@ -1,41 +1,78 @@
+using Veyloran.Game.Battle.Board;
+using Veyloran.Game.Tests.Battle.Board;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Tests.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Heroes;
 
-/// <summary>
-/// Prepared casts for the hero timelines: a match of the local bundle whose side 0, to move,
-/// puts the hero under test at place 0 holding the ability in its slot, and action steps that
-/// each strike one hero for a damage of their own, so the timeline tells which step landed when.
-/// </summary>
+/// <summary>Prepared matches of the local bundle for casting one hero's ability, and steps made to order.</summary>
 internal static class HeroCasts
 {
-    /// <summary>The heroes standing beside the one under test and across the board.</summary>
-    public static readonly string[] Others = ["arash", "zal", "rostam"];
+    /// <summary>The side the targets stand on: one hero of each of the three.</summary>
+    public static readonly string[] Targets = ["zal", "rostam", "arash"];
 
-    public static MatchData Start(string hero, string ability, string? opponentFirst = null)
+    /// <summary>
+    /// A match where the first hero of side 0 (and, for <paramref name="bothSides"/>, of side 1) is
+    /// <paramref name="hero"/> with <paramref name="key"/> as its first ability.
+    /// </summary>
+    public static MatchData Start(string hero, string key, bool bothSides = false)
     {
-        var own = Pick(hero, ability);
-        var fillers = RulesBundle.Heroes.Where(h => Others.Contains((string)h["characterName"]!)).Select(h => HeroPick.Rotate(h, 0, 1)).ToList();
-        var opponents = fillers.ToList();
-        if (opponentFirst is not null)
-        {
-            opponents[0] = HeroPick.Rotate(RulesBundle.Heroes.First(h => (string)h["characterName"]! == opponentFirst), 0, 1);
-        }
-
-        return RulesBundle.CreateMatch([[own, fillers[0], fillers[1]], opponents], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
+        var caster = Pick(hero, key);
+        var others = Targets.Select(t => HeroPick.Rotate(RulesBundle.Heroes.Single(h => (string)h["characterName"]! == t), 0, 1)).ToList();
+        IReadOnlyList<HeroPick> mine = [caster, .. others.Where(o => o.Hero != hero).Take(2)];
+        IReadOnlyList<HeroPick> theirs = bothSides ? [caster, .. others.Where(o => o.Hero != hero).Take(2)] : others;
+        return RulesBundle.CreateMatch([mine, theirs], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
     }
 
-    /// <summary>The card of the ability under test, cast by place 0 of side 0 on (<paramref name="toPlayer"/>, <paramref name="toHero"/>).</summary>
-    public static CardActionData Card(MatchData start, string ability, int toPlayer, int toHero)
+    /// <summary>The hero with <paramref name="key"/> in its place: first of the normal abilities, or its rage ability.</summary>
+    public static HeroPick Pick(string hero, string key)
+    {
+        var data = RulesBundle.Heroes.Single(h => (string)h["characterName"]! == hero);
+        var normal = data["abilities"]!.Select(a => (string)a["abilityName"]!).ToList();
+        var rage = data["rageAbilities"]!.Select(a => (string)a["abilityName"]!).ToList();
+        return IsRage(hero, key)
+            ? new HeroPick(hero, 1, normal[0], normal[1], key)
+            : new HeroPick(hero, 1, key, normal.First(n => n != key), rage[0]);
+    }
+
+    public static bool IsRage(string hero, string key) =>
+        RulesBundle.Heroes.Single(h => (string)h["characterName"]! == hero)["rageAbilities"]!.Any(a => (string)a["abilityName"]! == key);
+
+    /// <summary>The card of the caster's ability in <paramref name="slot"/> (2 for the rage ability) at the other side's hero <paramref name="toCharacter"/>.</summary>
+    public static CardActionData Card(int from = 0, int toCharacter = 1, int slot = 0) =>
+        new() { fromPlayerIndex = from, fromCharacterIndex = 0, abilityIndex = slot, toPlayerIndex = 1 - from, toCharacterIndex = toCharacter };
+
+    /// <summary>The slot of <paramref name="key"/> on its hero as <see cref="Pick"/> places it.</summary>
+    public static int Slot(string hero, string key) => IsRage(hero, key) ? 2 : 0;
+
+    /// <summary>The start state with <paramref name="count"/> steps, step i hitting the card's target for i + 1 (or the hero <paramref name="hitOf"/> names).</summary>
+    public static MatchData WithSteps(MatchData start, CardActionData card, int count, Func<int, int>? hitOf = null, Func<int, bool>? missed = null)
+    {
+        var after = RulesBundle.Copy(start);
+        after.actionStepsList = new ActionStepsList();
+        for (var i = 0; i < count; i++)
+        {
+            after.actionStepsList.steps.Add(new ActionStep
+            {
+                isMissed = missed?.Invoke(i) ?? false,
+                cardActionData = card,
+                acts = [new Act { actType = ActType.TakeDamageAct, playerIndex = card.toPlayerIndex, characterIndex = hitOf?.Invoke(i) ?? card.toCharacterIndex, damage = i + 1, turnCount = start.turnCounter }],
+            });
+        }
+
+        return after;
+    }
+
+    /// <summary>The card of <paramref name="key"/>, cast by place 0 of side 0 on (<paramref name="toPlayer"/>, <paramref name="toHero"/>).</summary>
+    public static CardActionData CardOf(MatchData start, string key, int toPlayer, int toHero)
     {
         var hero = start.GetCharacter(0, 0)!;
-        var index = hero.abilities.FindIndex(a => a.abilityName == ability);
+        var index = hero.abilities.FindIndex(a => a.abilityName == key);
         return new CardActionData { fromPlayerIndex = 0, fromCharacterIndex = 0, abilityIndex = index < 0 ? hero.abilities.Count : index, toPlayerIndex = toPlayer, toCharacterIndex = toHero };
     }
 
-    /// <summary>The start state with one step per entry of <paramref name="targets"/>, step i striking its hero for i + 1.</summary>
-    public static MatchData WithSteps(MatchData start, CardActionData card, params (int Player, int Hero)[] targets)
+    /// <summary>The start state with one step per entry of <paramref name="targets"/>, each its own card action on its hero, step i striking it for i + 1.</summary>
+    public static MatchData StepsOn(MatchData start, CardActionData card, params (int Player, int Hero)[] targets)
     {
         var after = RulesBundle.Copy(start);
         after.actionStepsList = new ActionStepsList();
@@ -54,15 +91,12 @@ internal static class HeroCasts
 
     /// <summary><paramref name="count"/> steps on the card's own target.</summary>
     public static MatchData OnTarget(MatchData start, CardActionData card, int count) =>
-        WithSteps(start, card, [.. Enumerable.Repeat((card.toPlayerIndex, card.toCharacterIndex), count)]);
+        StepsOn(start, card, [.. Enumerable.Repeat((card.toPlayerIndex, card.toCharacterIndex), count)]);
 
-    private static HeroPick Pick(string hero, string ability)
+    /// <summary>The live visual of the caster's ability in <paramref name="slot"/> on the board.</summary>
+    public static T Ability<T>(AbilityTimeline timeline, int from = 0, int slot = 0) where T : VisualAbility
     {
-        var json = RulesBundle.Heroes.First(h => (string)h["characterName"]! == hero);
-        var normal = json["abilities"]!.Select(a => (string)a["abilityName"]!).ToList();
-        var rage = json["rageAbilities"]!.Select(a => (string)a["abilityName"]!).ToList();
-        return normal.Contains(ability)
-            ? new HeroPick(hero, 1, ability, normal.First(a => a != ability), rage[0])
-            : new HeroPick(hero, 1, normal[0], normal[1], ability);
+        var hero = timeline.Director.GetVisualCharacter(from, 0)!;
+        return Assert.IsAssignableFrom<T>(slot == 2 ? hero.rageAbility : hero.abilities[slot]);
     }
 }
