@@ -1,10 +1,12 @@
 using System.Numerics;
 using Veyloran.Engine.Cameras;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Battle.Hud;
 
-/// <summary>The battle camera and the screen effects, placed as in the battle scene, on a manual clock.</summary>
+/// <summary>The battle camera and the screen effects, placed as in the battle scene, on a manual clock; the battle dispatcher and the scene's camera and effects are process-wide.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class CameraAndEffectsTests
 {
     [Theory]

@@ -1,9 +1,11 @@
 using Veyloran.Game.Core.Data.Messages;
+using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.Tests.Battle.Hud;
 
-/// <summary>The sticker panel, its cool-down and the stickers that arrive, placed as in the battle scene.</summary>
+/// <summary>The sticker panel, its cool-down and the stickers that arrive, placed as in the battle scene; the battle dispatcher and the scene's camera and effects are process-wide.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class StickerWheelTests
 {
     private static readonly string[] Nine = ["sticker_laugh", "sticker_angry", "sticker_cry", "sticker_cool", "sticker_love", "sticker_wow", "sticker_gg", "sticker_think", "sticker_laugh_2"];
