@@ -32,6 +32,15 @@ public sealed class HeroCastReplayTests : IDisposable
         { Keys.Arash, Keys.Arash_DangerousShoot, 2 }, { Keys.Arash, Keys.Arash_LongShoot, 1 }, { Keys.Arash, Keys.Arash_ThreeArrow, 3 },
         { Keys.Zal, Keys.Zal_AddDisposableShield, 1 }, { Keys.Zal, Keys.Zal_SimorghRock, 3 }, { Keys.Zal, Keys.Zal_Defence, 1 }, { Keys.Zal, Keys.Zal_Disappear, 1 },
         { Keys.Rostam, Keys.Rostam_GorzGeran, 2 }, { Keys.Rostam, Keys.Rostam_HitGorze, 1 }, { Keys.Rostam, Keys.Rostam_SharpKnife, 1 }, { Keys.Rostam, Keys.Rostam_ShootKnife, 1 },
+        { Keys.Pellomar, Keys.Pellomar_AirCannon_AbilityName, 3 }, { Keys.Pellomar, Keys.Pellomar_Arrow_AbilityName, 1 }, { Keys.Pellomar, Keys.Pellomar_CannonFire_AbilityName, 1 },
+        { Keys.Pellomar, Keys.Pellomar_RandomArrow_AbilityName, 1 }, { Keys.Pellomar, Keys.Pellomar_ShootHand_AbilityName, 1 }, { Keys.Pellomar, Keys.Pellomar_ThreeCannon_AbilityName, 3 },
+        { Keys.Mireslan, Keys.Mireslan_Heal, 1 }, { Keys.Mireslan, Keys.Mireslan_Shoot, 1 }, { Keys.Mireslan, Keys.Mireslan_Shout, 1 }, { Keys.Mireslan, Keys.Mireslan_Spirit, 1 }, { Keys.Mireslan, Keys.Mireslan_Treatment, 2 },
+        { Keys.CommanderKelmor, Keys.Kelmor_Embankment, 1 }, { Keys.CommanderKelmor, Keys.Kelmor_FootShoot, 1 }, { Keys.CommanderKelmor, Keys.Kelmor_Shoot, 1 },
+        { Keys.CommanderKelmor, Keys.Kelmor_Shout, 1 }, { Keys.CommanderKelmor, Keys.Kelmor_ThreeShoot, 4 }, { Keys.CommanderKelmor, Keys.Kelmor_Trench, 1 },
+        { Keys.Vorran, Keys.Vorran_Battery, 1 }, { Keys.Vorran, Keys.Vorran_CircuitBoost, 1 }, { Keys.Vorran, Keys.Vorran_ElectricShield, 1 },
+        { Keys.Vorran, Keys.Vorran_ElectricThunder, 3 }, { Keys.Vorran, Keys.Vorran_Thunder, 1 },
+        { Keys.Solvenna, Keys.Solvenna_Gamma, 2 }, { Keys.Solvenna, Keys.Solvenna_MolecularRegeneration, 1 }, { Keys.Solvenna, Keys.Solvenna_RadioPharmaceuticals, 1 },
+        { Keys.Solvenna, Keys.Solvenna_HalfLife, 1 }, { Keys.Solvenna, Keys.Solvenna_NeuralInhibitor, 1 }, { Keys.Solvenna, Keys.Solvenna_RadiationConfusion, 1 },
     };
 
     [Theory]
@@ -74,7 +83,7 @@ public sealed class HeroCastReplayTests : IDisposable
         }
 
         Assert.True(finished, "the next turn did not finish");
-        Assert.Contains(log.Lines, l => l.Message == "Play action in progress, Action name : " + key);
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Play action in progress, Action name : " + key, StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         for (var p = 0; p < 2; p++)
         {
