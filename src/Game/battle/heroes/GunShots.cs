@@ -42,7 +42,7 @@ public static class GunShots
 
         var model = target.characterModel;
         effect.Node.SetActive(false);
-        effect.Node.SetParent(model?.Node ?? target.Node, keepWorldPosition: true);
+        HeroEffects.Attach(effect.Node, model?.Node ?? target.Node);
         var point = foot ? model?.GetFootPos() : model?.GetChestPos();
         effect.Node.Position = point?.Position ?? AbilityMoves.ChestPoint(target);
         return effect;

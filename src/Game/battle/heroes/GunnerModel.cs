@@ -24,5 +24,5 @@ public abstract class GunnerModel : VisualCharacterModel
     }
 
     public override void BuildTemplateParts() =>
-        muzzleFireEffect = HeroEffects.Flash(GetShootPos(MuzzlePoint) ?? Node, "muzzleFire", HeroEffects.Flame, 0.7f);
+        muzzleFireEffect = HeroEffects.Flash(HeroEffects.InWorldUnits(GetShootPos(MuzzlePoint) ?? Node, "muzzleFire"), "flash", HeroEffects.Flame, 0.7f);
 }

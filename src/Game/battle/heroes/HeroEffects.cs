@@ -25,6 +25,27 @@ public static class HeroEffects
     /// <summary>Over the heroes, with the projectiles.</summary>
     public const int SortingOrder = ProjectileTemplates.SortingOrder;
 
+    /// <summary>
+    /// A child of a model's part in which sizes are world units: the board scales its models from
+    /// rig pixels, and this undoes that scale for the objects a model carries.
+    /// </summary>
+    public static Node InWorldUnits(Node parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = parent.CreateChild(name);
+        node.LocalScale = new Vector2(1f / Board.BoardModels.UnitsPerRigPixel);
+        return node;
+    }
+
+    /// <summary>Puts <paramref name="node"/> under <paramref name="parent"/> where it stands, at the world size it was made for.</summary>
+    public static void Attach(Node node, Node? parent)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.SetParent(parent, keepWorldPosition: true);
+        var scale = parent?.WorldScale ?? Vector2.One;
+        node.LocalScale = new Vector2(scale.X == 0 ? 1 : 1 / MathF.Abs(scale.X), scale.Y == 0 ? 1 : 1 / MathF.Abs(scale.Y));
+    }
+
     /// <summary>A flash with a spray of sparks; it plays each time it is switched on.</summary>
     public static Node Flash(Node parent, string name, Rgba colour, float size)
     {

@@ -37,8 +37,9 @@ public sealed class VisualVorranModel : VisualCharacterModel
     public override void BuildTemplateParts()
     {
         var tower = ShapeTextures.RoundedRectangle(24, 96, 6, new Rgba(70, 80, 130), HeroEffects.Electric, 3);
-        rightTower = HeroEffects.Picture(Node, "rightTower", tower, TowerSize, new Vector2(TowerSpacing, TowerSize.Y / 2));
-        leftTower = HeroEffects.Picture(Node, "leftTower", tower, TowerSize, new Vector2(-TowerSpacing, TowerSize.Y / 2));
+        var towers = HeroEffects.InWorldUnits(Node, "towers");
+        rightTower = HeroEffects.Picture(towers, "rightTower", tower, TowerSize, new Vector2(TowerSpacing, TowerSize.Y / 2));
+        leftTower = HeroEffects.Picture(towers, "leftTower", tower, TowerSize, new Vector2(-TowerSpacing, TowerSize.Y / 2));
         foreach (var each in new[] { rightTower, leftTower })
         {
             var spark = HeroEffects.Glow(each, "spark", HeroEffects.Electric, 0.6f);
@@ -46,7 +47,7 @@ public sealed class VisualVorranModel : VisualCharacterModel
             spark.SetActive(true);
         }
 
-        shieldDevice = HeroEffects.Glow(GetChestPos() ?? Node, "shieldDevice", HeroEffects.Electric, 1.4f);
+        shieldDevice = HeroEffects.Glow(HeroEffects.InWorldUnits(GetChestPos() ?? Node, "shield"), "shieldDevice", HeroEffects.Electric, 1.4f);
     }
 
     private static void Show(Node? node, bool active)
