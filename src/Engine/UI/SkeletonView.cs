@@ -107,8 +107,9 @@ public sealed class SkeletonView : Component, IWorldDrawable, IPointerTarget
             }
 
             // Node scale sizes the rig in world units; a negative x mirrors it (the way a rig turns round).
+            // The node's turn turns the rig too (counter-clockwise, y up), so a thrown object's clip follows its aim.
             var origin = camera.WorldToCanvas(Node.Position);
-            return Matrix3x2.CreateScale(Node.WorldScale) * SkeletonRig.CanvasTransform(origin, camera.PixelsPerUnit);
+            return Matrix3x2.CreateScale(Node.WorldScale) * Matrix3x2.CreateRotation(Node.WorldRotation * MathF.PI / 180f) * SkeletonRig.CanvasTransform(origin, camera.PixelsPerUnit);
         }
 
         // Screen rigs turn and scale with their node; rig y up becomes canvas y down.

@@ -34,6 +34,30 @@ public static class AbilityMoves
 
     public static void NormalShake() => EffectView.main?.PlayNormalShake();
 
+    /// <summary>
+    /// A cast's sequence begun: at 0 the acting hero's action (its take-damage held off for
+    /// <paramref name="stopTakeDamageFor"/>), with the darkened edges and the camera's push-in of
+    /// <paramref name="screenEffects"/> seconds when given, then a wait of <paramref name="wait"/>.
+    /// </summary>
+    public static Sequence Begin(VisualAbility ability, float wait, float screenEffects = 0, float stopTakeDamageFor = 0, Action? atStart = null)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        var sequence = ability.Tweens.Sequence(ability);
+        var key = ability.abilityName;
+        sequence.AppendCallback(() =>
+        {
+            PlayAction(ability, key, stopTakeDamageFor);
+            if (screenEffects > 0)
+            {
+                VignetteAndZoom(screenEffects, screenEffects);
+            }
+
+            atStart?.Invoke();
+        });
+        sequence.AppendInterval(wait);
+        return sequence;
+    }
+
     /// <summary>The target hero of the card, or null when its index names no hero.</summary>
     public static VisualCharacter? Target(VisualAbility ability, CardActionData card) =>
         ability?.gamePlayVisualHandler?.GetVisualCharacter(card.toPlayerIndex, card.toCharacterIndex);
@@ -155,10 +179,7 @@ public static class AbilityMoves
     {
         ArgumentNullException.ThrowIfNull(ability);
         ArgumentNullException.ThrowIfNull(card);
-        var sequence = ability.Tweens.Sequence(ability);
-        var key = ability.abilityName;
-        sequence.AppendCallback(() => PlayAction(ability, key));
-        sequence.AppendInterval(releaseTime);
+        var sequence = Begin(ability, releaseTime);
         AppendShot(sequence, ability, card, releasePoint, Reach(ability, steps), returnAfter);
         return sequence;
     }
@@ -171,14 +192,7 @@ public static class AbilityMoves
     {
         ArgumentNullException.ThrowIfNull(ability);
         ArgumentNullException.ThrowIfNull(steps);
-        var sequence = ability.Tweens.Sequence(ability);
-        var key = ability.abilityName;
-        sequence.AppendCallback(() =>
-        {
-            PlayAction(ability, key);
-            atStart?.Invoke();
-        });
-        sequence.AppendInterval(stepTime);
+        var sequence = Begin(ability, stepTime, atStart: atStart);
         sequence.AppendCallback(() =>
         {
             StepAtMoment(ability, steps.DequeueAction());

@@ -43,11 +43,11 @@ public sealed class Gorz : ShootingBase
         return sequence;
     }
 
-    // The turn about the view axis that the mace's clip is drawn for: keeps x and y, sets z.
+    // The clip throws the mace along its +x, so the turn points that at the aim. (A mirrored angle
+    // for a rightward aim, right for a model turned over in depth, sends a flat clip away from its target.)
     private void Turn(Vector2 aim)
     {
         var d = aim - Node.Position;
-        var a = d.Length() > 0.00001f ? MathF.Atan2(d.Y, d.X) * 180f / MathF.PI : 0f;
-        SetWorldRotation(d.X > 0 ? -a : a + 180);
+        SetWorldRotation(d.Length() > 0.00001f ? MathF.Atan2(d.Y, d.X) * 180f / MathF.PI : 0f);
     }
 }

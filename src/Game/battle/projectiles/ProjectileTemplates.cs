@@ -110,7 +110,8 @@ public static class ProjectileTemplates
     private static SkeletonData FallClip(string name, TextureData picture, float hitTime, float length) =>
         new SkeletonBuilder(name)
             .Bone("root")
-            .Bone("body", "root", 0, 8)
+            // The clip's moves are offsets from this setup spot: the body stands on the object's spot and drops onto it from 8 above.
+            .Bone("body", "root")
             .Part("body", "body", 1, 1, picture, Rgba.White)
             .Animation(Fall, Math.Max(length, hitTime), a => a
                 .Move("body", (0, 0, 8), (hitTime, 0, 0), (Math.Max(length, hitTime), 0, 0))

@@ -1,4 +1,7 @@
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.App;
 using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Tests.App;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Tests.Rules;
@@ -8,6 +11,16 @@ namespace Veyloran.Game.Tests.Battle.Control;
 /// <summary>Records robot-against-robot matches of the local bundle as a replay plays them: every card, next turn and the end.</summary>
 internal static class RecordedMatches
 {
+    /// <summary>The running game replaying <paramref name="messages"/>, its battle scene loaded.</summary>
+    public static StartupHarness Replay(List<MessagesListLog?> messages)
+    {
+        var run = StartupHarness.Start();
+        run.Launch();
+        ReplayEntry.Attach(run.Host, messages);
+        run.PumpToScene(SceneDirector.Battle);
+        return run;
+    }
+
     /// <summary>Side 0 takes the heroes <paramref name="first"/>..+2 of the catalogue, side 1 the next three (wrapping).</summary>
     public static List<MessagesListLog?> RobotAgainstRobot(int first, int seed)
     {

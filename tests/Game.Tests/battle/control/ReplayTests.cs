@@ -62,7 +62,7 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    private static void AssertBoardEquals(GamePlayVisualHandler director, MatchData state)
+    internal static void AssertBoardEquals(GamePlayVisualHandler director, MatchData state)
     {
         for (var p = 0; p < 2; p++)
         {

@@ -121,14 +121,14 @@ public sealed class HeroAbilityTimelineTests : IDisposable
         var arrow = ability.shootingBase!;
         var done = ability.releaseArrowTime + arrow.duration + arrow.fadeDuration;
         var health = timeline.Director.GetVisualCharacter(1, 1)!.GetHealth();
-        var before = Existing<ShootingBase>(timeline);
+        var before = HeroCasts.Existing<ShootingBase>(timeline);
 
         var first = timeline.Cast(start, HeroCasts.WithSteps(start, card, 0), card, done + 0.1f);
         var second = timeline.Cast(start, HeroCasts.WithSteps(start, card, 0), card, done + 1.2f);
 
         Assert.Single(AbilityTimeline.TimesOf(first, "sound " + ability.hitSoundEffect!.Name));
         Assert.Equal(health, timeline.Director.GetVisualCharacter(1, 1)!.GetHealth());
-        Assert.Equal(2, Existing<ShootingBase>(timeline).Except(before).Count());
+        Assert.Equal(2, HeroCasts.Existing<ShootingBase>(timeline).Except(before).Count());
         Assert.Equal(2, AbilityTimeline.TimesOf(second, "return").Count);
     }
 
@@ -159,11 +159,11 @@ public sealed class HeroAbilityTimelineTests : IDisposable
         var target = timeline.Director.GetVisualCharacter(1, targetIndex)!.Node.Position;
         var neighbour = timeline.Director.GetVisualCharacter(1, 1)!.Node.Position;
 
-        var before = Existing<RainOfRocks>(timeline);
+        var before = HeroCasts.Existing<RainOfRocks>(timeline);
 
         var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 3), card, 2.5f);
 
-        var rocks = Existing<RainOfRocks>(timeline).Except(before).ToList();
+        var rocks = HeroCasts.Existing<RainOfRocks>(timeline).Except(before).ToList();
         var hit = ((RainOfRocks)ability.shootingBase!).hitTime;
         var rockAt = (int i) => ability.firstStoneTime + (i * ability.delayBetweenEachRock) + hit;
         for (var i = 0; i < 3; i++)
@@ -213,11 +213,11 @@ public sealed class HeroAbilityTimelineTests : IDisposable
         var card = HeroCasts.Card(toCharacter: 2, slot: 2);
         var ability = HeroCasts.Ability<VisualGorzGeran>(timeline, slot: 2);
         var kind = (Gorz)ability.shootingBase!;
-        var before = Existing<Gorz>(timeline);
+        var before = HeroCasts.Existing<Gorz>(timeline);
 
         var events = timeline.Cast(start, HeroCasts.WithSteps(start, card, 2), card, ability.throwGorzTime + kind.catchGorzTime + 0.5f);
 
-        var mace = Assert.Single(Existing<Gorz>(timeline).Except(before));
+        var mace = Assert.Single(HeroCasts.Existing<Gorz>(timeline).Except(before));
         Assert.Same(timeline.Director.GetShootParent(2), mace.Node.Parent);
         AssertNear([ability.throwGorzTime + kind.secondTargetHitTime], AbilityTimeline.TimesOf(events, "step 1"));
         Assert.Equal(2, AbilityTimeline.TimesOf(events, "sound " + ability.hitSoundEffect!.Name).Count);
@@ -327,9 +327,6 @@ public sealed class HeroAbilityTimelineTests : IDisposable
             return (release, e);
         }
     }
-
-    private static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : ShootingBase =>
-        timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
 
     private static void AssertTimeline(List<(string Event, float Time)> expected, List<(float Time, string Event)> events)
     {

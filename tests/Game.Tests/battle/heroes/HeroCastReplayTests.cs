@@ -1,14 +1,12 @@
 using Veyloran.Engine.Logging;
-using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Time;
-using Veyloran.Game.App;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Rules;
-using Veyloran.Game.Tests.App;
+using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Rules;
 
@@ -61,10 +59,7 @@ public sealed class HeroCastReplayTests : IDisposable
         recording.Add(OpCode.OpCode_APPLY_ABILITY, new MatchMessageData { matchData = cast, cardActionData = card }, 0);
         recording.Add(OpCode.OpCode_NEXT_TURN, new MatchMessageData { matchData = next }, 0);
 
-        using var run = StartupHarness.Start();
-        run.Launch();
-        ReplayEntry.Attach(run.Host, [.. recording.Messages]);
-        run.PumpToScene(SceneDirector.Battle);
+        using var run = RecordedMatches.Replay([.. recording.Messages]);
         using var log = new CaptureLogSink();
         var scene = run.Host.Scenes.ActiveScene!;
         var driver = scene.FindComponent<VisualGamePlayController>()!;
@@ -85,16 +80,7 @@ public sealed class HeroCastReplayTests : IDisposable
         Assert.True(finished, "the next turn did not finish");
         Assert.Contains(log.Lines, l => l.Message.StartsWith("Play action in progress, Action name : " + key, StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        for (var p = 0; p < 2; p++)
-        {
-            for (var c = 0; c < 3; c++)
-            {
-                var expected = next.GetCharacter(p, c)!;
-                var shown = director.GetVisualCharacter(p, c)!;
-                Assert.Equal((expected.characterName, expected.health), (shown.characterName, shown.GetHealth()));
-                Assert.Equal(expected.buffs.Select(b => b.buffId), shown.visualBuffs.Select(b => b.GetBuffId()));
-            }
-        }
+        ReplayTests.AssertBoardEquals(director, next);
     }
 
     /// <summary>The caster can play the card: full rage, energy to spare and the card at the front of the desk.</summary>

@@ -93,6 +93,10 @@ internal static class HeroCasts
     public static MatchData OnTarget(MatchData start, CardActionData card, int count) =>
         StepsOn(start, card, [.. Enumerable.Repeat((card.toPlayerIndex, card.toCharacterIndex), count)]);
 
+    /// <summary>Every object of kind <typeparamref name="T"/> in the scene, the pooled copies and the templates.</summary>
+    public static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : Veyloran.Game.Battle.Projectiles.ShootingBase =>
+        timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
+
     /// <summary>The live visual of the caster's ability in <paramref name="slot"/> on the board.</summary>
     public static T Ability<T>(AbilityTimeline timeline, int from = 0, int slot = 0) where T : VisualAbility
     {

@@ -25,23 +25,14 @@ public sealed class VisualArash_DangerousShoot : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        var hold = releaseArrowTime + 0.5f;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key, hold);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
+        var sequence = AbilityMoves.Begin(this, healTime, screenEffects: 2.5f, stopTakeDamageFor: releaseArrowTime + 0.5f);
 
         // Both steps leave the queue now, in this order: the heal first, the shot's second.
         var heal = actionStepsList.DequeueAction();
-        var shot = gamePlayVisualHandler?.ApplyActionStep(actionStepsList.DequeueAction()) ?? Tweens.Sequence(this);
-        sequence.AppendInterval(healTime);
+        var reach = AbilityMoves.Reach(this, actionStepsList);
         sequence.AppendCallback(() => AbilityMoves.StepAtMoment(this, heal));
         sequence.AppendInterval(releaseArrowTime - healTime);
-
-        AbilityMoves.AppendShot(sequence, this, cardActionData, releaseArrowPos, Tweens.Sequence(this).AppendCallback(PlayHitSound).Append(shot), 1);
+        AbilityMoves.AppendShot(sequence, this, cardActionData, releaseArrowPos, reach, 1);
         return sequence;
     }
 }

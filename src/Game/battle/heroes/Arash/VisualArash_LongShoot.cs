@@ -26,10 +26,7 @@ public sealed class VisualArash_LongShoot : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(releaseArrowTime);
+        var sequence = AbilityMoves.Begin(this, releaseArrowTime);
         sequence.AppendCallback(() => AbilityMoves.StepAtMoment(this, actionStepsList.DequeueAction()));
 
         var direction = gamePlayVisualHandler?.GetCharacterDirection(cardActionData.fromPlayerIndex) ?? Vector2.UnitX;

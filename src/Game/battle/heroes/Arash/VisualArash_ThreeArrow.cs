@@ -25,14 +25,7 @@ public sealed class VisualArash_ThreeArrow : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(releaseArrow1Time);
+        var sequence = AbilityMoves.Begin(this, releaseArrow1Time, screenEffects: 2.5f);
 
         var volley = Tweens.Sequence(this);
         float[] delays = [0, releaseArrow2Time - releaseArrow1Time, releaseArrow3Time - releaseArrow1Time];

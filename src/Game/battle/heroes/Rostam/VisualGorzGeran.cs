@@ -27,14 +27,7 @@ public sealed class VisualGorzGeran : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(throwGorzTime);
+        var sequence = AbilityMoves.Begin(this, throwGorzTime, screenEffects: 2.5f);
 
         var target = AbilityMoves.Target(this, cardActionData);
         var mace = target is null ? null : GetShootingObject();

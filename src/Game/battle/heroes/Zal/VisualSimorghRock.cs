@@ -28,10 +28,7 @@ public sealed class VisualSimorghRock : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(firstStoneTime);
+        var sequence = AbilityMoves.Begin(this, firstStoneTime);
 
         var target = AbilityMoves.Target(this, cardActionData);
         Vector2[] fallback = [Vector2.Zero, -offset, offset];
