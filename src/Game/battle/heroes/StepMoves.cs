@@ -8,18 +8,6 @@ namespace Veyloran.Game.Battle.Heroes;
 public static class StepMoves
 {
     /// <summary>The action (with <paramref name="atStart"/>) at 0, then after <paramref name="wait"/> the sequence of the next queued step, taken now.</summary>
-    public static Sequence ActionThenBuiltStep(VisualAbility ability, ActionStepsList steps, float wait, Action? atStart = null)
-    {
-        ArgumentNullException.ThrowIfNull(ability);
-        var key = ability.abilityName;
-        var sequence = ability.Tweens.Sequence(ability);
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(ability, key);
-            atStart?.Invoke();
-        });
-        sequence.AppendInterval(wait);
-        sequence.Append(AbilityMoves.StepAtBuild(ability, steps));
-        return sequence;
-    }
+    public static Sequence ActionThenBuiltStep(VisualAbility ability, ActionStepsList steps, float wait, Action? atStart = null) =>
+        AbilityMoves.Begin(ability, wait, atStart: atStart).Append(AbilityMoves.StepAtBuild(ability, steps));
 }

@@ -17,12 +17,7 @@ public sealed class VisualMireslan_Shoot : VisualAbility
 
     public override Sequence CustomExecute(CardActionData cardActionData, ActionStepsList actionStepsList)
     {
-        var key = abilityName;
-        var sequence = Tweens.Sequence(this).AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(gunFireDelay, gunFireDelay);
-        });
+        var sequence = AbilityMoves.Begin(this, 0, gunFireDelay);
         return MireslanShots.AppendShot(this, sequence, cardActionData, actionStepsList, gunFireDelay, bulletTravelDuration);
     }
 }

@@ -31,10 +31,7 @@ public sealed class VisualPellomar_AirCannon : PellomarShotAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(firstStoneTime);
+        var sequence = AbilityMoves.Begin(this, firstStoneTime);
 
         var target = AbilityMoves.Target(this, cardActionData);
         var point = ReleasePointOf(arrowReleasePosName);

@@ -25,14 +25,7 @@ public sealed class VisualPellomar_ThreeCannon : PellomarShotAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(arrowReleaseDelay);
+        var sequence = AbilityMoves.Begin(this, arrowReleaseDelay, 2.5f);
 
         var point = ReleasePointOf(releasePosName);
         var balls = Tweens.Sequence(this);

@@ -36,10 +36,7 @@ public sealed class VisualSolvenna_Gamma : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(raiseGunDelay);
+        var sequence = AbilityMoves.Begin(this, raiseGunDelay);
         sequence.Append(AbilityMoves.StepAtBuild(this, actionStepsList));
         sequence.AppendInterval(liftAndShootGunDuration);
         var target = AbilityMoves.Target(this, cardActionData);

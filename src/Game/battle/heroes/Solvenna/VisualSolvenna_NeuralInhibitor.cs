@@ -22,10 +22,7 @@ public sealed class VisualSolvenna_NeuralInhibitor : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(throwBottleDuration);
+        var sequence = AbilityMoves.Begin(this, throwBottleDuration);
         var target = AbilityMoves.Target(this, cardActionData);
         var bottle = target is null ? null : GetShootingObject();
         var burst = bottle is not null && bottle.Node.ChildCount > 1 ? bottle.Node.GetChild(1) : null;

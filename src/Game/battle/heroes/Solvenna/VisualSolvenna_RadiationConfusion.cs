@@ -22,10 +22,7 @@ public sealed class VisualSolvenna_RadiationConfusion : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() => AbilityMoves.PlayAction(this, key));
-        sequence.AppendInterval(throwBottleDuration);
+        var sequence = AbilityMoves.Begin(this, throwBottleDuration);
         var target = AbilityMoves.Target(this, cardActionData);
         var bottle = target is null ? null : GetShootingObject();
         var spot = target?.characterModel?.Node.Position ?? (target is null ? Vector2.Zero : AbilityMoves.HeroPosition(target));

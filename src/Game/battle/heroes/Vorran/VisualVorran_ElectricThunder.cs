@@ -23,14 +23,7 @@ public sealed class VisualVorran_ElectricThunder : VisualAbility
     {
         ArgumentNullException.ThrowIfNull(cardActionData);
         ArgumentNullException.ThrowIfNull(actionStepsList);
-        var sequence = Tweens.Sequence(this);
-        var key = abilityName;
-        sequence.AppendCallback(() =>
-        {
-            AbilityMoves.PlayAction(this, key);
-            AbilityMoves.VignetteAndZoom(2.5f, 2.5f);
-        });
-        sequence.AppendInterval(firstThunderHitDelay);
+        var sequence = AbilityMoves.Begin(this, firstThunderHitDelay, 2.5f);
         var count = actionStepsList.steps.Count;
         for (var i = 0; i < count; i++)
         {
