@@ -74,7 +74,7 @@ public static class HeroObjectBuffTemplates
     {
         var node = effects.CreateChild("shield");
         node.SetActive(false);
-        var bubble = HeroEffects.Picture(node, "bubble", GradientTextures.Radial(128, 128, ShieldBlue with { A = 40 }, ShieldBlue with { A = 150 }), new Vector2(1.4f), new Vector2(0, 0.55f));
+        var bubble = HeroEffects.Picture(node, "bubble", ShapeTextures.Circle(128, ShieldBlue with { A = 60 }), new Vector2(1.4f), new Vector2(0, 0.55f));
         bubble.SetActive(true);
         var rim = HeroEffects.Picture(node, "rim", ShapeTextures.Ring(128, 6, ShieldBlue with { A = 210 }), new Vector2(1.4f), new Vector2(0, 0.55f));
         rim.SetActive(true);
