@@ -90,9 +90,9 @@ public static class StartupBench
         return 0;
     }
 
-    private static string NewRoot() => Path.Combine(Path.GetTempPath(), "veyloran-bench-startup-" + Guid.NewGuid().ToString("N"));
+    internal static string NewRoot() => Path.Combine(Path.GetTempPath(), "veyloran-bench-startup-" + Guid.NewGuid().ToString("N"));
 
-    private static void Delete(string root)
+    internal static void Delete(string root)
     {
         try
         {
@@ -114,7 +114,16 @@ public static class StartupBench
 
     private static double ToMenu(LocalGameServer server, Stopwatch watch)
     {
-        using var host = new EngineHost(new SystemClock());
+        using var host = OpenMenu(server, watch);
+        var ms = watch.Elapsed.TotalMilliseconds;
+        CloseSocket(host);
+        return ms;
+    }
+
+    /// <summary>The client composed against <paramref name="server"/>, run on the real clock from the connecting scene until the main menu stands.</summary>
+    internal static EngineHost OpenMenu(LocalGameServer server, Stopwatch watch)
+    {
+        var host = new EngineHost(new SystemClock());
         var installer = new MainGameInstallerSO
         {
             _serverConnectionData = ServerConnectionData.Loopback(server.Port),
@@ -128,25 +137,28 @@ public static class StartupBench
         {
             if (watch.Elapsed > limit)
             {
+                host.Dispose();
                 throw new TimeoutException("the main menu was not reached");
             }
 
             host.RunFrame();
         }
 
-        var ms = watch.Elapsed.TotalMilliseconds;
+        return host;
+    }
+
+    internal static void CloseSocket(EngineHost host)
+    {
         if (GameApplication.Link(host)?.Socket is { } socket)
         {
             _ = socket.CloseAsync();
         }
-
-        return ms;
     }
 
-    private static LocalGameServer Start(string dataDir) =>
+    internal static LocalGameServer Start(string dataDir) =>
         Synchronously(() => LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir }), "The local server did not start");
 
-    private static void Stop(LocalGameServer server)
+    internal static void Stop(LocalGameServer server)
     {
         using var done = new ManualResetEventSlim();
         _ = Task.Run(async () =>
@@ -163,7 +175,7 @@ public static class StartupBench
         done.Wait();
     }
 
-    private static string Median(IEnumerable<double> values)
+    internal static string Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         var median = sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
@@ -171,7 +183,7 @@ public static class StartupBench
     }
 
     /// <summary>Runs <paramref name="work"/> on the pool and waits for it (the bench has no frame loop to keep free).</summary>
-    private static T Synchronously<T>(Func<Task<T>> work, string failed)
+    internal static T Synchronously<T>(Func<Task<T>> work, string failed)
     {
         T? result = default;
         Exception? failure = null;

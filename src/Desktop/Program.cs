@@ -87,6 +87,17 @@ public static class Program
             };
         }
 
+        if (options.Open is { } panel)
+        {
+            var game = install;
+            install = host =>
+            {
+                var composition = game(host);
+                MainMenuOpenEntry.Attach(host, panel);
+                return composition;
+            };
+        }
+
         if (options.Headless)
         {
             return HeadlessRunner.Run(options.HeadlessFrames, install);

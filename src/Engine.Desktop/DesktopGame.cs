@@ -202,6 +202,18 @@ public sealed class DesktopGame : Game
         }
     }
 
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        app.FocusChanged(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        app.FocusChanged(false);
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

@@ -45,6 +45,8 @@ public sealed class EngineDesktopApp : IDesktopApp
         Host.RunFrame();
     }
 
+    public void FocusChanged(bool hasFocus) => Host.SetFocus(hasFocus);
+
     private void OnRender()
     {
         screens.Render(Host.World, DrawList);

@@ -22,6 +22,11 @@ public interface IDesktopApp
     /// </summary>
     void Frame(float deltaSeconds, System.Numerics.Vector2 canvasArea);
 
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    void FocusChanged(bool hasFocus)
+    {
+    }
+
     /// <summary>True when the app wants the window closed.</summary>
     bool QuitRequested { get; }
 

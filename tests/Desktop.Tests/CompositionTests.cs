@@ -14,6 +14,7 @@ using Veyloran.Game.Core;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -115,7 +116,7 @@ public sealed class CompositionTests : IDisposable
 
         var catalogue = scope.Resolve<CommonVisualDataSO>();
         var template = catalogue.GetVisualCharacterModel(MultiplayerManager.deck.characterNames![0])!;
-        var hero = Injector.Instantiate(template.Node, launch.Scene.FindComponent<MainMenuPlaceholder>()!.Node).GetComponent<VisualCharacterModel>()!;
+        var hero = Injector.Instantiate(template.Node, launch.Scene.FindComponent<MainMenuController>()!.Node).GetComponent<VisualCharacterModel>()!;
         launch.Host.RunFrames(1);
         hero.PlayDieSound();
         Assert.Contains(launch.Audio.Started, v => v.Clip == SoundClips.HeroDie.Name && v.Gain == 1f);
@@ -133,7 +134,7 @@ public sealed class CompositionTests : IDisposable
         Assert.Equal(UiPanelItemType.MainPanel, Panel_Item.items.Last().uiPanelItemType);
         Assert.NotNull(scene.FindComponent<LoadingController>(includeInactive: true));
         Assert.NotNull(scene.FindComponent<CustomPopUpController>(includeInactive: true));
-        Assert.NotNull(scene.FindComponent<BadConnectionWatch>()?.monitor?.panel);
+        Assert.NotNull(scene.FindComponent<MainMenuController>()?.connectionMonitorController?.panel);
         Assert.Same(scope.Resolve<Veyloran.Game.Ui.Utils.RoutineRunner>(), scope.Resolve<SequenceQueue>().RoutineRunner);
 
         // A resource effect is made when first asked for; its landing sound comes from its injection.
@@ -143,7 +144,7 @@ public sealed class CompositionTests : IDisposable
 
         // A list made at run time: its rows' images are filled from the files the start-up downloaded.
         var images = new List<OnlineImage>();
-        var scroller = MakeList(scene.FindComponent<MainMenuPlaceholder>()!.Node, images);
+        var scroller = MakeList(scene.FindComponent<MainMenuController>()!.Node, images);
         scroller.Init(5, false);
         launch.Host.RunFrames(1);
         Assert.NotEmpty(images);

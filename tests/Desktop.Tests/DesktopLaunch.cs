@@ -25,7 +25,9 @@ internal sealed class DesktopLaunch : IDisposable
 
         // Each launch stands for a fresh process, whose first start activates the analytics.
         EventAnalyticsActivator.Reset();
-        Host = new EngineHost(new ManualClock(0.1f));
+
+        // The manual clock starts at the real time, as the device notification layer reads the real clock.
+        Host = new EngineHost(new ManualClock(0.1f, DateTime.UtcNow));
         previousContext = SynchronizationContext.Current;
         Host.Context.Install();
         WindowRunner.BindAudio(Host, Audio);

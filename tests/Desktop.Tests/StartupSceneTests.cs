@@ -2,6 +2,7 @@ using System.Numerics;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.App;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
@@ -37,10 +38,11 @@ public sealed class StartupSceneTests : IDisposable
 
         launch.PumpToScene(SceneDirector.MainMenu);
         launch.Host.RunFrame();
-        var shownTexts = launch.Scene.FindComponent<MainMenuPlaceholder>()!.ShownTexts();
+        var header = launch.Scene.FindComponent<MiniProfileApplier>()!;
+        Assert.Equal(MultiplayerManager.profile.displayName ?? string.Empty, header.displayName!.nameText!.Text);
         var deck = MultiplayerManager.deck.characterNames!;
         Assert.NotEmpty(deck);
-        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), shownTexts));
+        Assert.All(deck, hero => Assert.NotEqual(hero, CharactersDescription.GetByKey(hero)));
         Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
     }
 

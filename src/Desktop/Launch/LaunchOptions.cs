@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Veyloran.Game.App;
 using Veyloran.Game.Server.Link;
 
 namespace Veyloran.Desktop.Launch;
@@ -56,6 +57,16 @@ internal sealed class LaunchOptions
             return null;
         }),
         LaunchFlag.Switch("--local-match", "with --headless: play the local match against the robot as the stored player", o => o.LocalMatch = true),
+        new("--open", null, "NAME", "after the main menu's start, open its panel NAME (" + string.Join(", ", MainMenuOpenEntry.Names) + ")", (o, v) =>
+        {
+            if (!MainMenuOpenEntry.Names.Contains(v))
+            {
+                return "--open knows the panels " + string.Join(", ", MainMenuOpenEntry.Names) + ", not '" + v + "'";
+            }
+
+            o.Open = v;
+            return null;
+        }),
         new("--scene", null, DevToolsScene, "open the developer tools instead of the game (test builds)", (o, v) =>
         {
             if (v != DevToolsScene)
@@ -100,6 +111,9 @@ internal sealed class LaunchOptions
     public string? Record { get; private set; }
 
     public bool DevTools { get; private set; }
+
+    /// <summary>The main-menu panel <c>--open</c> opens once the menu has started.</summary>
+    public string? Open { get; private set; }
 
     public string? Page { get; private set; }
 
@@ -200,6 +214,11 @@ internal sealed class LaunchOptions
         if (Replay is not null && (LocalMatch || DevTools))
         {
             return "--replay opens the game's battle scene: leave out --local-match and --scene";
+        }
+
+        if (Open is not null && (LocalMatch || DevTools || Replay is not null))
+        {
+            return "--open opens a panel of the game's main menu: leave out --local-match, --scene and --replay";
         }
 
         if (LocalMatch && DevTools)

@@ -75,6 +75,24 @@ public sealed class EngineHost : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>True while the application's window has the focus (it starts focused).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised on the main thread when the application gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The backend reports a change of focus; repeating the current state raises nothing.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        Safe(() => FocusChanged?.Invoke(hasFocus), nameof(FocusChanged));
+    }
+
     /// <summary>Restart in place: every persistent object destroyed, every service new, scene 1 loaded.</summary>
     public Scene Restart() => Scenes.Restart();
 

@@ -4,6 +4,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.Storage;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.Time;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.App;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core.Data.Messages;
@@ -54,8 +55,8 @@ public sealed class LocalMatchPrizeTests
                 Assert.Equal(report.UserId, GameApplication.Link(host)!.Session!.UserId);
                 Assert.Equal(report.StoredWallet.coins, MultiplayerManager.wallet.coins);
                 Assert.Equal(report.StoredWallet.firoozes, MultiplayerManager.wallet.firoozes);
-                var menu = host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
-                Assert.Equal(AmountFormat.WithSeparators(report.StoredWallet.coins, persianDigits: true), menu.coins!.Text);
+                var wallet = host.Scenes.ActiveScene!.FindComponent<ResourcesMonitorApplier>()!;
+                Assert.Equal(ResourcesMonitorApplier.Grouped(report.StoredWallet.coins), wallet.coinsText!.Text);
                 _ = GameApplication.Link(host)?.Socket?.CloseAsync();
             }
         }

@@ -4,6 +4,7 @@ using Veyloran.Game.App;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Auth;
 using Veyloran.Game.Server.Flavour;
 using Veyloran.Game.Server.Link;
@@ -36,9 +37,17 @@ public sealed class StartupWalkTests
         Assert.Equal(FirstLaunchSteps, run.Bar.Where(b => b.Text.Length > 0).Select(b => b.Progress).Distinct());
         Assert.True(run.Bar.Select(b => b.Progress).SequenceEqual(run.Bar.Select(b => b.Progress).Order()), "the bar went backwards");
         Assert.Equal(AuthController.LoadingComplete, run.Bar[^1].Text);
-        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
         run.Host.RunFrame();
-        Assert.All(menu.ShownTexts(), t => Assert.False(string.IsNullOrEmpty(t)));
+        var scene = run.Host.Scenes.ActiveScene!;
+        var header = scene.FindComponent<MiniProfileApplier>()!;
+        var wallet = scene.FindComponent<ResourcesMonitorApplier>()!;
+        var shell = scene.FindComponent<MainMenuController>()!;
+        Assert.Equal(MultiplayerManager.profile.displayName ?? string.Empty, header.displayName!.nameText!.Text);
+        Assert.True(run.Pump(() => wallet.coinsText!.Text == ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.coins)), "the coins shown: " + wallet.coinsText!.Text);
+        Assert.True(run.Pump(() => wallet.firoozeText!.Text == ResourcesMonitorApplier.Grouped(MultiplayerManager.wallet.firoozes)), "the firooze shown: " + wallet.firoozeText!.Text);
+        Assert.True(shell.findMatchBtnsPanel!.activeSelf);
+        Assert.False(shell.findingMatchPanel!.activeSelf);
+        Assert.Equal(MultiplayerManager.chestQueue.slots!.Select(s => s?.chest?.id), shell.visualChestQueueApplier!.visualChests.Take(MultiplayerManager.chestQueue.slots!.Count).Select(c => c.RelatedChestQueueData?.chest?.id));
 
         run.Bar.Clear();
         using var log = new CaptureLogSink();
@@ -53,19 +62,18 @@ public sealed class StartupWalkTests
     }
 
     [Fact]
-    public void A_first_launch_against_a_server_without_a_text_table_shows_the_built_in_hero_names()
+    public void A_first_launch_against_a_server_without_a_text_table_keeps_the_built_in_hero_names()
     {
         using var run = StartupHarness.Start(data => data.Remove("charactersDes"));
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
         run.Host.RunFrame();
 
-        var menu = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuPlaceholder>()!;
         var deck = MultiplayerManager.deck.characterNames!;
         Assert.NotEmpty(deck);
         Assert.Equal("فرمانده کلمور", CharactersDescription.GetByKey(Keys.CommanderKelmor));
-        Assert.All(deck, hero => Assert.Contains(CharactersDescription.GetByKey(hero), menu.ShownTexts()));
-        Assert.All(deck, hero => Assert.DoesNotContain(hero, menu.ShownTexts()));
+        Assert.All(deck, hero => Assert.False(string.IsNullOrWhiteSpace(CharactersDescription.GetByKey(hero))));
+        Assert.All(deck, hero => Assert.NotEqual(hero, CharactersDescription.GetByKey(hero)));
     }
 
     [Fact]

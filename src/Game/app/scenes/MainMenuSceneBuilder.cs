@@ -1,16 +1,22 @@
 using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
-using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Game.App.Scenes;
 
-/// <summary>Scene 2 until the main menu arrives: the player's card with name and level, the wallet, the trophies, the deck, the toasts of arriving messages and the menu's bindings.</summary>
+/// <summary>
+/// Scene 2, the main menu: the header (player card, coins, firooze), the arena board with the
+/// trophy-road slider, the search buttons, the chest slot row, the side buttons with their badges
+/// and locks, the searching screen, the panel of further options, the maintenance notice, the
+/// chest and goods reveals, the toasts and the menu's bindings.
+/// </summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
     public string Name => "Main menu";
@@ -19,34 +25,73 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         var canvas = SceneParts.Canvas(context.CreateRoot("Canvas"), Theme.Background, Theme.BackgroundDeep);
-        var menu = canvas.AddComponent(new MainMenuPlaceholder());
+        var controller = canvas.AddComponent<MainMenuController>();
+        var buttons = canvas.AddComponent<MainMenuBtnFunction>();
         var main = SceneToolkit.MainPanel(canvas);
 
-        var card = SceneParts.Placed(main, "Player", 0.8f, 0.14f, 380, 120);
-        card.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
-        menu.playerName = SceneParts.Text(card, "Name", 0.5f, 0.33f, 350, 50, string.Empty, Theme.Title with { Size = 34, Vertical = VerticalAlignment.Middle });
-        menu.playerLevel = SceneParts.Text(card, "Level", 0.5f, 0.75f, 350, 36, string.Empty, Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle });
+        // The header.
+        controller.miniProfileApplier = HeaderParts.MiniProfile(main, 0.84f, 0.09f);
+        HeaderParts.Wallet(main, 0.36f, 0.2f, 0.07f);
+        ShellParts.SideButton(main, "Exit", "خروج", IconKind.Cross, Theme.TextSecondary, 0.05f, 0.08f, controller.OpenExitPanel);
 
-        menu.coins = Counter(main, "Coins", 0.28f, IconKind.Coin, Theme.Primary);
-        menu.firoozes = Counter(main, "Firoozes", 0.1f, IconKind.Gem, Theme.Secondary);
-        menu.takook = Counter(main, "Takook", 0.46f, IconKind.Trophy, Theme.Success);
+        // The middle: the arena and its road, the search, the chests.
+        controller.arenaBoardView = HeaderParts.ArenaBoard(main, 0.5f, 0.33f, 440, 200);
+        controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
+        var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
+        controller.findMatchBtnsPanel = searchPanel;
+        controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
-        SceneParts.Text(main, "Deck title", 0.5f, 0.52f, 800, 50, "دسته‌ی نبرد", Theme.Centered(Theme.Subtitle));
-        var icons = new[] { (IconKind.Sword, Theme.Danger), (IconKind.Shield, Theme.Secondary), (IconKind.Star, Theme.Primary) };
-        for (var i = 0; i < 3; i++)
-        {
-            var badge = SceneParts.Badge(main, "Deck " + (i + 1), icons[i].Item1, icons[i].Item2, 0.72f - (0.22f * i), 0.78f);
-            var label = badge.Find("Name")!.GetComponent<Label>()!;
-            label.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false });
-            menu.deckNames.Add(label);
-        }
+        var applier = HeaderParts.Applier(main, canvas);
+        controller.mainMenuApplier = applier;
+        (applier.matchLockObject, applier.matchRequiredLevelText) = HeaderParts.Lock(special.Node);
 
-        SceneParts.Text(main, "Footer", 0.5f, 0.965f, 900, 30, "منوی اصلی به‌زودی کامل می‌شود", Theme.Centered(Theme.Caption));
-        menu.chestQueue = ChestParts.Row(main, 0.5f, 0.35f);
-        canvas.AddComponent<MainMenuBtnFunction>();
+        // The right column.
+        var shop = ShellParts.SideButton(main, "Shop", "فروشگاه", IconKind.Coin, Theme.Primary, 0.94f, 0.3f, () => Missing("shop"));
+        applier.shopBtnImage = shop.Node.Find("Icon")!.GetComponent<Image>();
+        applier.goldenShopBtn = IconTextures.Create(IconKind.Coin, 40, Theme.Primary);
+        applier.commonShopBtn = IconTextures.Create(IconKind.Coin, 40, Theme.TextSecondary);
+        applier.shopBtnLight = HeaderParts.Badge(shop.Node, "Free item light");
+        var inventory = ShellParts.SideButton(main, "Inventory", "قهرمانان", IconKind.Shield, Theme.Secondary, 0.94f, 0.44f, buttons.OpenInventory);
+        applier.inventoryLevelUpNotifObject = HeaderParts.Badge(inventory.Node, "Level-up badge");
+        applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
+        applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
+        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
+        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, () => Missing("battle pass"));
+
+        // The left column.
+        var clan = ShellParts.SideButton(main, "Clan", "قبیله", IconKind.Shield, Theme.Danger, 0.06f, 0.3f, buttons.OpenClanPanel);
+        (applier.clanMessageNotifObject, applier.clanNewMessagesCountText) = HeaderParts.CountBadge(clan.Node);
+        (applier.clanLockObject, applier.clanRequiredLevelText) = HeaderParts.Lock(clan.Node);
+        var friends = ShellParts.SideButton(main, "Friends", "دوستان", IconKind.Heart, Theme.Danger, 0.06f, 0.44f, buttons.OpenFriendListPanel);
+        applier.onlineFriendCount = HeaderParts.Count(friends.Node, "Online friends");
+        applier.friendReqNotif = HeaderParts.Badge(friends.Node, "Friend request badge");
+        applier.friendlyBattleReqNotif = HeaderParts.Badge(friends.Node, "Friendly battle badge");
+        applier.friendlyBattleReqNotif.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
+        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => Missing("inbox"));
+        applier.unReadNotificationObject = HeaderParts.Badge(inbox.Node, "Unread badge");
+
+        var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
+        controller.findingMatchPanel = searching.findingMatchPanel;
+        HeaderParts.PanelEffect(searching.findingMatchPanel!);
+        controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
+        var more = ShellParts.MoreOptions(canvas,
+        [
+            ("تنظیمات", buttons.OpenSetting),
+            ("پروفایل", buttons.OpenProfile),
+            ("تاریخچه‌ی مبارزه‌ها", buttons.OpenMatchHistoryPanel),
+            ("برترین‌ها", buttons.OpenLeaderboard),
+            ("کد دعوت", buttons.OpenUseInviteCode),
+            ("راهنما", buttons.OpenHelpUsPanel),
+            ("خروج از بازی", controller.OpenExitPanel),
+        ]);
+        ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
+
         var installer = new MainMenuInstaller
         {
             routineRunner = SceneToolkit.MenuServices(context, canvas),
+            mainMenuController = controller,
+            findMatchLoadingController = searching,
+            moreOptionPanelController = more,
             informationPanelController = ChestParts.InformationPanel(canvas),
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
@@ -54,21 +99,19 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
-        SceneToolkit.Overlays(canvas);
+
+        // The shell itself watches the connection in the menu.
+        SceneToolkit.Overlays(canvas, watchConnection: false);
         installer.loadingController = context.Scene.FindComponent<LoadingController>(includeInactive: true);
         installer.miniNoticeController = context.Scene.FindComponent<MiniNoticeController>(includeInactive: true);
         installer.connectionMonitorController = context.Scene.FindComponent<ConnectionMonitorController>(includeInactive: true);
+        controller.miniNoticeController = installer.miniNoticeController;
+        controller.connectionMonitorController = installer.connectionMonitorController;
         context.AddInstaller(installer);
         SceneToolkit.Music(context.Scene, SceneDirector.MainMenu);
         LayoutRebuilder.ForceRebuild(canvas);
     }
 
-    private static Label Counter(Node canvas, string name, float x, IconKind icon, Engine.Drawing.Rgba accent)
-    {
-        var pill = SceneParts.Placed(canvas, name, x, 0.14f, 180, 56);
-        pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPill });
-        var symbol = SceneParts.Placed(pill, "Icon", 0.84f, 0.5f, 40, 40);
-        symbol.AddComponent(new Image { Sprite = IconTextures.Create(icon, 40, accent) });
-        return SceneParts.Text(pill, "Amount", 0.4f, 0.5f, 110, 50, string.Empty, Theme.Centered(Theme.Body));
-    }
+    /// <summary>A button whose screen this menu does not have yet.</summary>
+    private static void Missing(string screen) => Log.Warning("[-] This menu has no " + screen + " yet");
 }

@@ -63,13 +63,17 @@ internal static class SceneToolkit
         return main;
     }
 
-    /// <summary>Over the scene's content: the pop-ups, the loading overlay, the bad-connection warning and the toasts.</summary>
-    public static void Overlays(Node canvas)
+    /// <summary>Over the scene's content: the pop-ups, the loading overlay, the bad-connection warning (watched here unless the scene watches it itself) and the toasts.</summary>
+    public static void Overlays(Node canvas, bool watchConnection = true)
     {
         PopupScreens.CreateController(canvas);
         LoadingScreens.CreateLoading(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
-        monitor.Node.AddComponent(new BadConnectionWatch { monitor = monitor });
+        if (watchConnection)
+        {
+            monitor.Node.AddComponent(new BadConnectionWatch { monitor = monitor });
+        }
+
         MiniNoticeScreens.Create(canvas);
     }
 

@@ -1,3 +1,5 @@
+using Veyloran.Game.Core.Data.Shop;
+
 namespace Veyloran.Game.Core.Services;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Veyloran.Game.Core.Services;
 /// </summary>
 public interface IMarketManager
 {
+    /// <summary>The last listing fetched successfully; null while none was (a service without a listing keeps none).</summary>
+    ShopData? shopData => null;
+
     /// <summary>
     /// Registers the receiver of the shop-changed notification with the server link. Cannot fail;
     /// called once per run, before the first <see cref="FetchShopData"/>.

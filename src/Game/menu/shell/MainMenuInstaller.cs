@@ -26,6 +26,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     private const string MenuName = "The main menu";
 
     public RoutineRunner? routineRunner;
+    public MainMenuController? mainMenuController;
+    public FindMatchLoadingController? findMatchLoadingController;
+    public MoreOptionPanelController? moreOptionPanelController;
     public ClaimGoodsController? claimGoodsController;
     public ChestInformationPanelController? informationPanelController;
     public ChestRewardController? chestRewardController;
@@ -52,6 +55,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .OnActivated(e => Injector.InjectObject(e.Instance, e.Context))
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
+        SceneBindings.Instance(builder, mainMenuController, MenuName);
+        SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
+        SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
         SceneBindings.Instance(builder, loadingController, MenuName);
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);

@@ -44,7 +44,7 @@ public class PS_EmitOneWithCallback : Component
             return;
         }
 
-        var seed = Random.Next(1, int.MaxValue);
+        var seed = FreeSeed(emitter);
         var engineSeed = emitter.EmitOne(spawnPosition ?? emitter.Position, Vector2.Zero);
         var index = engineSeed == 0 ? -1 : emitter.IndexOf(engineSeed);
         if (index < 0)
@@ -135,6 +135,22 @@ public class PS_EmitOneWithCallback : Component
         }
 
         aliveSeedsPrev = aliveSeeds;
+    }
+
+    /// <summary>
+    /// A seed no tracked or live particle carries: two particles sharing one would share one track,
+    /// and the first of them to end would take the other's callback with it.
+    /// </summary>
+    private int FreeSeed(ParticleEmitter emitter)
+    {
+        while (true)
+        {
+            var seed = Random.Next(1, int.MaxValue);
+            if (!tracks.ContainsKey(seed) && emitter.IndexOf(seed) < 0)
+            {
+                return seed;
+            }
+        }
     }
 
     private static void Call(Track track)

@@ -17,10 +17,13 @@ public sealed class ResourceCurveController : Component
 
     public TweenEngine Tweens { get; set; } = TweenEngine.Shared;
 
-    public void Construct(IResourceCurveManager resourceCurveManager)
+    public void Construct(IResourceCurveManager resourceCurveManager, TweenEngine? tweenEngine = null)
     {
         ArgumentNullException.ThrowIfNull(resourceCurveManager);
         this.resourceCurveManager = resourceCurveManager;
+
+        // The flights play on the scene's tween engine, the one its panels and counters tick on.
+        Tweens = tweenEngine ?? Tweens;
         resourceCurveManager.OnCurveStart += StartCurve;
     }
 

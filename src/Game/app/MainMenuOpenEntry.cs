@@ -1,0 +1,56 @@
+using Veyloran.Engine.Hosting;
+using Veyloran.Engine.Logging;
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Shell;
+
+namespace Veyloran.Game.App;
+
+/// <summary>
+/// The developer's way into one panel of the main menu: the first time the menu comes up, the
+/// named panel opens once the menu's start is done, so that a screenshot can show it.
+/// </summary>
+public static class MainMenuOpenEntry
+{
+    public const string MoreOptions = "more-options";
+    public const string Searching = "searching";
+
+    private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
+    {
+        [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
+
+        // The searching screen alone, with its clock: no search is sent.
+        [Searching] = scene => scene.FindComponent<MainMenuController>()?.SetFindMatchActive(true),
+    };
+
+    /// <summary>The panels that can be opened, in a stable order.</summary>
+    public static IReadOnlyList<string> Names { get; } = [.. Panels.Keys.Order(StringComparer.Ordinal)];
+
+    /// <summary>Opens <paramref name="name"/> (one of <see cref="Names"/>) in the first main menu of the run.</summary>
+    public static void Attach(EngineHost host, string name)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!Panels.TryGetValue(name, out var open))
+        {
+            throw new ArgumentException("No main-menu panel is called '" + name + "'.", nameof(name));
+        }
+
+        var used = false;
+        host.Scenes.SceneLoaded += scene =>
+        {
+            if (used || scene.BuildIndex != SceneDirector.MainMenu)
+            {
+                return;
+            }
+
+            used = true;
+            scene.CreateRoot("Open " + name).AddComponent(new OpenOnFirstUpdate
+            {
+                open = () =>
+                {
+                    Log.Info("[+] Opening the menu's " + name);
+                    open(scene);
+                },
+            });
+        };
+    }
+}

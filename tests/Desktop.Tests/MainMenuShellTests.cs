@@ -1,0 +1,33 @@
+using Veyloran.Engine.Scenes;
+using Veyloran.Game.App;
+using Veyloran.Game.Menu.Shell;
+
+namespace Veyloran.Desktop.Tests;
+
+/// <summary>The main menu's shell in the desktop program: the developer's entry into one of its panels.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class MainMenuShellTests : IDisposable
+{
+    private readonly TemporaryDataDir folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(MainMenuOpenEntry.Searching)]
+    [InlineData(MainMenuOpenEntry.MoreOptions)]
+    public void The_developer_entry_opens_its_panel_once_the_menu_has_started(string panel)
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        MainMenuOpenEntry.Attach(launch.Host, panel);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(30);
+
+        var shell = launch.Scene.FindComponent<MainMenuController>()!;
+        var more = launch.Scene.FindComponent<MoreOptionPanelController>(includeInactive: true)!;
+        var searching = panel == MainMenuOpenEntry.Searching;
+        Assert.Equal(searching, shell.IsSearchScreenActive);
+        Assert.Equal(searching, shell.matchMakingTimer!.isActive && shell.matchMakingTimer.timer > 2);
+        Assert.Equal(!searching, more.panel!.activeSelf);
+        Assert.Equal(!searching, shell.findMatchBtnsPanel!.activeSelf);
+    }
+}
