@@ -1,4 +1,5 @@
 using Veyloran.Engine.Services;
+using Veyloran.Engine.Tweening;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Ui.Utils;
 
@@ -26,5 +27,23 @@ public static class HeroSounds
     {
         ArgumentNullException.ThrowIfNull(ability);
         PlayModelSound(ability, ability.visualAbilityData?.abilitySound);
+    }
+
+    /// <summary>
+    /// A cast's sequence begun with a form of its own: at 0 a random clip of <paramref name="clips"/>
+    /// through the model (the catalogue's sounds when null) and the action <paramref name="actionName"/>,
+    /// then a wait of <paramref name="wait"/>.
+    /// </summary>
+    public static Sequence BeginAs(VisualAbility ability, string actionName, IEnumerable<object?>? clips, float wait = 0)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        var sequence = ability.Tweens.Sequence(ability);
+        sequence.AppendCallback(() =>
+        {
+            PlayModelSound(ability, clips ?? ability.visualAbilityData?.abilitySound);
+            AbilityMoves.PlayAction(ability, actionName);
+        });
+        sequence.AppendInterval(wait);
+        return sequence;
     }
 }

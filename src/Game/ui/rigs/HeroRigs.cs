@@ -19,8 +19,8 @@ public static class HeroRigs
         {
             Key = Keys.CommanderKelmor, Body = BodyShape.Soldier, Headgear = Headgear.Cap, Weapon = WeaponKind.Gun,
             Primary = RigPalette.Olive, Secondary = RigPalette.Leather, Emblem = IconKind.Star,
-            Actions = [At(Keys.Kelmor_Shoot, MotionKind.Shoot, 1), At(Keys.Kelmor_FootShoot, MotionKind.Shoot, 1), At(Keys.Kelmor_Shout, MotionKind.Roar, 1),
-                At(Keys.Kelmor_Embankment, MotionKind.Guard, 1), At(Keys.Kelmor_Trench, MotionKind.Guard, 1), new(Keys.Kelmor_ThreeShoot, MotionKind.Shoot)],
+            Actions = [At(Keys.Kelmor_Shoot, MotionKind.Shoot, 1), At(Keys.Kelmor_FootShoot, MotionKind.Shoot, 1), At(Keys.Kelmor_Shout, MotionKind.Shoot, 1),
+                At(Keys.Kelmor_Embankment, MotionKind.Cast, 1), At(Keys.Kelmor_Trench, MotionKind.Cast, 1), new(Keys.Kelmor_ThreeShoot, MotionKind.Shoot)],
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()
@@ -28,7 +28,7 @@ public static class HeroRigs
             Key = Keys.Vorran, Body = BodyShape.Slim, Headgear = Headgear.TallHat, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Indigo, Secondary = RigPalette.Azure, Skin = RigPalette.SkinPale, Emblem = IconKind.Play,
             Actions = [At(Keys.Vorran_Thunder, MotionKind.Cast, 1), At(Keys.Vorran_Battery, MotionKind.Cast, 1), new(Keys.Vorran_Battery + "Attack", MotionKind.Shoot),
-                At(Keys.Vorran_CircuitBoost, MotionKind.Cast, 1), At(Keys.Vorran_ElectricShield, MotionKind.Guard, 1), At(Keys.Vorran_ElectricThunder, MotionKind.Cast, 1)],
+                At(Keys.Vorran_CircuitBoost, MotionKind.Cast, 1), At(Keys.Vorran_ElectricShield, MotionKind.Cast, 1), At(Keys.Vorran_ElectricThunder, MotionKind.Cast, 1)],
             Anchors = [new("shootPos", Hand, 0, 40), new("towerPos", "root", 40, 0)],
         },
         new()
@@ -113,8 +113,9 @@ public static class HeroRigs
         {
             Key = Keys.Solvenna, Body = BodyShape.Robed, Headgear = Headgear.None, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Gold, Secondary = RigPalette.Violet, Skin = RigPalette.SkinPale, Emblem = IconKind.Gem,
-            Actions = [At(Keys.Solvenna_Gamma, MotionKind.Cast, 0.5f), At(Keys.Solvenna_RadioPharmaceuticals, MotionKind.Heal, 2.5f), At(Keys.Solvenna_HalfLife, MotionKind.Cast, 2.4f),
-                At(Keys.Solvenna_NeuralInhibitor, MotionKind.Cast, 1.86f), At(Keys.Solvenna_RadiationConfusion, MotionKind.Cast, 1.8f), At(Keys.Solvenna_MolecularRegeneration, MotionKind.Heal, 2.7f)],
+            // The heal, the half-life and the regeneration land their steps later than any action of at most 3 s can reach its key pose: they keep their plain timing.
+            Actions = [At(Keys.Solvenna_Gamma, MotionKind.Cast, 0.5f), new(Keys.Solvenna_RadioPharmaceuticals, MotionKind.Heal), new(Keys.Solvenna_HalfLife, MotionKind.Cast),
+                At(Keys.Solvenna_NeuralInhibitor, MotionKind.Shoot, 1.86f), At(Keys.Solvenna_RadiationConfusion, MotionKind.Shoot, 1.8f), new(Keys.Solvenna_MolecularRegeneration, MotionKind.Heal)],
             Anchors = [new("shootPos", Hand, 0, 40)],
         },
         new()
@@ -123,7 +124,7 @@ public static class HeroRigs
             Primary = RigPalette.Forest, Secondary = RigPalette.Steel, Emblem = IconKind.Plus,
             Actions = [At(Keys.Mireslan_Shoot, MotionKind.Shoot, 1), At(Keys.Mireslan_Heal, MotionKind.Heal, 1), At(Keys.Mireslan_Heal + "shoot", MotionKind.Shoot, 1),
                 At(Keys.Mireslan_Treatment, MotionKind.Heal, 1), At(Keys.Mireslan_Treatment + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Spirit, MotionKind.Shoot, 1),
-                At(Keys.Mireslan_Spirit + "b", MotionKind.Cast, 1), At(Keys.Mireslan_Spirit + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Shout, MotionKind.Roar, 1), At(Keys.Mireslan_Shout + "b", MotionKind.Roar, 1)],
+                At(Keys.Mireslan_Spirit + "b", MotionKind.Cast, 1), At(Keys.Mireslan_Spirit + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Shout, MotionKind.Cast, 1), At(Keys.Mireslan_Shout + "b", MotionKind.Cast, 1)],
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()

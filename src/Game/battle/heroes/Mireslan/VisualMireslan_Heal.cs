@@ -32,14 +32,7 @@ public sealed class VisualMireslan_Heal : VisualAbility
             return AbilityMoves.ActionThenStep(this, actionStepsList, shootHealBottleDelay, () => HeroSounds.PlayCatalogueSound(this), () => GunShots.MuzzleFire(this));
         }
 
-        var sequence = Tweens.Sequence(this);
-        var attack = abilityName + attackAnimPostFix;
-        sequence.AppendCallback(() =>
-        {
-            HeroSounds.PlayModelSound(this, attackSounds);
-            AbilityMoves.PlayAction(this, attack);
-        });
-        sequence.AppendInterval(firstGunFireDelay);
+        var sequence = HeroSounds.BeginAs(this, abilityName + attackAnimPostFix, attackSounds, firstGunFireDelay);
         for (var shot = 0; shot < 3; shot++)
         {
             sequence.AppendCallback(() => GunShots.MuzzleFire(this));

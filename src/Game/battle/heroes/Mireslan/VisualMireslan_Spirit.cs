@@ -26,23 +26,12 @@ public sealed class VisualMireslan_Spirit : VisualAbility
         ArgumentNullException.ThrowIfNull(actionStepsList);
         if (GunShots.OwnSide(actionStepsList))
         {
-            var cast = abilityName + MireslanShots.OwnSuffix;
-            var own = Tweens.Sequence(this).AppendCallback(() =>
-            {
-                HeroSounds.PlayCatalogueSound(this);
-                AbilityMoves.PlayAction(this, cast);
-            });
-            own.AppendInterval(spiritDuration);
+            var own = HeroSounds.BeginAs(this, abilityName + MireslanShots.OwnSuffix, null, spiritDuration);
             own.AppendCallback(() => AbilityMoves.StepAtMoment(this, actionStepsList.DequeueAction()));
             return own;
         }
 
-        var attack = abilityName + attackAnimPostFix;
-        var sequence = Tweens.Sequence(this).AppendCallback(() =>
-        {
-            HeroSounds.PlayModelSound(this, attackSounds);
-            AbilityMoves.PlayAction(this, attack);
-        });
+        var sequence = HeroSounds.BeginAs(this, abilityName + attackAnimPostFix, attackSounds);
         return MireslanShots.AppendShot(this, sequence, cardActionData, actionStepsList, gunFireDelay, bulletTravelDuration);
     }
 }

@@ -34,12 +34,7 @@ public sealed class VisualMireslan_Treatment : VisualAbility
             return AbilityMoves.ActionThenStep(this, actionStepsList, releaseBandageDelay, () => HeroSounds.PlayCatalogueSound(this));
         }
 
-        var attack = abilityName + attackAnimPostFix;
-        var sequence = Tweens.Sequence(this).AppendCallback(() =>
-        {
-            HeroSounds.PlayModelSound(this, attackSounds);
-            AbilityMoves.PlayAction(this, attack);
-        });
+        var sequence = HeroSounds.BeginAs(this, abilityName + attackAnimPostFix, attackSounds);
         MireslanShots.AppendShot(this, sequence, cardActionData, actionStepsList, firsGunFireDelay, bulletTravelDuration);
         return MireslanShots.AppendShot(this, sequence, cardActionData, actionStepsList, secondGunFireDelay, bulletTravelDuration);
     }

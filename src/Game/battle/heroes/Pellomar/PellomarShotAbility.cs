@@ -61,9 +61,6 @@ public abstract class PellomarShotAbility : VisualAbility
         PlayAtCamera(shootEffecSound);
     }
 
-    /// <summary>Plays one clip of <paramref name="clips"/>, chosen at random, through the acting hero's model; nothing for an empty list.</summary>
-    protected void PlayModelSound(IEnumerable<object?>? clips) => HeroSounds.PlayModelSound(this, clips);
-
     /// <summary>
     /// Appends one projectile from <paramref name="point"/> (followed live unless <paramref name="live"/>
     /// is false) to <paramref name="destination"/>, the shot played as it leaves, <paramref name="reach"/>

@@ -44,13 +44,7 @@ public sealed class VisualPellomar_CannonFire : PellomarShotAbility
             return sequence;
         }
 
-        var attack = abilityName + attackPostfix;
-        sequence.AppendCallback(() =>
-        {
-            PlayModelSound(abilitySoundAttack);
-            AbilityMoves.PlayAction(this, attack);
-        });
-        sequence.AppendInterval(stoneTime);
+        sequence.Append(HeroSounds.BeginAs(this, abilityName + attackPostfix, abilitySoundAttack, stoneTime));
         var point = ReleasePointOf(releasePosName);
         PlaceMuzzle(point);
         var target = AbilityMoves.Target(this, cardActionData);

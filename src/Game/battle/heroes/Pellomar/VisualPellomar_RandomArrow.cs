@@ -29,16 +29,7 @@ public sealed class VisualPellomar_RandomArrow : PellomarShotAbility
         ArgumentNullException.ThrowIfNull(actionStepsList);
         if (actionStepsList.PeekFirstAction()?.cardActionData is { } first && first.toPlayerIndex == first.fromPlayerIndex)
         {
-            var sequence = Tweens.Sequence(this);
-            var fail = abilityName + postfixFailAnimation;
-            sequence.AppendCallback(() =>
-            {
-                PlayModelSound(abilitySoundfail);
-                AbilityMoves.PlayAction(this, fail);
-            });
-            sequence.AppendInterval(arrowReleaseTime);
-            sequence.Append(AbilityMoves.StepAtBuild(this, actionStepsList));
-            return sequence;
+            return HeroSounds.BeginAs(this, abilityName + postfixFailAnimation, abilitySoundfail, arrowReleaseTime).Append(AbilityMoves.StepAtBuild(this, actionStepsList));
         }
 
         return PellomarShots.Single(this, cardActionData, actionStepsList, arrowReleasePosName, arrowReleaseTime, live: true, atStart: () => HeroSounds.PlayCatalogueSound(this));

@@ -9,7 +9,8 @@ namespace Veyloran.Game.Battle.Heroes.Solvenna;
 
 /// <summary>
 /// Solvenna's rows of the ability template table. Her classes give every moment (0.5 s to 2.7 s);
-/// her rig stretches each action so its key pose falls on it. Gamma's glow, the half-life's
+/// her rig stretches gamma and the two bottles so their key poses fall on them (the later steps
+/// come after her plain actions, which may last no longer than 3 s). Gamma's glow, the half-life's
 /// shrinking glow and the two bottles are generated here.
 /// </summary>
 public static class SolvennaAbilityTemplates

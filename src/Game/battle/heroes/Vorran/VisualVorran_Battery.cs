@@ -38,14 +38,8 @@ public sealed class VisualVorran_Battery : VisualAbility
             return AbilityMoves.ActionThenStep(this, actionStepsList, saveEnergyDelay, () => HeroSounds.PlayCatalogueSound(this));
         }
 
-        var sequence = Tweens.Sequence(this);
         var count = actionStepsList.steps.Count;
-        var attack = abilityName + attackAnimPostFix;
-        sequence.AppendCallback(() =>
-        {
-            HeroSounds.PlayModelSound(this, attackSounds);
-            AbilityMoves.PlayAction(this, attack);
-        });
+        var sequence = HeroSounds.BeginAs(this, abilityName + attackAnimPostFix, attackSounds);
         if (count == 3)
         {
             sequence.Append(AbilityMoves.StepAtBuild(this, actionStepsList));
