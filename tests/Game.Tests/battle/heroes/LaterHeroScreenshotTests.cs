@@ -1,6 +1,8 @@
 using Veyloran.Engine.Layout;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Battle.Buffs;
+using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Battle.Heroes;
 using Veyloran.Game.Battle.Heroes.Mireslan;
 using Veyloran.Game.Battle.Heroes.Pellomar;
@@ -145,6 +147,23 @@ public sealed class LaterHeroScreenshotTests : IDisposable
         var drawn = HeroAbilityScreenshotTests.Without(timeline, shot, trench);
         var feet = camera.WorldToCanvas(kelmor.Node.Position);
         Assert.True(drawn.Box.Bottom > feet.Y - 60, "the trench is not at the hero's feet");
+    }
+
+    [Fact]
+    public void The_recorded_match_with_the_later_heroes_replays_vorrans_thunder_striking_without_an_error()
+    {
+        var fixture = Path.Combine(AppContext.BaseDirectory, "battle", "fixtures", "heroes3.json");
+        var messages = MatchRecording.Read(File.ReadAllText(fixture), fixture)!;
+        using var run = RecordedMatches.Replay(messages);
+        using var log = new CaptureLogSink();
+        var scene = run.Host.Scenes.ActiveScene!;
+        bool Striking() => scene.FindComponents<ShootingBase>().Any(s => s.Node.Name == "Lightning" && s.Node.ActiveInHierarchy);
+
+        Assert.True(run.Pump(Striking), "the thunder never struck");
+        using var shot = ReplayScreenshotTests.Draw(scene.World);
+        HeroLineupScreenshotTests.Save(shot, "heroes3_replay.png");
+        Assert.Equal(Keys.Vorran, scene.FindComponent<Veyloran.Game.Battle.Board.GamePlayVisualHandler>()!.GetVisualCharacter(0, 0)!.characterName);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
     /// <summary>Draws the frame, keeps it as <paramref name="name"/>, and checks each of <paramref name="objects"/> adds at least <paramref name="pixels"/> pixels.</summary>
