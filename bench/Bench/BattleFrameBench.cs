@@ -28,13 +28,18 @@ namespace Veyloran.Bench;
 /// the draw list, with six board heroes carrying five buff icons each while card actions play one
 /// after the other (hits, heals and buff changes at their moments), under the heads-up canvas with
 /// a full hand of six cards on its arc, the turn timer and two rage bursts of 50 particles in the
-/// air. Targets: median CPU frame at most 4 ms, p99 at most 8 ms.
+/// air. The full board adds what the heroes' abilities and buffs put on it: real buff icons with
+/// a trench and Vorran's towers standing, a volley of six projectiles always in flight and the
+/// camera shaking. Targets for both: median CPU frame at most 4 ms, p99 at most 8 ms.
 /// </summary>
 public static class BattleFrameBench
 {
     private const int Warmup = 120;
     private const int Frames = 1200;
     private static readonly string[] BuffNames = ["poison", "shield", "stun", "rage", "heal"];
+
+    // Real icons of the full board; the fifth is the trench on Kelmor and the circuit boost on Vorran.
+    private static readonly string[] BoardBuffNames = [Game.Core.Keys.PoisonSnakeBuff, Game.Core.Keys.DefenceShieldBuff, Game.Core.Keys.LongShootBuff, Game.Core.Keys.Mireslan_SpiritBuff, Game.Core.Keys.TrenchBuffBuff];
 
     public static void Run()
     {
@@ -43,7 +48,8 @@ public static class BattleFrameBench
         Log.ClearSinks();
         try
         {
-            Measure();
+            Measure(full: false);
+            Measure(full: true);
         }
         finally
         {
@@ -54,12 +60,12 @@ public static class BattleFrameBench
         }
     }
 
-    private static void Measure()
+    private static void Measure(bool full)
     {
         using var host = new EngineHost(new ManualClock(1f / 60f));
         var tweens = new TweenEngine();
         host.FrameSystems.Add(tweens);
-        var start = State(0);
+        var start = State(0, full);
         var match = new BenchMatch(start);
         VisualGamePlayController? driver = null;
         RageVisualHandler? rage = null;
@@ -93,9 +99,10 @@ public static class BattleFrameBench
             rage = Game.App.Scenes.BattleRageParts.Build(canvas);
         }));
         var scene = host.Scenes.LoadScene(SceneDirector.Battle);
-        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
+        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(Game.Battle.Heroes.HeroModelClasses.All), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
         host.RunFrame();
 
+        var volley = full ? Volley(scene) : null;
         var renderer = new ScreenRenderer();
         var list = new DrawList { Background = Theme.BackgroundDeep };
         var times = new List<double>();
@@ -113,6 +120,7 @@ public static class BattleFrameBench
                 rage.AddVisualRage(1, new System.Numerics.Vector2(3, 1), 70);
             }
 
+            volley?.Invoke();
             var watch = Stopwatch.StartNew();
             host.RunFrame();
             list.Clear();
@@ -124,10 +132,10 @@ public static class BattleFrameBench
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle frame (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {Frames} frames, {played} card actions"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(full ? "full battle board" : "battle frame")} (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {Frames} frames, {played} card actions"));
     }
 
-    private static MatchData State(int turnCounter)
+    private static MatchData State(int turnCounter, bool full = false)
     {
         var state = new MatchData { turnCounter = turnCounter };
         var id = 0;
@@ -143,9 +151,16 @@ public static class BattleFrameBench
                 hero.rageAbility = new AbilityState { abilityName = rig.Actions[^1].Name };
                 player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 0 });
                 player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 1 });
-                foreach (var name in BuffNames)
+                foreach (var name in full ? BoardBuffNames : BuffNames)
                 {
-                    hero.buffs.Add(new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 });
+                    var buff = new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 };
+                    buff.additionalData = new Dictionary<string, object?> { ["damageAbsorbAmount"] = 40L, ["barrier"] = 30L, ["additionalDamage"] = 12L };
+                    if (full && name == Game.Core.Keys.TrenchBuffBuff && rig.Key == Game.Core.Keys.Vorran)
+                    {
+                        buff.buffName = Game.Core.Keys.CircuitBoostBuff;
+                    }
+
+                    hero.buffs.Add(buff);
                 }
 
                 player.characters.Add(hero);
@@ -173,6 +188,41 @@ public static class BattleFrameBench
         state.actionStepsList.steps[^1].acts.Add(new Act { actType = ActType.BuffAct_Change, playerIndex = card.toPlayerIndex, characterIndex = card.toCharacterIndex, buffState = buff });
         state.actionStepsList.starterActs.Add(new Act { actType = ActType.TakeDamageAct, playerIndex = card.fromPlayerIndex, characterIndex = card.fromCharacterIndex, damage = -30 });
         return new ApplyAbility { matchData = state, cardActionData = card };
+    }
+
+    /// <summary>Six arrows from the left side to the right, launched again whenever all have landed, with the camera shaking at each launch.</summary>
+    private static Action Volley(Scene scene)
+    {
+        var board = scene.Roots.First(r => r.Name == "Board");
+        var camera = board.Find("Camera")!;
+        var templates = board.CreateChild("volley templates");
+        templates.SetActive(false);
+        var template = Game.Battle.Projectiles.ProjectileTemplates.Arrow(templates);
+        var arrows = Enumerable.Range(0, 6).Select(_ => Engine.Injection.Injector.Instantiate(template.Node, board).GetComponent<Game.Battle.Projectiles.Shoot>()!).ToList();
+        var flying = 0;
+        return () =>
+        {
+            if (flying > 0)
+            {
+                return;
+            }
+
+            for (var i = 0; i < arrows.Count; i++)
+            {
+                flying++;
+                var origin = Game.App.Scenes.BattleSceneBuilder.MyPlaces[i % 3];
+                var setting = new Game.Battle.Projectiles.ShootingSetting
+                {
+                    sourcePos = origin,
+                    destinationPoses = [origin with { X = -origin.X + (0.2f * i) }],
+                    delay = 0.05f * i,
+                    onFinish = () => flying--,
+                };
+                arrows[i].Execute(setting);
+            }
+
+            camera.ShakePosition(0.5f, new System.Numerics.Vector2(0.2f), engine: arrows[0].Tweens);
+        };
     }
 
     private static Button Plain(Node canvas, string name)

@@ -102,10 +102,10 @@ public static class HeroEffects
     }
 
     /// <summary>A pooled hit effect: a spark burst that shows where it is put.</summary>
-    public static Shoot Hit(Node parent, string name, Rgba colour, float size) => Pooled(parent, name, Flash(parent, name, colour, size));
+    public static Shoot Hit(Node parent, string name, Rgba colour, float size) => Pooled(name, Flash(parent, name, colour, size));
 
     /// <summary>A pooled glow that shows where it is put.</summary>
-    public static Shoot PooledGlow(Node parent, string name, Rgba colour, float size) => Pooled(parent, name, Glow(parent, name, colour, size));
+    public static Shoot PooledGlow(Node parent, string name, Rgba colour, float size) => Pooled(name, Glow(parent, name, colour, size));
 
     /// <summary>A pooled lightning bolt: a jittered line of segments from high above down to its foot.</summary>
     public static Shoot Lightning(Node parent, float height = 9f, int segments = 9, int seed = 7)
@@ -134,10 +134,10 @@ public static class HeroEffects
 
         var strike = Flash(node, "strike", Electric, 1.6f);
         strike.SetActive(true);
-        return Pooled(parent, "Lightning", node);
+        return Pooled("Lightning", node);
     }
 
-    private static Shoot Pooled(Node parent, string name, Node body)
+    private static Shoot Pooled(string name, Node body)
     {
         body.Name = name;
         body.SetActive(false);
