@@ -28,9 +28,7 @@ namespace Veyloran.Bench;
 /// the draw list, with six board heroes carrying five buff icons each while card actions play one
 /// after the other (hits, heals and buff changes at their moments), under the heads-up canvas with
 /// a full hand of six cards on its arc, the turn timer and two rage bursts of 50 particles in the
-/// air. The full board adds what the heroes' abilities and buffs put on it: real buff icons with
-/// a trench and Vorran's towers standing, a volley of six projectiles always in flight and the
-/// camera shaking. Targets for both: median CPU frame at most 4 ms, p99 at most 8 ms.
+/// air. Targets: median CPU frame at most 4 ms, p99 at most 8 ms.
 /// </summary>
 public static class BattleFrameBench
 {
@@ -38,18 +36,17 @@ public static class BattleFrameBench
     private const int Frames = 1200;
     private static readonly string[] BuffNames = ["poison", "shield", "stun", "rage", "heal"];
 
-    // Real icons of the full board; the fifth is the trench on Kelmor and the circuit boost on Vorran.
-    private static readonly string[] BoardBuffNames = [Game.Core.Keys.PoisonSnakeBuff, Game.Core.Keys.DefenceShieldBuff, Game.Core.Keys.LongShootBuff, Game.Core.Keys.Mireslan_SpiritBuff, Game.Core.Keys.TrenchBuffBuff];
+    public static void Run() => Quietly(() => Measure("battle frame", CardAction, null, null));
 
-    public static void Run()
+    /// <summary>Runs <paramref name="bench"/> with the log silenced: the battle logs every step, and a console line per log would be measured with the frame.</summary>
+    internal static void Quietly(Action bench)
     {
-        // The battle logs every step; a console line per log would be measured with the frame.
+        ArgumentNullException.ThrowIfNull(bench);
         var sinks = Log.Sinks.ToArray();
         Log.ClearSinks();
         try
         {
-            Measure(full: false);
-            Measure(full: true);
+            bench();
         }
         finally
         {
@@ -60,12 +57,17 @@ public static class BattleFrameBench
         }
     }
 
-    private static void Measure(bool full)
+    /// <summary>
+    /// Measures the frames of the battle scene playing the card actions <paramref name="cards"/>
+    /// gives one after the other; <paramref name="prepare"/> sees the director once the board
+    /// stands, and <paramref name="counted"/>, when given, keeps only the frames it accepts.
+    /// </summary>
+    internal static void Measure(string label, Func<int, ApplyAbility> cards, Action<GamePlayVisualHandler>? prepare, Func<Scene, bool>? counted)
     {
         using var host = new EngineHost(new ManualClock(1f / 60f));
         var tweens = new TweenEngine();
         host.FrameSystems.Add(tweens);
-        var start = State(0, full);
+        var start = State(0);
         var match = new BenchMatch(start);
         VisualGamePlayController? driver = null;
         RageVisualHandler? rage = null;
@@ -101,8 +103,8 @@ public static class BattleFrameBench
         var scene = host.Scenes.LoadScene(SceneDirector.Battle);
         driver!.Construct(match, null!, VisualCatalogueBuilder.Build(Game.Battle.Heroes.HeroModelClasses.All), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
         host.RunFrame();
+        prepare?.Invoke(scene.FindComponent<GamePlayVisualHandler>()!);
 
-        var volley = full ? Volley(scene) : null;
         var renderer = new ScreenRenderer();
         var list = new DrawList { Background = Theme.BackgroundDeep };
         var times = new List<double>();
@@ -111,7 +113,7 @@ public static class BattleFrameBench
         {
             if (driver.TurnPhases.Count == 0 || driver.TurnPhases[^1].ApplyAbilityContainers.Count == 0)
             {
-                driver.OnReciveApplyAbility(CardAction(played++));
+                driver.OnReciveApplyAbility(cards(played++));
             }
 
             if (rage!.myRageManitor!.particles!.activeShows.Count == 0)
@@ -120,22 +122,21 @@ public static class BattleFrameBench
                 rage.AddVisualRage(1, new System.Numerics.Vector2(3, 1), 70);
             }
 
-            volley?.Invoke();
             var watch = Stopwatch.StartNew();
             host.RunFrame();
             list.Clear();
             renderer.Render(scene.World, list);
             watch.Stop();
-            if (frame >= Warmup)
+            if (frame >= Warmup && (counted is null || counted(scene)))
             {
                 times.Add(watch.Elapsed.TotalMilliseconds);
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(full ? "full battle board" : "battle frame")} (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {Frames} frames, {played} card actions"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label} (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {times.Count} frames, {played} card actions"));
     }
 
-    private static MatchData State(int turnCounter, bool full = false)
+    internal static MatchData State(int turnCounter)
     {
         var state = new MatchData { turnCounter = turnCounter };
         var id = 0;
@@ -151,16 +152,9 @@ public static class BattleFrameBench
                 hero.rageAbility = new AbilityState { abilityName = rig.Actions[^1].Name };
                 player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 0 });
                 player.abilitiesQueue.Add(new AbilityQueueItem { characterIndex = c, abilityIndex = 1 });
-                foreach (var name in full ? BoardBuffNames : BuffNames)
+                foreach (var name in BuffNames)
                 {
-                    var buff = new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 };
-                    buff.additionalData = new Dictionary<string, object?> { ["damageAbsorbAmount"] = 40L, ["barrier"] = 30L, ["additionalDamage"] = 12L };
-                    if (full && name == Game.Core.Keys.TrenchBuffBuff && rig.Key == Game.Core.Keys.Vorran)
-                    {
-                        buff.buffName = Game.Core.Keys.CircuitBoostBuff;
-                    }
-
-                    hero.buffs.Add(buff);
+                    hero.buffs.Add(new BuffState { buffName = name, buffId = ++id, selfVisibility = true, opponentVisibility = true, turnCounter = 2 });
                 }
 
                 player.characters.Add(hero);
@@ -173,7 +167,7 @@ public static class BattleFrameBench
     }
 
     // A card of hero n % 3 at the other side: three hits of its steps, a heal, and one buff changed.
-    private static ApplyAbility CardAction(int n)
+    internal static ApplyAbility CardAction(int n)
     {
         var state = State(0);
         var card = new CardActionData { fromPlayerIndex = n % 2, fromCharacterIndex = n % 3, abilityIndex = n % 2, toPlayerIndex = 1 - (n % 2), toCharacterIndex = (n + 1) % 3 };
@@ -188,41 +182,6 @@ public static class BattleFrameBench
         state.actionStepsList.steps[^1].acts.Add(new Act { actType = ActType.BuffAct_Change, playerIndex = card.toPlayerIndex, characterIndex = card.toCharacterIndex, buffState = buff });
         state.actionStepsList.starterActs.Add(new Act { actType = ActType.TakeDamageAct, playerIndex = card.fromPlayerIndex, characterIndex = card.fromCharacterIndex, damage = -30 });
         return new ApplyAbility { matchData = state, cardActionData = card };
-    }
-
-    /// <summary>Six arrows from the left side to the right, launched again whenever all have landed, with the camera shaking at each launch.</summary>
-    private static Action Volley(Scene scene)
-    {
-        var board = scene.Roots.First(r => r.Name == "Board");
-        var camera = board.Find("Camera")!;
-        var templates = board.CreateChild("volley templates");
-        templates.SetActive(false);
-        var template = Game.Battle.Projectiles.ProjectileTemplates.Arrow(templates);
-        var arrows = Enumerable.Range(0, 6).Select(_ => Engine.Injection.Injector.Instantiate(template.Node, board).GetComponent<Game.Battle.Projectiles.Shoot>()!).ToList();
-        var flying = 0;
-        return () =>
-        {
-            if (flying > 0)
-            {
-                return;
-            }
-
-            for (var i = 0; i < arrows.Count; i++)
-            {
-                flying++;
-                var origin = Game.App.Scenes.BattleSceneBuilder.MyPlaces[i % 3];
-                var setting = new Game.Battle.Projectiles.ShootingSetting
-                {
-                    sourcePos = origin,
-                    destinationPoses = [origin with { X = -origin.X + (0.2f * i) }],
-                    delay = 0.05f * i,
-                    onFinish = () => flying--,
-                };
-                arrows[i].Execute(setting);
-            }
-
-            camera.ShakePosition(0.5f, new System.Numerics.Vector2(0.2f), engine: arrows[0].Tweens);
-        };
     }
 
     private static Button Plain(Node canvas, string name)

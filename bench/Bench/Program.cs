@@ -18,6 +18,8 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["memory"] = MemoryBench.Run,
         ["search"] = SearchBench.Run,
+        ["volleys"] = HeroVolleyBench.Run,
+        ["board"] = FullBoardBench.Run,
         ["menu"] = MenuBench.Run,
     };
 

@@ -1,8 +1,6 @@
 using Autofac;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
-using Veyloran.Engine.Storage;
-using Veyloran.Engine.Time;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
@@ -10,8 +8,8 @@ using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
-using Veyloran.Game.Ui.Popups;
 using Veyloran.Realtime;
+using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop.Tests;
@@ -37,7 +35,7 @@ public sealed class FriendsFlowTests : IDisposable
         var aLink = GameApplication.Link(launch.Host)!;
         Assert.True(a.HasList);
         Assert.False(a.NeedsFetch);
-        var (b, bLink) = await SecondPlayerAsync(launch);
+        var (b, bLink) = await ConnectAsync(launch);
         var (aId, aName) = (aLink.Session!.UserId, aLink.Session.Username);
         var (bId, bName) = (bLink.Session!.UserId, bLink.Session.Username);
         var seen = new List<string>();
@@ -96,31 +94,4 @@ public sealed class FriendsFlowTests : IDisposable
 
     private static Friend Entry(IFriendManager friends, string username) =>
         friends.friendsList.friends.Single(f => f!.username == username)!;
-
-    /// <summary>Runs frames until the task ends; its continuations come back on the frame loop.</summary>
-    private static async Task<T> Run<T>(DesktopLaunch launch, Task<T> task)
-    {
-        Assert.True(launch.Pump(() => task.IsCompleted), "the call did not end");
-        return await task;
-    }
-
-    private static async Task Run(DesktopLaunch launch, Task task)
-    {
-        Assert.True(launch.Pump(() => task.IsCompleted), "the call did not end");
-        await task;
-    }
-
-    private static async Task<(FriendManager Friends, MultiplayerManager Link)> SecondPlayerAsync(DesktopLaunch launch)
-    {
-        var link = new MultiplayerManager();
-        link.Construct(ServerConnectionData.Loopback(launch.Server!.Port), new CustomPopUpManager(), new ManualClock(), credentialStore: new MemoryCredentialStore());
-        var auth = await Run(launch, link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N")));
-        await Run(launch, link.Connect(auth!.Session!));
-        link.AttachSocketReceivers();
-        var friends = new FriendManager();
-        friends.Construct(link);
-        friends.Init();
-        await Run(launch, friends.FetchFriendsList());
-        return (friends, link);
-    }
 }

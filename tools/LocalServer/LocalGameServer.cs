@@ -52,6 +52,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Collection.CollectionHandlers.Register(services);
         Rewards.RewardHandlers.Register(services);
         Social.FriendHandlers.Register(services);
+        Clans.ClanHandlers.Register(services);
         Reports.ReportHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 

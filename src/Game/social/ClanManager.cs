@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.Core;
@@ -9,7 +10,9 @@ using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Notifications;
+using Veyloran.Game.Social.Clan;
 using Veyloran.Realtime;
 
 namespace Veyloran.Game.Social;
@@ -17,11 +20,13 @@ namespace Veyloran.Game.Social;
 /// <summary>
 /// The clan service: the player's clan with its members, chat room and chat history, the clan
 /// announcements, and the members' presence. One instance per run, reached through
-/// <see cref="IClanManager"/>. The clan's remote operations and the dispatch of chat-room notices
-/// extend this class.
+/// <see cref="IClanManager"/>. The clan's remote operations are in the other part of this class.
+/// A subscriber that fails inside one of its events is logged and the later ones still run.
 /// </summary>
-public sealed class ClanManager : IClanManager
+public sealed partial class ClanManager : IClanManager
 {
+    private const string Owner = "clan service";
+
     /// <summary>The most chat messages history paging loads into the clan's list.</summary>
     public const int maxClanMessage = 200;
 
@@ -63,7 +68,7 @@ public sealed class ClanManager : IClanManager
     {
         ArgumentNullException.ThrowIfNull(key);
         preferences.SetInt(key, 1);
-        onAnnouncementsListChanged?.Invoke(clanAnnouncements);
+        Listeners.Raise(onAnnouncementsListChanged, clanAnnouncements, Owner);
     }
 
     public void SetAllAnnouncementAsRead()
@@ -76,7 +81,7 @@ public sealed class ClanManager : IClanManager
             }
         }
 
-        onAnnouncementsListChanged?.Invoke(clanAnnouncements);
+        Listeners.Raise(onAnnouncementsListChanged, clanAnnouncements, Owner);
     }
 
     public void Init()
@@ -115,9 +120,7 @@ public sealed class ClanManager : IClanManager
             var first = groups.Groups[0];
             var group = first.Group;
             var members = await GetGroupMembersAsync(group.Id).ConfigureAwait(true);
-            var meta = string.IsNullOrWhiteSpace(group.Metadata)
-                ? new ClanMetaData()
-                : JsonConvert.DeserializeObject<ClanMetaData>(group.Metadata) ?? new ClanMetaData();
+            var meta = ReadMetaData(group.Metadata);
             var clan = new ClanData
             {
                 clanId = group.Id,
@@ -226,19 +229,20 @@ public sealed class ClanManager : IClanManager
         var session = link.Session ?? throw new InvalidOperationException("there is no session");
         var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
         clan.messageNextCursor = page.NextCursor;
+        var believed = page.Messages.Where(ClanMessageSenderCheck.Allows).ToList();
         if (clan.messages.Count > 0)
         {
             // An older page goes above what the chat already shows.
-            ClanHelper.MergeOlderPage(page.Messages, clan.messages);
+            ClanHelper.MergeOlderPage(believed, clan.messages);
             Log.Info("[+] successfully pull clan message, messages:  " + JsonConvert.SerializeObject(page));
             return clan.messages;
         }
 
-        for (var i = page.Messages.Count - 1; i >= 0; i--)
+        for (var i = believed.Count - 1; i >= 0; i--)
         {
             try
             {
-                ClanHelper.ConvertChannelMessageToClanMessage(page.Messages[i], clan.messages);
+                ClanHelper.ConvertChannelMessageToClanMessage(believed[i], clan.messages);
             }
             catch (JsonException e)
             {
@@ -276,11 +280,89 @@ public sealed class ClanManager : IClanManager
         }
     }
 
+    /// <summary>Reloads the member list: the own role, the waiting players and the members proper; failures reach the caller.</summary>
+    public async Task RefreshClansMembers()
+    {
+        var clan = _currentClan ?? throw new InvalidOperationException("There is not any clan");
+        var members = await GetGroupMembersAsync(clan.clanId ?? string.Empty).ConfigureAwait(true);
+        clan.members = members;
+        var own = OwnUsername();
+        clan.userRole = (members.Find(m => m is not null && string.Equals(m.username, own, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("the player is not among the clan's members")).role;
+        clan.waitingToJoinMembers = [.. members.Where(m => m?.role == ClanRole.RequestToJoin)];
+        members.RemoveAll(m => m?.role == ClanRole.RequestToJoin);
+        RaiseClanDataUpdated();
+    }
+
+    /// <summary>Reloads the clan's details from its group; the tag and the capacity stay. Failures reach the caller.</summary>
+    public async Task RefreshClanInfo()
+    {
+        var link = Link;
+        var client = link.Client ?? throw new InvalidOperationException("there is no server client");
+        var session = link.Session ?? throw new InvalidOperationException("there is no session");
+        var groups = await client.ListUserGroupsAsync(session, null, 1, null).ConfigureAwait(true);
+        var group = groups.Groups[0].Group;
+        if (_currentClan is { } clan)
+        {
+            clan.avatar = group.AvatarUrl;
+            clan.description = group.Description;
+            clan.clanName = group.Name;
+            clan.langTag = group.LangTag;
+            clan.open = group.Open;
+            clan.takookRequirement = ReadMetaData(group.Metadata).takookRequirement;
+            RaiseClanDataUpdated();
+        }
+    }
+
+    /// <summary>Writes the message to the clan's room; it comes back from the room like any other. Never fails its caller.</summary>
+    public async Task SendClanMessage(ClanMessageBase message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var clan = _currentClan;
+        if (clan is null)
+        {
+            Log.Info("There is not any clan");
+            return;
+        }
+
+        try
+        {
+            var socket = Link.Socket ?? throw new InvalidOperationException("there is no socket");
+            var channel = clan.channel ?? throw new InvalidOperationException("the clan's chat was not joined");
+            await socket.WriteChatMessageAsync(channel.Id, JsonConvert.SerializeObject(message)).ConfigureAwait(true);
+            AnalyticsLogic.ReportClanSendMessage(clan, message);
+        }
+#pragma warning disable CA1031 // A message that could not be sent is logged; the caller goes on.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    private void RaiseClanDataUpdated() => Listeners.Raise(OnClanDataUpdated, _currentClan, Owner);
+
+    private static ClanMetaData ReadMetaData(string? metadata) =>
+        string.IsNullOrWhiteSpace(metadata) ? new ClanMetaData() : JsonConvert.DeserializeObject<ClanMetaData>(metadata) ?? new ClanMetaData();
+
+    // The room travels by its id only: its presences carry the players' session ids.
+    private static string ForLog(ClanData? clan)
+    {
+        if (clan is null)
+        {
+            return "null";
+        }
+
+        var json = JObject.FromObject(clan);
+        json["channel"] = clan.channel?.Id;
+        return json.ToString(Formatting.None);
+    }
+
     private IMultiplayerManager Link => multiplayerManager ?? throw new InvalidOperationException("The clan service was not constructed.");
 
     private void SetCurrentClan(ClanData? value)
     {
-        Log.Info("Attempt to set clan, the value :" + JsonConvert.SerializeObject(value));
+        Log.Info("Attempt to set clan, the value :" + ForLog(value));
         _currentClan = value;
         if (value is null)
         {
@@ -343,10 +425,15 @@ public sealed class ClanManager : IClanManager
 
             Log.Info("[Clan socket]  message >> " + JsonConvert.SerializeObject(message));
             Log.Info(message.Content);
+            if (!ClanMessageSenderCheck.Allows(message))
+            {
+                return;
+            }
+
             var typed = ClanHelper.ConvertChannelMessageToClanMessage(message, clan.messages);
             if (typed is not null && typed.type != ClanMessageType.RejectRequestToJoin)
             {
-                OnReceivedClanMessage?.Invoke(typed);
+                Listeners.Raise(OnReceivedClanMessage, typed, Owner);
             }
         }
 #pragma warning disable CA1031 // A bad chat message is logged; the socket's other events go on.
@@ -402,7 +489,7 @@ public sealed class ClanManager : IClanManager
                 }
             }
 
-            OnClanDataUpdated?.Invoke(_currentClan);
+            RaiseClanDataUpdated();
         }
 #pragma warning disable CA1031 // A bad presence is logged; the socket's other events go on.
         catch (Exception e)
@@ -432,8 +519,8 @@ public sealed class ClanManager : IClanManager
             };
             clanAnnouncements.notifications ??= [];
             clanAnnouncements.notifications.Insert(0, entry);
-            onRecieveAnnouncement?.Invoke(entry);
-            onAnnouncementsListChanged?.Invoke(clanAnnouncements);
+            Listeners.Raise(onRecieveAnnouncement, entry, Owner);
+            Listeners.Raise(onAnnouncementsListChanged, clanAnnouncements, Owner);
         }
 #pragma warning disable CA1031 // A bad announcement is logged and dropped.
         catch (Exception e)

@@ -156,7 +156,8 @@ public sealed class ClanManagerTests
         Assert.All(announced, list => Assert.Same(clans.clanAnnouncements, list));
     }
 
-    private static ClanManager Clans(FakeLink link, IPreferenceStore? preferences = null)
+    /// <summary>A clan service over the fake link, with a friends service of its own.</summary>
+    internal static ClanManager Clans(FakeLink link, IPreferenceStore? preferences = null)
     {
         var friends = new FriendManager();
         friends.Construct(link.Manager);

@@ -72,6 +72,7 @@ public static class MatchResults
                 if (userId is not null)
                 {
                     Store(unit, userId, prize);
+                    Clans.ClanStore.AddKills(unit, userId, match.Id, kills, services.Clock.GetUtcNow());
                 }
             }
 

@@ -6,7 +6,7 @@ using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Reports;
 
-/// <summary>"report_user_message": a player reports another player's chat message; moderators see it in their lists.</summary>
+/// <summary>"report_user_message": a player reports another player's chat message in a chat the player may read; moderators see it in their lists.</summary>
 public sealed class ReportUserMessageHandler : ReportHandler
 {
     public ReportUserMessageHandler(ReportStore store)
@@ -18,6 +18,13 @@ public sealed class ReportUserMessageHandler : ReportHandler
 
     protected override async Task<string> HandleAsync(RpcContext context, JObject payload)
     {
+        // Only a chat the reporter may read can hold the message reported.
+        var chatId = RequireId(payload, nameof(SendMessageReportRequest.chatId));
+        if (!Clans.ClanChatRules.MayRead(context.Services, context.UserId, chatId))
+        {
+            throw new RpcRefusedException("you may not read that chat");
+        }
+
         var reportedName = RequireId(payload, nameof(SendMessageReportRequest.reportedUsername));
         var reported = context.Services.Accounts.FindByUsername(reportedName) ?? throw new RpcRefusedException("no such player");
         var reason = RequireInt(payload, nameof(SendMessageReportRequest.reason), (int)MessageReportReason.Spam, (int)MessageReportReason.Other);

@@ -19,9 +19,10 @@ public static class ChannelAccess
         ArgumentNullException.ThrowIfNull(channelId);
         if (channelId.StartsWith("1.", StringComparison.Ordinal))
         {
-            // A room named after a group is that group's chat: members only.
+            // A room named after a group is that group's chat: its members, and a player whose request
+            // waits, who must read the answer there; who may write is the clan chat's own rule.
             var target = channelId[2..];
-            return services.Groups.Find(target) is null || IsMember(services, target, userId);
+            return services.Groups.Find(target) is null || services.Groups.StateOf(target, userId) is not null;
         }
 
         if (channelId.StartsWith("3.", StringComparison.Ordinal))

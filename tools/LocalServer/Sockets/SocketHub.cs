@@ -581,11 +581,32 @@ public sealed class SocketHub
             throw new ApiException(403, "a message cannot name another sender");
         }
 
-        var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, body.Content!, services.Clock.GetUtcNow(), true);
+        var written = Clans.ClanRoom.GroupOf(services, body.ChannelId) is { } clanId ? Clans.ClanChatRules.Rewrite(services, peer.UserId, clanId, content) : body.Content!;
+        var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, written, services.Clock.GetUtcNow(), true);
         await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
         Deliver(MembersOf(channels, body.ChannelId), new HubMessage(null, SocketKinds.ChannelMessage, message));
 
         return Reply(SocketKinds.ChannelSend, new ChannelMessageAck(message.ChannelId, message.MessageId, message.Username, message.CreateTime));
+    }
+
+    /// <summary>Stores a message the server itself writes (again, under the same id, for an update) and delivers it to the room.</summary>
+    public async Task WriteChannelAsync(ChannelMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
+        Deliver(MembersOf(channels, message.ChannelId), new HubMessage(null, SocketKinds.ChannelMessage, message));
+    }
+
+    /// <summary>Takes every socket of the user out of the channel.</summary>
+    public void DropFromChannel(string userId, string channelId)
+    {
+        lock (gate)
+        {
+            foreach (var peer in peers.Values.Where(p => p.UserId == userId && p.Channels.Remove(channelId)))
+            {
+                RemoveMember(channels, channelId, peer);
+            }
+        }
     }
 
     private void Remove(SocketPeer peer)

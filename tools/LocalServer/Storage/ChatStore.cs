@@ -13,13 +13,17 @@ public sealed class ChatStore
         this.database = database;
     }
 
-    /// <summary>Stores a message and keeps only the newest <paramref name="keep"/> of its channel.</summary>
+    /// <summary>
+    /// Stores a message and keeps only the newest <paramref name="keep"/> of its channel. A message
+    /// stored again under its id replaces the content and keeps its place.
+    /// </summary>
     public async Task AddAsync(ChannelMessage message, int keep = int.MaxValue) =>
         await database.WriteAsync((c, t) =>
         {
             using var command = Database.Command(
                 c,
-                "INSERT INTO channel_messages (id, channel_id, sender_id, username, content, create_time) VALUES ($id, $ch, $s, $u, $c, $t)",
+                "INSERT INTO channel_messages (id, channel_id, sender_id, username, content, create_time) VALUES ($id, $ch, $s, $u, $c, $t) "
+                + "ON CONFLICT (id) DO UPDATE SET content = excluded.content WHERE channel_messages.channel_id = excluded.channel_id AND channel_messages.sender_id = excluded.sender_id",
                 t,
                 ("$id", message.MessageId), ("$ch", message.ChannelId), ("$s", message.SenderId), ("$u", message.Username), ("$c", message.Content), ("$t", message.CreateTime.ToUnixTimeMilliseconds()));
             var added = command.ExecuteNonQuery();

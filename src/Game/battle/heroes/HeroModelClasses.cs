@@ -13,5 +13,8 @@ public static class HeroModelClasses
         [Keys.CommanderKelmor] = () => new CommanderKelmor.VisualCommanderKelmorModel(),
         [Keys.Vorran] = () => new Vorran.VisualVorranModel(),
         [Keys.Solvenna] = () => new Solvenna.VisualSolvennaModel(),
+        [Keys.Hurmidan] = () => new Hurmidan.VisualHurmidanModel(),
+        [Keys.DivSepid] = () => new DivSepid.VisualDivSepidModel(),
+        [Keys.Kave] = () => new Kave.VisualKaveModel(),
     };
 }

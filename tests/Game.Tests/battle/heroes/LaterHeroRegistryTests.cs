@@ -65,7 +65,7 @@ public sealed class LaterHeroRegistryTests : IDisposable
         var vorran = Assert.IsType<VisualVorranModel>(director.GetVisualCharacter(0, 2)!.characterModel);
         Assert.All(new[] { vorran.rightTower, vorran.leftTower, vorran.shieldDevice }, o => Assert.False(Assert.IsType<Engine.Objects.Node>(o).ActiveSelf));
         Assert.IsType<VisualSolvennaModel>(director.GetVisualCharacter(1, 0)!.characterModel);
-        Assert.Equal(4, HeroModelClasses.All.Keys.Count(k => k != Keys.Rostam));
+        Assert.All(new[] { Keys.Mireslan, Keys.CommanderKelmor, Keys.Vorran, Keys.Solvenna }, k => Assert.Contains(k, HeroModelClasses.All.Keys));
         for (var p = 0; p < 2; p++)
         {
             for (var c = 0; c < 3; c++)

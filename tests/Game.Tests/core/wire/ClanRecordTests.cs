@@ -45,6 +45,23 @@ public sealed class ClanRecordTests
             WireJson.Write(new SendMessageReportRequest { chatId = "c1", reportedFrom = "Clan_Chat", reportedUsername = "x", messageText = "m", reason = MessageReportReason.Harassment }));
     }
 
+    public static TheoryData<object, string> IdPayloads => new()
+    {
+        { new JoinClanRequest { clanId = "c1" }, """{"clanId":"c1"}""" },
+        { new GetClanByIdRequest(), """{"clanId":null}""" },
+        { new CheckClanNameRequest { clanName = "Ars" }, """{"clanName":"Ars"}""" },
+        { new FriendlyBattleRequest { chatId = "c1" }, """{"chatId":"c1"}""" },
+        { new FriendlyBattleRequestCancel { chatId = "c1", messageId = "m1" }, """{"chatId":"c1","messageId":"m1"}""" },
+        { new FriendlyBattleRequestAccept { chatId = "c1" }, """{"chatId":"c1","messageId":null}""" },
+        { new RequestToJoinClanRequest { clanId = "c1", userId = "u1" }, """{"clanId":"c1","userId":"u1","username":null}""" },
+        { new TransferOwnershipRequest { clanId = "c1", userId = "u1", username = "kian" }, """{"clanId":"c1","userId":"u1","username":"kian"}""" },
+        { new GetClanMembersRequest { clanId = "c1", cursor = "", limit = 50 }, """{"clanId":"c1","cursor":"","limit":50}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IdPayloads))]
+    public void Id_payloads_write_every_member_an_unset_one_as_null(object request, string json) => Assert.Equal(json, WireJson.Write(request));
+
     [Fact]
     public void Clan_replies_round_trip_from_server_samples()
     {

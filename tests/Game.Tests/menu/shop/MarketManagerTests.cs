@@ -42,7 +42,8 @@ public sealed class MarketManagerTests
 
         Assert.Same(kept, market.shopData);
         Assert.Single(log.Messages, m => m.StartsWith(logged, StringComparison.Ordinal));
-        Assert.DoesNotContain(log.Messages, m => m.Contains("reason: failed", StringComparison.OrdinalIgnoreCase) || m.Contains("Failed to get shopData", StringComparison.Ordinal));
+        // The capture sees every test's lines, so only the shop's own wording is looked at.
+        Assert.DoesNotContain(log.Messages, m => m.Contains("shop data, reason: failed", StringComparison.OrdinalIgnoreCase) || m.Contains("Failed to get shopData", StringComparison.Ordinal));
     }
 
     // A server that answers with an error and one that cannot be reached are both network errors.
