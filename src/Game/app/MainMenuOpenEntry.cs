@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.App;
@@ -11,11 +12,13 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

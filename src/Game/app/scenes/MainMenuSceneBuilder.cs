@@ -67,7 +67,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.friendReqNotif = HeaderParts.Badge(friends.Node, "Friend request badge");
         applier.friendlyBattleReqNotif = HeaderParts.Badge(friends.Node, "Friendly battle badge");
         applier.friendlyBattleReqNotif.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => Missing("inbox"));
+        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => { });
         applier.unReadNotificationObject = HeaderParts.Badge(inbox.Node, "Unread badge");
 
         var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
@@ -99,6 +99,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
+        InboxParts.Create(canvas, installer.messageMenuController);
+        inbox.Clicked += installer.messageMenuController.OpenPanel;
 
         // The shell itself watches the connection in the menu.
         SceneToolkit.Overlays(canvas, watchConnection: false);

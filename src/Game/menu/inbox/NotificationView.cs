@@ -3,12 +3,13 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Menu;
+using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.Menu.Inbox;
 
 /// <summary>
 /// One in-menu toast: its text cut to <see cref="maxNotifCharacter"/> characters, the icon of its
-/// kind, and a close after its duration of real time. A tap closes it. Closing hides the toast and
+/// kind, and a close after its duration of real time. A tap opens what it announced and closes it. Closing hides the toast and
 /// hands it to the close callback shared by every toast, which returns it to its pool.
 /// </summary>
 public sealed class NotificationView : Component
@@ -68,11 +69,26 @@ public sealed class NotificationView : Component
         closeCallback?.Invoke(this);
     }
 
+    /// <summary>A tap: opens what the toast announced through the menu's dispatcher, then closes the toast.</summary>
+    public void OnTapped()
+    {
+        try
+        {
+            MainMenuMediatorManager.Invoke<NotificationClickMediatorData, int>(new NotificationClickMediatorData { notificationType = notificationType });
+        }
+        catch (InvalidOperationException)
+        {
+            // The dispatcher has logged that this menu cannot open it; the toast still goes.
+        }
+
+        Close();
+    }
+
     protected override void OnEnabled()
     {
         if (button is not null && !subscribed)
         {
-            button.Clicked += Close;
+            button.Clicked += OnTapped;
             subscribed = true;
         }
     }
@@ -81,7 +97,7 @@ public sealed class NotificationView : Component
     {
         if (button is not null && subscribed)
         {
-            button.Clicked -= Close;
+            button.Clicked -= OnTapped;
             subscribed = false;
         }
     }

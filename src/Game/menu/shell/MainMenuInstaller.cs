@@ -46,6 +46,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+        builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
