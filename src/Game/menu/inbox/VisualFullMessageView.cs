@@ -127,7 +127,8 @@ public sealed class VisualFullMessageView : Component
         }
     }
 
-    private void OpenLink(string link)
+    /// <summary>A press on a link of the content.</summary>
+    public void OpenLink(string link)
     {
         // Only the administrators' markup makes links; the opener refuses every scheme but https and the stores'.
         if (contentText is { Style.RichText: true } && urlOpener is not null)
