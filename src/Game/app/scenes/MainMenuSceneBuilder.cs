@@ -100,6 +100,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
+
+        // Toasts announce above every panel, the inbox included.
+        toasts.Node.SetAsLastSibling();
         inbox.Clicked += installer.messageMenuController.OpenPanel;
 
         // The shell itself watches the connection in the menu.
