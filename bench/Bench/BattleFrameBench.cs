@@ -36,14 +36,17 @@ public static class BattleFrameBench
     private const int Frames = 1200;
     private static readonly string[] BuffNames = ["poison", "shield", "stun", "rage", "heal"];
 
-    public static void Run()
+    public static void Run() => Quietly(() => Measure("battle frame", CardAction, null, null));
+
+    /// <summary>Runs <paramref name="bench"/> with the log silenced: the battle logs every step, and a console line per log would be measured with the frame.</summary>
+    internal static void Quietly(Action bench)
     {
-        // The battle logs every step; a console line per log would be measured with the frame.
+        ArgumentNullException.ThrowIfNull(bench);
         var sinks = Log.Sinks.ToArray();
         Log.ClearSinks();
         try
         {
-            Measure();
+            bench();
         }
         finally
         {
@@ -54,7 +57,12 @@ public static class BattleFrameBench
         }
     }
 
-    private static void Measure()
+    /// <summary>
+    /// Measures the frames of the battle scene playing the card actions <paramref name="cards"/>
+    /// gives one after the other; <paramref name="prepare"/> sees the director once the board
+    /// stands, and <paramref name="counted"/>, when given, keeps only the frames it accepts.
+    /// </summary>
+    internal static void Measure(string label, Func<int, ApplyAbility> cards, Action<GamePlayVisualHandler>? prepare, Func<Scene, bool>? counted)
     {
         using var host = new EngineHost(new ManualClock(1f / 60f));
         var tweens = new TweenEngine();
@@ -95,6 +103,7 @@ public static class BattleFrameBench
         var scene = host.Scenes.LoadScene(SceneDirector.Battle);
         driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
         host.RunFrame();
+        prepare?.Invoke(scene.FindComponent<GamePlayVisualHandler>()!);
 
         var renderer = new ScreenRenderer();
         var list = new DrawList { Background = Theme.BackgroundDeep };
@@ -104,7 +113,7 @@ public static class BattleFrameBench
         {
             if (driver.TurnPhases.Count == 0 || driver.TurnPhases[^1].ApplyAbilityContainers.Count == 0)
             {
-                driver.OnReciveApplyAbility(CardAction(played++));
+                driver.OnReciveApplyAbility(cards(played++));
             }
 
             if (rage!.myRageManitor!.particles!.activeShows.Count == 0)
@@ -118,16 +127,16 @@ public static class BattleFrameBench
             list.Clear();
             renderer.Render(scene.World, list);
             watch.Stop();
-            if (frame >= Warmup)
+            if (frame >= Warmup && (counted is null || counted(scene)))
             {
                 times.Add(watch.Elapsed.TotalMilliseconds);
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"battle frame (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {Frames} frames, {played} card actions"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label} (headless: driver step, tweens, draw list; {list.Count} quads): cpu median {WindowRun.Percentile(times, 0.5):F3} ms, p99 {WindowRun.Percentile(times, 0.99):F3} ms over {times.Count} frames, {played} card actions"));
     }
 
-    private static MatchData State(int turnCounter)
+    internal static MatchData State(int turnCounter)
     {
         var state = new MatchData { turnCounter = turnCounter };
         var id = 0;

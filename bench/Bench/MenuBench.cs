@@ -121,6 +121,6 @@ public static class MenuBench
             host.RunFrames(30);
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu scene load to its first frame (the way back from a battle), median of {Loads}: {StartupBench.Median(times)} ms ({times.Min():F0}-{times.Max():F0})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu scene loaded again over itself, load to the end of its first frame (as on the way back from a battle), median of {Loads}: {StartupBench.Median(times)} ms ({times.Min():F0}-{times.Max():F0})"));
     }
 }

@@ -18,6 +18,7 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["memory"] = MemoryBench.Run,
         ["search"] = SearchBench.Run,
+        ["volleys"] = HeroVolleyBench.Run,
         ["menu"] = MenuBench.Run,
     };
 

@@ -14,6 +14,13 @@ public static class VisualAbilityTemplates
         .. Heroes.Arash.ArashAbilityTemplates.Rows,
         .. Heroes.Zal.ZalAbilityTemplates.Rows,
         .. Heroes.Rostam.RostamAbilityTemplates.Rows,
+        .. Heroes.GordAfarid.GordAfaridAbilityTemplates.Rows,
+        .. Heroes.Tonduk.TondukAbilityTemplates.Rows,
+        .. Heroes.Belgatur.BelgaturAbilityTemplates.Rows,
+        .. Heroes.Zahak.ZahakAbilityTemplates.Rows,
+        .. Heroes.Hurmidan.HurmidanAbilityTemplates.Rows,
+        .. Heroes.DivSepid.DivSepidAbilityTemplates.Rows,
+        .. Heroes.Kave.KaveAbilityTemplates.Rows,
     ];
 
     /// <summary>The row of <paramref name="abilityName"/>, or null when the key plays the default visual.</summary>

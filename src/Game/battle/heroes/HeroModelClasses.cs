@@ -9,5 +9,8 @@ public static class HeroModelClasses
     public static IReadOnlyDictionary<string, Func<VisualCharacterModel>> All { get; } = new Dictionary<string, Func<VisualCharacterModel>>(StringComparer.Ordinal)
     {
         [Keys.Rostam] = () => new Rostam.VisualRostamModel(),
+        [Keys.Hurmidan] = () => new Hurmidan.VisualHurmidanModel(),
+        [Keys.DivSepid] = () => new DivSepid.VisualDivSepidModel(),
+        [Keys.Kave] = () => new Kave.VisualKaveModel(),
     };
 }

@@ -43,15 +43,18 @@ public static class HeroRigs
         {
             Key = Keys.Gordafarid, Body = BodyShape.Slim, Headgear = Headgear.Plume, Weapon = WeaponKind.Bow,
             Primary = RigPalette.Rose, Secondary = RigPalette.Gold, Emblem = IconKind.Heart,
-            Actions = Acts((Keys.Gordafarid_ShootArrow, MotionKind.Shoot), (Keys.Gordafarid_MultiArrowShot, MotionKind.Shoot), (Keys.Gordafarid_LoveShot, MotionKind.Shoot),
-                (Keys.Gordafarid_ArrowRain, MotionKind.Shoot), (Keys.Gordafarid_CleanRage, MotionKind.Cast)),
+            // The arrow rain lets go at its visual's first release of 1.2 s.
+            Actions = [.. Acts((Keys.Gordafarid_ShootArrow, MotionKind.Shoot), (Keys.Gordafarid_MultiArrowShot, MotionKind.Shoot), (Keys.Gordafarid_LoveShot, MotionKind.Shoot),
+                (Keys.Gordafarid_CleanRage, MotionKind.Cast)), new HeroAction(Keys.Gordafarid_ArrowRain, MotionKind.Shoot, 1.2f / HeroMotions.KeyPose(MotionKind.Shoot))],
             Anchors = [new("arrowReleasePos", Hand, 20, 0), new("releaseArrowPos", Hand, 20, 0), new("firstArrowReleasePos", Hand, 20, 8), new("secondArrowReleasePos", Hand, 20, -8)],
         },
         new()
         {
             Key = Keys.Belgatur, Body = BodyShape.Stout, Headgear = Headgear.Hood, Weapon = WeaponKind.Spear,
             Primary = RigPalette.Night, Secondary = RigPalette.Steel, Skin = RigPalette.SkinDark, Emblem = IconKind.Lock,
-            Actions = Acts((Keys.Belgatur_Report, MotionKind.Cast), (Keys.Belgatur_UnderObservation, MotionKind.Cast), (Keys.Belgatur_Spear, MotionKind.Throw)),
+            // Both orders reach their height at their visuals' 0.5 s, the spear leaves the hand at its first release of 1.2 s.
+            Actions = [new HeroAction(Keys.Belgatur_Report, MotionKind.Cast, 0.5f / HeroMotions.KeyPose(MotionKind.Cast)), new HeroAction(Keys.Belgatur_UnderObservation, MotionKind.Cast, 0.5f / HeroMotions.KeyPose(MotionKind.Cast)),
+                new HeroAction(Keys.Belgatur_Spear, MotionKind.Throw, 1.2f / HeroMotions.KeyPose(MotionKind.Throw))],
             Anchors = [new("arrowReleasePos", Hand, 0, 30)],
         },
         new()
@@ -81,14 +84,18 @@ public static class HeroRigs
         {
             Key = Keys.Zahak, Body = BodyShape.Robed, Headgear = Headgear.Crown, Weapon = WeaponKind.None,
             Primary = RigPalette.Forest, Secondary = RigPalette.Crimson, Skin = RigPalette.SkinGreen, Emblem = IconKind.Gem,
-            Actions = Acts((Keys.Zahak_SnakeBite, MotionKind.Strike), (Keys.Zahak_SnakeDamage, MotionKind.Cast), (Keys.Zahak_DrinkBlood, MotionKind.Heal), (Keys.Zahak_Conjuring, MotionKind.Cast)),
+            // His three spells reach their height at their visuals' step of 1 s.
+            Actions = [new HeroAction(Keys.Zahak_SnakeBite, MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Zahak_SnakeDamage, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast)),
+                .. Acts((Keys.Zahak_DrinkBlood, MotionKind.Heal)), new HeroAction(Keys.Zahak_Conjuring, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast))],
             Anchors = [new("snakePos", "chest", 24, 20)],
         },
         new()
         {
             Key = Keys.Tonduk, Body = BodyShape.Stout, Headgear = Headgear.Cap, Weapon = WeaponKind.Club,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinDark, Emblem = IconKind.Trophy,
-            Actions = Acts((Keys.Tonduk_ShootMil, MotionKind.Throw), (Keys.Tonduk_Patience, MotionKind.Guard), (Keys.Tonduk_Advice, MotionKind.Cast), (Keys.Tonduk_ShootTwoMil, MotionKind.Throw)),
+            // The guard and the advice reach their pose at their visuals' 0.5 s, the volley's first club leaves the hand at 1.2 s.
+            Actions = [.. Acts((Keys.Tonduk_ShootMil, MotionKind.Throw)), new HeroAction(Keys.Tonduk_Patience, MotionKind.Guard, 0.5f / HeroMotions.KeyPose(MotionKind.Guard)),
+                new HeroAction(Keys.Tonduk_Advice, MotionKind.Cast, 0.5f / HeroMotions.KeyPose(MotionKind.Cast)), new HeroAction(Keys.Tonduk_ShootTwoMil, MotionKind.Throw, 1.2f / HeroMotions.KeyPose(MotionKind.Throw))],
             Anchors = [new("throwPos", Hand, 0, 10)],
         },
         new()
@@ -130,8 +137,11 @@ public static class HeroRigs
         {
             Key = Keys.Kave, Body = BodyShape.Hulking, Headgear = Headgear.None, Weapon = WeaponKind.Hammer,
             Primary = RigPalette.Leather, Secondary = RigPalette.Ember, Skin = RigPalette.SkinWarm, Emblem = IconKind.Shield,
-            Actions = Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw), (Keys.Kave_CursedHammer, MotionKind.Strike),
-                (Keys.Kave_CursedHammer + "b", MotionKind.Strike), (Keys.Kave_UnderFlagProtection, MotionKind.Guard), (Keys.Kave_Call, MotionKind.Roar), (Keys.Kave_Call + "b", MotionKind.Roar)),
+            // The curse, the blow, the flag and the call reach their pose at their visuals' 1 s; the flag is raised
+            // overhead and the called hammer thrown, since a guard or a roar held that long would outlast a clip.
+            Actions = [.. Acts((Keys.Kave_ThrowHammer, MotionKind.Throw), (Keys.Kave_ThrowHammer + "b", MotionKind.Throw)), new HeroAction(Keys.Kave_CursedHammer, MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)),
+                new HeroAction(Keys.Kave_CursedHammer + "b", MotionKind.Strike, 1f / HeroMotions.KeyPose(MotionKind.Strike)), new HeroAction(Keys.Kave_UnderFlagProtection, MotionKind.Cast, 1f / HeroMotions.KeyPose(MotionKind.Cast)),
+                .. Acts((Keys.Kave_Call, MotionKind.Roar)), new HeroAction(Keys.Kave_Call + "b", MotionKind.Throw, 1f / HeroMotions.KeyPose(MotionKind.Throw))],
             Anchors = [new("throwHammerPos", Hand, 0, 20)],
         },
     ];

@@ -30,6 +30,14 @@ public sealed class HeroCastReplayTests : IDisposable
         { Keys.Arash, Keys.Arash_DangerousShoot, 2 }, { Keys.Arash, Keys.Arash_LongShoot, 1 }, { Keys.Arash, Keys.Arash_ThreeArrow, 3 },
         { Keys.Zal, Keys.Zal_AddDisposableShield, 1 }, { Keys.Zal, Keys.Zal_SimorghRock, 3 }, { Keys.Zal, Keys.Zal_Defence, 1 }, { Keys.Zal, Keys.Zal_Disappear, 1 },
         { Keys.Rostam, Keys.Rostam_GorzGeran, 2 }, { Keys.Rostam, Keys.Rostam_HitGorze, 1 }, { Keys.Rostam, Keys.Rostam_SharpKnife, 1 }, { Keys.Rostam, Keys.Rostam_ShootKnife, 1 },
+        { Keys.Gordafarid, Keys.Gordafarid_ArrowRain, 5 }, { Keys.Gordafarid, Keys.Gordafarid_CleanRage, 1 }, { Keys.Gordafarid, Keys.Gordafarid_LoveShot, 1 },
+        { Keys.Gordafarid, Keys.Gordafarid_MultiArrowShot, 2 }, { Keys.Gordafarid, Keys.Gordafarid_ShootArrow, 1 },
+        { Keys.Tonduk, Keys.Tonduk_Advice, 1 }, { Keys.Tonduk, Keys.Tonduk_Patience, 1 }, { Keys.Tonduk, Keys.Tonduk_ShootMil, 1 }, { Keys.Tonduk, Keys.Tonduk_ShootTwoMil, 4 },
+        { Keys.Belgatur, Keys.Belgatur_Report, 1 }, { Keys.Belgatur, Keys.Belgatur_Spear, 3 }, { Keys.Belgatur, Keys.Belgatur_UnderObservation, 1 },
+        { Keys.Zahak, Keys.Zahak_Conjuring, 3 }, { Keys.Zahak, Keys.Zahak_DrinkBlood, 2 }, { Keys.Zahak, Keys.Zahak_SnakeBite, 1 }, { Keys.Zahak, Keys.Zahak_SnakeDamage, 1 },
+        { Keys.Hurmidan, Keys.Hurmidan_BottleOfLife, 2 }, { Keys.Hurmidan, Keys.Hurmidan_CorruptedAlcohol, 1 }, { Keys.Hurmidan, Keys.Hurmidan_Medicine, 1 }, { Keys.Hurmidan, Keys.Hurmidan_Reincarnation, 1 },
+        { Keys.DivSepid, Keys.DivSepid_ConvertDamage, 1 }, { Keys.DivSepid, Keys.divSepid_StoneGuard, 2 }, { Keys.DivSepid, Keys.DivSepid_ThrowRock, 1 }, { Keys.DivSepid, Keys.DivSepid_TerrifyingRoar, 1 },
+        { Keys.Kave, Keys.Kave_Call, 1 }, { Keys.Kave, Keys.Kave_CursedHammer, 1 }, { Keys.Kave, Keys.Kave_ThrowHammer, 1 }, { Keys.Kave, Keys.Kave_UnderFlagProtection, 1 },
     };
 
     [Theory]
@@ -38,7 +46,7 @@ public sealed class HeroCastReplayTests : IDisposable
     {
         var rules = new MatchDataHelperJS();
         var slot = HeroCasts.Slot(hero, key);
-        var start = Prepared(HeroCasts.Start(hero, key), slot);
+        var start = Prepared(HeroCasts.Start(hero, key), slot, key == Keys.Hurmidan_Reincarnation);
         var card = Enumerable.Range(0, 6)
             .Select(i => new CardActionData { fromPlayerIndex = 0, fromCharacterIndex = 0, abilityIndex = slot, toPlayerIndex = i < 3 ? 1 : 0, toCharacterIndex = (i + 1) % 3 })
             .First(c => rules.IsValidCardAction(c, start) == ValidationStatus.Ok);
@@ -69,15 +77,21 @@ public sealed class HeroCastReplayTests : IDisposable
         }
 
         Assert.True(finished, "the next turn did not finish");
-        Assert.Contains(log.Lines, l => l.Message == "Play action in progress, Action name : " + key);
+        var actions = VisualAbilityTemplates.Find(key)!.actions;
+        Assert.Contains(log.Lines, l => actions.Any(a => l.Message == "Play action in progress, Action name : " + a));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         ReplayTests.AssertBoardEquals(director, next);
     }
 
-    /// <summary>The caster can play the card: full rage, energy to spare and the card at the front of the desk.</summary>
-    private static MatchData Prepared(MatchData start, int slot)
+    /// <summary>The caster can play the card: full rage, energy to spare, the card at the front of the desk (and a fallen ally to bring back).</summary>
+    private static MatchData Prepared(MatchData start, int slot, bool fallenAlly = false)
     {
         var me = start.players[0];
+        if (fallenAlly)
+        {
+            me.characters![1].health = 0;
+        }
+
         me.playerRage = 100;
         me.ramagh = 20;
         if (slot != 2)

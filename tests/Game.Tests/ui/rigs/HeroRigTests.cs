@@ -11,7 +11,7 @@ public sealed class HeroRigTests
     [
         ("kave", "kave_cursedHammerb"), ("pellomar", "pellomar_randomArrowfail"), ("pellomar", "pellomar_cannonFireAttack"),
         ("mireslan", "mireslan_treatmentshoot"), ("mireslan", "mireslan_healshoot"), ("mireslan", "mireslan_shoutb"),
-        ("mireslan", "mireslan_spiritb"), ("vorran", "vorran_batteryAttack"), ("divSepid", "divSepid_throwRockb"),
+        ("mireslan", "mireslan_spiritb"), ("vorran", "vorran_batteryAttack"), ("divSepid", "divSepid_throwRockb"), ("kave", "kave_callb"),
     ];
 
     public static TheoryData<string> Heroes()
