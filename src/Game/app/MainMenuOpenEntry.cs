@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 
@@ -12,12 +13,14 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Balance = "balance";
     public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
         [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 

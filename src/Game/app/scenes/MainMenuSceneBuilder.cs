@@ -74,6 +74,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         controller.findingMatchPanel = searching.findingMatchPanel;
         HeaderParts.PanelEffect(searching.findingMatchPanel!);
         controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
+        Menu.Balance.UpdateBalanceController? balance = null;
         var more = ShellParts.MoreOptions(canvas,
         [
             ("تنظیمات", buttons.OpenSetting),
@@ -82,6 +83,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("برترین‌ها", buttons.OpenLeaderboard),
             ("کد دعوت", buttons.OpenUseInviteCode),
             ("راهنما", buttons.OpenHelpUsPanel),
+            ("تغییرات قهرمانان", () => balance?.Open()),
             ("خروج از بازی", controller.OpenExitPanel),
         ]);
         ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
@@ -100,6 +102,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
+        installer.updateBalanceController = balance = BalanceParts.Create(canvas);
 
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();

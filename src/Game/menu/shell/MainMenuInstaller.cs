@@ -1,6 +1,7 @@
 using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
@@ -37,6 +38,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public UpdateBalanceController? updateBalanceController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -66,5 +68,6 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, messageMenuController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+        SceneBindings.Instance(builder, updateBalanceController, MenuName);
     }
 }
