@@ -24,6 +24,7 @@ internal static class BalanceParts
     private const float CardWidth = 960;
     private const float CardHeight = 620;
     private const float HeroRowHeight = 200;
+    private const float AbilityWidth = 170;
 
     private static readonly Lazy<TextureData> Up = new(() => Arrow(up: true));
     private static readonly Lazy<TextureData> Down = new(() => Arrow(up: false));
@@ -78,8 +79,8 @@ internal static class BalanceParts
     {
         var root = new Node("Ability change");
         root.SetActive(false);
-        root.AddComponent<RectLayout>().SizeDelta = new Vector2(140, HeroRowHeight - 16);
-        var art = SceneParts.Placed(root, "Card", 0.5f, 0.3f, 84, 110);
+        root.AddComponent<RectLayout>().SizeDelta = new Vector2(AbilityWidth, HeroRowHeight - 16);
+        var art = SceneParts.Placed(root, "Card", 0.5f, 0.26f, 70, 92);
         var picture = SceneParts.Child(art, "Art");
         picture.Rect!.Stretch(4, 4, 4, 4);
         var frame = SceneParts.Child(art, "Frame");
@@ -94,18 +95,18 @@ internal static class BalanceParts
         return root.AddComponent(new AbilityBalanceView
         {
             abilityCard = model,
-            damage = Stat(root, "Damage", DamageCaption, 0.5f, 0.73f),
-            ramagh = Stat(root, "Ramagh", RamaghCaption, 0.5f, 0.9f),
+            damage = Stat(root, "Damage", DamageCaption, 0.5f, 0.76f),
+            ramagh = Stat(root, "Ramagh", RamaghCaption, 0.5f, 0.92f),
         });
     }
 
     /// <summary>A hidden change row: caption, amount and arrow.</summary>
     private static ChangeStatsView Stat(Node parent, string name, string caption, float x, float y)
     {
-        var row = SceneParts.Placed(parent, name, x, y, 140, 30);
-        SceneParts.Text(row, "Caption", 0.85f, 0.5f, 50, 30, caption, Theme.Caption);
-        var amount = SceneParts.Text(row, "Amount", 0.42f, 0.5f, 80, 30, string.Empty, Theme.Centered(Theme.Body with { Size = 20, RichText = false }));
-        var arrow = SceneParts.Placed(row, "Arrow", 0.06f, 0.5f, 20, 20);
+        var row = SceneParts.Placed(parent, name, x, y, AbilityWidth, 30);
+        SceneParts.Text(row, "Caption", 0.88f, 0.5f, 44, 30, caption, Theme.Caption);
+        var amount = SceneParts.Text(row, "Amount", 0.44f, 0.5f, 86, 30, string.Empty, Theme.Centered(Theme.Body with { Size = 20, RichText = false, RightToLeft = false }));
+        var arrow = SceneParts.Placed(row, "Arrow", 0.07f, 0.5f, 20, 20);
         var image = arrow.AddComponent(new Image { RaycastTarget = false });
         row.SetActive(false);
         return row.AddComponent(new ChangeStatsView { amountText = amount, changeIcon = image, increase = Up.Value, decrease = Down.Value });

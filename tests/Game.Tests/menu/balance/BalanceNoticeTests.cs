@@ -3,6 +3,7 @@ using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Tests.Menu.Inbox;
 using Veyloran.Game.Tests.Menu.Shell;
 
 namespace Veyloran.Game.Tests.Menu.Balance;
@@ -20,7 +21,7 @@ public sealed class BalanceNoticeTests : IDisposable
     {
         using var shell = Menu(Catalogue(40), stored: null);
         var text = shell.Preferences.GetString(UpdateBalanceController.prevGameDataKey);
-        Assert.Contains("Bow", text, StringComparison.Ordinal);
+        Assert.Contains("arash_shootNormal", text, StringComparison.Ordinal);
         Assert.Equal(text, shell.Preferences.GetString(UpdateBalanceController.lastComparedGameDataKey));
         var applier = Applier(shell);
         Assert.False(applier.panel!.activeSelf);
@@ -55,6 +56,20 @@ public sealed class BalanceNoticeTests : IDisposable
         using var next = Menu(Catalogue(30), stored);
         Assert.False(Applier(next).panel!.activeSelf);
         Assert.Equal("-25.0%", Assert.Single(Assert.Single(Applier(next).charactersViews).abilitiesParent!.Children).GetComponent<AbilityBalanceView>()!.damage!.amountText!.Text);
+    }
+
+    [Fact]
+    public void The_panel_draws_the_hero_and_its_ability_with_a_red_arrow_at_minus_a_quarter()
+    {
+        var old = Json(Catalogue(40));
+        using var shell = Menu(Catalogue(30), stored: (old, old));
+        shell.Run(1);
+        using var shot = InboxRenderingTests.Draw(shell, "balance.png");
+        var hero = Assert.Single(Applier(shell).charactersViews);
+        var ability = hero.abilitiesParent!.Children[0].GetComponent<AbilityBalanceView>()!;
+        Assert.True(InboxRenderingTests.Any(shot, ability.damage!.changeIcon!.Rect!.WorldBounds, p => p.Red > 200 && p.Green < 60 && p.Blue < 60), "the red arrow is drawn");
+        Assert.True(InboxRenderingTests.Any(shot, ability.damage.amountText!.Rect!.WorldBounds, p => p.Red > 200 && p.Green > 200 && p.Blue > 200), "the amount is written");
+        Assert.True(InboxRenderingTests.Any(shot, hero.characterCard!.cardImage!.Rect!.WorldBounds, p => p.Red > 90 || p.Green > 90 || p.Blue > 90), "the hero's picture is drawn");
     }
 
     [Fact]
@@ -105,10 +120,10 @@ public sealed class BalanceNoticeTests : IDisposable
     [
         new CharacterData
         {
-            characterName = "Arash",
+            characterName = "arash",
             baseHealth = health,
             rage = 3,
-            abilities = [new AbilityData { abilityName = "Bow", damage = damage, ramagh = 2 }],
+            abilities = [new AbilityData { abilityName = "arash_shootNormal", damage = damage, ramagh = 2 }],
             rageAbilities = [],
         },
     ]);

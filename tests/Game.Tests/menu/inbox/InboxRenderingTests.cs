@@ -70,7 +70,8 @@ public sealed class InboxRenderingTests
         content = new AdminNotificationContent { title = title, content = content, contentPreviewTextLenght = 40 },
     };
 
-    private static SKBitmap Draw(ShellFixture shell, string name)
+    /// <summary>Draws the menu on the CPU and keeps the picture under out/ as <paramref name="name"/>.</summary>
+    internal static SKBitmap Draw(ShellFixture shell, string name)
     {
         var list = new DrawList();
         new ScreenRenderer().Render(shell.Host.World, list);
@@ -85,6 +86,6 @@ public sealed class InboxRenderingTests
 
     private static bool Near(SKColor p, Rgba c) => Math.Abs(p.Red - c.R) < 30 && Math.Abs(p.Green - c.G) < 30 && Math.Abs(p.Blue - c.B) < 30;
 
-    private static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
+    internal static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
         HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, test);
 }
