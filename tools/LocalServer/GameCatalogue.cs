@@ -29,7 +29,7 @@ public sealed class GameCatalogue
         Social = Read(root["socialConfiguration"], new Configuration { changeNameCost = 100 });
         Version = root["serverVersion"]?.Type == JTokenType.String ? (string)root["serverVersion"]! : "1.0.0";
         UpdateLinks = Read(root["updateLinks"], new UpdateLinksResponse { bazarUpdateLink = "bazaar://details?id=com.veyloran.game", myketUpdateLink = "myket://details?id=com.veyloran.game" });
-        Shop = Read(root["shop"], new ShopData { shopItems = [], dailyPurchases = new DailyPurchases() });
+        Shop = Read(root["shop"], new Shop.ShopRules());
         Medals = Read(root["medals"], new MedalData());
         ProgressRewards = Read(root["progressRewards"], new AllProgrationRewardDatas { progrationRewardDatas = [] });
         Invitation = Read(root["invitation"], new InvitationData
@@ -93,7 +93,8 @@ public sealed class GameCatalogue
 
     public UpdateLinksResponse UpdateLinks { get; }
 
-    public ShopData Shop { get; }
+    /// <summary>The shop's listings and offer pools, from which each player's catalogue is made.</summary>
+    public Shop.ShopRules Shop { get; }
 
     public MedalData Medals { get; }
 

@@ -6,6 +6,7 @@ using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -33,6 +34,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ClaimGoodsController? claimGoodsController;
     public ChestInformationPanelController? informationPanelController;
     public ChestRewardController? chestRewardController;
+    public ShopController? shopController;
+    public ResourcesController? resourcesController;
+    public ProductClaimerController? productClaimerController;
     public LoadingController? loadingController;
     public MiniNoticeController? miniNoticeController;
     public ConnectionMonitorController? connectionMonitorController;
@@ -47,6 +51,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
+        builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
@@ -60,12 +66,15 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
         SceneBindings.Instance(builder, mainMenuController, MenuName);
+        SceneBindings.Instance(builder, shopController, MenuName);
+        SceneBindings.Instance(builder, resourcesController, MenuName);
         SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
         SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
         SceneBindings.Instance(builder, loadingController, MenuName);
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);
         SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
