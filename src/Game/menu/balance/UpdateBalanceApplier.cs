@@ -55,15 +55,7 @@ public sealed class UpdateBalanceApplier : Component
 
     public void Open()
     {
-        if (panel is not null)
-        {
-            panel.SetActive(true);
-        }
-        else
-        {
-            Node.SetActive(true);
-        }
-
+        ShownPanel.Set(panel, Node, true);
         foreach (var view in charactersViews)
         {
             view.RebuildLayout();
@@ -72,15 +64,5 @@ public sealed class UpdateBalanceApplier : Component
         LayoutRebuilder.ForceRebuild(charactersParent ?? Node);
     }
 
-    public void Close()
-    {
-        if (panel is not null)
-        {
-            panel.SetActive(false);
-        }
-        else
-        {
-            Node.SetActive(false);
-        }
-    }
+    public void Close() => ShownPanel.Set(panel, Node, false);
 }

@@ -30,30 +30,10 @@ public sealed class MessagePanelApplier : Component
     public bool IsOpen => panel is not null ? panel.activeSelf : Node.ActiveInHierarchy;
 
     /// <summary>Shows the list's panel.</summary>
-    public void Open()
-    {
-        if (panel is not null)
-        {
-            panel.SetActive(true);
-        }
-        else
-        {
-            Node.SetActive(true);
-        }
-    }
+    public void Open() => ShownPanel.Set(panel, Node, true);
 
     /// <summary>Hides the list's panel.</summary>
-    public void Close()
-    {
-        if (panel is not null)
-        {
-            panel.SetActive(false);
-        }
-        else
-        {
-            Node.SetActive(false);
-        }
-    }
+    public void Close() => ShownPanel.Set(panel, Node, false);
 
     /// <summary>Shows <paramref name="notifications"/>, one row each; no list shows no rows.</summary>
     public void Init(IReadOnlyList<NotificationResponse?>? notifications)

@@ -4,6 +4,7 @@ using Veyloran.Engine.Routines;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Inbox;
 
@@ -23,7 +24,7 @@ public sealed class NotificationView : Component
     public int maxNotifCharacter = 100;
 
     private DelayedCall? timer;
-    private bool subscribed;
+    private ClickHook? tap;
 
     /// <summary>The kind of what the toast shows now.</summary>
     public NotificationType notificationType { get; private set; }
@@ -84,23 +85,9 @@ public sealed class NotificationView : Component
         Close();
     }
 
-    protected override void OnEnabled()
-    {
-        if (button is not null && !subscribed)
-        {
-            button.Clicked += OnTapped;
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() => (tap ??= new ClickHook(button, OnTapped)).Add();
 
-    protected override void OnDisabled()
-    {
-        if (button is not null && subscribed)
-        {
-            button.Clicked -= OnTapped;
-            subscribed = false;
-        }
-    }
+    protected override void OnDisabled() => tap?.Remove();
 
     protected override void OnDestroyed() => timer?.Cancel();
 }

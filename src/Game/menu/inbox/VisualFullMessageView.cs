@@ -57,15 +57,7 @@ public sealed class VisualFullMessageView : Component
     /// <summary>Shows the entry; <paramref name="playerWritten"/> draws its content with markup parsing off.</summary>
     public void Init(string? title, string? content, long createTime, bool playerWritten = false)
     {
-        if (panel is not null)
-        {
-            panel.SetActive(true);
-        }
-        else
-        {
-            Node.SetActive(true);
-        }
-
+        ShownPanel.Set(panel, Node, true);
         if (titleText is not null)
         {
             titleText.Style = titleText.Style with { RichText = !playerWritten };
@@ -89,17 +81,7 @@ public sealed class VisualFullMessageView : Component
     }
 
     /// <summary>Hides the view.</summary>
-    public void Close()
-    {
-        if (panel is not null)
-        {
-            panel.SetActive(false);
-        }
-        else
-        {
-            Node.SetActive(false);
-        }
-    }
+    public void Close() => ShownPanel.Set(panel, Node, false);
 
     protected override void OnEnabled()
     {

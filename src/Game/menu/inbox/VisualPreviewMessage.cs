@@ -29,7 +29,7 @@ public class VisualPreviewMessage : Component
     public Label? createAtText;
     public Button? button;
 
-    private bool subscribed;
+    private ClickHook? tap;
 
     /// <summary>The entry the row shows.</summary>
     public NotificationResponse? notification { get; protected set; }
@@ -118,21 +118,7 @@ public class VisualPreviewMessage : Component
 
     protected VisualFullMessageView? FullView() => VisualFullMessageView.Find(Node.Scene);
 
-    protected override void OnEnabled()
-    {
-        if (button is not null && !subscribed)
-        {
-            button.Clicked += OnTapped;
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() => (tap ??= new ClickHook(button, OnTapped)).Add();
 
-    protected override void OnDisabled()
-    {
-        if (button is not null && subscribed)
-        {
-            button.Clicked -= OnTapped;
-            subscribed = false;
-        }
-    }
+    protected override void OnDisabled() => tap?.Remove();
 }
