@@ -3,6 +3,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
@@ -103,6 +104,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
             productClaimerController = GiftParts.Claimer(canvas),
         };
+        HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
