@@ -6,6 +6,7 @@ using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 using Veyloran.Game.Tests.Ui;
@@ -73,10 +74,7 @@ public sealed class InboxRenderingTests
     /// <summary>Draws the menu on the CPU and keeps the picture under out/ as <paramref name="name"/>.</summary>
     internal static SKBitmap Draw(ShellFixture shell, string name)
     {
-        var list = new DrawList();
-        new ScreenRenderer().Render(shell.Host.World, list);
-        using var raster = new CpuRasteriser();
-        var shot = raster.Render(list);
+        var shot = ReplayScreenshotTests.Draw(shell.Host.World);
         var path = Path.Combine(AppContext.BaseDirectory, "out", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
