@@ -3,6 +3,7 @@ using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
+using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
@@ -45,6 +46,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public NotificationController? notificationController;
     public BattlePassController? battlePassController;
     public ArenaController? arenaController;
+    public UpdateBalanceController? updateBalanceController;
     public InventoryController? inventoryController;
     public CharacterDetailsPanelController? characterDetailsPanelController;
     public LevelUpWarningController? levelUpWarningController;
@@ -60,6 +62,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+        builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
 
         builder.RegisterType<ClaimRewardBattlePassHandler>().As<IMainMenuMediatorHandler<ClaimRewardBattlePassMediatorData, bool>>().InstancePerDependency();
         builder.RegisterType<ClaimProgrationRewardMediatorHandler>().As<IMainMenuMediatorHandler<ClaimProgrationRewardMediatorData, bool>>().InstancePerDependency();
@@ -88,6 +92,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, notificationController, MenuName);
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
+        SceneBindings.Instance(builder, updateBalanceController, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
