@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.App;
@@ -13,9 +14,11 @@ public static class MainMenuOpenEntry
 {
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Profile = "profile";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -3,6 +3,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
@@ -102,6 +103,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             productClaimerController = GiftParts.Claimer(canvas),
         };
         GiftParts.DailyReward(canvas);
+        installer.profilePanelController = ProfileScreens.Create(canvas);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

@@ -1,6 +1,7 @@
 using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
@@ -41,6 +42,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public ProfilePanelController? profilePanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -51,6 +53,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
+        ProfileBindings.Install(builder, profilePanelController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
