@@ -42,20 +42,19 @@ public static class ProfileScreens
         SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
         var controller = root.AddComponent(new ProfilePanelController { panel = panel });
+        var page = SceneParts.Child(window, "Profile page");
+        page.Rect!.Stretch();
         controller.tabButtonGroup = Tabs(root, controller);
-        controller.profilePanelApplier = Content(window, controller);
-        controller.visualMedalView = Medals(window);
+        controller.tabButtonGroup.tabs.Add(page.AddComponent(new TabMember { Id = 0, tabButtonGroup = controller.tabButtonGroup }));
+        controller.profilePanelApplier = Content(page);
+        controller.visualMedalView = Medals(page);
         return controller;
     }
 
     private static TabButtonGroup Tabs(Node root, ProfilePanelController controller)
     {
         var bar = SceneParts.Placed(root, "Tabs", 0.5f, 0.05f, 240, 52);
-        var group = bar.AddComponent(new TabButtonGroup
-        {
-            btn_on = IconTextures.Create(IconKind.Star, 8, Theme.Primary),
-            btn_off = IconTextures.Create(IconKind.Star, 8, Theme.SurfaceRaised),
-        });
+        var group = bar.AddComponent(new TabButtonGroup());
         var tab = SceneParts.Button(bar, "Profile tab", "نمایه", 0.5f, 0.5f, 220, 52, () => { }, Theme.SurfaceRaised);
         var member = tab.Node.AddComponent(new ButtonMember { Id = 0, group = group });
         member.OnClick += controller.ShowMyProfile;
@@ -63,11 +62,10 @@ public static class ProfileScreens
         return group;
     }
 
-    private static ProfilePanelApplier Content(Node window, ProfilePanelController controller)
+    private static ProfilePanelApplier Content(Node window)
     {
-        _ = controller;
-        var head = SceneParts.Placed(window, "Head", 0.7f, 0.2f, 620, 180);
-        var plate = SceneParts.Placed(head, "Name plate", 0.62f, 0.2f, 420, 50);
+        var head = SceneParts.Placed(window, "Head", 0.74f, 0.19f, 560, 170);
+        var plate = SceneParts.Placed(head, "Name plate", 0.6f, 0.15f, 400, 50);
         var tagNode = SceneParts.Placed(plate, "Clan tag", 0.08f, 0.5f, 80, 40);
         tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var tag = SceneParts.Text(tagNode, "Tag", 0.5f, 0.5f, 76, 36, string.Empty, Theme.Centered(Theme.Caption with { RichText = false, Wrap = false }));
@@ -78,9 +76,9 @@ public static class ProfileScreens
         var clan = SceneParts.Placed(head, "Clan", 0.62f, 0.82f, 420, 54);
         var avatar = SceneParts.Placed(clan, "Avatar", 0.94f, 0.5f, 48, 48).AddComponent(new Image { Color = Theme.TextPrimary });
         var clanName = SceneParts.Text(clan, "Clan name", 0.5f, 0.5f, 300, 44, string.Empty, Theme.Body with { RichText = false, Wrap = false });
-        var level = HeaderParts.PlayerLevel(head, 0.08f, 0.45f, 110);
+        var level = HeaderParts.PlayerLevel(head, 0.1f, 0.5f, 120);
 
-        var stats = SceneParts.Placed(window, "Stats", 0.7f, 0.42f, 620, 60);
+        var stats = SceneParts.Placed(window, "Stats", 0.7f, 0.4f, 620, 60);
         SceneParts.Placed(stats, "Trophy icon", 0.95f, 0.5f, 40, 40).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 40, Theme.Primary) });
         var takook = SceneParts.Text(stats, "Trophies", 0.78f, 0.5f, 160, 44, string.Empty, Theme.Subtitle);
         var arena = SceneParts.Text(stats, "Arena", 0.3f, 0.5f, 320, 44, string.Empty, Theme.Body with { Color = Theme.TextSecondary });
@@ -96,16 +94,16 @@ public static class ProfileScreens
             takookText = takook,
         });
         applier.openClanButton = SceneParts.Button(clan, "Open clan", "گردان", 0.08f, 0.5f, 90, 44, applier.OpenUserClan, Theme.SurfaceRaised).Node;
-        applier.addFriendButton = SceneParts.Button(window, "Add friend", "افزودن دوست", 0.2f, 0.12f, 200, 56, applier.AddFriend, Theme.Success).Node;
-        applier.removeFriendButton = SceneParts.Button(window, "Remove friend", "حذف دوست", 0.2f, 0.25f, 200, 56, applier.RemoveFriend, Theme.Danger).Node;
+        applier.addFriendButton = SceneParts.Button(window, "Add friend", "افزودن دوست", 0.42f, 0.47f, 200, 56, applier.AddFriend, Theme.Success).Node;
+        applier.removeFriendButton = SceneParts.Button(window, "Remove friend", "حذف دوست", 0.2f, 0.47f, 200, 56, applier.RemoveFriend, Theme.Danger).Node;
         applier.DeActiveFriendBtn();
 
         // Administrators see their panel's way in; the server checks every such call anyway.
-        var admin = SceneParts.Text(window, "Admin mark", 0.2f, 0.38f, 200, 30, "مدیر", Theme.Centered(Theme.Caption));
+        var admin = SceneParts.Text(window, "Admin mark", 0.6f, 0.47f, 200, 30, "مدیر", Theme.Centered(Theme.Caption));
         admin.Node.AddComponent(new RoleBasedVisibility { requiredRoles = [UserRoleType.Admin], executeOnAwake = false });
         applier.roleBasedObjects.Add(admin.Node.GetComponent<RoleBasedVisibility>()!);
 
-        var deck = SceneParts.Placed(window, "Deck", 0.3f, 0.33f, 560, 200);
+        var deck = SceneParts.Placed(window, "Deck", 0.2f, 0.27f, 420, 190);
         for (var i = 0; i < DeckSize; i++)
         {
             applier.heroCards.Add(HeroCard(deck, i));
@@ -116,7 +114,7 @@ public static class ProfileScreens
 
     private static ProfileHeroCard HeroCard(Node deck, int slot)
     {
-        var card = SceneParts.Placed(deck, "Hero " + (slot + 1), 0.83f - (slot * 0.33f), 0.5f, 170, 200);
+        var card = SceneParts.Placed(deck, "Hero " + (slot + 1), 0.83f - (slot * 0.33f), 0.5f, 130, 180);
         card.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
         var hero = SceneParts.Placed(card, "Icon", 0.5f, 0.36f, 110, 110).AddComponent(new Image { Color = Theme.TextPrimary });
         var levelText = SceneParts.Text(card, "Level", 0.85f, 0.09f, 44, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.Primary }));
@@ -133,7 +131,7 @@ public static class ProfileScreens
 
     private static VisualMedalView Medals(Node window)
     {
-        var strip = SceneParts.Placed(window, "Medals", 0.5f, 0.77f, 1100, 230);
+        var strip = SceneParts.Placed(window, "Medals", 0.5f, 0.8f, 1100, 210);
         strip.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
         var content = SceneParts.Child(strip, "Items");
         content.Rect!.Stretch(Theme.SpacingMedium, Theme.SpacingMedium, Theme.SpacingMedium, Theme.SpacingMedium);
