@@ -72,6 +72,22 @@ public sealed class ProfilePanelTests
         }
     }
 
+    [Fact]
+    public void The_menus_profile_button_opens_the_own_profile_with_its_tab()
+    {
+        using var shell = new ShellFixture();
+        shell.Link.Fake.Answer(Keys.GetProfile, FakeAnswer.Success("{\"username\":\"me\",\"displayName\":\"منم\",\"takook\":250}"));
+
+        shell.Scene.FindComponent<MainMenuBtnFunction>()!.OpenProfile();
+        shell.Run(2);
+
+        var controller = Controller(shell);
+        Assert.True(controller.Node.ActiveSelf);
+        Assert.True(controller.tabButtonGroup!.buttons[0].Node.ActiveSelf);
+        Assert.Equal("250", controller.profilePanelApplier!.takookText!.Text);
+        Assert.Contains(shell.Analytics.Records, r => r.ToString().Contains("open_self_profile", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(FriendState.NoRelation, false, true, false)]
     [InlineData(FriendState.Mutual, false, false, true)]
