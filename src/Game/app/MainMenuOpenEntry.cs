@@ -14,10 +14,14 @@ public static class MainMenuOpenEntry
 {
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Collection = "collection";
     public const string Profile = "profile";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        // The hero collection, as the menu's heroes button opens it.
+        [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 

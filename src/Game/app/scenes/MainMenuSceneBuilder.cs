@@ -3,6 +3,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
@@ -102,6 +103,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
             productClaimerController = GiftParts.Claimer(canvas),
         };
+        HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         var toasts = NotificationScreens.Create(canvas);

@@ -1,6 +1,6 @@
 namespace Veyloran.Game.Social.Requests;
 
-/// <summary>Asks to send (or accept) a friend request to a player by user name.</summary>
+/// <summary>A friend request to the player with this user name.</summary>
 public sealed class AddFriendMediatorData
 {
     public string? username;

@@ -1,6 +1,6 @@
 namespace Veyloran.Game.Social.Requests;
 
-/// <summary>Asks for a clan's public record by its id.</summary>
+/// <summary>The details of one clan.</summary>
 public sealed class GetClanInfoMediatorData
 {
     public string? clanId;

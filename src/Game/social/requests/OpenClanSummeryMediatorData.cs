@@ -2,7 +2,7 @@ using Veyloran.Game.Core.Data.Clan;
 
 namespace Veyloran.Game.Social.Requests;
 
-/// <summary>Asks for the summary of a fetched clan to be shown.</summary>
+/// <summary>Shows the summary of a clan.</summary>
 public sealed class OpenClanSummeryMediatorData
 {
     public ClanInfo? ClanInfo;
