@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Medals;
@@ -41,6 +42,7 @@ public sealed class ProfilePanelController : Component, IProfilePanelController
     private ProductClaimerController? productClaimerController;
     private MiniNoticeController? miniNoticeController;
     private CommonVisualDataSO? commonVisualDataSo;
+    private LevelUpPanelController? levelUpPanelController;
 
     public void Construct(
         IMainMenuManager? mainMenuManager = null,
@@ -49,8 +51,10 @@ public sealed class ProfilePanelController : Component, IProfilePanelController
         LoadingController? loadingController = null,
         ProductClaimerController? productClaimerController = null,
         MiniNoticeController? miniNoticeController = null,
-        CommonVisualDataSO? commonVisualDataSo = null)
+        CommonVisualDataSO? commonVisualDataSo = null,
+        LevelUpPanelController? levelUpPanelController = null)
     {
+        this.levelUpPanelController = levelUpPanelController;
         this.mainMenuManager = mainMenuManager;
         this.multiplayerManager = multiplayerManager;
         this.friendManager = friendManager;
@@ -187,14 +191,32 @@ public sealed class ProfilePanelController : Component, IProfilePanelController
             return;
         }
 
+        var states = MultiplayerManager.profile.medalState;
+        var level = MedalHelper.GetMedalLevel(states, request.MedalId);
+        var score = MultiplayerManager.medalData?.GetMedalScoreForLevel(request.MedalId, level) ?? 0;
+        var current = MedalHelper.GetMedalState(states, request.MedalId)?.currentScore ?? 0;
         var data = new TaggedRewardData { product = reply.reward, chestReward = reply.chestReward is null ? [] : [reply.chestReward], description = MedalRewardDescription };
-        if (productClaimerController is null)
+        void HandOut()
         {
-            RefreshMedalView(MultiplayerManager.profile);
+            if (productClaimerController is null)
+            {
+                RefreshMedalView(MultiplayerManager.profile);
+                return;
+            }
+
+            productClaimerController.ShowTaggedReward(data, () => RefreshMedalView(MultiplayerManager.profile));
+        }
+
+        if (levelUpPanelController is null)
+        {
+            HandOut();
             return;
         }
 
-        productClaimerController.ShowTaggedReward(data, () => RefreshMedalView(MultiplayerManager.profile));
+        levelUpPanelController.OnMedalLevelUp(
+            commonVisualDataSo?.GetMedalModel(request.MedalId, level - 1), score - 1,
+            commonVisualDataSo?.GetMedalModel(request.MedalId, level), score,
+            current, HandOut);
     }
 
     public void OpenUseInviteCode() => Log.Warning("[-] The invite-code panel is not in this menu yet.");

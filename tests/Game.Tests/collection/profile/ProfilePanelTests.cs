@@ -1,5 +1,6 @@
 using Autofac;
 using Veyloran.Engine.Logging;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Friends;
@@ -169,11 +170,18 @@ public sealed class ProfilePanelTests
         item.Click();
         shell.Run(2);
         var claimer = shell.Scene.FindComponent<ProductClaimerViewPanel>(includeInactive: true)!;
+        var celebration = shell.Scene.FindComponent<LevelUpPanelController>(includeInactive: true)!.medalLevelUpViewPanel!;
 
         Assert.Single(shell.Link.Fake.CallsOf(Keys.ClaimMedalReward));
-        Assert.Equal(granted, claimer.onClaimedClicked is not null);
+        Assert.Equal(granted, celebration.selfActive);
+
+        // The reward waits for the celebration to end.
+        Assert.Null(claimer.onClaimedClicked);
         if (granted)
         {
+            celebration.Close();
+            shell.Run(2);
+            Assert.NotNull(claimer.onClaimedClicked);
             claimer.Claim();
             shell.Run(10);
             Assert.Equal(1, controller.visualMedalView.items[0].Data!.Level);
