@@ -25,12 +25,8 @@ public static class ProfileScreens
     public static ProfilePanelController Create(Node canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = SceneParts.Child(canvas, "Profile");
-        root.Rect!.Stretch();
-        root.AddComponent<AlphaGroup>();
-        var panel = root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
-        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.Popup });
-        root.SetActive(false);
+        var root = ChestParts.FullScreenPanel(canvas, "Profile");
+        var panel = root.GetComponent<PanelScript>();
         var dim = SceneParts.Child(root, "Dim");
         dim.Rect!.Stretch();
         dim.AddComponent(new Image { Color = Theme.Overlay });
