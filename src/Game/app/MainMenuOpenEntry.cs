@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
@@ -20,6 +21,7 @@ public static class MainMenuOpenEntry
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
     public const string Collection = "collection";
+    public const string Profile = "profile";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -31,6 +33,7 @@ public static class MainMenuOpenEntry
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 
+        [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -4,6 +4,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
@@ -110,6 +111,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.arenaController = arena;
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
+        installer.profilePanelController = ProfileScreens.Create(canvas);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

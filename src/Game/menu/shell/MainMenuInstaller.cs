@@ -3,6 +3,7 @@ using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
@@ -51,6 +52,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public CharacterDetailsPanelController? characterDetailsPanelController;
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
+    public ProfilePanelController? profilePanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -61,6 +63,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
+        ProfileBindings.Install(builder, profilePanelController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();

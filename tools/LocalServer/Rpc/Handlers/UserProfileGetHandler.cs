@@ -3,7 +3,10 @@ using Veyloran.Game.Core.Data.Player;
 
 namespace Veyloran.LocalServer.Rpc.Handlers;
 
-/// <summary>"user_profile_get": the profile of the player named by "username" (the caller's own when empty).</summary>
+/// <summary>
+/// "user_profile_get": the profile of the player named by "username" (the caller's own when empty).
+/// Another player's profile carries only what a profile screen shows of them, never their limitations.
+/// </summary>
 public sealed class UserProfileGetHandler : RpcHandler
 {
     public override string Id => "user_profile_get";
@@ -16,10 +19,31 @@ public sealed class UserProfileGetHandler : RpcHandler
             throw new RpcRefusedException("invalid username");
         }
 
-        var userId = string.IsNullOrEmpty(request.username) || request.username == context.Username
+        var own = string.IsNullOrEmpty(request.username) || request.username == context.Username;
+        var userId = own
             ? context.UserId
-            : context.Services.Accounts.FindByUsername(request.username)?.Id ?? throw new RpcRefusedException("no such player");
+            : context.Services.Accounts.FindByUsername(request.username!)?.Id ?? throw new RpcRefusedException("no such player");
         var profile = PlayerDocuments.Get<Profile?>(context, userId, PlayerKeys.Profile) ?? throw new RpcRefusedException("no such player");
-        return Task.FromResult(RpcReplies.Success(Reports.ModerationAccess.Shown(context.Services.Options, profile)));
+        var shown = Reports.ModerationAccess.Shown(context.Services.Options, profile);
+        return Task.FromResult(RpcReplies.Success(own ? shown : Public(shown)));
     }
+
+    private static Profile Public(Profile profile) => new()
+    {
+        username = profile.username,
+        displayName = profile.displayName,
+        clanName = profile.clanName,
+        clanTag = profile.clanTag,
+        clanId = profile.clanId,
+        clanAvatar = profile.clanAvatar,
+        elite = profile.elite,
+        takook = profile.takook,
+        arenaId = profile.arenaId,
+        playerLevel = profile.playerLevel,
+        playerXP = profile.playerXP,
+        playerNextLevelXP = profile.playerNextLevelXP,
+        selectedCharacters = profile.selectedCharacters,
+        medalState = profile.medalState,
+        role = profile.role,
+    };
 }
