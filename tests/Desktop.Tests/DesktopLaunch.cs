@@ -5,6 +5,7 @@ using Veyloran.Engine.Services.Fakes;
 using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
 using Veyloran.Game.Server.Analytics;
+using Veyloran.Game.Server.Link;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -25,6 +26,10 @@ internal sealed class DesktopLaunch : IDisposable
 
         // Each launch stands for a fresh process, whose first start activates the analytics.
         EventAnalyticsActivator.Reset();
+
+        // Gifts still waiting in the process-wide store belong to an earlier start's player: a fresh
+        // process begins with none, so the menu does not present them to this one.
+        MultiplayerManager.taggedRewardDatas.Clear();
 
         // The manual clock starts at the real time, as the device notification layer reads the real clock.
         Host = new EngineHost(new ManualClock(0.1f, DateTime.UtcNow));

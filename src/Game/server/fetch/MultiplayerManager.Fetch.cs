@@ -72,10 +72,9 @@ public sealed partial class MultiplayerManager
                 InitializeInvitationData(),
                 InitializeMedalCongifAndState(),
                 InitializeProgrationRewardData(),
-                ClaimLeaderboardRewards(),
                 InitializeGameCoreCode(),
             ];
-            counter.Start(fetches.Length + 2);
+            counter.Start(fetches.Length + 3);
 
             await Task.WhenAll(fetches.Select(counter.Track)).ConfigureAwait(true);
             var failed = Array.Find(fetches, f => !f.IsCompletedSuccessfully);
@@ -83,6 +82,12 @@ public sealed partial class MultiplayerManager
             {
                 throw failed.Exception?.InnerException ?? new TaskCanceledException(failed);
             }
+
+            // The server pays a claimed reward into the wallet and inventory, and the menu adds it to
+            // the local copies when it presents it: a claim answered before those copies were read
+            // would be counted twice, so it waits for them.
+            await ClaimLeaderboardRewards().ConfigureAwait(true);
+            counter.Step();
 
             await images.ConfigureAwait(true);
             counter.Step();

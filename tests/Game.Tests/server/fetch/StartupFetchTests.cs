@@ -5,6 +5,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
 using Veyloran.Game.Server.Fetch;
@@ -32,7 +33,7 @@ public sealed class StartupFetchTests
 
         await link.InitializeData(reported.Enqueue, () => refreshes++);
 
-        // The sixteen concurrent steps may report from different threads here; their values are what counts.
+        // The fifteen concurrent steps may report from different threads here; their values are what counts.
         Assert.Equal(Enumerable.Range(1, 18).Select(i => i / 18f), reported.Order());
         Assert.Equal(1, refreshes);
 
@@ -106,9 +107,30 @@ public sealed class StartupFetchTests
         Assert.IsType<FetchRefusedException>(error.InnerException);
         Assert.Equal(FailedToInitializeData.FixedMessage, error.Message);
         Assert.Equal(321, MultiplayerManager.wallet.coins);
-        Assert.Equal(Enumerable.Range(1, 15).Select(i => i / 18f), reported.Order());
+        Assert.Equal(Enumerable.Range(1, 14).Select(i => i / 18f), reported.Order());
         Assert.Equal(0, refreshes);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Failed to initialize data: deck_get was refused: no deck today\n", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_finished_tournaments_are_claimed_only_after_the_wallet_and_inventories_were_read()
+    {
+        // A claim answered first would be paid into copies read afterwards, and presented on top of them.
+        await using var server = await FetchServer.StartAsync();
+        var reported = new ConcurrentQueue<float>();
+        var readBeforeClaim = -1;
+        server.Answer(Keys.ClaimAllLeaderboardRewards, _ =>
+        {
+            readBeforeClaim = reported.Count;
+            return Task.FromResult(RpcReplies.Success(new ClaimAllTournamentRewardsResponse { rewards = [] }));
+        });
+        var link = await server.SignedInAsync();
+        ClearStore();
+
+        await link.InitializeData(reported.Enqueue, () => { });
+
+        Assert.Equal(15, readBeforeClaim);
+        Assert.Equal(18, reported.Count);
     }
 
     [Theory]
