@@ -1,13 +1,25 @@
+using System.Collections;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Routines;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Ui.Catalogue;
+using Veyloran.Game.Ui.Panels;
 
 namespace Veyloran.Game.Menu.Shop;
 
 /// <summary>The pop-up that presents special offers one after the other when the main menu opens; it keeps the offers handed to it.</summary>
 public class ShopOfferRemainder : Component
 {
+    /// <summary>Real seconds between the menu's start and the first offer.</summary>
+    public const double ShowDelay = 1;
+
     public CommonVisualDataSO? commonVisualDataSo;
+
+    public BundleBtn[] bundleBtn = [];
+
+    public PanelScript? panel;
+
+    public Node? effect;
 
     public List<ShopItem> shopItems = [];
 
@@ -15,8 +27,59 @@ public class ShopOfferRemainder : Component
 
     public void Init(List<ShopItem> shopItems, CommonVisualDataSO? commonVisualDataSo)
     {
-        this.shopItems = shopItems ?? [];
-        this.commonVisualDataSo = commonVisualDataSo;
+        if (shopItems is not { Count: > 0 })
+        {
+            return;
+        }
+
+        // The pop-up's root carries the delay; it shows nothing until its inner panel does.
+        Node.SetActive(true);
+        StartRoutine(ShowAfterDelay(shopItems, commonVisualDataSo));
+    }
+
+    /// <summary>The pop-up's button: the next offer, or the pop-up closes after the last.</summary>
+    public void NextOffer()
+    {
+        pointer++;
+        if (pointer < shopItems.Count)
+        {
+            ShowOffer();
+            return;
+        }
+
+        panel?.SetActive(false);
+        Node.SetActive(false);
+    }
+
+    private IEnumerator ShowAfterDelay(List<ShopItem> items, CommonVisualDataSO? catalogue)
+    {
+        yield return Wait.RealSeconds(ShowDelay);
+        shopItems = items;
+        commonVisualDataSo = catalogue;
         pointer = 0;
+        panel?.SetActive(true);
+        ShowOffer();
+    }
+
+    private void ShowOffer()
+    {
+        foreach (var button in bundleBtn)
+        {
+            button.Node.SetActive(false);
+        }
+
+        // Hidden and shown again so that the entrance plays for every offer.
+        panel?.SetActive(false);
+        panel?.SetActive(true);
+        effect?.SetActive(false);
+        effect?.SetActive(true);
+        if (bundleBtn.Length == 0)
+        {
+            Engine.Logging.Log.Error("[-] The offer pop-up has no offer button");
+            return;
+        }
+
+        var offer = shopItems[pointer];
+        bundleBtn[PurchaseSection.TemplateIndex(offer.displayOrder, bundleBtn.Length)].Init(offer, commonVisualDataSo ?? new CommonVisualDataSO());
     }
 }
