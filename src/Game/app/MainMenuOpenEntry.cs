@@ -2,6 +2,7 @@ using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Menu.Shop;
 
 namespace Veyloran.Game.App;
 
@@ -13,6 +14,7 @@ public static class MainMenuOpenEntry
 {
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Shop = "shop";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -20,6 +22,9 @@ public static class MainMenuOpenEntry
 
         // The searching screen alone, with its clock: no search is sent.
         [Searching] = scene => scene.FindComponent<MainMenuController>()?.SetFindMatchActive(true),
+
+        // The shop as its button opens it: the catalogue is fetched, then drawn.
+        [Shop] = scene => _ = scene.FindComponent<ShopController>()?.Open(),
     };
 
     /// <summary>The panels that can be opened, in a stable order.</summary>

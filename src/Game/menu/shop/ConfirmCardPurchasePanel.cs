@@ -24,6 +24,8 @@ public sealed class ConfirmCardPurchasePanel : ConfirmPurchasePanel
     public Label? costText;
     public Image? costIcon;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void Init(ConfirmAbilityPurchaseDto data)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -12,6 +12,8 @@ public sealed class ConfirmChestPurchasePanel : ConfirmPurchasePanel
     public ChestInformationPanelApplier? chestInformationPanelApplier;
     public Label? costText;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void Init(ConfirmChestPurchaseDto data)
     {
         ArgumentNullException.ThrowIfNull(data);

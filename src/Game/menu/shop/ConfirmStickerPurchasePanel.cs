@@ -16,6 +16,8 @@ public sealed class ConfirmStickerPurchasePanel : ConfirmPurchasePanel
     public Dictionary<string, StickerModel> stickers = new(StringComparer.Ordinal);
     public StickerModel? stickerModel;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void Init(ConfirmStickerPurchaseDto data)
     {
         ArgumentNullException.ThrowIfNull(data);

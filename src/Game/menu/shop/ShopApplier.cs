@@ -21,6 +21,8 @@ public sealed class ShopApplier : Component
     public ScrollView? scrollRect;
     public PanelScript? panel;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     /// <summary>How often the screen was drawn.</summary>
     public int Draws { get; private set; }
 

@@ -25,6 +25,8 @@ public class ShopOfferRemainder : Component
 
     public int pointer;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void Init(List<ShopItem> shopItems, CommonVisualDataSO? commonVisualDataSo)
     {
         if (shopItems is not { Count: > 0 })
