@@ -37,7 +37,7 @@ public static class ShopParts
         var timer = ChestParts.Timer(window, 0.86f);
         timer.Node.Rect!.Place(new Vector2(0.86f, 0.05f), new Vector2(260, 44));
 
-        var view = SceneParts.Placed(window, "Scroll", 0.5f, 0.55f, 1180, 580);
+        var view = SceneParts.Placed(window, "Scroll", 0.5f, 0.6f, 1180, 500);
         view.AddComponent(new Image { Color = Theme.Surface with { A = 0 } });
         view.AddComponent<Mask>();
         var content = SceneParts.Child(view, "Content");
@@ -138,7 +138,7 @@ public static class ShopParts
     {
         var node = Frame("Offer", BundleSize, accent, out var button);
         var offer = node.AddComponent(new BundleBtn { button = button, buyButton = button, costFormat = "N" });
-        offer.purchaseName = SceneParts.Text(node, "Name", 0.5f, 0.09f, BundleSize.X - 20, 36, string.Empty, Theme.Centered(Theme.Subtitle with { RichText = false }));
+        offer.purchaseName = SceneParts.Text(node, "Name", 0.5f, 0.09f, 240, 36, string.Empty, Theme.Centered(Theme.Subtitle with { RichText = false }));
         var tiles = SceneParts.Placed(node, "Tiles", 0.5f, 0.5f, BundleSize.X - 20, ProductParts.TileSize.Y);
         tiles.AddComponent(new HorizontalLayoutGroup { Spacing = Theme.SpacingSmall, MainAlignment = LayoutAlignment.Center, CrossAlignment = LayoutAlignment.Center });
         offer.productsParent = tiles;
@@ -147,7 +147,8 @@ public static class ShopParts
         offer.resourceProductModel = ProductParts.Resource().GetComponent<ResourceProductModel>();
         offer.stickerProductModel = ProductParts.Sticker().GetComponent<StickerProductModel>();
         offer.timer = ChestParts.Timer(node, 0.2f);
-        offer.timer.Node.Rect!.Place(new Vector2(0.2f, 0.91f), new Vector2(200, 36));
+        offer.timer.Node.Rect!.Place(new Vector2(0.2f, 0.91f), new Vector2(220, 36));
+        offer.timer.timerText!.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary });
         Price(node, offer, 0.72f, 0.91f);
         Discount(node, offer);
         return offer;
@@ -168,8 +169,8 @@ public static class ShopParts
         var node = Frame("Card offer", ButtonSize, Theme.Secondary, out var button);
         var card = node.AddComponent(new CardBtn { button = button, amountFormat = "×N" });
         Common(node, card);
-        card.characterCardModel = ProductParts.CardWidget<CardModel>(node, "Hero card", 0.42f, 72, 90);
-        card.abilityCardModel = ProductParts.CardWidget<AbilityCardModel>(node, "Ability card", 0.42f, 72, 90);
+        card.characterCardModel = ProductParts.CardWidget<CardModel>(node, "Hero card", 0.4f, 64, 80);
+        card.abilityCardModel = ProductParts.CardWidget<AbilityCardModel>(node, "Ability card", 0.4f, 64, 80);
         var lockNode = SceneParts.Child(node, "Level lock");
         lockNode.Rect!.Stretch();
         lockNode.AddComponent(new Image { Color = Theme.Overlay, CornerRadius = Theme.RadiusMedium, RaycastTarget = false });
@@ -194,7 +195,7 @@ public static class ShopParts
     {
         var node = Frame("Coin offer", ButtonSize, Theme.Primary, out var button);
         var coin = node.AddComponent(new CoinBtn { button = button, amountFormat = "N" });
-        Common(node, coin);
+        Common(node, coin, IconTextures.Create(IconKind.Coin, 72, Theme.Primary));
         coin.costIcon!.Sprite = IconTextures.Create(IconKind.Gem, 28, Theme.Secondary);
         return coin;
     }
@@ -203,7 +204,7 @@ public static class ShopParts
     {
         var node = Frame("Firooze offer", ButtonSize, Theme.Secondary, out var button);
         var firooze = node.AddComponent(new FiroozeBtn { button = button, costFormat = "N تومان", amountFormat = "N" });
-        Common(node, firooze);
+        Common(node, firooze, IconTextures.Create(IconKind.Gem, 72, Theme.Secondary));
         firooze.costIcon!.Node.SetActive(false);
         return firooze;
     }
@@ -230,10 +231,14 @@ public static class ShopParts
     }
 
     // The name, picture, amount, price, free marker, advert mark and sold-out overlay every listing button has.
-    private static void Common(Node node, PurchaseBtn target)
+    private static void Common(Node node, PurchaseBtn target, TextureData? picture = null)
     {
         target.purchaseName = SceneParts.Text(node, "Name", 0.5f, 0.09f, ButtonSize.X - 10, 32, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, RichText = false }));
-        target.purchaseImage = SceneParts.Placed(node, "Picture", 0.5f, 0.42f, 72, 72).AddComponent(new Image { RaycastTarget = false });
+        if (picture is not null)
+        {
+            target.purchaseImage = SceneParts.Placed(node, "Picture", 0.5f, 0.42f, 72, 72).AddComponent(new Image { Sprite = picture, RaycastTarget = false });
+        }
+
         target.amountText = SceneParts.Text(node, "Amount", 0.5f, 0.7f, ButtonSize.X - 10, 30, string.Empty, Theme.Centered(Theme.Body with { Bold = true }));
         Price(node, target, 0.5f, 0.89f);
         var ad = SceneParts.Pinned(node, "Advert", Vector2.Zero, 20, 20, 30, 30);
@@ -271,7 +276,7 @@ public static class ShopParts
         target.discountPercentText = SceneParts.Text(frame, "Percent", 0.5f, 0.5f, 90, 36, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Color = Theme.TextPrimary }));
         frame.SetActive(false);
         target.discountFrame = frame;
-        target.viewCostText = SceneParts.Text(node, "Old price", 0.45f, 0.91f, 100, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextSecondary }));
+        target.viewCostText = SceneParts.Text(node, "Old price", 0.5f, 0.91f, 100, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextSecondary }));
         target.viewCostText.Node.SetActive(false);
     }
 

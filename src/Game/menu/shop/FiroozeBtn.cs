@@ -18,7 +18,6 @@ public sealed class FiroozeBtn : PurchaseBtn
         ShowActivity();
         var colour = costText?.Style.Color ?? Rgba.White;
         ShowPrice(costFormat.Replace("N", CostHelper.ToCostString(shopItem.cost), StringComparison.Ordinal), colour);
-        costIcon?.Node.SetActive(true);
         if (amountText is not null)
         {
             amountText.Text = amountFormat.Replace("N", AmountFormat.WithSeparators(shopItem.product?.amount ?? 0), StringComparison.Ordinal);

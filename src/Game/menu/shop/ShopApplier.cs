@@ -55,6 +55,12 @@ public sealed class ShopApplier : Component
         {
             LayoutRebuilder.ForceRebuild(mainGroup);
         }
+
+        if (Draws == 1 && scrollRect is not null)
+        {
+            // The first drawing starts at the top, as every later opening does.
+            scrollRect.VerticalNormalizedPosition = 1;
+        }
     }
 
     protected override void OnDisabled()
