@@ -23,13 +23,13 @@ public abstract class ConfirmPurchasePanel : Component
     {
         onConfirm = confirm;
         panel ??= Node.GetComponent<PanelScript>();
-        if (panel is not null)
-        {
-            panel.SetActive(true);
-        }
-        else
+
+        // A panel hidden directly keeps saying it is shown, and would not show again by its script alone.
+        if (panel is null || (panel.activeSelf && !Node.ActiveSelf))
         {
             Node.SetActive(true);
         }
+
+        panel?.SetActive(true);
     }
 }
