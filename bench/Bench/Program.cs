@@ -20,6 +20,7 @@ public static class Program
         ["search"] = SearchBench.Run,
         ["volleys"] = HeroVolleyBench.Run,
         ["menu"] = MenuBench.Run,
+        ["shop"] = ShopBench.Run,
     };
 
     public static int Main(string[] args)
