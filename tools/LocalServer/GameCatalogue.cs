@@ -38,6 +38,7 @@ public sealed class GameCatalogue
         });
         BattlePass = Read(root["battlePass"], new BattlePassData { StepCount = 5 });
         StarterWallet = Read(root["starterWallet"], new Wallet { coins = 500, firoozes = 20 });
+        LevelUpRewards = Read(root["levelUpRewards"], new Collection.LevelUpRewards());
         Bundle = rules.Bundle;
         BundleVersion = rules.BundleVersion;
     }
@@ -67,6 +68,9 @@ public sealed class GameCatalogue
     public BattlePassData BattlePass { get; }
 
     public Wallet StarterWallet { get; }
+
+    /// <summary>The player's experience and coins from levelling cards up.</summary>
+    public Collection.LevelUpRewards LevelUpRewards { get; }
 
     public string Bundle { get; }
 

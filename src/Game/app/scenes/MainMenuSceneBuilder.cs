@@ -3,6 +3,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
@@ -102,6 +103,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             shopController = shopController,
             productClaimerController = GiftParts.Claimer(canvas),
         };
+        HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

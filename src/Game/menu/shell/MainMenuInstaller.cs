@@ -1,6 +1,8 @@
 using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
@@ -41,6 +43,10 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public InventoryController? inventoryController;
+    public CharacterDetailsPanelController? characterDetailsPanelController;
+    public LevelUpWarningController? levelUpWarningController;
+    public LevelUpPanelController? levelUpPanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -53,6 +59,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
 
+        HeroBindings(builder);
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
         SceneBindings.Instance(builder, claimGoodsController, MenuName);
@@ -73,5 +80,30 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+    }
+
+    /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
+    private void HeroBindings(ContainerBuilder builder)
+    {
+        builder.RegisterType<HeroCardClickHandler>().As<IMainMenuMediatorHandler<HeroCardClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<HeroCardSelectHandler>().As<IMainMenuMediatorHandler<HeroCardSelectMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<OpenHeroDetailHandler>().As<IMainMenuMediatorHandler<OpenHeroDetailMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressHeroModelHandler>().As<IMainMenuMediatorHandler<PressHeroModelMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressAbilityCardHandler>().As<IMainMenuMediatorHandler<PressAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<SelectAbilityCardHandler>().As<IMainMenuMediatorHandler<SelectAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressSelectedAbilityCardHandler>().As<IMainMenuMediatorHandler<PressSelectedAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<AbilityLevelUpHandler>().As<IMainMenuMediatorHandler<AbilityLevelUpMediatorData, int>>().InstancePerDependency();
+        if (inventoryController is null)
+        {
+            SceneBindings.Instance(builder, inventoryController, MenuName);
+        }
+        else
+        {
+            builder.RegisterInstance(inventoryController).AsSelf().As<IInventoryController>().ExternallyOwned();
+        }
+
+        SceneBindings.Instance(builder, characterDetailsPanelController, MenuName);
+        SceneBindings.Instance(builder, levelUpWarningController, MenuName);
+        SceneBindings.Instance(builder, levelUpPanelController, MenuName);
     }
 }
