@@ -34,9 +34,13 @@ public class ShopOfferRemainder : Component
             return;
         }
 
+        this.shopItems = shopItems;
+        this.commonVisualDataSo = commonVisualDataSo ?? this.commonVisualDataSo;
+        pointer = 0;
+
         // The pop-up's root carries the delay; it shows nothing until its inner panel does.
         Node.SetActive(true);
-        StartRoutine(ShowAfterDelay(shopItems, commonVisualDataSo));
+        StartRoutine(ShowAfterDelay());
     }
 
     /// <summary>The pop-up's button: the next offer, or the pop-up closes after the last.</summary>
@@ -53,12 +57,9 @@ public class ShopOfferRemainder : Component
         Node.SetActive(false);
     }
 
-    private IEnumerator ShowAfterDelay(List<ShopItem> items, CommonVisualDataSO? catalogue)
+    private IEnumerator ShowAfterDelay()
     {
         yield return Wait.RealSeconds(ShowDelay);
-        shopItems = items;
-        commonVisualDataSo = catalogue;
-        pointer = 0;
         panel?.SetActive(true);
         ShowOffer();
     }
