@@ -26,28 +26,7 @@ public static class ShopBench
     {
         ArgumentNullException.ThrowIfNull(args);
         var redraws = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
-        Log.ClearSinks();
-        var root = StartupBench.NewRoot();
-        try
-        {
-            DataFolder.Override(Path.Combine(root, "client"));
-            var server = StartupBench.Start(Path.Combine(root, "server"));
-            try
-            {
-                using var host = StartupBench.OpenMenu(server, Stopwatch.StartNew());
-                Measure(host, redraws);
-                StartupBench.CloseSocket(host);
-            }
-            finally
-            {
-                StartupBench.Stop(server);
-            }
-        }
-        finally
-        {
-            StartupBench.Delete(root);
-        }
-
+        StartupBench.OnFreshMenu(host => Measure(host, redraws));
         return 0;
     }
 

@@ -64,14 +64,8 @@ public sealed class CardBtn : PurchaseBtn
 
     public override void OnClick()
     {
-        if (shopItem is null || Locked)
+        if (shopItem is null || Locked || BuyAtOnceWhenFree())
         {
-            return;
-        }
-
-        if (IsFree)
-        {
-            SendPurchase();
             return;
         }
 

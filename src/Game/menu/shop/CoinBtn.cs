@@ -24,14 +24,8 @@ public sealed class CoinBtn : PurchaseBtn
 
     public override void OnClick()
     {
-        if (shopItem is null)
+        if (shopItem is null || BuyAtOnceWhenFree())
         {
-            return;
-        }
-
-        if (IsFree)
-        {
-            SendPurchase();
             return;
         }
 

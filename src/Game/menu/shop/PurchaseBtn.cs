@@ -62,6 +62,18 @@ public class PurchaseBtn : Component
 
     protected bool IsFree => shopItem?.costType == PurchaseCostType.Free;
 
+    /// <summary>A free listing is taken without a question: true when it was.</summary>
+    protected bool BuyAtOnceWhenFree()
+    {
+        if (!IsFree)
+        {
+            return false;
+        }
+
+        SendPurchase();
+        return true;
+    }
+
     /// <summary>The sold-out overlay over an inactive listing, which cannot be pressed.</summary>
     protected void ShowActivity()
     {

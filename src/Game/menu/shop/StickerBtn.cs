@@ -74,14 +74,8 @@ public sealed class StickerBtn : PurchaseBtn
 
     public override void OnClick()
     {
-        if (shopItem is null)
+        if (shopItem is null || BuyAtOnceWhenFree())
         {
-            return;
-        }
-
-        if (IsFree)
-        {
-            SendPurchase();
             return;
         }
 
