@@ -1,6 +1,8 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Balance;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
 
@@ -12,6 +14,10 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Arena = "arena";
+    public const string BattlePass = "battle-pass";
+    public const string Balance = "balance";
+    public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
     public const string Shop = "shop";
@@ -19,6 +25,11 @@ public static class MainMenuOpenEntry
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
+        [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
+        [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
+        [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
+
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 

@@ -59,8 +59,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.inventoryLevelUpNotifObject = HeaderParts.Badge(inventory.Node, "Level-up badge");
         applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
         applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
-        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, () => Missing("battle pass"));
+        var arena = ArenaParts.Build(canvas, Ui.Catalogue.VisualCatalogueBuilder.ArenaCount);
+        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, arena.Open);
+        var battlePass = BattlePassParts.Build(canvas);
+        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, battlePass.Open);
 
         // The left column.
         var clan = ShellParts.SideButton(main, "Clan", "قبیله", IconKind.Shield, Theme.Danger, 0.06f, 0.3f, buttons.OpenClanPanel);
@@ -71,13 +73,14 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.friendReqNotif = HeaderParts.Badge(friends.Node, "Friend request badge");
         applier.friendlyBattleReqNotif = HeaderParts.Badge(friends.Node, "Friendly battle badge");
         applier.friendlyBattleReqNotif.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => Missing("inbox"));
+        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => { });
         applier.unReadNotificationObject = HeaderParts.Badge(inbox.Node, "Unread badge");
 
         var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
         controller.findingMatchPanel = searching.findingMatchPanel;
         HeaderParts.PanelEffect(searching.findingMatchPanel!);
         controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
+        Menu.Balance.UpdateBalanceController? balance = null;
         var more = ShellParts.MoreOptions(canvas,
         [
             ("تنظیمات", buttons.OpenSetting),
@@ -86,6 +89,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("برترین‌ها", buttons.OpenLeaderboard),
             ("کد دعوت", buttons.OpenUseInviteCode),
             ("راهنما", buttons.OpenHelpUsPanel),
+            ("تغییرات قهرمانان", () => balance?.Open()),
             ("خروج از بازی", controller.OpenExitPanel),
         ]);
         ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
@@ -103,6 +107,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             shopController = shopController,
             productClaimerController = GiftParts.Claimer(canvas),
         };
+        installer.battlePassController = battlePass;
+        installer.arenaController = arena;
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
@@ -112,6 +118,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
+        InboxParts.Create(canvas, installer.messageMenuController);
+        installer.updateBalanceController = balance = BalanceParts.Create(canvas);
+
+        // Toasts announce above every panel, the inbox included.
+        toasts.Node.SetAsLastSibling();
+        inbox.Clicked += installer.messageMenuController.OpenPanel;
 
         // The shell itself watches the connection in the menu.
         SceneToolkit.Overlays(canvas, watchConnection: false);

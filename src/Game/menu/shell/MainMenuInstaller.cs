@@ -3,6 +3,7 @@ using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
+using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Menu.Inbox;
@@ -43,6 +44,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public BattlePassController? battlePassController;
+    public ArenaController? arenaController;
+    public UpdateBalanceController? updateBalanceController;
     public InventoryController? inventoryController;
     public CharacterDetailsPanelController? characterDetailsPanelController;
     public LevelUpWarningController? levelUpWarningController;
@@ -58,6 +62,12 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+        builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
+
+        builder.RegisterType<ClaimRewardBattlePassHandler>().As<IMainMenuMediatorHandler<ClaimRewardBattlePassMediatorData, bool>>().InstancePerDependency();
+        builder.RegisterType<ClaimProgrationRewardMediatorHandler>().As<IMainMenuMediatorHandler<ClaimProgrationRewardMediatorData, bool>>().InstancePerDependency();
+        builder.RegisterType<RefreshBattlePassHandler>().As<IMainMenuMediatorHandler<RefreshBattlePassMediatorData, bool>>().InstancePerDependency();
 
         HeroBindings(builder);
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
@@ -80,6 +90,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+        SceneBindings.Instance(builder, battlePassController, MenuName);
+        SceneBindings.Instance(builder, arenaController, MenuName);
+        SceneBindings.Instance(builder, updateBalanceController, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
