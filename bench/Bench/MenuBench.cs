@@ -31,29 +31,11 @@ public static class MenuBench
     {
         ArgumentNullException.ThrowIfNull(args);
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1200;
-        Log.ClearSinks();
-        var root = StartupBench.NewRoot();
-        try
+        StartupBench.OnFreshMenu(host =>
         {
-            DataFolder.Override(Path.Combine(root, "client"));
-            var server = StartupBench.Start(Path.Combine(root, "server"));
-            try
-            {
-                using var host = StartupBench.OpenMenu(server, Stopwatch.StartNew());
-                Frames(host, frames);
-                Reloads(host);
-                StartupBench.CloseSocket(host);
-            }
-            finally
-            {
-                StartupBench.Stop(server);
-            }
-        }
-        finally
-        {
-            StartupBench.Delete(root);
-        }
-
+            Frames(host, frames);
+            Reloads(host);
+        });
         return 0;
     }
 

@@ -21,6 +21,7 @@ public static class Program
         ["volleys"] = HeroVolleyBench.Run,
         ["board"] = FullBoardBench.Run,
         ["menu"] = MenuBench.Run,
+        ["shop"] = ShopBench.Run,
     };
 
     public static int Main(string[] args)

@@ -121,6 +121,33 @@ public static class StartupBench
     }
 
     /// <summary>The client composed against <paramref name="server"/>, run on the real clock from the connecting scene until the main menu stands.</summary>
+    /// <summary>Runs <paramref name="measure"/> on the main menu of a fresh local account against an in-process server, everything removed afterwards.</summary>
+    internal static void OnFreshMenu(Action<EngineHost> measure)
+    {
+        ArgumentNullException.ThrowIfNull(measure);
+        Log.ClearSinks();
+        var root = NewRoot();
+        try
+        {
+            DataFolder.Override(Path.Combine(root, "client"));
+            var server = Start(Path.Combine(root, "server"));
+            try
+            {
+                using var host = OpenMenu(server, Stopwatch.StartNew());
+                measure(host);
+                CloseSocket(host);
+            }
+            finally
+            {
+                Stop(server);
+            }
+        }
+        finally
+        {
+            Delete(root);
+        }
+    }
+
     internal static EngineHost OpenMenu(LocalGameServer server, Stopwatch watch)
     {
         var host = new EngineHost(new SystemClock());

@@ -5,6 +5,7 @@ using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Menu.Shop;
 
 namespace Veyloran.Game.App;
 
@@ -20,6 +21,7 @@ public static class MainMenuOpenEntry
     public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
 
@@ -38,6 +40,9 @@ public static class MainMenuOpenEntry
 
         // The searching screen alone, with its clock: no search is sent.
         [Searching] = scene => scene.FindComponent<MainMenuController>()?.SetFindMatchActive(true),
+
+        // The shop as its button opens it: the catalogue is fetched, then drawn.
+        [Shop] = scene => _ = scene.FindComponent<ShopController>()?.Open(),
     };
 
     /// <summary>The panels that can be opened, in a stable order.</summary>

@@ -50,7 +50,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         (applier.matchLockObject, applier.matchRequiredLevelText) = HeaderParts.Lock(special.Node);
 
         // The right column.
-        var shop = ShellParts.SideButton(main, "Shop", "فروشگاه", IconKind.Coin, Theme.Primary, 0.94f, 0.3f, () => Missing("shop"));
+        var shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>();
+        var shop = ShellParts.SideButton(main, "Shop", "فروشگاه", IconKind.Coin, Theme.Primary, 0.94f, 0.3f, () => _ = shopController.Open());
         applier.shopBtnImage = shop.Node.Find("Icon")!.GetComponent<Image>();
         applier.goldenShopBtn = IconTextures.Create(IconKind.Coin, 40, Theme.Primary);
         applier.commonShopBtn = IconTextures.Create(IconKind.Coin, 40, Theme.TextSecondary);
@@ -104,7 +105,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
             resourcesController = wallet.Node.GetComponent<ResourcesController>(),
-            shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
+            shopController = shopController,
             productClaimerController = GiftParts.Claimer(canvas),
         };
         installer.battlePassController = battlePass;
@@ -112,6 +113,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        shopController.shopApplier = ShopParts.Screen(canvas);
+        shopController.shopPanel = shopController.shopApplier.panel;
+        ShopParts.Confirmations(canvas);
+        ShopParts.OfferReminder(applier.shopOfferRemainder!);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

@@ -74,10 +74,11 @@ public static class ProductParts
         return tile;
     }
 
-    private static T CardWidget<T>(Node tile, string name)
+    /// <summary>A hidden card picture on <paramref name="tile"/>, an ability card with its normal and rage frames.</summary>
+    internal static T CardWidget<T>(Node tile, string name, float y = 0.36f, float width = 56, float height = 70)
         where T : CardModel, new()
     {
-        var node = SceneParts.Placed(tile, name, 0.5f, 0.36f, 56, 70);
+        var node = SceneParts.Placed(tile, name, 0.5f, y, width, height);
         var image = node.AddComponent(new Image { CornerRadius = Theme.RadiusSmall, RaycastTarget = false });
         var card = node.AddComponent(new T { cardImage = image });
         if (card is AbilityCardModel ability)

@@ -31,6 +31,9 @@ public sealed class ShopController : Component
 
     /// <summary>The shop screen's panel, when the scene has one.</summary>
     public PanelScript? shopPanel;
+
+    /// <summary>The shop screen, drawn again whenever the catalogue may have changed.</summary>
+    public ShopApplier? shopApplier;
     public InputField? redeemCodeInput;
 
     private IMainMenuManager? mainMenuManager;
@@ -90,10 +93,14 @@ public sealed class ShopController : Component
                 await (marketManager?.FetchShopData() ?? Task.CompletedTask).ConfigureAwait(true);
             }
 
-            if (marketManager?.shopData is null)
+            if (marketManager?.shopData is not { } drawn)
             {
                 // The shop opens empty: there is no catalogue to draw.
                 miniNoticeController?.ShowNotice(FetchFailedNotice, MiniNoticeType.Error);
+            }
+            else
+            {
+                shopApplier?.Open(drawn);
             }
         }
 #pragma warning disable CA1031 // A failed refresh is told to the player; it must not reach the frame loop.
@@ -153,6 +160,12 @@ public sealed class ShopController : Component
         if (item.product is { } product)
         {
             HandlePurchaseProduct(product, item.costType, purchaseResponse.reward ?? []);
+        }
+
+        // The listing may be sold out now and the wallet has changed: the open screen shows both.
+        if (shopPanel?.activeSelf == true && marketManager?.shopData is { } shop)
+        {
+            shopApplier?.Open(shop);
         }
     }
 

@@ -89,12 +89,15 @@ public sealed class ChestRenderingTests : IDisposable
         Assert.True(summary.finishText!.ActiveSelf);
     }
 
+    private SKBitmap Render(string name) => Render(f.Ui, name);
+
     private static string TimeFormatOf(long seconds) => Veyloran.Game.Ui.Timers.TimeFormat.ToTimeFormat(seconds);
 
-    private SKBitmap Render(string name)
+    /// <summary>Draws <paramref name="ui"/> on the CPU and keeps the picture as out/<paramref name="name"/>.</summary>
+    internal static SKBitmap Render(UiHost ui, string name)
     {
         var list = new DrawList();
-        new ScreenRenderer().Render(f.Ui.Host.World, list);
+        new ScreenRenderer().Render(ui.Host.World, list);
         using var raster = new CpuRasteriser();
         var shot = raster.Render(list);
         var path = Path.Combine(AppContext.BaseDirectory, "out", name);
@@ -108,7 +111,7 @@ public sealed class ChestRenderingTests : IDisposable
 
     private static bool Near(SKColor p, Rgba c) => Math.Abs(p.Red - c.R) < 40 && Math.Abs(p.Green - c.G) < 40 && Math.Abs(p.Blue - c.B) < 40;
 
-    private static bool Any(SKBitmap bitmap, RectF r, Func<SKColor, bool> test)
+    internal static bool Any(SKBitmap bitmap, RectF r, Func<SKColor, bool> test)
     {
         for (var y = Math.Max(0, (int)r.Y); y < Math.Min(bitmap.Height, (int)r.Bottom); y++)
         {

@@ -83,9 +83,9 @@ public sealed class MainMenuApplierTests
         Assert.Equal([run + "arena", run + "pack"], applier.shopOfferRemainder!.shopItems.Select(i => i.itemKey));
 
         // A second visit of the menu (another applier, the same run) reminds neither again.
-        var again = new Node("Main panel again").AddComponent(new MainMenuApplier { shopOfferRemainder = applier.shopOfferRemainder });
+        var again = new Node("Main panel again").AddComponent(new MainMenuApplier { shopOfferRemainder = new Node("Reminder again").AddComponent<ShopOfferRemainder>() });
         again.RemindShopOffers(data);
-        Assert.Empty(applier.shopOfferRemainder.shopItems);
+        Assert.Empty(again.shopOfferRemainder!.shopItems);
         Assert.Equal(1, MainMenuApplier.remindedOffers.Count(k => k == run + "arena"));
     }
 
