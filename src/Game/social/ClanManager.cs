@@ -229,7 +229,7 @@ public sealed partial class ClanManager : IClanManager
         var session = link.Session ?? throw new InvalidOperationException("there is no session");
         var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
         clan.messageNextCursor = page.NextCursor;
-        var believed = page.Messages.Where(ClanMessageSenderCheck.Allows).ToList();
+        var believed = page.Messages.Where(m => ClanMessageSenderCheck.Allows(m)).ToList();
         if (clan.messages.Count > 0)
         {
             // An older page goes above what the chat already shows.

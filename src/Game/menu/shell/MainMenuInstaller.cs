@@ -2,9 +2,12 @@ using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -46,6 +49,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+        builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
+        builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
+        builder.RegisterType<SendGlobalStickerHandler>().As<IMainMenuMediatorHandler<SendGlobalStickerMediatorData, Task<bool>>>().InstancePerDependency();
 
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
@@ -55,6 +61,10 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .OnActivated(e => Injector.InjectObject(e.Instance, e.Context))
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
+
+        // One per visit; the scope's end disposes it, which ends its socket subscription.
+        builder.RegisterType<GlobalChatManager>().AsSelf().As<IGlobalChatManager>().SingleInstance()
+            .OnActivated(e => Injector.InjectObject(e.Instance, e.Context));
         SceneBindings.Instance(builder, mainMenuController, MenuName);
         SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
         SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
