@@ -137,7 +137,7 @@ public static class LocalMatchRunner
         builder.RegisterInstance(rules).As<ICoreHelper>();
         builder.RegisterInstance(new MatchAIHelperJS()).As<IMatchAIHelper>();
         using var container = builder.Build();
-        var match = new GamePlayManager(link, state, rules, container, state);
+        var match = new GamePlayManager(link, new Game.Menu.Shop.MarketManager(link), rules, container, state);
         var robot = (CustomGameAdaptor)match.adaptor;
         robot.Random = new Random(7);
         var moves = 0;
@@ -324,8 +324,8 @@ public static class LocalMatchRunner
         public void Advance(TimeSpan by) => stepped += by;
     }
 
-    /// <summary>The player's state for the run, kept in memory; nothing to fetch from a shop.</summary>
-    private sealed class RunnerState(Profile profile, Wallet wallet, ChestQueue chestQueue) : IMatchPlayerState, IMarketManager
+    /// <summary>The player's state for the run, kept in memory.</summary>
+    private sealed class RunnerState(Profile profile, Wallet wallet, ChestQueue chestQueue) : IMatchPlayerState
     {
         public Profile profile { get; private set; } = profile;
 
@@ -349,11 +349,5 @@ public static class LocalMatchRunner
         }
 
         public int ArenaOf(int takook) => ArenaHelper.GetArenaIdBasedOnTakook(takook, GamePlayManager.DefaultMaxArenaId);
-
-        public void Init()
-        {
-        }
-
-        public Task FetchShopData() => Task.CompletedTask;
     }
 }

@@ -47,7 +47,7 @@ public sealed class MenuProgressAndModerationTests : IDisposable
         Assert.Equal(granted ? 2 : 1, Stored<Inventory>(services, me, PlayerKeys.Inventory).GetCharactersItem()[0].level);
 
         // A refusal leaves the menu's inventory as start-up read it, before the server's was changed.
-        Assert.Equal(granted ? 2 : 0, MultiplayerManager.inventory.GetCharactersItem()[0].level);
+        Assert.Equal(granted ? 2 : 1, MultiplayerManager.inventory.GetCharactersItem()[0].level);
         Assert.Equal(granted ? coins - 10 : coins, Stored<Wallet>(services, me, PlayerKeys.Wallet).coins);
     }
 

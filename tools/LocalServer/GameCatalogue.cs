@@ -27,7 +27,7 @@ public sealed class GameCatalogue
         Social = Read(root["socialConfiguration"], new Configuration { changeNameCost = 100 });
         Version = root["serverVersion"]?.Type == JTokenType.String ? (string)root["serverVersion"]! : "1.0.0";
         UpdateLinks = Read(root["updateLinks"], new UpdateLinksResponse { bazarUpdateLink = "bazaar://details?id=com.veyloran.game", myketUpdateLink = "myket://details?id=com.veyloran.game" });
-        Shop = Read(root["shop"], new ShopData { shopItems = [], dailyPurchases = new DailyPurchases() });
+        Shop = Read(root["shop"], new Shop.ShopRules());
         Medals = Read(root["medals"], new MedalData());
         ProgressRewards = Read(root["progressRewards"], new AllProgrationRewardDatas { progrationRewardDatas = [] });
         Invitation = Read(root["invitation"], new InvitationData
@@ -38,6 +38,7 @@ public sealed class GameCatalogue
         });
         BattlePass = Read(root["battlePass"], new BattlePassData { StepCount = 5 });
         StarterWallet = Read(root["starterWallet"], new Wallet { coins = 500, firoozes = 20 });
+        LevelUpRewards = Read(root["levelUpRewards"], new Collection.LevelUpRewards());
         Bundle = rules.Bundle;
         BundleVersion = rules.BundleVersion;
     }
@@ -55,7 +56,8 @@ public sealed class GameCatalogue
 
     public UpdateLinksResponse UpdateLinks { get; }
 
-    public ShopData Shop { get; }
+    /// <summary>The shop's listings and offer pools, from which each player's catalogue is made.</summary>
+    public Shop.ShopRules Shop { get; }
 
     public MedalData Medals { get; }
 
@@ -66,6 +68,9 @@ public sealed class GameCatalogue
     public BattlePassData BattlePass { get; }
 
     public Wallet StarterWallet { get; }
+
+    /// <summary>The player's experience and coins from levelling cards up.</summary>
+    public Collection.LevelUpRewards LevelUpRewards { get; }
 
     public string Bundle { get; }
 

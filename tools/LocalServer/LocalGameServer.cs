@@ -54,6 +54,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Social.FriendHandlers.Register(services);
         Clans.ClanHandlers.Register(services);
         Reports.ReportHandlers.Register(services);
+        Shop.ShopHandlers.Register(services);
         await services.Matches.ResumeAsync().ConfigureAwait(false);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(LocalGameServer).Assembly.GetName().Name });
@@ -88,6 +89,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var baseUrl = "http://" + host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         services.BaseUrl = baseUrl;
         _ = services.Matches.RunPumpAsync(app.Lifetime.ApplicationStopping);
+        _ = services.Shop.RunRollOverAsync(app.Lifetime.ApplicationStopping);
         app.Lifetime.ApplicationStopping.Register(services.Matches.BeginDraining);
         Log.Info("[LocalServer] listening on " + baseUrl);
         return new LocalGameServer(app, services, baseUrl);

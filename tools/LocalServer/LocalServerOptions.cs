@@ -1,4 +1,6 @@
 using System.Net;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Shop;
 
 namespace Veyloran.LocalServer;
 
@@ -93,4 +95,39 @@ public sealed class LocalServerOptions
 
     /// <summary>How long a player who gave up a running match waits before searching again.</summary>
     public TimeSpan LeaverPenalty { get; init; } = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// The redeem codes and the listing each one grants (answered as a purchase is); each can be
+    /// used once per player. "join_group" is what the community panel's group buttons send.
+    /// </summary>
+    public IReadOnlyDictionary<string, ShopItem> RedeemCodes { get; init; } = new Dictionary<string, ShopItem>(StringComparer.Ordinal)
+    {
+        ["join_group"] = new()
+        {
+            itemKey = "redeem_join_group",
+            category = PurchaseCategory.Coin,
+            purchaseName = "هدیه‌ی پیوستن به گروه",
+            costType = PurchaseCostType.Free,
+            product = new Product { productType = ProductType.Coin, amount = 200 },
+            isActive = true,
+        },
+        ["VEYLORAN"] = new()
+        {
+            itemKey = "redeem_welcome",
+            category = PurchaseCategory.Chests,
+            purchaseName = "هدیه‌ی خوش‌آمد",
+            costType = PurchaseCostType.Free,
+            product = new BundleProduct
+            {
+                productType = ProductType.Bundle,
+                amount = 1,
+                products =
+                [
+                    new Product { productType = ProductType.Firooze, amount = 20 },
+                    new ChestProduct(new ChestData { id = "redeem_silver", type = ChestType.Silver, minCoin = 50, maxCoin = 100, characterCount = 1, minCharacterXP = 5, maxCharacterXP = 10 }) { amount = 1 },
+                ],
+            },
+            isActive = true,
+        },
+    };
 }

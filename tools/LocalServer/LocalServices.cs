@@ -36,6 +36,7 @@ public sealed class LocalServices : IDisposable
         Matches = new Matches.MatchService(this, new Matches.ServerRules(rules.Bundle));
         Friends = new Social.FriendStore(Database, Clock);
         FriendlyRequests = new Social.FriendlyMatchRequests(this);
+        Shop = new Shop.ShopService(this);
     }
 
     public LocalServerOptions Options { get; }
@@ -94,6 +95,9 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>The friendly-match requests waiting for an answer.</summary>
     public Social.FriendlyMatchRequests FriendlyRequests { get; }
+
+    /// <summary>Each player's shop catalogue and its roll-overs.</summary>
+    public Shop.ShopService Shop { get; }
 
     /// <summary>Stores a persistent notification and pushes it to the user's open sockets.</summary>
     public async Task<Notification> SendNotificationAsync(string userId, int code, string subject, string content, bool persistent = true, string senderId = "")

@@ -16,4 +16,7 @@ public static class PlayerKeys
     public const string UsedInviteCode = "used_invite_code";
     public const string LastMatch = "last_match";
     public const string InvitedBy = "invited_by";
+    public const string ShopSold = "shop_sold";
+    public const string UsedRedeemCodes = "used_redeem_codes";
+    public const string PendingTournamentRewards = "pending_tournament_rewards";
 }

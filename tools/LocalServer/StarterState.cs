@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Newtonsoft.Json;
+using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Medals;
 using Veyloran.Game.Core.Data.Payloads;
@@ -10,8 +11,8 @@ using Veyloran.LocalServer.Storage;
 namespace Veyloran.LocalServer;
 
 /// <summary>
-/// The documents a new account starts with: the first three heroes of the catalogue with their
-/// starting abilities, a deck of them, a wallet, an empty chest queue, the first stickers of the
+/// The documents a new account starts with: the first three heroes of the catalogue, owned at
+/// level 1 with their starting abilities at level 1, a deck of them, a wallet, an empty chest queue, the first stickers of the
 /// catalogue (the last of them a favourite, so the battle's sticker wheel shows it first), a
 /// first-level profile and an invite code of its own.
 /// </summary>
@@ -26,7 +27,7 @@ public static class StarterState
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(account);
         var heroes = catalogue.GameData.GetAllCharacters().Take(DeckSize).ToList();
-        var items = heroes.Select(Inventory.GenerateNewCharacterItem).ToList();
+        var items = heroes.Select(Owned).ToList();
         var inventory = new Inventory(items);
         var deck = new Deck { characterNames = heroes.Select(h => h.characterName!).ToList() };
         var requirements = catalogue.GameData.playerLevelXPRequirements;
@@ -78,6 +79,16 @@ public static class StarterState
     public static string NewInviteCode() => RandomNumberGenerator.GetString("ABCDEFGHJKLMNPQRSTUVWXYZ23456789", 6);
 
     public static string Write<T>(T value) => JsonConvert.SerializeObject(value, new JsonSerializerSettings());
+
+    /// <summary>A starting hero as owned: level 1, its starting abilities at level 1 (level 0 is a hero or ability not owned).</summary>
+    private static CharacterItem Owned(CharacterData hero)
+    {
+        var item = Inventory.GenerateNewCharacterItem(hero);
+        item.level = 1;
+        item.abilities = [.. (item.abilities ?? []).Select(a => a with { level = 1 })];
+        item.rageAbilities = [.. (item.rageAbilities ?? []).Select(a => a with { level = 1 })];
+        return item;
+    }
 
     private static SelectedCharacter Selected(CharacterItem item) => new()
     {

@@ -13,9 +13,13 @@ public static class MainMenuOpenEntry
 {
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
+    public const string Collection = "collection";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        // The hero collection, as the menu's heroes button opens it.
+        [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

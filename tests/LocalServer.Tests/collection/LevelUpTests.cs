@@ -57,4 +57,35 @@ public sealed class LevelUpTests
             Assert.Equal(JsonConvert.SerializeObject(server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory)), JsonConvert.SerializeObject(reply.data!.inventory));
         }
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public async Task A_level_up_adds_the_players_experience_and_a_player_level_reached_awards_its_coins(int playerXp, bool levelsUp)
+    {
+        await using var server = await MatchServer.StartAsync();
+        var player = await server.PlayerAsync();
+        var heroes = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem();
+        var hero = heroes[0];
+        hero.xp = 20;
+        heroes[0] = hero;
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Inventory, JsonConvert.SerializeObject(new Inventory(heroes)));
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 50, firoozes = 0 }));
+        var profile = server.Stored<Profile>(player.UserId, PlayerKeys.Profile);
+        profile.playerXP = playerXp;
+        await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Profile, JsonConvert.SerializeObject(profile));
+        var rewards = server.Services.Catalogue.LevelUpRewards;
+        var gain = rewards.playerXp[2];
+        var threshold = server.Services.Catalogue.GameData.playerLevelXPRequirements![1];
+        var award = levelsUp ? rewards.playerLevelCoins[2] : 0;
+
+        var reply = JsonConvert.DeserializeObject<ServerResult<UpdateResult>>((await MatchServer.Rpc(player, Keys.LevelUp, new { cardType = "character", hero.characterName, cardName = hero.characterName })).Payload, JsonSetting.GetSetting())!;
+
+        Assert.True(reply.success);
+        Assert.Equal((award, levelsUp), (reply.data!.coinsAwarded, reply.data.playerLevelsUp));
+        var stored = server.Stored<Profile>(player.UserId, PlayerKeys.Profile);
+        Assert.Equal(levelsUp ? (2, playerXp + gain - threshold) : (1, playerXp + gain), (stored.playerLevel, stored.playerXP));
+        Assert.Equal(50 - 10 + award, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins);
+    }
 }

@@ -27,7 +27,7 @@ namespace Veyloran.LocalServer.Tests.Match;
 /// a match (the call, the code-6 receiver, the join, the start message into the hand-over), then
 /// the running match; its player state is kept in memory so that two clients can share a process.
 /// </summary>
-internal sealed class MatchClient : IMatchPlayerState, IMarketManager, IDisposable
+internal sealed class MatchClient : IMatchPlayerState, IDisposable
 {
     private static readonly object BundleGate = new();
     private static bool bundleWritten;
@@ -95,7 +95,7 @@ internal sealed class MatchClient : IMatchPlayerState, IMarketManager, IDisposab
         var builder = new ContainerBuilder();
         builder.RegisterInstance(Link).As<IMultiplayerManager>();
         container = builder.Build();
-        Match = new GamePlayManager(Link, this, new MatchDataHelperJS(), container, this);
+        Match = new GamePlayManager(Link, new Game.Menu.Shop.MarketManager(Link), new MatchDataHelperJS(), container, this);
         Link.Socket!.ReceivedMatchState += Counted;
     }
 
@@ -141,12 +141,6 @@ internal sealed class MatchClient : IMatchPlayerState, IMarketManager, IDisposab
     }
 
     public int ArenaOf(int takook) => ArenaHelper.GetArenaIdBasedOnTakook(takook, 9);
-
-    public void Init()
-    {
-    }
-
-    public Task FetchShopData() => Task.CompletedTask;
 
     public void Dispose() => container?.Dispose();
 

@@ -3,7 +3,7 @@ using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>"ability_rage_select": stores a hero's rage ability when it is one of its own.</summary>
+/// <summary>"ability_rage_select": stores a hero's rage ability when it is one of its own owned rage abilities.</summary>
 public sealed class AbilityRageSelectHandler : RpcHandler
 {
     public override string Id => "ability_rage_select";
@@ -14,9 +14,9 @@ public sealed class AbilityRageSelectHandler : RpcHandler
         var rage = RequireText(payload, "rageAbilityName", 64);
         return CollectionRules.ChangeHero(context, hero, item =>
         {
-            if (item.rageAbilities?.Exists(a => a.abilityName == rage) != true)
+            if (item.rageAbilities?.Exists(a => a.abilityName == rage && a.level > 0) != true)
             {
-                throw new RpcRefusedException("not a rage ability of " + hero);
+                throw new RpcRefusedException("not an owned rage ability of " + hero);
             }
 
             item.selectedRageAbility = rage;

@@ -4,7 +4,7 @@ using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>"ability_select": stores a hero's two selected abilities when both are its own and different.</summary>
+/// <summary>"ability_select": stores a hero's two selected abilities when both are its own owned, unlocked, normal abilities and different.</summary>
 public sealed class AbilitySelectHandler : RpcHandler
 {
     public const int SelectedAbilities = 2;
@@ -20,11 +20,14 @@ public sealed class AbilitySelectHandler : RpcHandler
             throw new RpcRefusedException("a hero takes two different abilities");
         }
 
+        var catalogue = context.Services.Catalogue.GameData.GetCharacterData(hero);
         return CollectionRules.ChangeHero(context, hero, item =>
         {
-            if (names.Exists(n => item.abilities?.Exists(a => a.abilityName == n) != true))
+            // Owned means a level above 0; unlocked means the hero has reached the ability's minimum level.
+            if (names.Exists(n => item.abilities?.Exists(a => a.abilityName == n && a.level > 0) != true
+                || item.level < catalogue.GetAbilityData(n).minLevel))
             {
-                throw new RpcRefusedException("not an ability of " + hero);
+                throw new RpcRefusedException("not an owned, unlocked ability of " + hero);
             }
 
             item.selectedAbilities = names;

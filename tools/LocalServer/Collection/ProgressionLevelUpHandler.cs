@@ -9,7 +9,8 @@ namespace Veyloran.LocalServer.Collection;
 /// <summary>
 /// "progression_level_up": raises an owned hero ("character") or one of an owned hero's abilities
 /// ("ability") by one level when its experience and the player's coins reach what the level needs,
-/// both taken in the same change; answers the new inventory.
+/// both taken in the same change. The player gains the experience of the card's new level, and each
+/// player level it reaches awards its coins; answers the new inventory with the award.
 /// </summary>
 public sealed class ProgressionLevelUpHandler : RpcHandler
 {
@@ -28,7 +29,8 @@ public sealed class ProgressionLevelUpHandler : RpcHandler
         }
 
         var gameData = context.Services.Catalogue.GameData;
-        var inventory = await context.Services.Players.UpdateAsync(unit =>
+        var rewards = context.Services.Catalogue.LevelUpRewards;
+        var (inventory, coinsAwarded, playerLevelsUp) = await context.Services.Players.UpdateAsync(unit =>
         {
             var stored = PlayerDocuments.Get<Inventory>(unit, context.UserId, PlayerKeys.Inventory);
             var owned = stored.GetCharactersItem();
@@ -60,6 +62,9 @@ public sealed class ProgressionLevelUpHandler : RpcHandler
             }
 
             wallet.coins -= needCoins;
+            var profile = PlayerDocuments.Get<Profile>(unit, context.UserId, PlayerKeys.Profile);
+            var (award, levelsUp) = PlayerProgress.Gain(ref profile, rewards.playerXp.TryGetValue(level + 1, out var gain) ? gain : 0, gameData.playerLevelXPRequirements, rewards.playerLevelCoins);
+            wallet.coins += award;
             if (cardType == Character)
             {
                 hero.level = level + 1;
@@ -76,11 +81,11 @@ public sealed class ProgressionLevelUpHandler : RpcHandler
             var changed = new Inventory(owned);
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Wallet, wallet);
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Inventory, changed);
-            return changed;
+            PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Profile, profile);
+            return (changed, award, levelsUp);
         }).ConfigureAwait(false);
 
-        // A card's level gives the player neither coins nor experience here; the reply says so.
-        return RpcReplies.Success(new UpdateResult { inventory = inventory, coinsAwarded = 0, playerLevelsUp = false });
+        return RpcReplies.Success(new UpdateResult { inventory = inventory, coinsAwarded = coinsAwarded, playerLevelsUp = playerLevelsUp });
     }
 
     private static bool OwnsAbility(CharacterItem hero, string name) =>

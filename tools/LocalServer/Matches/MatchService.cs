@@ -158,29 +158,8 @@ public sealed class MatchService : IMatchHandler, IMatchJoinHandler, IMatchSeati
     }
 
     /// <summary>Runs <see cref="Pump"/> a few times a second until <paramref name="stopping"/> is cancelled.</summary>
-    public async Task RunPumpAsync(CancellationToken stopping)
-    {
-        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(200));
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
-            {
-                try
-                {
-                    await Pump().ConfigureAwait(false);
-                }
-#pragma warning disable CA1031 // One failing round must not stop the match clocks.
-                catch (Exception e)
-#pragma warning restore CA1031
-                {
-                    Log.Exception(e, "[LocalServer] match clock failed");
-                }
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
+    public Task RunPumpAsync(CancellationToken stopping) =>
+        PeriodicLoop.RunAsync(TimeSpan.FromMilliseconds(200), Pump, "[LocalServer] match clock failed", stopping);
 
     /// <summary>Advances every clock to the server's now: robot opponents, robot cards and time-ups.</summary>
     public async Task Pump()

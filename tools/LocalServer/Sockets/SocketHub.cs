@@ -70,6 +70,15 @@ public sealed class SocketHub
         }
     }
 
+    /// <summary>The users that have at least one open socket, visible or not.</summary>
+    public IReadOnlyList<string> ConnectedUsers()
+    {
+        lock (gate)
+        {
+            return peers.Values.Select(p => p.UserId).Distinct(StringComparer.Ordinal).ToList();
+        }
+    }
+
     /// <summary>The status text of the user's newest visible socket; null when the user is not online.</summary>
     public string? StatusOf(string userId)
     {

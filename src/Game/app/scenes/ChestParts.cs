@@ -98,13 +98,14 @@ public static class ChestParts
         return model;
     }
 
-    internal static Node FullScreenPanel(Node canvas, string name)
+    /// <summary>A hidden full-screen panel that fades in and out and takes its place in the back stack.</summary>
+    internal static Node FullScreenPanel(Node canvas, string name, UiPanelItemType type = UiPanelItemType.Popup)
     {
         var root = SceneParts.Child(canvas, name);
         root.Rect!.Stretch();
         root.AddComponent<AlphaGroup>();
         root.AddComponent(new PanelScript { exitTime = 0.15f, startFad = true, endFad = true, unscaledTime = true });
-        root.AddComponent(new Panel_Item { uiPanelItemType = UiPanelItemType.Popup });
+        root.AddComponent(new Panel_Item { uiPanelItemType = type });
         root.SetActive(false);
         return root;
     }

@@ -3,8 +3,11 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Menu.Inbox;
+using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -31,7 +34,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         // The header.
         controller.miniProfileApplier = HeaderParts.MiniProfile(main, 0.84f, 0.09f);
-        HeaderParts.Wallet(main, 0.36f, 0.2f, 0.07f);
+        var wallet = HeaderParts.Wallet(main, 0.36f, 0.2f, 0.07f);
         ShellParts.SideButton(main, "Exit", "خروج", IconKind.Cross, Theme.TextSecondary, 0.05f, 0.08f, controller.OpenExitPanel);
 
         // The middle: the arena and its road, the search, the chests.
@@ -95,7 +98,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             informationPanelController = ChestParts.InformationPanel(canvas),
             chestRewardController = RevealParts.ChestReveal(canvas),
             claimGoodsController = RevealParts.ClaimGoods(canvas),
+            resourcesController = wallet.Node.GetComponent<ResourcesController>(),
+            shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
+            productClaimerController = GiftParts.Claimer(canvas),
         };
+        HeroScreens.Create(canvas, installer);
+        GiftParts.DailyReward(canvas);
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();

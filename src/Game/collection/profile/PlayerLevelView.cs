@@ -28,7 +28,8 @@ public class PlayerLevelView : Component
     /// <summary>Shows the level and its experience; a full bar carries once into the next level.</summary>
     public void Init(int level, int xp, int nextLevelXp, CommonVisualDataSO? catalogue)
     {
-        if (xp >= nextLevelXp)
+        // A threshold of 0 is no threshold at all: nothing to carry into.
+        if (nextLevelXp > 0 && xp >= nextLevelXp)
         {
             // One carry only: what is left over may exceed the next threshold, and shows so.
             level++;
@@ -71,7 +72,8 @@ public class PlayerLevelView : Component
     {
         if (xpText is not null)
         {
-            xpText.Text = level < StaticServerValue.gameData.maxPlayerLevel
+            // A level whose threshold is unknown shows no text rather than "n/0".
+            xpText.Text = level < StaticServerValue.gameData.maxPlayerLevel && nextLevelXp > 0
                 ? xp.ToString(CultureInfo.InvariantCulture) + "/" + nextLevelXp.ToString(CultureInfo.InvariantCulture)
                 : string.Empty;
         }

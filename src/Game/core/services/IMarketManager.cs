@@ -1,15 +1,19 @@
+using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Shop;
 
 namespace Veyloran.Game.Core.Services;
 
 /// <summary>
-/// The shop service: one per run, shared by every scene. Keeps the current shop listing and fetches
-/// it again when the server says it changed.
+/// The shop service: one per run, shared by every scene. Keeps the current shop listing, buys
+/// listings, applies redeem codes and fetches the listing again when the server says it changed.
 /// </summary>
 public interface IMarketManager
 {
-    /// <summary>The last listing fetched successfully; null while none was (a service without a listing keeps none).</summary>
-    ShopData? shopData => null;
+    /// <summary>Raised only after a refetch the server asked for (notification 13).</summary>
+    event Action? OnShopDataUpdated;
+
+    /// <summary>The current listing; null until the first successful fetch.</summary>
+    ShopData? shopData { get; }
 
     /// <summary>
     /// Registers the receiver of the shop-changed notification with the server link. Cannot fail;
@@ -23,4 +27,14 @@ public interface IMarketManager
     /// server client fails the task, with the same text.
     /// </summary>
     Task FetchShopData();
+
+    /// <summary>
+    /// Buys <paramref name="shopItem"/> after checking the stored wallet covers it. Exactly one
+    /// callback runs: <paramref name="success"/> with the server's answer, or
+    /// <paramref name="error"/> with a key of the "MainMenu" table. The wallet is not changed here.
+    /// </summary>
+    Task Buy(ShopItem shopItem, Action<PurchaseResponse> success, Action<string> error);
+
+    /// <summary>What the code grants, or null when the server refuses it; a failed call fails the task.</summary>
+    Task<PurchaseResponse?> ApplyRedeemCode(ApplyRedeemCodeRequest request);
 }

@@ -28,14 +28,14 @@ public class ResourcesController : Component
     public void UpdateCoins(int amount, AnalyticsLogic.SourceType sourceType, string? additioalData, Vector3 curveStartPos)
     {
         var coins = MultiplayerManager.wallet.coins;
-        resourcesMonitorApplier?.UpdateCoins(coins, coins + amount, curveStartPos);
+        resourcesMonitorApplier?.UpdateCoins(coins, Target(coins, amount), curveStartPos);
         mainMenuManager?.UpdateWallet(amount, 0, sourceType, additioalData, notify: false);
     }
 
     public void UpdateFirooze(int amount, AnalyticsLogic.SourceType sourceType, string? additionalData, Vector3 curveStartPos)
     {
         var firoozes = MultiplayerManager.wallet.firoozes;
-        resourcesMonitorApplier?.UpdateFirooze(firoozes, firoozes + amount, curveStartPos);
+        resourcesMonitorApplier?.UpdateFirooze(firoozes, Target(firoozes, amount), curveStartPos);
         mainMenuManager?.UpdateWallet(0, amount, sourceType, additionalData, notify: false);
     }
 
@@ -62,4 +62,7 @@ public class ResourcesController : Component
     }
 
     private void ShowWallet(Wallet wallet) => resourcesMonitorApplier?.UpdateWallet(wallet);
+
+    // The counters land where the wallet does: a taking never below 0, a gain never past the largest amount.
+    private static int Target(int current, int amount) => (int)Math.Clamp((long)current + amount, 0, int.MaxValue);
 }

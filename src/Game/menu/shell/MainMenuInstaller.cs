@@ -1,12 +1,15 @@
 using Autofac;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
@@ -35,11 +38,18 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ClaimGoodsController? claimGoodsController;
     public ChestInformationPanelController? informationPanelController;
     public ChestRewardController? chestRewardController;
+    public ShopController? shopController;
+    public ResourcesController? resourcesController;
+    public ProductClaimerController? productClaimerController;
     public LoadingController? loadingController;
     public MiniNoticeController? miniNoticeController;
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public InventoryController? inventoryController;
+    public CharacterDetailsPanelController? characterDetailsPanelController;
+    public LevelUpWarningController? levelUpWarningController;
+    public LevelUpPanelController? levelUpPanelController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -48,11 +58,14 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<SequenceQueue>().AsSelf().SingleInstance();
 
         builder.RegisterType<PressVisualChestHandler>().As<IMainMenuMediatorHandler<ChestQueueData, Task>>().InstancePerDependency();
+        builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalStickerHandler>().As<IMainMenuMediatorHandler<SendGlobalStickerMediatorData, Task<bool>>>().InstancePerDependency();
 
+        HeroBindings(builder);
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
 
         SceneBindings.Instance(builder, claimGoodsController, MenuName);
@@ -65,14 +78,43 @@ public sealed class MainMenuInstaller : ISceneInstaller
         // One per visit; the scope's end disposes it, which ends its socket subscription.
         builder.RegisterType<GlobalChatManager>().AsSelf().As<IGlobalChatManager>().SingleInstance()
             .OnActivated(e => Injector.InjectObject(e.Instance, e.Context));
+
         SceneBindings.Instance(builder, mainMenuController, MenuName);
+        SceneBindings.Instance(builder, shopController, MenuName);
+        SceneBindings.Instance(builder, resourcesController, MenuName);
         SceneBindings.Instance(builder, findMatchLoadingController, MenuName);
         SceneBindings.Instance(builder, moreOptionPanelController, MenuName);
         SceneBindings.Instance(builder, loadingController, MenuName);
         SceneBindings.Instance(builder, miniNoticeController, MenuName);
         SceneBindings.Instance(builder, connectionMonitorController, MenuName);
         SceneBindings.Instance(builder, messageMenuController, MenuName);
+        SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+    }
+
+    /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
+    private void HeroBindings(ContainerBuilder builder)
+    {
+        builder.RegisterType<HeroCardClickHandler>().As<IMainMenuMediatorHandler<HeroCardClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<HeroCardSelectHandler>().As<IMainMenuMediatorHandler<HeroCardSelectMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<OpenHeroDetailHandler>().As<IMainMenuMediatorHandler<OpenHeroDetailMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressHeroModelHandler>().As<IMainMenuMediatorHandler<PressHeroModelMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressAbilityCardHandler>().As<IMainMenuMediatorHandler<PressAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<SelectAbilityCardHandler>().As<IMainMenuMediatorHandler<SelectAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<PressSelectedAbilityCardHandler>().As<IMainMenuMediatorHandler<PressSelectedAbilityCardMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<AbilityLevelUpHandler>().As<IMainMenuMediatorHandler<AbilityLevelUpMediatorData, int>>().InstancePerDependency();
+        if (inventoryController is null)
+        {
+            SceneBindings.Instance(builder, inventoryController, MenuName);
+        }
+        else
+        {
+            builder.RegisterInstance(inventoryController).AsSelf().As<IInventoryController>().ExternallyOwned();
+        }
+
+        SceneBindings.Instance(builder, characterDetailsPanelController, MenuName);
+        SceneBindings.Instance(builder, levelUpWarningController, MenuName);
+        SceneBindings.Instance(builder, levelUpPanelController, MenuName);
     }
 }

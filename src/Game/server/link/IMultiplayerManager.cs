@@ -101,6 +101,9 @@ public interface IMultiplayerManager
     /// <summary>Fetches the profile again, with the start-up fetch's post-processing.</summary>
     Task RefreshProfile();
 
+    /// <summary>Reads the wallet from the server into the store and the counters' buffer.</summary>
+    Task InitializeWallet();
+
     /// <summary>Reads the owned heroes, with their selected abilities, from the server into the store.</summary>
     Task InitializeInventory();
 

@@ -50,6 +50,20 @@ public sealed class PlayerLevelViewTests : IDisposable
         Assert.Equal(bar, view.xpSlider!.Value, 4);
     }
 
+    [Theory]
+    [InlineData(1, 0, 0, 1, "", 0f)]
+    [InlineData(1, 30, 0, 1, "", 0f)]
+    [InlineData(2, 250, 200, 3, "", 0f)]
+    public void A_threshold_of_0_shows_an_empty_bar_and_a_carry_into_a_level_without_a_threshold_shows_no_text(int level, int xp, int next, int shownLevel, string text, float bar)
+    {
+        // Level 3 lacks its threshold although level 4 has one.
+        StaticServerValue.gameData = new GameData { playerLevelXPRequirements = new() { [1] = 100, [2] = 200, [4] = 400 } };
+        view.Init(level, xp, next, catalogue);
+        Assert.Equal(shownLevel, view.ShownLevel);
+        Assert.Equal(text, view.xpText!.Text);
+        Assert.Equal(bar, view.xpSlider!.Value, 4);
+    }
+
     [Fact]
     public void Each_level_frame_is_made_once_and_only_the_shown_one_is_active()
     {

@@ -1,10 +1,37 @@
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Shop;
 using Veyloran.Game.Core.Services;
 
 namespace Veyloran.Game.Tests.Core.Match;
 
-internal sealed class FakeMarket : IMarketManager
+/// <summary>
+/// A shop service that records what it was asked and answers as the test says: a purchase with
+/// <see cref="Answer"/> (none: "failed to buy item"), a redeem code with <see cref="RedeemAnswer"/>
+/// or <see cref="RedeemFailure"/>, a fetch by taking <see cref="NextData"/>.
+/// </summary>
+internal class FakeMarket : IMarketManager
 {
-    public bool Fetched { get; private set; }
+    public event Action? OnShopDataUpdated
+    {
+        add { }
+        remove { }
+    }
+
+    public int Fetches { get; private set; }
+
+    public ShopData? shopData { get; set; }
+
+    public ShopData? NextData { get; set; }
+
+    public PurchaseResponse? Answer { get; set; }
+
+    public PurchaseResponse? RedeemAnswer { get; set; }
+
+    public Exception? RedeemFailure { get; set; }
+
+    public List<string?> Bought { get; } = [];
+
+    public List<string?> Redeemed { get; } = [];
 
     public void Init()
     {
@@ -12,7 +39,29 @@ internal sealed class FakeMarket : IMarketManager
 
     public Task FetchShopData()
     {
-        Fetched = true;
+        Fetches++;
+        shopData = NextData ?? shopData;
         return Task.CompletedTask;
+    }
+
+    public Task Buy(ShopItem shopItem, Action<PurchaseResponse> success, Action<string> error)
+    {
+        Bought.Add(shopItem.itemKey);
+        if (Answer is { } answer)
+        {
+            success(answer);
+        }
+        else
+        {
+            error("failed to buy item");
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task<PurchaseResponse?> ApplyRedeemCode(ApplyRedeemCodeRequest request)
+    {
+        Redeemed.Add(request.code);
+        return RedeemFailure is { } failure ? Task.FromException<PurchaseResponse?>(failure) : Task.FromResult(RedeemAnswer);
     }
 }

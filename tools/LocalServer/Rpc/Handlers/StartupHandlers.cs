@@ -29,7 +29,6 @@ public static class StartupHandlers
             .Add(new ScriptGameCoreVersionHandler())
             .Add(new ScriptGameCoreGetHandler())
             .Add(new NotificationListHandler())
-            .Add(new ShopDataGetHandler())
             .Add(new FriendGetListHandler())
             .Add(new MatchLastIdGetHandler())
             .Add(new InvitationRewardClaimHandler())

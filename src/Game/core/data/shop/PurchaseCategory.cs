@@ -10,4 +10,7 @@ public static class PurchaseCategory
     public const string Chests = "Chests";
     public const string Bundle = "Special";
     public const string dailyCurrency = "DailyCurrency";
+
+    /// <summary>Whether a listing of <paramref name="category"/> is sold once for the rest of its period: the daily offers and the specials.</summary>
+    public static bool IsSoldOncePerPeriod(string? category) => category is Card or Sticker or dailyCurrency or Bundle;
 }

@@ -1,0 +1,100 @@
+using Veyloran.Engine.Injection;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Core.Data.Shop;
+using Veyloran.Game.Menu.Shop;
+using Veyloran.Game.Ui.Catalogue;
+using Veyloran.Game.Ui.Panels;
+
+namespace Veyloran.Game.Menu.Rewards;
+
+/// <summary>
+/// The claim panel of a gift: its description and one tile per part of the product (bundles
+/// opened, nested ones too). Tiles of earlier gifts are kept hidden and reused by kind.
+/// </summary>
+public sealed class ProductClaimerViewPanel : Component
+{
+    public Label? descriptionText;
+    public ResourceProductModel? resourceModel;
+    public CardProductModel? cardModel;
+    public ChestProductModel? chestModel;
+    public StickerProductModel? stickerModel;
+    public Node? parent;
+    public List<ProductModelBase> rewardItems = [];
+    public List<ProductModelBase> rewardItemsPool = [];
+    public Action? onClaimedClicked;
+
+    public void Init(Product product, string? description, CommonVisualDataSO commonVisualDataSO, Action? onClaimClick)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        onClaimedClicked = onClaimClick;
+        if (descriptionText is not null)
+        {
+            descriptionText.Text = description ?? string.Empty;
+        }
+
+        foreach (var tile in rewardItems)
+        {
+            tile.Node.SetActive(false);
+            rewardItemsPool.Add(tile);
+        }
+
+        rewardItems.Clear();
+        AddTiles(product, commonVisualDataSO);
+    }
+
+    public void Open() => Panel?.SetActive(true);
+
+    public void Close() => Panel?.SetActive(false);
+
+    /// <summary>The press on the panel's backdrop.</summary>
+    public void Click() => onClaimedClicked?.Invoke();
+
+    /// <summary>The press on the claim button.</summary>
+    public void Claim() => onClaimedClicked?.Invoke();
+
+    private PanelScript? Panel => Node.GetComponent<PanelScript>();
+
+    private void AddTiles(Product product, CommonVisualDataSO catalogue)
+    {
+        if (product is BundleProduct bundle)
+        {
+            foreach (var inner in bundle.products)
+            {
+                if (inner is not null)
+                {
+                    AddTiles(inner, catalogue);
+                }
+            }
+
+            return;
+        }
+
+        ProductModelBase? template = product.productType switch
+        {
+            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
+            ProductType.Sticker => stickerModel,
+            ProductType.Chest => chestModel,
+            ProductType.Coin or ProductType.Firooze => resourceModel,
+            _ => null,
+        };
+        if (template is null)
+        {
+            return;
+        }
+
+        var tile = rewardItemsPool.FirstOrDefault(t => t.GetType() == template.GetType());
+        if (tile is not null)
+        {
+            rewardItemsPool.Remove(tile);
+        }
+        else
+        {
+            tile = Injector.Instantiate(template.Node, parent ?? Node).GetComponent<ProductModelBase>()!;
+        }
+
+        tile.Init(product, catalogue);
+        tile.Node.SetActive(true);
+        rewardItems.Add(tile);
+    }
+}

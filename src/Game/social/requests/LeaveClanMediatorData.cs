@@ -1,0 +1,6 @@
+namespace Veyloran.Game.Social.Requests;
+
+/// <summary>The player leaves the clan.</summary>
+public sealed class LeaveClanMediatorData
+{
+}
