@@ -10,15 +10,10 @@ namespace Veyloran.LocalServer.Clans;
 /// "clan_announcement_send": the Leader or a CoLeader sends a titled text to the clan. The server
 /// gives it its own id and time and stores it as a code-15 notification of every member, the
 /// sender included; the sender's names come from the server's records, never from the request.
+/// Title and body lengths are the server's settings.
 /// </summary>
 public sealed class ClanAnnouncementSendHandler : ClanHandler
 {
-    /// <summary>The longest title; no shorter than the composer allows.</summary>
-    public const int MaxTitleLength = 100;
-
-    /// <summary>The longest body; no shorter than the composer allows.</summary>
-    public const int MaxBodyLength = 1000;
-
     public ClanAnnouncementSendHandler(ClanStore store)
         : base(store)
     {
@@ -30,8 +25,8 @@ public sealed class ClanAnnouncementSendHandler : ClanHandler
     {
         var services = context.Services;
         var clanId = RequireId(payload, nameof(SendAnnouncementRequest.clanId));
-        var title = RequireText(payload, nameof(SendAnnouncementRequest.title), MaxTitleLength);
-        var body = RequireText(payload, nameof(SendAnnouncementRequest.body), MaxBodyLength);
+        var title = RequireText(payload, nameof(SendAnnouncementRequest.title), services.Options.MaxAnnouncementTitleLength);
+        var body = RequireText(payload, nameof(SendAnnouncementRequest.body), services.Options.MaxAnnouncementBodyLength);
         var isPrivate = OptionalBool(payload, "private", false);
         await Store.ChangeAsync(m => RequireRole(m, clanId, context.UserId, ClanRole.Leader, ClanRole.CoLeader)).ConfigureAwait(false);
         var me = Me(context);
