@@ -101,7 +101,7 @@ public static class BattleFrameBench
             rage = Game.App.Scenes.BattleRageParts.Build(canvas);
         }));
         var scene = host.Scenes.LoadScene(SceneDirector.Battle);
-        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
+        driver!.Construct(match, null!, VisualCatalogueBuilder.Build(Game.Battle.Heroes.HeroModelClasses.All), GameplayVisualDataBuilder.Build(), new GameplayNoticeController(), new ConnectionMonitorController(), rules, null, host, tweens);
         host.RunFrame();
         prepare?.Invoke(scene.FindComponent<GamePlayVisualHandler>()!);
 
@@ -167,7 +167,7 @@ public static class BattleFrameBench
     }
 
     // A card of hero n % 3 at the other side: three hits of its steps, a heal, and one buff changed.
-    private static ApplyAbility CardAction(int n)
+    internal static ApplyAbility CardAction(int n)
     {
         var state = State(0);
         var card = new CardActionData { fromPlayerIndex = n % 2, fromCharacterIndex = n % 3, abilityIndex = n % 2, toPlayerIndex = 1 - (n % 2), toCharacterIndex = (n + 1) % 3 };

@@ -19,6 +19,7 @@ public static class Program
         ["memory"] = MemoryBench.Run,
         ["search"] = SearchBench.Run,
         ["volleys"] = HeroVolleyBench.Run,
+        ["board"] = FullBoardBench.Run,
         ["menu"] = MenuBench.Run,
     };
 

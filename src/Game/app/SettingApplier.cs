@@ -45,6 +45,10 @@ public sealed class SettingApplier : Component
             return;
         }
 
+        // Every scene's texts come from the game's own tables; reading them here, before any
+        // screen asks, keeps a menu text or a reminder from showing its key.
+        LocalisationTableReader.LoadEmbedded(typeof(SettingApplier).Assembly, localisation);
+
         foreach (var locale in localisation.Locales)
         {
             if (string.Equals(locale.DisplayName, SettingConfig.language, StringComparison.Ordinal))

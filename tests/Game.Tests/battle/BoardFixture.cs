@@ -16,7 +16,7 @@ namespace Veyloran.Game.Tests.Battle;
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
-    private static readonly Lazy<CommonVisualDataSO> SharedCatalogue = new(VisualCatalogueBuilder.Build);
+    private static readonly Lazy<CommonVisualDataSO> SharedCatalogue = new(() => VisualCatalogueBuilder.Build(Game.Battle.Heroes.HeroModelClasses.All));
 
     private Node? board;
 

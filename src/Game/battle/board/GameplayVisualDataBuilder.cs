@@ -220,6 +220,7 @@ public static class GameplayVisualDataBuilder
         node.AddComponent(buff);
         var effects = node.CreateChild("effects");
         effects.SetActive(false);
+        HeroObjectBuffTemplates.Dress(buff, effects);
         switch (buff)
         {
             case VisualDisposableShieldBuff shield:

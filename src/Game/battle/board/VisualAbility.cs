@@ -146,11 +146,14 @@ public class VisualAbility : BoardComponent
     }
 
     /// <summary>Plays <see cref="hitSoundEffect"/> at <see cref="hitSoundEffectVolume"/>, when it is set.</summary>
-    public void PlayHitSound()
+    public void PlayHitSound() => PlayAtCamera(hitSoundEffect, hitSoundEffectVolume);
+
+    /// <summary>Plays <paramref name="clip"/> once on the board's source at the main camera, when it is set: a shot, a strike, a zap.</summary>
+    public void PlayAtCamera(AudioClipRef? clip, float volume = 1f)
     {
-        if (hitSoundEffect is { } clip)
+        if (clip is not null)
         {
-            boardAudio?.PlayOneShot(clip, hitSoundEffectVolume);
+            boardAudio?.PlayOneShot(clip, volume);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Services;
 using Veyloran.Engine.Tweening;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Core.Data.Match;
@@ -35,7 +36,22 @@ public class VisualBuff : BoardComponent
     /// <summary>The hero index, for subclasses.</summary>
     public int characterIndex;
 
+    private IAudioSource? boardAudio;
+
     public virtual string buffName => storedBuffName;
+
+    /// <summary>The source the buffs' sounds play on: the board's listener stands at the main camera.</summary>
+    [Construct]
+    public void InjectAudio(IAudioSource? audio = null) => boardAudio = audio;
+
+    /// <summary>Plays <paramref name="clip"/> once at the main camera, when it is set.</summary>
+    public void PlayClip(AudioClipRef? clip, float volume = 1f)
+    {
+        if (clip is not null)
+        {
+            boardAudio?.PlayOneShot(clip, volume);
+        }
+    }
 
     public virtual string buffAnimationName => buffName;
 
@@ -88,6 +104,23 @@ public class VisualBuff : BoardComponent
         {
             Node.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="takeAway"/> on the next frame when the icon is still off then: its buff
+    /// has left the row (a remove act, or a resync that no longer lists it). A resync that lists the
+    /// buff again switches the icon back on in the same frame, so what the buff set up stays.
+    /// </summary>
+    protected void WhenLeftUnlisted(Action takeAway)
+    {
+        ArgumentNullException.ThrowIfNull(takeAway);
+        Tweens.DelayedCall(0, () =>
+        {
+            if (!active && !IsDestroyed)
+            {
+                takeAway();
+            }
+        }, unscaled: true);
     }
 
     public string? GetBuffName() => relatedBuff?.buffName;

@@ -49,6 +49,9 @@ public static class HeroModelTemplates
         model.headPos = Anchor(root, anchors, HeroAnimations.HeadPos);
         model.chestPos = Anchor(root, anchors, HeroAnimations.ChestPos);
         model.footPos = Anchor(root, anchors, HeroAnimations.FootPos);
+
+        // Follows the head bone itself: shields and effects round the hero size themselves by it.
+        Anchor(root, anchors, HeroAnimations.Head);
         foreach (var point in description.Anchors)
         {
             model.shootPoses.Add(Anchor(root, anchors, point.Name));
@@ -57,6 +60,7 @@ public static class HeroModelTemplates
         model.modelScaler = body;
         model.tomb = tomb;
         model.skeletonGraphic = body.GetComponent<SkeletonView>();
+        model.BuildTemplateParts();
         return model;
     }
 

@@ -91,6 +91,11 @@ public class VisualCharacterModel : Component
     {
     }
 
+    /// <summary>Hook run once on the model template after its body and anchors exist, for the objects a hero's own model class carries; empty here.</summary>
+    public virtual void BuildTemplateParts()
+    {
+    }
+
     public virtual float PlayAction(string actionName, float stopTakeDamageFor)
     {
         stopTakeDamage = stopTakeDamageFor;

@@ -12,6 +12,9 @@ public static class HeroAnimations
     public const string ChestPos = "chestPos";
     public const string FootPos = "footPos";
 
+    /// <summary>The head bone, and the model object that follows it.</summary>
+    public const string Head = "head";
+
     /// <summary>Seconds of one idle breath.</summary>
     public const float IdleLength = 1.6f;
     public const float TakeDamageLength = 0.5f;

@@ -19,16 +19,16 @@ public static class HeroRigs
         {
             Key = Keys.CommanderKelmor, Body = BodyShape.Soldier, Headgear = Headgear.Cap, Weapon = WeaponKind.Gun,
             Primary = RigPalette.Olive, Secondary = RigPalette.Leather, Emblem = IconKind.Star,
-            Actions = Acts((Keys.Kelmor_Shoot, MotionKind.Shoot), (Keys.Kelmor_FootShoot, MotionKind.Shoot), (Keys.Kelmor_Shout, MotionKind.Roar),
-                (Keys.Kelmor_Embankment, MotionKind.Guard), (Keys.Kelmor_Trench, MotionKind.Guard), (Keys.Kelmor_ThreeShoot, MotionKind.Shoot)),
+            Actions = [At(Keys.Kelmor_Shoot, MotionKind.Shoot, 1), At(Keys.Kelmor_FootShoot, MotionKind.Shoot, 1), At(Keys.Kelmor_Shout, MotionKind.Shoot, 1),
+                At(Keys.Kelmor_Embankment, MotionKind.Cast, 1), At(Keys.Kelmor_Trench, MotionKind.Cast, 1), new(Keys.Kelmor_ThreeShoot, MotionKind.Shoot)],
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()
         {
             Key = Keys.Vorran, Body = BodyShape.Slim, Headgear = Headgear.TallHat, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Indigo, Secondary = RigPalette.Azure, Skin = RigPalette.SkinPale, Emblem = IconKind.Play,
-            Actions = Acts((Keys.Vorran_Thunder, MotionKind.Cast), (Keys.Vorran_Battery, MotionKind.Cast), (Keys.Vorran_Battery + "Attack", MotionKind.Shoot),
-                (Keys.Vorran_CircuitBoost, MotionKind.Cast), (Keys.Vorran_ElectricShield, MotionKind.Guard), (Keys.Vorran_ElectricThunder, MotionKind.Cast)),
+            Actions = [At(Keys.Vorran_Thunder, MotionKind.Cast, 1), At(Keys.Vorran_Battery, MotionKind.Cast, 1), new(Keys.Vorran_Battery + "Attack", MotionKind.Shoot),
+                At(Keys.Vorran_CircuitBoost, MotionKind.Cast, 1), At(Keys.Vorran_ElectricShield, MotionKind.Cast, 1), At(Keys.Vorran_ElectricThunder, MotionKind.Cast, 1)],
             Anchors = [new("shootPos", Hand, 0, 40), new("towerPos", "root", 40, 0)],
         },
         new()
@@ -111,26 +111,27 @@ public static class HeroRigs
         {
             Key = Keys.Pellomar, Body = BodyShape.Soldier, Headgear = Headgear.TallHat, Weapon = WeaponKind.Cannon,
             Primary = RigPalette.Teal, Secondary = RigPalette.Iron, Emblem = IconKind.Gear,
-            Actions = Acts((Keys.Pellomar_Arrow_AbilityName, MotionKind.Shoot), (Keys.Pellomar_CannonFire_AbilityName, MotionKind.Cast), (Keys.Pellomar_CannonFire_AbilityName + "Attack", MotionKind.Shoot),
-                (Keys.Pellomar_RandomArrow_AbilityName, MotionKind.Shoot), (Keys.Pellomar_RandomArrow_AbilityName + "fail", MotionKind.Guard), (Keys.Pellomar_AirCannon_AbilityName, MotionKind.Shoot),
-                (Keys.Pellomar_ThreeCannon_AbilityName, MotionKind.Shoot), (Keys.Pellomar_ShootHand_AbilityName, MotionKind.Throw)),
+            Actions = [new(Keys.Pellomar_Arrow_AbilityName, MotionKind.Shoot), At(Keys.Pellomar_CannonFire_AbilityName, MotionKind.Cast, 1), new(Keys.Pellomar_CannonFire_AbilityName + "Attack", MotionKind.Shoot),
+                new(Keys.Pellomar_RandomArrow_AbilityName, MotionKind.Shoot), new(Keys.Pellomar_RandomArrow_AbilityName + "fail", MotionKind.Guard), new(Keys.Pellomar_AirCannon_AbilityName, MotionKind.Shoot),
+                At(Keys.Pellomar_ThreeCannon_AbilityName, MotionKind.Shoot, 1.2f), new(Keys.Pellomar_ShootHand_AbilityName, MotionKind.Throw)],
             Anchors = [new("cannon", Hand, 44, 4), new("hand", HandBack, 0, 0), new("arrow", Hand, 30, 14)],
         },
         new()
         {
             Key = Keys.Solvenna, Body = BodyShape.Robed, Headgear = Headgear.None, Weapon = WeaponKind.Staff,
             Primary = RigPalette.Gold, Secondary = RigPalette.Violet, Skin = RigPalette.SkinPale, Emblem = IconKind.Gem,
-            Actions = Acts((Keys.Solvenna_Gamma, MotionKind.Cast), (Keys.Solvenna_RadioPharmaceuticals, MotionKind.Heal), (Keys.Solvenna_HalfLife, MotionKind.Cast),
-                (Keys.Solvenna_NeuralInhibitor, MotionKind.Cast), (Keys.Solvenna_RadiationConfusion, MotionKind.Cast), (Keys.Solvenna_MolecularRegeneration, MotionKind.Heal)),
+            // The heal, the half-life and the regeneration land their steps later than any action of at most 3 s can reach its key pose: they keep their plain timing.
+            Actions = [At(Keys.Solvenna_Gamma, MotionKind.Cast, 0.5f), new(Keys.Solvenna_RadioPharmaceuticals, MotionKind.Heal), new(Keys.Solvenna_HalfLife, MotionKind.Cast),
+                At(Keys.Solvenna_NeuralInhibitor, MotionKind.Shoot, 1.86f), At(Keys.Solvenna_RadiationConfusion, MotionKind.Shoot, 1.8f), new(Keys.Solvenna_MolecularRegeneration, MotionKind.Heal)],
             Anchors = [new("shootPos", Hand, 0, 40)],
         },
         new()
         {
             Key = Keys.Mireslan, Body = BodyShape.Soldier, Headgear = Headgear.Helmet, Weapon = WeaponKind.Gun,
             Primary = RigPalette.Forest, Secondary = RigPalette.Steel, Emblem = IconKind.Plus,
-            Actions = Acts((Keys.Mireslan_Shoot, MotionKind.Shoot), (Keys.Mireslan_Heal, MotionKind.Heal), (Keys.Mireslan_Heal + "shoot", MotionKind.Shoot),
-                (Keys.Mireslan_Treatment, MotionKind.Heal), (Keys.Mireslan_Treatment + "shoot", MotionKind.Shoot), (Keys.Mireslan_Spirit, MotionKind.Shoot),
-                (Keys.Mireslan_Spirit + "b", MotionKind.Cast), (Keys.Mireslan_Shout, MotionKind.Roar), (Keys.Mireslan_Shout + "b", MotionKind.Roar)),
+            Actions = [At(Keys.Mireslan_Shoot, MotionKind.Shoot, 1), At(Keys.Mireslan_Heal, MotionKind.Heal, 1), At(Keys.Mireslan_Heal + "shoot", MotionKind.Shoot, 1),
+                At(Keys.Mireslan_Treatment, MotionKind.Heal, 1), At(Keys.Mireslan_Treatment + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Spirit, MotionKind.Shoot, 1),
+                At(Keys.Mireslan_Spirit + "b", MotionKind.Cast, 1), At(Keys.Mireslan_Spirit + "shoot", MotionKind.Shoot, 1), At(Keys.Mireslan_Shout, MotionKind.Cast, 1), At(Keys.Mireslan_Shout + "b", MotionKind.Cast, 1)],
             Anchors = [new("shootPos", Hand, 34, 6), new("muzzle", Hand, 40, 6)],
         },
         new()
@@ -176,6 +177,9 @@ public static class HeroRigs
 
     /// <summary>The moment of the key pose of a hero's action; 0 when the rig lacks the action.</summary>
     public static float KeyPoseOf(string heroKey, string actionName) => ActionTiming(heroKey, actionName)?.KeyPose ?? 0f;
+
+    /// <summary>An action stretched so that its key pose comes at <paramref name="keyPose"/> seconds, where its choreography's own time stands.</summary>
+    private static HeroAction At(string name, MotionKind motion, float keyPose) => new(name, motion, keyPose / HeroMotions.KeyPose(motion));
 
     private static HeroAction[] Acts(params (string Name, MotionKind Motion)[] actions) =>
         actions.Select(a => new HeroAction(a.Name, a.Motion)).ToArray();

@@ -8,6 +8,7 @@ using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Rules;
+using Veyloran.Game.Ui.Rigs;
 
 namespace Veyloran.Game.Tests.Battle.Board;
 
@@ -87,9 +88,14 @@ public sealed class AbilityContractTimelineTests : IDisposable
     private static MatchData Start()
     {
         var picks = RulesBundle.Heroes.Select(h => HeroPick.Rotate(h, 0, 1)).ToList();
-        var plain = picks.First(p => VisualAbilityTemplates.Find(p.First) is null);
+        var (hero, action) = HeroRigs.All.SelectMany(h => h.Actions.Select(a => (h.Key, a.Name))).First(x => VisualAbilityTemplates.Find(x.Name) is null);
+        var plain = picks.First(p => p.Hero == hero);
         var side = new List<HeroPick> { plain }.Concat(picks.Where(p => p != plain).Take(2)).ToList();
-        return RulesBundle.CreateMatch([side, side], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
+        var start = RulesBundle.CreateMatch([side, side], Enumerable.Range(0, 60).Select(i => (i * 37) % 100), 0);
+
+        // Every ability key has a choreography: the hero holds one of its rig's suffixed actions instead, which the table does not list.
+        start.GetCharacter(start.turn, 0)!.abilities[0].abilityName = action;
+        return start;
     }
 
     private static CardActionData Card(MatchData start) => new() { fromPlayerIndex = start.turn, fromCharacterIndex = 0, abilityIndex = 0, toPlayerIndex = 1 - start.turn, toCharacterIndex = 0 };

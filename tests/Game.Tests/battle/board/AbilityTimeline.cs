@@ -121,6 +121,9 @@ internal sealed class AbilityTimeline : IDisposable, ILogSink
         return [.. events];
     }
 
+    /// <summary>Runs the scene on for <paramref name="seconds"/> without recording, for what plays outside <see cref="Cast"/>.</summary>
+    public void Run(float seconds) => run.Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
+
     /// <summary>The moments of <paramref name="name"/>, in order.</summary>
     public static List<float> TimesOf(IEnumerable<(float Time, string Event)> timeline, string name) =>
         timeline.Where(e => e.Event == name).Select(e => e.Time).ToList();

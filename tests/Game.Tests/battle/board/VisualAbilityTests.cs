@@ -17,8 +17,17 @@ namespace Veyloran.Game.Tests.Battle.Board;
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class VisualAbilityTests
 {
-    /// <summary>A hero whose first ability has no choreography of its own.</summary>
-    private static string PlainHero => HeroRigs.All.First(h => VisualAbilityTemplates.Find(h.Actions[0].Name) is null).Key;
+    /// <summary>
+    /// A hero whose first ability has no choreography of its own: every ability key has one, so it
+    /// holds one of its rig's suffixed actions, which the template table does not list.
+    /// </summary>
+    private static CharacterState PlainHero(int playerIndex, int characterIndex)
+    {
+        var (hero, action) = HeroRigs.All.SelectMany(h => h.Actions.Select(a => (h.Key, a.Name))).First(x => VisualAbilityTemplates.Find(x.Name) is null);
+        var state = BoardFixture.State(hero, playerIndex, characterIndex);
+        state.abilities[0] = new AbilityState { abilityName = action };
+        return state;
+    }
 
     [Fact]
     public void A_missed_action_lands_every_step_in_order_with_its_miss_notice_then_waits_without_the_hero_acting()
@@ -44,7 +53,7 @@ public sealed class VisualAbilityTests
     public void An_ability_without_its_own_visual_plays_the_hero_action_and_lands_every_step_at_the_hit()
     {
         using var board = new BoardFixture();
-        var shooter = board.Place(BoardFixture.State(PlainHero, 0, 0));
+        var shooter = board.Place(PlainHero(0, 0));
         var target = board.Place(BoardFixture.State("zal", 1, 0));
         var ability = Assert.IsType<DefaultVisualAbility>(shooter.abilities[0]);
         var match = Match(missed: false, hits: [10, 20]);
@@ -85,7 +94,7 @@ public sealed class VisualAbilityTests
     public void An_action_without_steps_takes_the_hit_path()
     {
         using var board = new BoardFixture();
-        var shooter = board.Place(BoardFixture.State(PlainHero, 0, 0));
+        var shooter = board.Place(PlainHero(0, 0));
         var ability = Assert.IsType<DefaultVisualAbility>(shooter.abilities[0]);
 
         var sequence = ability.Execute(new MatchData(), Card());

@@ -129,7 +129,7 @@ public sealed class HeroAbilityScreenshotTests : IDisposable
     }
 
     /// <summary>The pixels <paramref name="node"/> adds to <paramref name="shot"/>: their count and bounding box.</summary>
-    private static (int Count, Rectangle Box) Without(AbilityTimeline timeline, SKBitmap shot, Engine.Objects.Node node)
+    internal static (int Count, Rectangle Box) Without(AbilityTimeline timeline, SKBitmap shot, Engine.Objects.Node node)
     {
         node.SetActive(false);
         using var bare = ReplayScreenshotTests.Draw(timeline.Scene.World);

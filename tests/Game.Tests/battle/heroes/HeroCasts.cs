@@ -63,6 +63,36 @@ internal static class HeroCasts
         return after;
     }
 
+    /// <summary>The card of <paramref name="key"/>, cast by place 0 of side 0 on (<paramref name="toPlayer"/>, <paramref name="toHero"/>).</summary>
+    public static CardActionData CardOf(MatchData start, string key, int toPlayer, int toHero)
+    {
+        var hero = start.GetCharacter(0, 0)!;
+        var index = hero.abilities.FindIndex(a => a.abilityName == key);
+        return new CardActionData { fromPlayerIndex = 0, fromCharacterIndex = 0, abilityIndex = index < 0 ? hero.abilities.Count : index, toPlayerIndex = toPlayer, toCharacterIndex = toHero };
+    }
+
+    /// <summary>The start state with one step per entry of <paramref name="targets"/>, each its own card action on its hero, step i striking it for i + 1.</summary>
+    public static MatchData StepsOn(MatchData start, CardActionData card, params (int Player, int Hero)[] targets)
+    {
+        var after = RulesBundle.Copy(start);
+        after.actionStepsList = new ActionStepsList();
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var (player, hero) = targets[i];
+            after.actionStepsList.steps.Add(new ActionStep
+            {
+                cardActionData = new CardActionData { fromPlayerIndex = card.fromPlayerIndex, fromCharacterIndex = card.fromCharacterIndex, abilityIndex = card.abilityIndex, toPlayerIndex = player, toCharacterIndex = hero },
+                acts = [new Act { actType = ActType.TakeDamageAct, playerIndex = player, characterIndex = hero, damage = i + 1, turnCount = start.turnCounter }],
+            });
+        }
+
+        return after;
+    }
+
+    /// <summary><paramref name="count"/> steps on the card's own target.</summary>
+    public static MatchData OnTarget(MatchData start, CardActionData card, int count) =>
+        StepsOn(start, card, [.. Enumerable.Repeat((card.toPlayerIndex, card.toCharacterIndex), count)]);
+
     /// <summary>Every object of kind <typeparamref name="T"/> in the scene, the pooled copies and the templates.</summary>
     public static HashSet<T> Existing<T>(AbilityTimeline timeline) where T : Veyloran.Game.Battle.Projectiles.ShootingBase =>
         timeline.Scene.FindComponents<T>(includeInactive: true).ToHashSet();
