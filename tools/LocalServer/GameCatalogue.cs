@@ -17,6 +17,8 @@ namespace Veyloran.LocalServer;
 /// </summary>
 public sealed class GameCatalogue
 {
+    private readonly Lock rebalancing = new();
+
     public GameCatalogue(RulesData rules)
     {
         ArgumentNullException.ThrowIfNull(rules);
@@ -44,6 +46,42 @@ public sealed class GameCatalogue
     }
 
     public GameData GameData { get; }
+
+    /// <summary>
+    /// A test hook: gives the hero or ability called <paramref name="name"/> a new base health or damage
+    /// in the served catalogue. False when no hero or ability has that name.
+    /// </summary>
+    public bool Rebalance(string name, int value)
+    {
+        lock (rebalancing)
+        {
+            var heroes = GameData.GetAllCharacters();
+            for (var i = 0; i < heroes.Count; i++)
+            {
+                var hero = heroes[i];
+                if (string.Equals(hero.characterName, name, StringComparison.Ordinal))
+                {
+                    hero.baseHealth = value;
+                    heroes[i] = hero;
+                    return true;
+                }
+
+                foreach (var abilities in new[] { hero.abilities, hero.rageAbilities })
+                {
+                    var index = abilities?.FindIndex(a => string.Equals(a.abilityName, name, StringComparison.Ordinal)) ?? -1;
+                    if (index >= 0)
+                    {
+                        var ability = abilities![index];
+                        ability.damage = value;
+                        abilities[index] = ability;
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+    }
 
     public List<Sticker> Stickers { get; }
 

@@ -9,6 +9,9 @@ namespace Veyloran.LocalServer;
 /// <summary>Everything the endpoints, the socket and the handlers share for one running server.</summary>
 public sealed class LocalServices : IDisposable
 {
+    /// <summary>The notification that asks the client to read the catalogue again.</summary>
+    public const int GameDataUpdateCode = 14;
+
     public LocalServices(LocalServerOptions options, RulesData rules)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -110,6 +113,20 @@ public sealed class LocalServices : IDisposable
 
         Hub.PushNotifications(userId, [notification]);
         return notification;
+    }
+
+    /// <summary>
+    /// A test hook: changes one hero's base health or one ability's damage in the served catalogue and
+    /// tells <paramref name="userId"/> with notification 14, so the client reads the catalogue again.
+    /// </summary>
+    public async Task RebalanceAsync(string userId, string name, int value)
+    {
+        if (!Catalogue.Rebalance(name, value))
+        {
+            throw new ArgumentException("No hero or ability is called '" + name + "'.", nameof(name));
+        }
+
+        await SendNotificationAsync(userId, GameDataUpdateCode, "game data", "{}", persistent: false).ConfigureAwait(false);
     }
 
     public void Dispose()

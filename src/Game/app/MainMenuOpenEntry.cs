@@ -1,6 +1,8 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Menu.Balance;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.App;
@@ -11,12 +13,17 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Balance = "balance";
+    public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
     public const string Searching = "searching";
     public const string Collection = "collection";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
+        [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
+
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 

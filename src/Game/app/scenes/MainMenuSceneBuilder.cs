@@ -70,13 +70,14 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.friendReqNotif = HeaderParts.Badge(friends.Node, "Friend request badge");
         applier.friendlyBattleReqNotif = HeaderParts.Badge(friends.Node, "Friendly battle badge");
         applier.friendlyBattleReqNotif.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => Missing("inbox"));
+        var inbox = ShellParts.SideButton(main, "Inbox", "پیام‌ها", IconKind.Chat, Theme.Secondary, 0.06f, 0.58f, () => { });
         applier.unReadNotificationObject = HeaderParts.Badge(inbox.Node, "Unread badge");
 
         var searching = ShellParts.SearchingScreen(canvas, () => _ = controller.CancelFindMatch());
         controller.findingMatchPanel = searching.findingMatchPanel;
         HeaderParts.PanelEffect(searching.findingMatchPanel!);
         controller.matchMakingTimer = searching.findingMatchPanel!.Node.GetComponentInChildren<Ui.Timers.VisualTimer>(true);
+        Menu.Balance.UpdateBalanceController? balance = null;
         var more = ShellParts.MoreOptions(canvas,
         [
             ("تنظیمات", buttons.OpenSetting),
@@ -85,6 +86,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("برترین‌ها", buttons.OpenLeaderboard),
             ("کد دعوت", buttons.OpenUseInviteCode),
             ("راهنما", buttons.OpenHelpUsPanel),
+            ("تغییرات قهرمانان", () => balance?.Open()),
             ("خروج از بازی", controller.OpenExitPanel),
         ]);
         ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
@@ -107,6 +109,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var toasts = NotificationScreens.Create(canvas);
         installer.notificationController = toasts;
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
+        InboxParts.Create(canvas, installer.messageMenuController);
+        installer.updateBalanceController = balance = BalanceParts.Create(canvas);
+
+        // Toasts announce above every panel, the inbox included.
+        toasts.Node.SetAsLastSibling();
+        inbox.Clicked += installer.messageMenuController.OpenPanel;
 
         // The shell itself watches the connection in the menu.
         SceneToolkit.Overlays(canvas, watchConnection: false);

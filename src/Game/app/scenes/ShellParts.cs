@@ -84,7 +84,8 @@ internal static class ShellParts
         return node.AddComponent(new MoreOptionPanelController { panel = panel });
     }
 
-    private static PanelScript Panel(Node node)
+    /// <summary>Makes <paramref name="node"/> a panel that fades in and out.</summary>
+    internal static PanelScript Panel(Node node)
     {
         node.AddComponent<AlphaGroup>();
         return node.AddComponent(new PanelScript { exitTime = FadeSeconds, startFad = true, endFad = true });

@@ -3,12 +3,14 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Menu;
+using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Inbox;
 
 /// <summary>
 /// One in-menu toast: its text cut to <see cref="maxNotifCharacter"/> characters, the icon of its
-/// kind, and a close after its duration of real time. A tap closes it. Closing hides the toast and
+/// kind, and a close after its duration of real time. A tap opens what it announced and closes it. Closing hides the toast and
 /// hands it to the close callback shared by every toast, which returns it to its pool.
 /// </summary>
 public sealed class NotificationView : Component
@@ -22,7 +24,7 @@ public sealed class NotificationView : Component
     public int maxNotifCharacter = 100;
 
     private DelayedCall? timer;
-    private bool subscribed;
+    private ClickHook? tap;
 
     /// <summary>The kind of what the toast shows now.</summary>
     public NotificationType notificationType { get; private set; }
@@ -68,23 +70,24 @@ public sealed class NotificationView : Component
         closeCallback?.Invoke(this);
     }
 
-    protected override void OnEnabled()
+    /// <summary>A tap: opens what the toast announced through the menu's dispatcher, then closes the toast.</summary>
+    public void OnTapped()
     {
-        if (button is not null && !subscribed)
+        try
         {
-            button.Clicked += Close;
-            subscribed = true;
+            MainMenuMediatorManager.Invoke<NotificationClickMediatorData, int>(new NotificationClickMediatorData { notificationType = notificationType });
         }
+        catch (InvalidOperationException)
+        {
+            // The dispatcher has logged that this menu cannot open it; the toast still goes.
+        }
+
+        Close();
     }
 
-    protected override void OnDisabled()
-    {
-        if (button is not null && subscribed)
-        {
-            button.Clicked -= Close;
-            subscribed = false;
-        }
-    }
+    protected override void OnEnabled() => (tap ??= new ClickHook(button, OnTapped)).Add();
+
+    protected override void OnDisabled() => tap?.Remove();
 
     protected override void OnDestroyed() => timer?.Cancel();
 }

@@ -3,6 +3,7 @@ using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
+using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Chest;
@@ -46,6 +47,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ConnectionMonitorController? connectionMonitorController;
     public MessageMenuController? messageMenuController;
     public NotificationController? notificationController;
+    public UpdateBalanceController? updateBalanceController;
     public InventoryController? inventoryController;
     public CharacterDetailsPanelController? characterDetailsPanelController;
     public LevelUpWarningController? levelUpWarningController;
@@ -64,6 +66,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalStickerHandler>().As<IMainMenuMediatorHandler<SendGlobalStickerMediatorData, Task<bool>>>().InstancePerDependency();
+        builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
+        builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
 
         HeroBindings(builder);
         builder.RegisterBuildCallback(MainMenuMediatorManager.Initialize);
@@ -91,6 +95,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, productClaimerController, MenuName);
         SceneBindings.Instance(builder, chestRewardController, MenuName);
         SceneBindings.Instance(builder, notificationController, MenuName);
+        SceneBindings.Instance(builder, updateBalanceController, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
