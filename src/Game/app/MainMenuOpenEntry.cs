@@ -13,6 +13,8 @@ namespace Veyloran.Game.App;
 /// </summary>
 public static class MainMenuOpenEntry
 {
+    public const string Arena = "arena";
+    public const string BattlePass = "battle-pass";
     public const string Balance = "balance";
     public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
@@ -21,6 +23,8 @@ public static class MainMenuOpenEntry
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
+        [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
+        [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
         [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
         [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
 

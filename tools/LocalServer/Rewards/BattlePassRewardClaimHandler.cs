@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Shop;
 using Veyloran.LocalServer.Rpc;
@@ -58,6 +59,27 @@ public sealed class BattlePassRewardClaimHandler : RpcHandler
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.BattlePassState, state);
             return ProductPayout.Pay(unit, context.UserId, product, catalogue, Random.Shared);
         }).ConfigureAwait(false);
-        return RpcReplies.Success(new ClaimBattlePassRewardResponse { Product = product, ChestReward = chests.FirstOrDefault() });
+        return RpcReplies.Success(new ClaimBattlePassRewardResponse { Product = product, ChestReward = Combined(chests) });
+    }
+
+    /// <summary>
+    /// The one reward the reply carries for every chest of the step, so that a step of two chests
+    /// shows everything it paid in a single reveal.
+    /// </summary>
+    private static ChestReward? Combined(List<ChestReward> chests)
+    {
+        if (chests.Count <= 1)
+        {
+            return chests.FirstOrDefault();
+        }
+
+        return new ChestReward
+        {
+            chestType = chests[0].chestType,
+            coin = chests.Sum(c => c.coin),
+            firooze = chests.Sum(c => c.firooze),
+            characterXP = [.. chests.SelectMany(c => c.characterXP ?? [])],
+            abilityXP = [.. chests.SelectMany(c => c.abilityXP ?? [])],
+        };
     }
 }

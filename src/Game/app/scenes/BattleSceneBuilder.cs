@@ -18,7 +18,7 @@ namespace Veyloran.Game.App.Scenes;
 /// Scene 3, the battle: the arena backdrop under the presentation driver, the board in world space
 /// (three places and three projectile parents a side, seen by the world camera), and over it the
 /// heads-up canvas with the next-turn, surrender and back-to-menu buttons, the two notice banners,
-/// the pop-ups and the bad-connection warning.
+/// the end-of-match panel, the pop-ups and the bad-connection warning.
 /// </summary>
 public sealed class BattleSceneBuilder : ISceneBuilder
 {
@@ -66,6 +66,7 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         BattleDetailsParts.HeroDetails(canvas);
         BattleHandParts.AbilityDetails(canvas);
         BattleEffectParts.Stickers(canvas);
+        BattleEndParts.Build(canvas, buttons);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
         context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });

@@ -224,7 +224,7 @@ internal static class HeaderParts
         return view;
     }
 
-    private static Slider Slider(Node parent, string name, float x, float y, float width, float height, Rgba color)
+    internal static Slider Slider(Node parent, string name, float x, float y, float width, float height, Rgba color)
     {
         var track = SceneParts.Placed(parent, name, x, y, width, height);
         track.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = height / 2 });

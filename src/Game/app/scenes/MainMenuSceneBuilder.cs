@@ -58,8 +58,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         applier.inventoryLevelUpNotifObject = HeaderParts.Badge(inventory.Node, "Level-up badge");
         applier.inventoryNewItemNotifObject = HeaderParts.Badge(inventory.Node, "New item badge");
         applier.inventoryNewItemNotifObject.Rect!.AnchoredPosition += new System.Numerics.Vector2(0, 26);
-        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, () => Missing("arena ladder"));
-        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, () => Missing("battle pass"));
+        var arena = ArenaParts.Build(canvas, Ui.Catalogue.VisualCatalogueBuilder.ArenaCount);
+        ShellParts.SideButton(main, "Arena", "لیگ", IconKind.Trophy, Theme.Success, 0.94f, 0.58f, arena.Open);
+        var battlePass = BattlePassParts.Build(canvas);
+        controller.mainMenuBattlePassBtn = HeaderParts.BattlePassButton(main, 0.92f, 0.73f, battlePass.Open);
 
         // The left column.
         var clan = ShellParts.SideButton(main, "Clan", "قبیله", IconKind.Shield, Theme.Danger, 0.06f, 0.3f, buttons.OpenClanPanel);
@@ -104,6 +106,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             shopController = SceneParts.Child(canvas, "Shop controller").AddComponent<ShopController>(),
             productClaimerController = GiftParts.Claimer(canvas),
         };
+        installer.battlePassController = battlePass;
+        installer.arenaController = arena;
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         var toasts = NotificationScreens.Create(canvas);
