@@ -187,7 +187,7 @@ public sealed class ClanFlowTests : IDisposable
         await CloseAsync(launch, bLink);
     }
 
-    private static Task FundAsync(LocalServices services, string userId, int firoozes) =>
+    internal static Task FundAsync(LocalServices services, string userId, int firoozes) =>
         services.Players.SetAsync(userId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 500, firoozes = firoozes }));
 
     private static Wallet Wallet(LocalServices services, string userId) =>
@@ -195,13 +195,13 @@ public sealed class ClanFlowTests : IDisposable
 
     private static string Document(LocalServices services, string userId, string key) => services.Players.Get(userId, key)!;
 
-    private static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
+    internal static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
     {
         await Run(launch, link.Socket!.CloseAsync());
         link.Dispose();
     }
 
-    private static async Task<(ClanManager Clans, MultiplayerManager Link, FriendManager Friends)> SecondPlayerAsync(DesktopLaunch launch)
+    internal static async Task<(ClanManager Clans, MultiplayerManager Link, FriendManager Friends)> SecondPlayerAsync(DesktopLaunch launch)
     {
         var (friends, link) = await ConnectAsync(launch);
         var clans = new ClanManager();

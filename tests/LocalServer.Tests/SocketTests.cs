@@ -35,8 +35,8 @@ public sealed class SocketTests
         var ana = await fixture.PlayerAsync();
         var bob = await fixture.PlayerAsync();
         var outsider = await fixture.PlayerAsync();
-        var channel = await ana.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
-        var bobChannel = await bob.Socket.JoinChatAsync("global_channel", ChannelKind.Room);
+        var channel = await ana.Socket.JoinChatAsync("open_room", ChannelKind.Room);
+        var bobChannel = await bob.Socket.JoinChatAsync("open_room", ChannelKind.Room);
         Assert.Equal(channel.Id, bobChannel.Id);
 
         var content = "{\"type\":0,\"message\":\"salam\",\"senderUsername\":\"" + ana.Session.Username + "\"}";

@@ -75,6 +75,12 @@ public sealed class LocalServerOptions
     /// <summary>The longest chat message content, in characters.</summary>
     public int MaxChatMessageLength { get; init; } = 8 * 1024;
 
+    /// <summary>The longest clan announcement title, in characters; no shorter than the composer allows.</summary>
+    public int MaxAnnouncementTitleLength { get; init; } = 100;
+
+    /// <summary>The longest clan announcement body, in characters; no shorter than the composer allows.</summary>
+    public int MaxAnnouncementBodyLength { get; init; } = 1000;
+
     /// <summary>Messages kept per chat channel; older ones are forgotten.</summary>
     public int ChannelHistoryLimit { get; init; } = 1000;
 

@@ -339,6 +339,18 @@ public sealed partial class ClanManager
         }).ConfigureAwait(true);
     }
 
+    public async Task<bool> SendAnnouncement(SendAnnouncementRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return await Guarded("Error sending announcement: ", false, async () =>
+        {
+            var json = JsonConvert.SerializeObject(request);
+            Log.Info("attempt to send announcement, data: " + json);
+            var (_, result) = await Call<object>(Keys.SendAnnouncement, json).ConfigureAwait(true);
+            return result.success;
+        }).ConfigureAwait(true);
+    }
+
     /// <summary>Runs an operation whose every failure is logged with <paramref name="failureLine"/> (as an error unless told) and turned into <paramref name="failure"/>.</summary>
     private static async Task<T> Guarded<T>(string failureLine, T failure, Func<Task<T>> operation, bool asError = true)
     {

@@ -229,7 +229,7 @@ public sealed partial class ClanManager : IClanManager
         var session = link.Session ?? throw new InvalidOperationException("there is no session");
         var page = await client.ListChannelMessagesAsync(session, clan.channel.Id, limit, forward: false, clan.messageNextCursor).ConfigureAwait(true);
         clan.messageNextCursor = page.NextCursor;
-        var believed = page.Messages.Where(ClanMessageSenderCheck.Allows).ToList();
+        var believed = page.Messages.Where(m => ClanMessageSenderCheck.Allows(m)).ToList();
         if (clan.messages.Count > 0)
         {
             // An older page goes above what the chat already shows.
@@ -406,101 +406,6 @@ public sealed partial class ClanManager : IClanManager
             return [];
         }
     }
-
-    private void SocketOnReceivedChannelMessage(ChannelMessage message)
-    {
-        try
-        {
-            var clan = _currentClan;
-            if (clan is null)
-            {
-                Log.Info("You have no clan to receive message");
-                return;
-            }
-
-            if (clan.channel is null || !string.Equals(clan.channel.Id, message.ChannelId, StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            Log.Info("[Clan socket]  message >> " + JsonConvert.SerializeObject(message));
-            Log.Info(message.Content);
-            if (!ClanMessageSenderCheck.Allows(message))
-            {
-                return;
-            }
-
-            var typed = ClanHelper.ConvertChannelMessageToClanMessage(message, clan.messages);
-            if (typed is not null && typed.type != ClanMessageType.RejectRequestToJoin)
-            {
-                Listeners.Raise(OnReceivedClanMessage, typed, Owner);
-            }
-        }
-#pragma warning disable CA1031 // A bad chat message is logged; the socket's other events go on.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("[-] A clan message could not be handled: " + e.Message);
-        }
-    }
-
-    private void OnReceivedStatusPresence(StatusPresenceEvent presence)
-    {
-        var clan = _currentClan;
-        if (clan is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Log.Info("On received status presence event, Data: " + JsonConvert.SerializeObject(presence));
-            var joined = presence.Joins.Select(j => j.Username).ToHashSet(StringComparer.Ordinal);
-            foreach (var leave in presence.Leaves.Where(l => !joined.Contains(l.Username)))
-            {
-                var member = FindMember(clan, leave.Username);
-                if (member is not null)
-                {
-                    member.isOnline = false;
-                }
-            }
-
-            var left = presence.Leaves.Select(l => l.Username).ToHashSet(StringComparer.Ordinal);
-            var settings = new JsonSerializerSettings { Converters = [new UserStatusConverter()] };
-            foreach (var join in presence.Joins.Where(j => !string.IsNullOrEmpty(j.Status)))
-            {
-                var status = JsonConvert.DeserializeObject<Core.Data.Player.UserStatusBase>(join.Status, settings);
-                var member = FindMember(clan, join.Username);
-                if (member is null || status?.status != "online")
-                {
-                    continue;
-                }
-
-                if (status is Core.Data.Player.DoneMatchStatus { doneMatchData: { } done })
-                {
-                    member.takook = done.newTakook;
-                    member.dailyKills += done.takenKillCount;
-                    member.weeklyKills += done.takenKillCount;
-                }
-
-                if (!left.Contains(join.Username))
-                {
-                    member.isOnline = true;
-                }
-            }
-
-            RaiseClanDataUpdated();
-        }
-#pragma warning disable CA1031 // A bad presence is logged; the socket's other events go on.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Error("[-] A clan presence could not be handled: " + e.Message);
-        }
-    }
-
-    private static ClanMember? FindMember(ClanData clan, string username) =>
-        clan.members.Find(m => m is not null && string.Equals(m.username, username, StringComparison.Ordinal));
 
     private void OnReceivedAnnouncement(Notification notification)
     {

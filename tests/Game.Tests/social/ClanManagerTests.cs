@@ -99,14 +99,19 @@ public sealed class ClanManagerTests
     }
 
     [Fact]
-    public async Task A_transport_error_fails_the_announcement_fetch()
+    public async Task A_transport_error_fails_the_announcement_fetch_and_keeps_the_earlier_list()
     {
         var link = await new FakeLink().ConnectedAsync();
+        link.Fake.Answer(Keys.GetNotifications, FakeAnswer.Success("""{"notifications":[{"Id":"n1","code":15,"createTime":100,"content":{"title":"t"}}]}"""));
+        var clans = Clans(link);
+        await clans.FetchAnnouncements();
+        var earlier = clans.clanAnnouncements;
         link.Fake.Answer(Keys.GetNotifications, FakeAnswer.TransportError("reset"));
 
-        var error = await Assert.ThrowsAnyAsync<Exception>(Clans(link).FetchAnnouncements);
+        var error = await Assert.ThrowsAnyAsync<Exception>(clans.FetchAnnouncements);
 
         Assert.Equal("Network Error: reset", error.Message);
+        Assert.Same(earlier, clans.clanAnnouncements);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
+using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Http;
 
 namespace Veyloran.LocalServer.Clans;
@@ -23,23 +24,34 @@ public static class ClanChatRules
             throw new ApiException(403, "only members write in the clan's chat");
         }
 
-        if (ClanPlayer.BannedFromClanChat(services, userId))
+        if (ClanPlayer.IsLimited(services, userId, UserLimitationData.BannedFromClanChat))
         {
             throw new ApiException(403, "you may not write in the clan's chat for now");
         }
 
+        RequireTextOrSticker(content, "the clan's chat");
+        var player = ClanPlayer.Of(services, userId) ?? throw new ApiException(403, "unknown player");
+        var realTag = services.Groups.Find(groupId) is { } group ? ClanJson.MetaData(group.Metadata).clanTag : null;
+        return Stamp(content, player, state, realTag);
+    }
+
+    /// <summary>Refuses every kind but a text and a sticker: notices are the server's to write.</summary>
+    internal static void RequireTextOrSticker(JObject content, string room)
+    {
         var type = content.GetValue("type", StringComparison.Ordinal) is { Type: JTokenType.Integer } t ? (long)t : -1;
         if (type is not ((long)ClanMessageType.Message or (long)ClanMessageType.Sticker))
         {
-            throw new ApiException(403, "only texts and stickers may be written to the clan's chat");
+            throw new ApiException(403, "only texts and stickers may be written to " + room);
         }
+    }
 
-        var player = ClanPlayer.Of(services, userId) ?? throw new ApiException(403, "unknown player");
-        var realTag = services.Groups.Find(groupId) is { } group ? ClanJson.MetaData(group.Metadata).clanTag : null;
+    /// <summary>Writes the sender's identity from the server's records; a tag stays only when empty or <paramref name="realTag"/>.</summary>
+    internal static string Stamp(JObject content, ClanPlayer player, int role, string? realTag)
+    {
         content["senderUsername"] = player.Username;
         content["senderName"] = player.DisplayName;
         content["eliteUser"] = player.Elite;
-        content["role"] = state;
+        content["role"] = role;
         if (content.GetValue("clanTag", StringComparison.Ordinal) is { } tag && !KeepsTag(tag, realTag))
         {
             content.Remove("clanTag");

@@ -19,6 +19,7 @@ public static class ClanHandlers
             .Add(new ClanJoinRequestRejectHandler(store))
             .Add(new ClanTransferHandler(store))
             .Add(new ClanEditHandler(store))
+            .Add(new ClanAnnouncementSendHandler(store))
             .Add(new ClanListHandler(store))
             .Add(new ClanGetHandler(store))
             .Add(new ClanNameCheckHandler(store))

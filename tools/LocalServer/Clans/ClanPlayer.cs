@@ -21,8 +21,8 @@ public sealed record ClanPlayer(string Id, string Username, string DisplayName, 
         return new ClanPlayer(account.Id, account.Username, name, profile.elite, profile.takook, profile.playerLevel);
     }
 
-    /// <summary>Whether a limitation that bars the player from the clan chat still runs.</summary>
-    public static bool BannedFromClanChat(LocalServices services, string userId)
+    /// <summary>Whether a limitation of the kind <paramref name="limitedFrom"/> on the player still runs by the server's clock.</summary>
+    public static bool IsLimited(LocalServices services, string userId, string limitedFrom)
     {
         ArgumentNullException.ThrowIfNull(services);
         var stored = services.Players.Get(userId, PlayerKeys.Profile);
@@ -33,6 +33,6 @@ public sealed record ClanPlayer(string Id, string Username, string DisplayName, 
 
         var now = services.Clock.GetUtcNow().ToUnixTimeSeconds();
         return (PlayerDocuments.Read<Profile>(stored).limitations ?? [])
-            .Any(l => l is not null && l.limitedFrom == UserLimitationData.BannedFromClanChat && l.expireTime > now);
+            .Any(l => l is not null && l.limitedFrom == limitedFrom && l.expireTime > now);
     }
 }

@@ -590,7 +590,9 @@ public sealed class SocketHub
             throw new ApiException(403, "a message cannot name another sender");
         }
 
-        var written = Clans.ClanRoom.GroupOf(services, body.ChannelId) is { } clanId ? Clans.ClanChatRules.Rewrite(services, peer.UserId, clanId, content) : body.Content!;
+        var written = Clans.ClanRoom.GroupOf(services, body.ChannelId) is { } clanId ? Clans.ClanChatRules.Rewrite(services, peer.UserId, clanId, content)
+            : body.ChannelId == Chat.GlobalChatRules.ChannelId ? Chat.GlobalChatRules.Rewrite(services, peer.UserId, content)
+            : body.Content!;
         var message = new ChannelMessage(body.ChannelId, Guid.NewGuid().ToString(), peer.UserId, peer.Username, written, services.Clock.GetUtcNow(), true);
         await services.Chat.AddAsync(message, services.Options.ChannelHistoryLimit).ConfigureAwait(false);
         Deliver(MembersOf(channels, body.ChannelId), new HubMessage(null, SocketKinds.ChannelMessage, message));

@@ -107,6 +107,9 @@ public interface IClanManager
     /// <summary>Whether the player's own friendly-battle offer is open.</summary>
     bool IsInFriendlyMatch();
 
+    /// <summary>Sends an announcement to the clan; true when the server accepted it. The list changes only when it comes back.</summary>
+    Task<bool> SendAnnouncement(SendAnnouncementRequest request);
+
     /// <summary>Marks one inbox entry read (the flag 1 under <paramref name="key"/>, its creation time in decimal), then announces the list.</summary>
     void SetAnnouncementAsRead(string key);
 

@@ -6,10 +6,13 @@ using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
+using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -65,6 +68,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
+        builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
+        builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
+        builder.RegisterType<SendGlobalStickerHandler>().As<IMainMenuMediatorHandler<SendGlobalStickerMediatorData, Task<bool>>>().InstancePerDependency();
         builder.RegisterType<NotificationClickHandler>().As<IMainMenuMediatorHandler<NotificationClickMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<MarkMessageAsReadHandler>().As<IMainMenuMediatorHandler<MarkMessageAsReadMediatorData, int>>().InstancePerDependency();
 
@@ -81,6 +87,11 @@ public sealed class MainMenuInstaller : ISceneInstaller
             .OnActivated(e => Injector.InjectObject(e.Instance, e.Context))
             .AutoActivate();
         builder.RegisterType<ResourceCurveManager>().As<IResourceCurveManager>().SingleInstance();
+
+        // One per visit; the scope's end disposes it, which ends its socket subscription.
+        builder.RegisterType<GlobalChatManager>().AsSelf().As<IGlobalChatManager>().SingleInstance()
+            .OnActivated(e => Injector.InjectObject(e.Instance, e.Context));
+
         SceneBindings.Instance(builder, mainMenuController, MenuName);
         SceneBindings.Instance(builder, shopController, MenuName);
         SceneBindings.Instance(builder, resourcesController, MenuName);

@@ -12,8 +12,8 @@ namespace Veyloran.Game.Social.Clan;
 /// </summary>
 public static class ClanMessageSenderCheck
 {
-    /// <summary>True when the message may be merged; otherwise logs why it was dropped.</summary>
-    public static bool Allows(ChannelMessage message)
+    /// <summary>True when the message may be merged; otherwise logs why it was dropped. A room of <paramref name="textsOnly"/> takes no notice at all.</summary>
+    public static bool Allows(ChannelMessage message, bool textsOnly = false)
     {
         ArgumentNullException.ThrowIfNull(message);
         JObject content;
@@ -36,6 +36,12 @@ public static class ClanMessageSenderCheck
             }
 
             Log.Warning("[-] A clan message naming another sender than its own was dropped: " + message.MessageId);
+            return false;
+        }
+
+        if (textsOnly)
+        {
+            Log.Warning("[-] A notice in a room of texts only was dropped: " + message.MessageId);
             return false;
         }
 

@@ -96,4 +96,6 @@ internal sealed class FakeClans : IClanManager
     public void SetAllAnnouncementAsRead()
     {
     }
+
+    public Task<bool> SendAnnouncement(SendAnnouncementRequest request) => Task.FromResult(false);
 }
