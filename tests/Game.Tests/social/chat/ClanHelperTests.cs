@@ -76,11 +76,12 @@ public sealed class ClanHelperTests
         Assert.Equal(list.OrderBy(m => m!.time).ToList(), list);
     }
 
-    private static ChannelMessage Message(string spec)
+    /// <summary>A room message written as "id:type:sender:seconds after the start".</summary>
+    private static ChannelMessage Message(string line)
     {
-        var parts = spec.Split(':');
+        var parts = line.Split(':');
         var type = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-        var content = JsonConvert.SerializeObject(new { type, senderUsername = parts[2], message = spec, stickerName = "smile" });
+        var content = JsonConvert.SerializeObject(new { type, senderUsername = parts[2], message = line, stickerName = "smile" });
         return new ChannelMessage("room", parts[0], "u-" + parts[2], parts[2], content, Start.AddSeconds(double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture)), true);
     }
 
