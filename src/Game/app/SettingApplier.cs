@@ -6,6 +6,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Routines;
 using Veyloran.Engine.Services;
 using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Core;
 
 namespace Veyloran.Game.App;
 
@@ -47,7 +48,7 @@ public sealed class SettingApplier : Component
 
         // Every scene's texts come from the game's own tables; reading them here, before any
         // screen asks, keeps a menu text or a reminder from showing its key.
-        LocalisationTableReader.LoadEmbedded(typeof(SettingApplier).Assembly, localisation);
+        GameTexts.Load(localisation);
 
         foreach (var locale in localisation.Locales)
         {

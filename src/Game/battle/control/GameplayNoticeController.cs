@@ -1,5 +1,6 @@
 using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Objects;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Messages;
 
 namespace Veyloran.Game.Battle.Control;
@@ -20,10 +21,7 @@ public sealed class GameplayNoticeController : Component
     {
         ArgumentNullException.ThrowIfNull(localisation);
         this.localisation = localisation;
-        if (!localisation.TryGetText(Table, nameof(NoticeType.Reject), out _))
-        {
-            LocalisationTableReader.LoadEmbedded(typeof(GameplayNoticeController).Assembly, localisation);
-        }
+        GameTexts.EnsureLoaded(localisation, Table, nameof(NoticeType.Reject));
     }
 
     /// <summary>One pair per notice type, keyed by its name in the battle table.</summary>

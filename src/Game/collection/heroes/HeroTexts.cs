@@ -1,4 +1,5 @@
 using Veyloran.Engine.Localisation;
+using Veyloran.Game.Core;
 
 namespace Veyloran.Game.Collection.Heroes;
 
@@ -20,10 +21,7 @@ public static class HeroTexts
             return key;
         }
 
-        if (!localisation.TryGetText(Table, MaxLevel, out _))
-        {
-            LocalisationTableReader.LoadEmbedded(typeof(HeroTexts).Assembly, localisation);
-        }
+        GameTexts.EnsureLoaded(localisation, Table, MaxLevel);
 
         return localisation.GetText(Table, key);
     }

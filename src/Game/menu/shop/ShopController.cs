@@ -3,6 +3,7 @@ using Veyloran.Engine.Localisation;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Shop;
@@ -60,9 +61,9 @@ public sealed class ShopController : Component
         this.loadingController = loadingController;
         this.claimGoodsController = claimGoodsController;
         this.localisation = localisation;
-        if (localisation is not null && !localisation.TryGetText(Table, MarketManager.FailedToBuyItem, out _))
+        if (localisation is not null)
         {
-            LocalisationTableReader.LoadEmbedded(typeof(ShopController).Assembly, localisation);
+            GameTexts.EnsureLoaded(localisation, Table, MarketManager.FailedToBuyItem);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Veyloran.Engine.Localisation;
+using Veyloran.Game.Core;
 
 namespace Veyloran.Game.Ui.Timers;
 
@@ -95,7 +96,7 @@ public static class TimeFormat
             if (source is null)
             {
                 var own = new LocalisationService();
-                LocalisationTableReader.LoadEmbedded(typeof(TimeFormat).Assembly, own);
+                GameTexts.Load(own);
                 source = own;
             }
 
