@@ -7,6 +7,9 @@ public sealed class StubHandler : HttpMessageHandler
 {
     private readonly Queue<Func<HttpRequestMessage, Task<HttpResponseMessage>>> answers = new();
 
+    // Calls made together reach the handler from several threads at once.
+    private readonly Lock gate = new();
+
     public List<(HttpRequestMessage Request, string? Body)> Requests { get; } = [];
 
     public StubHandler Then(HttpStatusCode status, string body) => Then(_ => new HttpResponseMessage(status) { Content = new StringContent(body) });
@@ -18,14 +21,24 @@ public sealed class StubHandler : HttpMessageHandler
     /// <summary>An answer that arrives when the test completes its task.</summary>
     public StubHandler Then(Func<HttpRequestMessage, Task<HttpResponseMessage>> answer)
     {
-        answers.Enqueue(answer);
+        lock (gate)
+        {
+            answers.Enqueue(answer);
+        }
+
         return this;
     }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
-        Requests.Add((request, body));
-        return await answers.Dequeue()(request);
+        Func<HttpRequestMessage, Task<HttpResponseMessage>> answer;
+        lock (gate)
+        {
+            Requests.Add((request, body));
+            answer = answers.Dequeue();
+        }
+
+        return await answer(request);
     }
 }
