@@ -148,7 +148,10 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         writeGate.Dispose();
-        SqliteConnection.ClearAllPools();
+        // Only this file's pool: clearing every pool in the process would close connections
+        // that another server in the same process has just taken and is running a statement on.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
     }
 
     // SQLite gives its WAL and shared-memory files the mode of the database file, so making this
