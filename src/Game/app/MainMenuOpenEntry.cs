@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
@@ -24,6 +25,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string Leaderboard = "leaderboard";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -35,6 +37,7 @@ public static class MainMenuOpenEntry
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 
+        [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
