@@ -62,7 +62,7 @@ public static class LeaderboardScreens
         shade.Rect!.Stretch();
         shade.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 200 }, CornerRadius = Theme.RadiusLarge, RaycastTarget = false });
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 500, 50, Title, Theme.Centered(Theme.Title));
-        SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
+        SceneParts.Button(window, "Close", "×", 0.975f, 0.04f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
         var controller = root.AddComponent(new LeaderboardController { mainPanel = root.GetComponent<PanelScript>(), mainPanelBackground = background });
         var medals = MedalSprites();
@@ -74,7 +74,7 @@ public static class LeaderboardScreens
 
     private static TabButtonGroup Tabs(Node window, LeaderboardController controller)
     {
-        var bar = SceneParts.Placed(window, "Tabs", 0.64f, 0.15f, 460, 52);
+        var bar = SceneParts.Pinned(window, "Tabs", Vector2.Zero, 800, 108, 460, 52);
         var group = bar.AddComponent(new TabButtonGroup
         {
             btn_on = ShapeTextures.RoundedRectangle(220, 52, Theme.RadiusMedium, Theme.Primary),
@@ -83,8 +83,8 @@ public static class LeaderboardScreens
         });
         (int Id, string Text, float X, Action Show, LeaderboardApplier Board)[] tabs =
         [
-            (0, GlobalTab, 0.75f, controller.ShowGlobal, controller.globalLeaderboardApplier!),
-            (1, WeeklyTab, 0.25f, controller.ShowWeekly, controller.weeklyLeaderboardApplier!),
+            (0, GlobalTab, 1f, controller.ShowGlobal, controller.globalLeaderboardApplier!),
+            (1, WeeklyTab, 0f, controller.ShowWeekly, controller.weeklyLeaderboardApplier!),
         ];
         foreach (var (id, text, x, show, board) in tabs)
         {
@@ -104,23 +104,23 @@ public static class LeaderboardScreens
         var page = SceneParts.Child(window, name);
         page.Rect!.Stretch();
         var applier = page.AddComponent(new LeaderboardApplier { scroller = List(page, medals) });
-        var own = SceneParts.Placed(page, "Own record", 0.64f, 0.9f, RowWidth, LeaderboardApplier.RowHeight);
+        var own = SceneParts.Pinned(page, "Own record", Vector2.Zero, 800, 580, RowWidth, LeaderboardApplier.RowHeight);
         applier.ownerVisualRecord = Record(own, medals);
         own.SetActive(false);
 
-        var clock = SceneParts.Placed(page, "Count-down", 0.2f, 0.15f, 380, 56);
+        var clock = SceneParts.Pinned(page, "Count-down", Vector2.Zero, 230, 108, 400, 52);
         clock.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
-        SceneParts.Text(clock, "Caption", 0.72f, 0.5f, 180, 40, TimeLeftText, Theme.Centered(Theme.Caption));
-        var time = SceneParts.Text(clock, "Time", 0.28f, 0.5f, 190, 44, string.Empty, Theme.Centered(Theme.Subtitle));
+        SceneParts.Pinned(clock, "Caption", Vector2.Zero, 345, 26, 100, 40).AddComponent(new Label { Text = TimeLeftText, Style = Theme.Centered(Theme.Caption) });
+        var time = SceneParts.Pinned(clock, "Time", Vector2.Zero, 150, 26, 290, 44).AddComponent(new Label { Style = Theme.Centered(Theme.Body with { Size = Theme.FontCaption + 2, Bold = true, Color = Theme.Primary }) });
         applier.timer = time.Node.AddComponent(new VisualTimer { timerText = time });
 
-        var strip = SceneParts.Placed(page, "Rewards", 0.2f, 0.58f, 380, 430);
+        var strip = SceneParts.Pinned(page, "Rewards", Vector2.Zero, 230, 385, 400, 450);
         strip.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 180 }, CornerRadius = Theme.RadiusLarge });
-        SceneParts.Text(strip, "Caption", 0.5f, 0.06f, 300, 36, RewardsTitle, Theme.Centered(Theme.Subtitle));
+        SceneParts.Pinned(strip, "Caption", Vector2.Zero, 200, 30, 300, 40).AddComponent(new Label { Text = RewardsTitle, Style = Theme.Centered(Theme.Subtitle) });
         for (var i = 0; i <= RewardPlaces; i++)
         {
             var place = i < RewardPlaces ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : OthersText;
-            applier.leaderboardRewardItem.Add(RewardItem(strip, place, 0.2f + (i * 0.18f), i < medals.Count ? medals[i] : null));
+            applier.leaderboardRewardItem.Add(RewardItem(strip, place, 90 + (i * 80), i < medals.Count ? medals[i] : null));
         }
 
         return applier;
@@ -128,7 +128,7 @@ public static class LeaderboardScreens
 
     private static Scroller List(Node page, List<TextureData?> medals)
     {
-        var view = SceneParts.Placed(page, "Records", 0.64f, 0.54f, RowWidth + 20, 390);
+        var view = SceneParts.Pinned(page, "Records", Vector2.Zero, 800, 345, RowWidth + 20, 380);
         view.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 140 }, CornerRadius = Theme.RadiusMedium });
         view.AddComponent<Mask>();
         var content = SceneParts.Child(view, "Content");
@@ -161,12 +161,12 @@ public static class LeaderboardScreens
         var rank = SceneParts.Text(row, "Rank", 0.955f, 0.5f, 60, 36, string.Empty, Theme.Centered(Theme.Body with { Bold = true }));
 
         // Names and tags are typed by players: never drawn with markup.
-        var name = SceneParts.Text(row, "Name", 0.62f, 0.5f, 360, 36, string.Empty, Theme.Body with { RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
-        var tagNode = SceneParts.Placed(row, "Clan tag", 0.33f, 0.5f, 80, 30);
+        var name = SceneParts.Text(row, "Name", 0.7f, 0.5f, 300, 36, string.Empty, Theme.Body with { RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
+        var tagNode = SceneParts.Placed(row, "Clan tag", 0.3f, 0.5f, 80, 30);
         tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
         var tag = SceneParts.Text(tagNode, "Tag", 0.5f, 0.5f, 76, 28, string.Empty, Theme.Centered(Theme.Caption with { RichText = false }));
         var plate = row.AddComponent(new UserDisplayName { nameText = name, tagText = tag, tagObject = tagNode });
-        var score = SceneParts.Text(row, "Score", 0.1f, 0.5f, 130, 36, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
+        var score = SceneParts.Text(row, "Score", 0.05f, 0.5f, 130, 36, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
         var record = row.AddComponent(new VisualLeaderboardRecord
         {
             displayName = plate,
@@ -181,9 +181,9 @@ public static class LeaderboardScreens
         return record;
     }
 
-    private static LeaderboardRewardItem RewardItem(Node strip, string place, float y, TextureData? medal)
+    private static LeaderboardRewardItem RewardItem(Node strip, string place, int y, TextureData? medal)
     {
-        var node = SceneParts.Placed(strip, "Place " + place, 0.5f, y, 350, 70);
+        var node = SceneParts.Pinned(strip, "Place " + place, Vector2.Zero, 200, y, 370, 70);
         node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusMedium });
         if (medal is null)
         {
