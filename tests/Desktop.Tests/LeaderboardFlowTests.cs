@@ -6,7 +6,6 @@ using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Json;
-using Veyloran.Game.Menu.Shell;
 using Veyloran.LocalServer;
 using static Veyloran.Desktop.Tests.SecondClient;
 using PlayerProfile = Veyloran.Game.Core.Data.Player.Profile;
@@ -41,8 +40,11 @@ public sealed class LeaderboardFlowTests : IDisposable
         Assert.Equal((bName, 1), (seenByB.ownerBucketRecords![0].username, seenByB.ownerBucketRecords[0].rank));
         Assert.True(places[aName] > 1);
 
+        // A opens the screen as "--open leaderboard" does, on the next visit of the menu.
+        MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.Leaderboard);
+        launch.Host.Scenes.LoadScene(SceneDirector.MainMenu);
+        launch.PumpToScene(SceneDirector.MainMenu);
         var controller = launch.Scene.FindComponent<LeaderboardController>(includeInactive: true)!;
-        launch.Scene.FindComponent<MainMenuBtnFunction>()!.OpenLeaderboard();
         Assert.True(launch.Pump(() => controller.weeklyLeaderboard is not null), "A's screen fetched no boards");
         launch.Host.RunFrames(2);
 
