@@ -23,7 +23,7 @@ public sealed class LeaderboardApplier : Component
     public List<LeaderboardRecord> records = [];
 
     /// <summary>Shows <paramref name="leaderboardResponse"/>; a board that could not be fetched shows empty.</summary>
-    public void Init(LeaderboardResponse? leaderboardResponse, CommonVisualDataSO commonVisualDataSO)
+    public void Init(LeaderboardResponse? leaderboardResponse, CommonVisualDataSO? commonVisualDataSO)
     {
         if (scroller is not null)
         {

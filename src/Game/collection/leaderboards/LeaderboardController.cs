@@ -70,13 +70,7 @@ public sealed class LeaderboardController : Component, ILeaderboardController
 
     public void ShowWeekly() => Show(weeklyLeaderboardApplier, weeklyLeaderboard);
 
-    private void Show(LeaderboardApplier? applier, LeaderboardResponse? board)
-    {
-        if (applier is not null && commonVisualDataSO is not null)
-        {
-            applier.Init(board, commonVisualDataSO);
-        }
-    }
+    private void Show(LeaderboardApplier? applier, LeaderboardResponse? board) => applier?.Init(board, commonVisualDataSO);
 
     private static async Task<LeaderboardResponse?> Fetch(string board, Func<GetLeaderboardRecordsRequest, Task<LeaderboardResponse?>>? fetch, GetLeaderboardRecordsRequest request)
     {

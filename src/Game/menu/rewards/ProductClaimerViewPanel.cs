@@ -1,4 +1,3 @@
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Shop;
@@ -33,13 +32,7 @@ public sealed class ProductClaimerViewPanel : Component
             descriptionText.Text = description ?? string.Empty;
         }
 
-        foreach (var tile in rewardItems)
-        {
-            tile.Node.SetActive(false);
-            rewardItemsPool.Add(tile);
-        }
-
-        rewardItems.Clear();
+        ProductTilePool.HideAll(rewardItems, rewardItemsPool);
         AddTiles(product, commonVisualDataSO);
     }
 
@@ -78,23 +71,9 @@ public sealed class ProductClaimerViewPanel : Component
             ProductType.Coin or ProductType.Firooze => resourceModel,
             _ => null,
         };
-        if (template is null)
+        if (template is not null)
         {
-            return;
+            ProductTilePool.Show(template, parent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
         }
-
-        var tile = rewardItemsPool.FirstOrDefault(t => t.GetType() == template.GetType());
-        if (tile is not null)
-        {
-            rewardItemsPool.Remove(tile);
-        }
-        else
-        {
-            tile = Injector.Instantiate(template.Node, parent ?? Node).GetComponent<ProductModelBase>()!;
-        }
-
-        tile.Init(product, catalogue);
-        tile.Node.SetActive(true);
-        rewardItems.Add(tile);
     }
 }

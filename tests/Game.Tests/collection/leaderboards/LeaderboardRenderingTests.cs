@@ -1,13 +1,10 @@
 using Newtonsoft.Json;
 using SkiaSharp;
 using Veyloran.Engine.Drawing;
-using Veyloran.Engine.UI;
 using Veyloran.Game.Tests.Collection.Heroes;
 using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Core.Rules;
-using Veyloran.Game.Tests.Ui;
-using Veyloran.Game.Tests.Ui.Catalogue;
 using Veyloran.LocalServer;
 using PlayerProfile = Veyloran.Game.Core.Data.Player.Profile;
 
@@ -41,7 +38,7 @@ public sealed class LeaderboardRenderingTests
         }
 
         run.Step(20);
-        using var shot = Render(run, "leaderboard-global.png");
+        using var shot = HeroRenderingTests.Render(run, "leaderboard-global.png");
 
         var board = controller.globalLeaderboardApplier!;
         var lines = board.scroller!.contentRectTransform!.Node.Children.Where(n => n.ActiveSelf).Select(n => n.GetComponent<VisualLeaderboardRecord>()!).ToList();
@@ -80,16 +77,6 @@ public sealed class LeaderboardRenderingTests
         await run.Server.Services.Players.SetAsync(account.Id, PlayerKeys.Profile, JsonConvert.SerializeObject(profile)).ConfigureAwait(false);
     });
 
-    private static SKBitmap Render(HeroRun run, string name)
-    {
-        var list = new DrawList();
-        new ScreenRenderer().Render(run.Harness.Host.World, list);
-        using var raster = new CpuRasteriser();
-        var shot = raster.Render(list);
-        HeroLineupScreenshotTests.Save(shot, name);
-        return shot;
-    }
-
     // Between the score and the clan tag a line shows only its background.
     private static Rgba Background(SKBitmap shot, VisualLeaderboardRecord line)
     {
@@ -98,9 +85,8 @@ public sealed class LeaderboardRenderingTests
         return new Rgba(p.Red, p.Green, p.Blue);
     }
 
-    private static bool Bright(SKBitmap shot, RectF r) =>
-        HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, p => p.Red > 170 && p.Green > 170 && p.Blue > 170);
+    private static bool Bright(SKBitmap shot, RectF r) => HeroRenderingTests.Bright(shot, r);
 
     private static bool Colourful(SKBitmap shot, RectF r) =>
-        HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, p => Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) > 60);
+        HeroRenderingTests.Any(shot, r, p => Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) > 60);
 }
