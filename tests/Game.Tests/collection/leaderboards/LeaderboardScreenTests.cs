@@ -5,6 +5,7 @@ using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Shop;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 using Veyloran.Game.Ui.Loading;
@@ -101,7 +102,8 @@ public sealed class LeaderboardScreenTests
         Assert.Equal("x", lines[0].displayName!.nameText!.Text);
         Assert.Equal(("me", "3."), (board.ownerVisualRecord!.username, board.ownerVisualRecord.rank!.Text));
         Assert.True(board.ownerVisualRecord.Node.ActiveSelf);
-        Assert.NotEqual(string.Empty, board.timer!.timerText!.Text);
+        var left = 4102444800 - MultiplayerManager.DateTimeNow.ToUnixTimeSeconds();
+        Assert.InRange(board.timer!.timer, left - 5, left);
 
         // Places 1 to 4 in order (7 left out), everyone else's reward last; a special offer opened into its two products.
         var strip = board.leaderboardRewardItem;
@@ -157,6 +159,24 @@ public sealed class LeaderboardScreenTests
         controller.OpenLeaderboard();
         shell.Run(2);
         Assert.Equal(4, Lines(board).Count);
+    }
+
+    [Fact]
+    public void A_board_whose_end_has_passed_counts_nothing_down_and_fetches_nothing_again()
+    {
+        using var shell = new ShellFixture();
+        var ended = MultiplayerManager.DateTimeNow.ToUnixTimeSeconds() - 60;
+        shell.Link.Fake.Answer(Keys.GetGlobalRecord, FakeAnswer.Success("{\"userBucketRecords\":[],\"ownerBucketRecords\":[],\"endTime\":" + ended + "}"));
+        shell.Link.Fake.Answer(Keys.GetWeeklyRecord, FakeAnswer.Success(Weekly));
+        var controller = Controller(shell);
+
+        controller.OpenLeaderboard();
+        shell.Run(5);
+
+        var timer = controller.globalLeaderboardApplier!.timer!;
+        Assert.Equal((0d, false), (timer.timer, timer.isActive));
+        Assert.True(controller.globalLeaderboardApplier.Node.ActiveSelf);
+        Assert.Single(shell.Link.Fake.CallsOf(Keys.GetGlobalRecord));
     }
 
     private static LeaderboardController Controller(ShellFixture shell) => shell.Scene.FindComponent<LeaderboardController>(includeInactive: true)!;
