@@ -53,14 +53,7 @@ public sealed class BundleBtn : PurchaseBtn
         }
     }
 
-    private ProductModelBase? TemplateFor(string? productType) => productType switch
-    {
-        ProductType.Coin or ProductType.Firooze => resourceProductModel,
-        ProductType.Chest => chestProductModel,
-        ProductType.CharacterCard or ProductType.AbilityCard => cardProductModel,
-        ProductType.Sticker => stickerProductModel,
-        _ => null,
-    };
+    private ProductModelBase? TemplateFor(string? productType) => ProductTilePool.TemplateFor(productType, cardProductModel, stickerProductModel, chestProductModel, resourceProductModel);
 
     private void ShowDiscount(ShopItem item)
     {
