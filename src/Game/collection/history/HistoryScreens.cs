@@ -1,0 +1,144 @@
+using System.Numerics;
+using Veyloran.Engine.Drawing;
+using Veyloran.Engine.Graphics;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.UI;
+using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Models;
+using Veyloran.Game.Ui.Panels;
+
+namespace Veyloran.Game.Collection.History;
+
+/// <summary>
+/// The drawn match history: a window with its title and a scrolling list of entries, each with
+/// the result, the score of each side, both player blocks, the age and the watch and report
+/// buttons; and the controller that opens it.
+/// </summary>
+public static class HistoryScreens
+{
+    public const string Title = "تاریخچه‌ی مبارزه‌ها";
+    public const float EntryWidth = 1100;
+    public const float EntryHeight = 210;
+    public const int HeroSlots = 3;
+    public const int AbilitySlots = 3;
+
+
+    /// <summary>Puts the history under <paramref name="canvas"/>, hands its controller to <paramref name="installer"/> and returns it.</summary>
+    public static MatchHistoryController Create(Node canvas, MainMenuInstaller installer)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(installer);
+        var root = ChestParts.FullScreenPanel(canvas, "Match history");
+        var dim = SceneParts.Child(root, "Dim");
+        dim.Rect!.Stretch();
+        dim.AddComponent(new Image { Color = Theme.Overlay });
+        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
+
+        var window = SceneParts.Placed(root, "Window", 0.5f, 0.52f, 1200, 660);
+        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
+        window.AddComponent(new Button());
+        SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 54, Title, Theme.Centered(Theme.Title));
+        SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
+
+        var view = SceneParts.Placed(window, "Scroll", 0.5f, 0.56f, EntryWidth + 40, 560);
+        view.AddComponent(new Image { Color = Theme.Surface with { A = 0 } });
+        view.AddComponent<Mask>();
+        var content = SceneParts.Child(view, "Entries");
+        content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(EntryWidth, 100), Vector2.Zero, new Vector2(0.5f, 0));
+        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
+        content.AddComponent(new ContentSizeFitter { FitWidth = false });
+        view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true });
+
+        var applier = root.AddComponent(new MatchHistoryApplier { visualMatchHistoryRecord = Entry(root), visualMatchesParent = content });
+        var controller = root.AddComponent(new MatchHistoryController { matchHistoryApplier = applier });
+        installer.matchHistoryController = controller;
+        return controller;
+    }
+
+    /// <summary>The hidden entry template: the own block on the right, the opponent's on the left, the match in between.</summary>
+    private static VisualMatchHistoryRecord Entry(Node root)
+    {
+        var node = SceneParts.Child(root, "Entry template");
+        node.Rect!.Place(new Vector2(0.5f, 0.5f), new Vector2(EntryWidth, EntryHeight));
+        node.SetActive(false);
+        node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
+
+        var middle = SceneParts.Placed(node, "Match", 0.5f, 0.5f, 220, EntryHeight - 20);
+        var status = SceneParts.Text(middle, "Result", 0.5f, 0.12f, 220, 40, string.Empty, Theme.Centered(Theme.Subtitle with { Color = Rgba.White, Wrap = false }));
+        var yours = SceneParts.Text(middle, "Your score", 0.75f, 0.38f, 80, 56, string.Empty, Theme.Centered(Theme.Display with { Size = Theme.FontTitle }));
+        SceneParts.Text(middle, "Dash", 0.5f, 0.38f, 40, 56, "-", Theme.Centered(Theme.Title));
+        var theirs = SceneParts.Text(middle, "Opponent score", 0.25f, 0.38f, 80, 56, string.Empty, Theme.Centered(Theme.Display with { Size = Theme.FontTitle }));
+        var age = SceneParts.Text(middle, "Age", 0.5f, 0.6f, 220, 30, string.Empty, Theme.Centered(Theme.Caption with { Wrap = false }));
+
+        var record = node.AddComponent(new VisualMatchHistoryRecord
+        {
+            matchStatus = status,
+            yourScore = yours,
+            opponentScore = theirs,
+            time = age,
+            yourUserInfo = Player(node, "Your block", 0.79f),
+            opponentUserInfo = Player(node, "Opponent block", 0.21f),
+        });
+        SceneParts.Button(middle, "Watch", "تماشا", 0.72f, 0.86f, 100, 44, record.OnWatchClick, Theme.Success);
+        SceneParts.Button(middle, "Report", "گزارش", 0.26f, 0.86f, 100, 44, record.OnReportClick, Theme.Danger);
+        return record;
+    }
+
+    /// <summary>A player block: name plate and clan above, trophies, then the three heroes with their ability icons.</summary>
+    private static UserInfo Player(Node entry, string name, float x)
+    {
+        var block = SceneParts.Placed(entry, name, x, 0.5f, 440, EntryHeight - 16);
+        var frame = block.AddComponent(new Image { Color = Rgba.White, CornerRadius = Theme.RadiusMedium });
+        var button = block.AddComponent(new Button { TargetGraphic = frame });
+
+        var plate = SceneParts.Placed(block, "Name plate", 0.62f, 0.13f, 320, 36);
+        var tagNode = SceneParts.Placed(plate, "Clan tag", 0.1f, 0.5f, 64, 30);
+        tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
+        var tag = SceneParts.Text(tagNode, "Tag", 0.5f, 0.5f, 60, 28, string.Empty, Theme.Centered(Theme.Caption with { RichText = false, Wrap = false }));
+        var plateName = SceneParts.Text(plate, "Name", 0.6f, 0.5f, 250, 36, string.Empty, Theme.Body with { RichText = false, Wrap = false, Bold = true });
+        var display = plate.AddComponent(new UserDisplayName { nameText = plateName, tagText = tag, tagObject = tagNode });
+
+        var clanImage = SceneParts.Placed(block, "Clan avatar", 0.94f, 0.32f, 30, 30).AddComponent(new Image { Color = Theme.TextPrimary });
+        var clanName = SceneParts.Text(block, "Clan name", 0.66f, 0.32f, 220, 30, string.Empty, Theme.Caption with { RichText = false, Wrap = false });
+        SceneParts.Placed(block, "Trophy icon", 0.2f, 0.22f, 30, 30).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 30, Theme.Primary) });
+        var takook = SceneParts.Text(block, "Trophies", 0.09f, 0.22f, 70, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Wrap = false }));
+
+        var info = block.AddComponent(new UserInfo
+        {
+            displayName = display,
+            clanName = clanName,
+            clanImage = clanImage,
+            takookCount = takook,
+            userDataFrame = frame,
+            sprites = [Frame(new Rgba(92, 74, 38), new Rgba(50, 42, 30)), Frame(Theme.Surface, Theme.BackgroundDeep)],
+        });
+        for (var i = 0; i < HeroSlots; i++)
+        {
+            info.heroCardModels.Add(Hero(block, i));
+        }
+
+        button.Clicked += info.OpenProfile;
+        return info;
+    }
+
+    private static HeroCardModel Hero(Node block, int slot)
+    {
+        var card = SceneParts.Placed(block, "Hero " + (slot + 1), 0.83f - (slot * 0.33f), 0.7f, 130, 110);
+        card.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
+        var picture = SceneParts.Placed(card, "Picture", 0.5f, 0.38f, 70, 70).AddComponent(new Image { Color = Theme.TextPrimary });
+        var model = card.AddComponent(new HeroCardModel { cardImage = picture });
+        for (var a = 0; a < AbilitySlots; a++)
+        {
+            var icon = SceneParts.Placed(card, "Ability " + (a + 1), 0.8f - (a * 0.3f), 0.85f, 32, 32);
+            icon.AddComponent(new Image { Color = Theme.Surface, CornerRadius = 16 });
+            model.abilityCardImages.Add(SceneParts.Placed(icon, "Icon", 0.5f, 0.5f, 28, 28).AddComponent(new Image { Color = Theme.TextPrimary }));
+        }
+
+        return model;
+    }
+
+    private static TextureData Frame(Rgba from, Rgba to) => GradientTextures.Linear(220, 97, from, to, 90, 6);
+}
