@@ -51,7 +51,7 @@ public sealed class MatchHistoryTests
         Panel_Item.Back();
         shell.Run(1);
 
-        var shown = Open(shell, Match("won", 0, winner: 0, myFallen: 1, theirFallen: 3), Match("lost", 0, winner: 0, mine: 1), Match("third", 0, winner: 1));
+        var shown = Open(shell, Match("won", 0, winner: 0, myFallen: 1, theirFallen: 3), Match("lost", 0, winner: 0, mine: 1), Match("third", 0, winner: 0, opponent: Side("me", "me-id", "منم", 250, 0)));
 
         Assert.Equal(["won", "lost", "third"], shown.Select(e => e.matchId));
         Assert.Equal(5, Applier(shell).visualMatchHistoryRecords.Count);
@@ -59,6 +59,9 @@ public sealed class MatchHistoryTests
         Assert.Equal(("پیروز شدی", VisualMatchHistoryRecord.WonColour), (won.matchStatus!.Text, won.matchStatus.Color));
         Assert.Equal(("شکست خوردی", VisualMatchHistoryRecord.LostColour), (lost.matchStatus!.Text, lost.matchStatus.Color));
         Assert.Equal(("3", "1"), (won.yourScore!.Text, won.opponentScore!.Text));
+
+        // Both sides under the own name: the first side is taken as the own one.
+        Assert.Equal("پیروز شدی", shown[2].matchStatus!.Text);
 
         // The own side is found by user name wherever it sits; the other's markup and sign are dropped.
         Assert.Equal(("منم", "x", "812"), (lost.yourUserInfo!.displayName!.nameText!.Text, lost.opponentUserInfo!.displayName!.nameText!.Text, lost.opponentUserInfo.takookCount!.Text));
