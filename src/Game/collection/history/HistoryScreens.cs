@@ -48,14 +48,7 @@ public static class HistoryScreens
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 54, Title, Theme.Centered(Theme.Title));
         SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
-        var view = SceneParts.Pinned(window, "Scroll", Centre, 0, 45, EntryWidth + 40, 550);
-        view.AddComponent(new Image { Color = Theme.Surface with { A = 0 } });
-        view.AddComponent<Mask>();
-        var content = SceneParts.Child(view, "Entries");
-        content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(EntryWidth, 100), Vector2.Zero, new Vector2(0.5f, 0));
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
-        content.AddComponent(new ContentSizeFitter { FitWidth = false });
-        view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true });
+        var (content, _) = SceneParts.VerticalScroll(SceneParts.Pinned(window, "Scroll", Centre, 0, 45, EntryWidth + 40, 550), "Entries");
 
         var applier = root.AddComponent(new MatchHistoryApplier { visualMatchHistoryRecord = Entry(root), visualMatchesParent = content });
         var controller = root.AddComponent(new MatchHistoryController { matchHistoryApplier = applier });

@@ -1,7 +1,4 @@
 using Newtonsoft.Json;
-using SkiaSharp;
-using Veyloran.Engine.Drawing;
-using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
@@ -10,8 +7,6 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Collection.Heroes;
 using Veyloran.Game.Tests.Core.Rules;
-using Veyloran.Game.Tests.Ui;
-using Veyloran.Game.Tests.Ui.Catalogue;
 using Veyloran.LocalServer.Storage;
 
 namespace Veyloran.Game.Tests.Collection.History;
@@ -34,18 +29,18 @@ public sealed class HistoryRenderingTests
         // Long enough for the welcome toast to have gone.
         run.Step(400);
 
-        using var shot = Render(run, "history-two.png");
+        using var shot = HeroRenderingTests.Render(run, "history-two.png");
         var (won, lost) = (applier.visualMatchHistoryRecords[0], applier.visualMatchHistoryRecords[1]);
         Assert.Equal(("won-match", "5 ساعت قبل", "3 روز قبل"), (won.matchId, won.time!.Text, lost.time!.Text));
-        Assert.True(Any(shot, won.matchStatus!.Rect!.WorldBounds, p => p.Green > 180 && p.Red < 90), "the win is not written in green");
-        Assert.True(Any(shot, lost.matchStatus!.Rect!.WorldBounds, p => p.Red > 180 && p.Green < 90), "the loss is not written in red");
+        Assert.True(HeroRenderingTests.Any(shot, won.matchStatus!.Rect!.WorldBounds, p => p.Green > 180 && p.Red < 90), "the win is not written in green");
+        Assert.True(HeroRenderingTests.Any(shot, lost.matchStatus!.Rect!.WorldBounds, p => p.Red > 180 && p.Green < 90), "the loss is not written in red");
         foreach (var label in new[] { won.yourScore!, won.opponentScore!, won.yourUserInfo!.displayName!.nameText!, won.opponentUserInfo!.takookCount!, won.time })
         {
-            Assert.True(Any(shot, label.Rect!.WorldBounds, p => p.Red > 150 || p.Green > 150 || p.Blue > 150), label.Node.Name + " is not written");
+            Assert.True(HeroRenderingTests.Any(shot, label.Rect!.WorldBounds, p => p.Red > 150 || p.Green > 150 || p.Blue > 150), label.Node.Name + " is not written");
         }
 
         var hero = won.opponentUserInfo.heroCardModels[0]!.cardImage!.Rect!.WorldBounds;
-        Assert.True(Any(shot, hero, p => Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) > 60), "the hero's picture is not drawn");
+        Assert.True(HeroRenderingTests.Any(shot, hero, p => Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) > 60), "the hero's picture is not drawn");
     }
 
     /// <summary>An ended match of the player (side 0) against a robot, as the server keeps it, with one hero fallen on each side.</summary>
@@ -77,17 +72,4 @@ public sealed class HistoryRenderingTests
 
         return player;
     }
-
-    private static SKBitmap Render(HeroRun run, string name)
-    {
-        var list = new DrawList();
-        new ScreenRenderer().Render(run.Harness.Host.World, list);
-        using var raster = new CpuRasteriser();
-        var shot = raster.Render(list);
-        HeroLineupScreenshotTests.Save(shot, name);
-        return shot;
-    }
-
-    private static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
-        HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, test);
 }
