@@ -37,14 +37,7 @@ public static class HistoryScreens
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(installer);
         var root = ChestParts.FullScreenPanel(canvas, "Match history");
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
-
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.52f, 1200, 660);
-        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = ChestParts.DimmedWindow(root, 0.52f, 1200, 660, Theme.BackgroundDeep);
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 54, Title, Theme.Centered(Theme.Title));
         SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
