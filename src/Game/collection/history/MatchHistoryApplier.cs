@@ -1,4 +1,5 @@
 using Veyloran.Engine.Injection;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Server.Analytics;
@@ -30,6 +31,12 @@ public sealed class MatchHistoryApplier : Component
         if (matches is null)
         {
             return;
+        }
+
+        if (matches.Contains(null!))
+        {
+            Log.Warning("[-] The match history held empty entries; they are left out");
+            matches = [.. matches.Where(m => m is not null)];
         }
 
         while (visualMatchHistoryRecords.Count < matches.Count && visualMatchHistoryRecord is not null)

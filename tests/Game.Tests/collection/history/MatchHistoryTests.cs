@@ -51,7 +51,8 @@ public sealed class MatchHistoryTests
         Panel_Item.Back();
         shell.Run(1);
 
-        var shown = Open(shell, Match("won", 0, winner: 0, myFallen: 1, theirFallen: 3), Match("lost", 0, winner: 0, mine: 1), Match("third", 0, winner: 0, opponent: Side("me", "me-id", "منم", 250, 0)));
+        // A null entry from the server is left out.
+        var shown = Open(shell, Match("won", 0, winner: 0, myFallen: 1, theirFallen: 3), Match("lost", 0, winner: 0, mine: 1), null!, Match("third", 0, winner: 0, opponent: Side("me", "me-id", "منم", 250, 0)));
 
         Assert.Equal(["won", "lost", "third"], shown.Select(e => e.matchId));
         Assert.Equal(5, Applier(shell).visualMatchHistoryRecords.Count);
