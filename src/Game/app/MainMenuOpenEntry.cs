@@ -25,6 +25,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string History = "history";
     public const string Leaderboard = "leaderboard";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
@@ -36,6 +37,9 @@ public static class MainMenuOpenEntry
 
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
+        // The match history, as the menu's history button opens it.
+        [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),

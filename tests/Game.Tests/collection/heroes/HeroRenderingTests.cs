@@ -80,6 +80,7 @@ public sealed class HeroRenderingTests
         Assert.NotNull(view.Node.GetComponent<PanelScript>());
     }
 
+    /// <summary>Draws the run's screen offscreen and keeps the picture under <paramref name="name"/>.</summary>
     internal static SKBitmap Render(HeroRun run, string name)
     {
         var list = new DrawList();
