@@ -12,7 +12,7 @@ namespace Veyloran.LocalServer.Storage;
 public sealed class Database : IDisposable
 {
     /// <summary>Open connections kept between requests; a burst past this opens and closes the extra ones.</summary>
-    private const int MaxIdleConnections = 32;
+    private const int MaxIdleConnections = 64;
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
