@@ -27,6 +27,9 @@ public static class MainMenuOpenEntry
     public const string Profile = "profile";
     public const string History = "history";
     public const string Leaderboard = "leaderboard";
+    public const string Settings = "settings";
+    public const string ChangeName = "change-name";
+    public const string HelpUs = "help-us";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -40,6 +43,11 @@ public static class MainMenuOpenEntry
 
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
+
+        // The settings and their panels, as the menu's buttons open them.
+        [Settings] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenSetting(),
+        [ChangeName] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenChangeNamePanel(false),
+        [HelpUs] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenHelpUsPanel(),
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),

@@ -7,6 +7,7 @@ using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Collection.Settings;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
@@ -116,6 +117,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        SettingScreens.Create(canvas, installer);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

@@ -41,15 +41,7 @@ public sealed class CustomConnect : Component
     public void SelectLocal() => Select(localData, LocalServerName);
 
     /// <summary>Removes every stored preference, the stored session and the linked account's password.</summary>
-    public void ClearPlayerPrefs()
-    {
-        Preferences.Current.DeleteAll();
-        Preferences.Current.Save();
-        var store = credentials ?? SessionHelper.Store;
-        store.Delete(Keys.PlayerSessionKey);
-        store.Delete(Keys.UserPasswordKey);
-        Log.Info("All stored preferences cleared");
-    }
+    public void ClearPlayerPrefs() => StoredAccount.ClearAll(credentials ?? SessionHelper.Store);
 
     public void Connect() => _ = Once(ConnectAsync);
 
