@@ -126,9 +126,9 @@ public sealed class MainMenuFacadeTests : IDisposable
         var stored = JsonConvert.DeserializeObject<Game.Core.Data.Player.Profile>(services.Players.Get(me, "profile")!);
         Assert.Equal(("پهلوان", 0), (stored.displayName, stored.changeDisplayNameTokens));
 
-        // No free rename is left and the new player's coins do not cover the fee.
-        var coins = JsonConvert.DeserializeObject<Game.Core.Data.Player.Wallet>(services.Players.Get(me, "wallet")!).coins;
-        Assert.Equal(coins >= services.Options.DisplayNameFee, await Rename(launch, menu, "دیگری"));
+        // No free rename is left: the next one costs the social configuration's firooze price.
+        var firoozes = JsonConvert.DeserializeObject<Game.Core.Data.Player.Wallet>(services.Players.Get(me, "wallet")!).firoozes;
+        Assert.Equal(firoozes >= services.Catalogue.Social.changeNameCost, await Rename(launch, menu, "دیگری"));
         Assert.False(await Rename(launch, menu, "x"));
         Assert.NotEqual("x", MultiplayerManager.profile.displayName);
     }

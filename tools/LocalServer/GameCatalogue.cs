@@ -26,7 +26,14 @@ public sealed class GameCatalogue
         GameData = Read(root["gameData"], default(GameData));
         Stickers = Read(root["stickers"], new List<Sticker>());
         Descriptions = Read(root["charactersDes"], new CharactersDesData { updateTime = 0, descriptions = string.Empty });
-        Social = Read(root["socialConfiguration"], new Configuration { changeNameCost = 100 });
+        Social = Read(root["socialConfiguration"], new Configuration
+        {
+            changeNameCost = 100,
+            telegramChannelLink = "veyloran",
+            telegramGroupLink = "veyloran_group",
+            baleChannelLink = "veyloran",
+            baleGroupLink = "veyloran_group",
+        });
         Version = root["serverVersion"]?.Type == JTokenType.String ? (string)root["serverVersion"]! : "1.0.0";
         UpdateLinks = Read(root["updateLinks"], new UpdateLinksResponse { bazarUpdateLink = "bazaar://details?id=com.veyloran.game", myketUpdateLink = "myket://details?id=com.veyloran.game" });
         Shop = Read(root["shop"], new Shop.ShopRules());

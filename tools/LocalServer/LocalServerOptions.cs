@@ -87,9 +87,6 @@ public sealed class LocalServerOptions
     /// <summary>The clock of token expiry and record times; tests pass a manual one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>The coins a new display name costs once the free renames are used.</summary>
-    public int DisplayNameFee { get; init; } = 500;
-
     /// <summary>The coins one firooze buys.</summary>
     public int CoinsPerFirooze { get; init; } = 10;
 

@@ -32,6 +32,26 @@ public sealed class UrlOpenerTests
         }
     }
 
+    [Theory]
+    [InlineData("mailto:help@example.org?subject=%7B%22a%22%3A%22%D8%A8%20c%22%7D", true)]
+    [InlineData("mailto:HELP@example.org", true)]
+    [InlineData("mailto:other@example.org?subject=x", false)]
+    [InlineData("mailto:help@example.org,other@example.org", false)]
+    [InlineData("mailto:help@example.org?subject=x&cc=other@example.org", false)]
+    [InlineData("mailto:help@example.org?subject=a b", false)]
+    [InlineData("mailto:help@example.org?subject=%4", false)]
+    [InlineData("mailto:help@example.org?body=x", false)]
+    public void AMailGoesOnlyToTheSupportAddressWithAnEncodedSubject(string url, bool allowed)
+    {
+        using var log = new CaptureLogSink();
+        var opener = new FakeUrlOpener();
+        UrlPolicy.SupportMailAddress = "help@example.org";
+
+        Assert.Equal(allowed, opener.Open(url));
+        Assert.Equal(allowed ? [url] : [], opener.Opened);
+        Assert.Equal(allowed, !log.Messages.Any(m => m.StartsWith("Refused to open a mail link", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void TheDesktopOpenerRefusesBeforeStartingAnything()
     {

@@ -1,26 +1,35 @@
+using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Collection;
 
-/// <summary>"user_display_name_update_new": renames the player with a free rename, else for the fee; answers the name kept.</summary>
-public sealed class DisplayNameUpdateHandler : RpcHandler
+/// <summary>
+/// "user_display_name_update_new" {displayName}: the name without markup and surrounding blanks,
+/// 2 to 20 characters; free while the profile holds a name-change token (one is spent), else for
+/// the social configuration's firooze price, refused when the wallet is short. Answers the name kept.
+/// </summary>
+public sealed partial class DisplayNameUpdateHandler : RpcHandler
 {
-    public const int MinLength = 3;
+    public const int MinLength = 2;
     public const int MaxLength = 20;
 
     public override string Id => "user_display_name_update_new";
 
+    /// <summary>The name as it is kept: markup removed, then trimmed; null when outside the limits or holding control characters.</summary>
+    public static string? Clean(string typed)
+    {
+        var name = Markup().Replace(typed.Trim(), string.Empty).Trim();
+        return name.Length is < MinLength or > MaxLength || name.Any(char.IsControl) ? null : name;
+    }
+
     protected override async Task<string> HandleAsync(RpcContext context, JObject payload)
     {
-        var name = RequireText(payload, "displayName", 256).Trim();
-        if (name.Length is < MinLength or > MaxLength || name.Any(char.IsControl))
-        {
-            throw new RpcRefusedException("a name has 3 to 20 letters");
-        }
-
-        var fee = context.Services.Options.DisplayNameFee;
+        ArgumentNullException.ThrowIfNull(context);
+        var name = Clean(RequireText(payload, "displayName", 256))
+            ?? throw new RpcRefusedException("a name has " + MinLength + " to " + MaxLength + " letters");
+        var fee = context.Services.Catalogue.Social.changeNameCost;
         await context.Services.Players.UpdateAsync(unit =>
         {
             var profile = PlayerDocuments.Get<Profile>(unit, context.UserId, PlayerKeys.Profile);
@@ -31,19 +40,25 @@ public sealed class DisplayNameUpdateHandler : RpcHandler
             else
             {
                 var wallet = PlayerDocuments.Get<Wallet>(unit, context.UserId, PlayerKeys.Wallet);
-                if (wallet.coins < fee)
+                if (wallet.firoozes < fee)
                 {
-                    throw new RpcRefusedException("not enough coins for a new name");
+                    throw new RpcRefusedException("not enough firooze for a new name");
                 }
 
-                wallet.coins -= fee;
+                wallet.firoozes -= fee;
                 PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Wallet, wallet);
             }
 
             profile.displayName = name;
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Profile, profile);
+
+            // The account's name is what member lists and the e-mail sign-in's account show.
+            unit.Execute("UPDATE accounts SET display_name = $d WHERE id = $id", ("$d", name), ("$id", context.UserId));
             return true;
         }).ConfigureAwait(false);
         return RpcReplies.Success(name);
     }
+
+    [GeneratedRegex("<[^>]*>", RegexOptions.CultureInvariant, 1000)]
+    private static partial Regex Markup();
 }
