@@ -8,6 +8,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Every stored value by key, to look over what a run kept in the clear.</summary>
+    public IReadOnlyDictionary<string, object> Values => values;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
