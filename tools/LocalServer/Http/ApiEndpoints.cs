@@ -392,8 +392,10 @@ public static class ApiEndpoints
         }
     }
 
-    private static void ValidateEmail(string? email)
+    /// <summary>Refuses what is not one address; blanks around it are allowed, as every store of it trims them off.</summary>
+    private static void ValidateEmail(string? typed)
     {
+        var email = typed?.Trim();
         if (email is not { Length: >= 3 and <= MaxEmailLength } || email.Count(c => c == '@') != 1 || email.StartsWith('@') || email.EndsWith('@') || email.Any(char.IsWhiteSpace))
         {
             throw new ApiException(400, "invalid e-mail address");
