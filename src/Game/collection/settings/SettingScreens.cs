@@ -41,20 +41,20 @@ public static class SettingScreens
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 500, 54, Title, Theme.Centered(Theme.Title));
         SceneParts.Button(window, "Close", "×", 0.04f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
-        applier.soundToggle = Slide(window, "Sound", "صدا", 0.83f, 0.18f, controller.ToggleSound);
-        applier.musicToggle = Slide(window, "Music", "موسیقی", 0.5f, 0.18f, controller.ToggleMusic);
-        applier.testModeToggle = Slide(window, "Test mode", "حالت آزمایشی", 0.17f, 0.18f, controller.ToggleTestMode);
+        applier.soundToggle = Slide(window, "Sound", "صدا", 0.83f, 0.14f, controller.ToggleSound);
+        applier.musicToggle = Slide(window, "Music", "موسیقی", 0.5f, 0.14f, controller.ToggleMusic);
+        applier.testModeToggle = Slide(window, "Test mode", "حالت آزمایشی", 0.17f, 0.14f, controller.ToggleTestMode);
 
-        SceneParts.Text(window, "Friend toasts", 0.74f, 0.28f, 440, 34, "اعلان‌های دوستان", Theme.Subtitle with { Size = Theme.FontBody });
-        SceneParts.Text(window, "Clan toasts", 0.26f, 0.28f, 440, 34, "اعلان‌های قبیله", Theme.Subtitle with { Size = Theme.FontBody });
+        SceneParts.Text(window, "Friend toasts", 0.74f, 0.3f, 440, 34, "اعلان‌های دوستان", Theme.Subtitle with { Size = Theme.FontBody });
+        SceneParts.Text(window, "Clan toasts", 0.26f, 0.3f, 440, 34, "اعلان‌های قبیله", Theme.Subtitle with { Size = Theme.FontBody });
         for (var i = 0; i < FriendSwitches.Length; i++)
         {
-            controller.friendNotificationToggles.Add(Switch(window, "Friend toast " + (i + 1), FriendSwitches[i], 0.74f, 0.36f + (i * 0.075f), controller.HandleFriendNotificationToggles));
+            controller.friendNotificationToggles.Add(Switch(window, "Friend toast " + (i + 1), FriendSwitches[i], 0.74f, 0.37f + (i * 0.07f), controller.HandleFriendNotificationToggles));
         }
 
         for (var i = 0; i < ClanSwitches.Length; i++)
         {
-            controller.clanNotificationToggles.Add(Switch(window, "Clan toast " + (i + 1), ClanSwitches[i], 0.26f, 0.36f + (i * 0.075f), controller.HandleClanNotificationToggles));
+            controller.clanNotificationToggles.Add(Switch(window, "Clan toast " + (i + 1), ClanSwitches[i], 0.26f, 0.37f + (i * 0.07f), controller.HandleClanNotificationToggles));
         }
 
         applier.friendNotificationToggles = controller.friendNotificationToggles;
@@ -70,12 +70,12 @@ public static class SettingScreens
         SceneParts.Button(window, "Contact us", "تماس با ما", 0.5f, 0.76f, 230, 56, controller.OpenContactUs, Theme.SurfaceRaised);
         SceneParts.Button(window, "Help us", "حمایت از ما", 0.17f, 0.76f, 230, 56, controller.OpenHelpUsPanel, Theme.SurfaceRaised);
 
-        SceneParts.Button(window, "Reset account", "حذف حساب از این دستگاه", 0.75f, 0.9f, 330, 50, controller.ResetAccount, Theme.Danger);
-        applier.bazaarButton = SceneParts.Button(window, "Bazaar", "امتیاز در بازار", 0.42f, 0.9f, 200, 50, () => { }, Theme.Success).Node;
-        applier.myketButton = SceneParts.Button(window, "Myket", "امتیاز در مایکت", 0.42f, 0.9f, 200, 50, () => { }, Theme.Secondary).Node;
-        applier.googleLinkedMark = SceneParts.Text(window, "Google linked", 0.2f, 0.87f, 220, 28, "گوگل: متصل", Theme.Caption with { Wrap = false }).Node;
-        applier.googleNotLinkedMark = SceneParts.Text(window, "Google not linked", 0.2f, 0.87f, 220, 28, "گوگل: متصل نیست", Theme.Caption with { Wrap = false }).Node;
-        applier.versionText = SceneParts.Text(window, "Version", 0.2f, 0.93f, 220, 28, string.Empty, Theme.Caption with { Wrap = false, RightToLeft = false });
+        SceneParts.Button(window, "Reset account", "حذف حساب از این دستگاه", 0.8f, 0.89f, 300, 50, controller.ResetAccount, Theme.Danger);
+        applier.bazaarButton = SceneParts.Button(window, "Bazaar", "امتیاز در بازار", 0.42f, 0.89f, 200, 50, () => { }, Theme.Success).Node;
+        applier.myketButton = SceneParts.Button(window, "Myket", "امتیاز در مایکت", 0.42f, 0.89f, 200, 50, () => { }, Theme.Secondary).Node;
+        applier.googleLinkedMark = SceneParts.Text(window, "Google linked", 0.16f, 0.86f, 220, 28, "گوگل: متصل", Theme.Caption with { Wrap = false }).Node;
+        applier.googleNotLinkedMark = SceneParts.Text(window, "Google not linked", 0.16f, 0.86f, 220, 28, "گوگل: متصل نیست", Theme.Caption with { Wrap = false }).Node;
+        applier.versionText = SceneParts.Text(window, "Version", 0.16f, 0.93f, 220, 28, string.Empty, Theme.Caption with { Wrap = false, RightToLeft = false });
 
         controller.selectLanguagePanel = LanguagePanel(canvas);
         controller.loginPanel = Login(canvas);
@@ -202,14 +202,14 @@ public static class SettingScreens
     /// <summary>A sliding switch with its name above it, reporting each change to <paramref name="changed"/>.</summary>
     private static SlideToggle Slide(Node parent, string name, string text, float x, float y, Action<bool> changed)
     {
-        var node = SceneParts.Placed(parent, name, x, y, 220, 80);
-        SceneParts.Text(node, "Name", 0.5f, 0.2f, 220, 32, text, Theme.Centered(Theme.Body));
-        var track = SceneParts.Placed(node, "Track", 0.5f, 0.72f, 96, 40);
+        var node = SceneParts.Placed(parent, name, x, y, 220, 90);
+        SceneParts.Text(node, "Name", 0.5f, 0.1f, 220, 32, text, Theme.Centered(Theme.Body));
+        var track = SceneParts.Placed(node, "Track", 0.65f, 0.9f, 96, 40);
         var trackImage = track.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusPill });
         var toggle = track.AddComponent(new Toggle { TargetGraphic = trackImage });
         var handle = SceneParts.Placed(track, "Handle", 0.5f, 0.5f, 36, 36);
         handle.AddComponent(new Image { Color = Theme.Primary, CornerRadius = Theme.RadiusPill, RaycastTarget = false });
-        var status = SceneParts.Text(node, "Status", 0.12f, 0.72f, 60, 32, string.Empty, Theme.Centered(Theme.Caption));
+        var status = SceneParts.Text(node, "Status", 0.05f, 0.9f, 70, 32, string.Empty, Theme.Centered(Theme.Caption));
         var slide = track.AddComponent(new SlideToggle
         {
             toggle = toggle,
@@ -233,7 +233,7 @@ public static class SettingScreens
         var box = SceneParts.Placed(node, "Box", 0.95f, 0.5f, 34, 34);
         box.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
         var check = SceneParts.Placed(box, "Check", 0.5f, 0.5f, 22, 22).AddComponent(new Image { Color = Theme.Primary, CornerRadius = 4, RaycastTarget = false });
-        SceneParts.Text(node, "Label", 0.45f, 0.5f, 380, 36, text, Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false });
+        SceneParts.Text(node, "Label", 0.38f, 0.5f, 330, 36, text, Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false });
         var toggle = node.AddComponent(new Toggle { Checkmark = check, IsOn = true });
         toggle.ValueChanged += changed;
         return toggle;
