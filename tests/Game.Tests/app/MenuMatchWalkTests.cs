@@ -86,7 +86,7 @@ public sealed class MenuMatchWalkTests
     }
 
     /// <summary>Plays the player's side with the rules' own choice, each move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.</summary>
-    private static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game)
+    internal static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game)
     {
         var rules = run.Server.Services.Matches.Rules;
         var played = -1L;
