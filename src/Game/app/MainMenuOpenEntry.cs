@@ -24,6 +24,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -36,6 +37,9 @@ public static class MainMenuOpenEntry
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+
+        // The sticker collection, as the menu's sticker button opens it.
+        [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -56,6 +56,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public Collection.Stickers.StickerInventoryController? stickerInventoryController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -67,6 +68,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
+        Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
