@@ -54,8 +54,7 @@ public static class StickerScreens
         view.AddComponent<Mask>();
         var content = SceneParts.Child(view, "Content");
         content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(SectionWidth, 100), Vector2.Zero, new Vector2(0.5f, 0));
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center, Padding = new Padding(0, 12, 0, 12) });
-        content.AddComponent(new ContentSizeFitter { FitWidth = false });
+        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center, Padding = new Padding(0, 12, 0, 12), FitContent = true });
         applier.mainGroup = content;
         applier.mainScroll = view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true });
         applier.ownedStickerItemParent = Section(content, "Owned stickers", "استیکرهای شما");
