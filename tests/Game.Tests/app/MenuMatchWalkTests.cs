@@ -40,17 +40,7 @@ public sealed class MenuMatchWalkTests
         var before = MultiplayerManager.profile.takook;
         Assert.Equal(300, before);
 
-        // The search button of the scene, then the server's robot after its wait (its clock moved on).
-        var shell = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuController>()!;
-        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: false).First(b => b.Node.Name == "Normal match").Click();
-        Assert.True(run.Pump(() => services.Matches.IsWaiting(me)), "the search did not reach the server");
-        Assert.True(shell.IsSearchScreenActive);
-        run.ServerTime.Shift += TimeSpan.FromSeconds(6);
-        run.PumpToScene(SceneDirector.Battle);
-
-        var config = run.Link.matchConfig;
-        var match = services.Matches.Find(config.matchId!)!;
-        var game = run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>();
+        var (match, game) = MeetTheRobot(run);
         Assert.Equal(match.SideOf(me), game.myIndex);
         Assert.Contains(match.UserIds, id => id is null);
         PlayToTheEnd(run, match, game);
@@ -83,6 +73,21 @@ public sealed class MenuMatchWalkTests
         var view = run.Host.Scenes.ActiveScene!.FindComponent<MaintenanceBreakView>(includeInactive: true)!;
         Assert.True(run.Pump(() => view.panel!.ActiveSelf), "the maintenance notice did not show");
         Assert.True(view.timer!.isActive && view.timer.timer > 500, "the count-down stands at " + view.timer.timer);
+    }
+
+    /// <summary>The search button of the menu, then the server's robot after its wait (its clock moved on); the match on both ends.</summary>
+    internal static (LocalServer.Matches.ServerMatch Match, IGamePlayManager Game) MeetTheRobot(StartupHarness run)
+    {
+        var me = run.Link.Session!.UserId;
+        var services = run.Server.Services;
+        var shell = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuController>()!;
+        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: false).First(b => b.Node.Name == "Normal match").Click();
+        Assert.True(run.Pump(() => services.Matches.IsWaiting(me)), "the search did not reach the server");
+        Assert.True(shell.IsSearchScreenActive);
+        run.ServerTime.Shift += TimeSpan.FromSeconds(6);
+        run.PumpToScene(SceneDirector.Battle);
+        var match = services.Matches.Find(run.Link.matchConfig.matchId!)!;
+        return (match, run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>());
     }
 
     /// <summary>Plays the player's side with the rules' own choice, each move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.</summary>

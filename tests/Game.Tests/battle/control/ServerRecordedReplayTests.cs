@@ -1,16 +1,13 @@
 using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Time;
-using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Match;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Core.Rules;
-using Autofac;
 using SceneDirector = Veyloran.Engine.Scenes.SceneDirector;
 
 namespace Veyloran.Game.Tests.Battle.Control;
@@ -95,17 +92,11 @@ public sealed class ServerRecordedReplayTests
         StartupHarness.Finish(() => services.Players.SetAsync(me, LocalServer.PlayerKeys.Inventory, JsonConvert.SerializeObject(new Inventory(items))));
         StartupHarness.Finish(() => services.Players.SetAsync(me, LocalServer.PlayerKeys.Deck, JsonConvert.SerializeObject(new Deck { characterNames = [.. deck] })));
 
-        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: false).First(b => b.Node.Name == "Normal match").Click();
-        Assert.True(run.Pump(() => services.Matches.IsWaiting(me)), "the search did not reach the server");
-        run.ServerTime.Shift += TimeSpan.FromSeconds(6);
-        run.PumpToScene(SceneDirector.Battle);
-        var matchId = run.Link.matchConfig.matchId!;
-        var match = services.Matches.Find(matchId)!;
-        var game = run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>();
+        var (match, game) = MenuMatchWalkTests.MeetTheRobot(run);
         ((ManualClock)run.Host.Clock).TimeScale = 4;
         MenuMatchWalkTests.PlayToTheEnd(run, match, game);
 
-        var header = services.MatchRecords.Find(matchId);
+        var header = services.MatchRecords.Find(match.Id);
         Assert.True(header is { Summary: not null }, "the server kept no record of the match");
         return LocalServer.Matches.MatchRecordGetHandler.FullRecord(services.MatchRecords, header).messagesList!;
     }
