@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
@@ -90,8 +91,11 @@ public sealed class MenuMatchWalkTests
         return (match, run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>());
     }
 
-    /// <summary>Plays the player's side with the rules' own choice, each move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.</summary>
-    internal static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game)
+    /// <summary>
+    /// Plays the player's side with <paramref name="choose"/>'s card, else the rules' own choice, each
+    /// move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.
+    /// </summary>
+    internal static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game, Func<MatchData, CardActionData?>? choose = null)
     {
         var rules = run.Server.Services.Matches.Rules;
         var played = -1L;
@@ -130,7 +134,7 @@ public sealed class MenuMatchWalkTests
 
             played = match.Step;
             waited = 0;
-            _ = rules.CheckNextTurnOnly(state) || rules.GetAIAct(state) is not { } card ? game.NextTurn() : game.SendCardAction(card);
+            _ = rules.CheckNextTurnOnly(state) || (choose?.Invoke(state) ?? rules.GetAIAct(state)) is not { } card ? game.NextTurn() : game.SendCardAction(card);
             return false;
         }), "the match did not end: step " + match.Step + ", server turn " + match.State.turn + "/" + match.State.turnCounter + ", client turn " + game.currentMatchData.turn + "/" + game.currentMatchData.turnCounter + ", mine " + game.myIndex + ", robot " + match.IsRobotTurn + ", played " + played);
     }

@@ -3,9 +3,11 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Time;
 using Veyloran.Game.Battle.Board;
 using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Rules;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Core.Rules;
 using SceneDirector = Veyloran.Engine.Scenes.SceneDirector;
@@ -94,7 +96,25 @@ public sealed class ServerRecordedReplayTests
 
         var (match, game) = MenuMatchWalkTests.MeetTheRobot(run);
         ((ManualClock)run.Host.Clock).TimeScale = 4;
-        MenuMatchWalkTests.PlayToTheEnd(run, match, game);
+        var rules = run.Server.Services.Matches.Rules;
+        var cast = new HashSet<int>();
+
+        // Each hero of the deck casts once before the rules' own choice takes over, so every hero shows its visuals.
+        MenuMatchWalkTests.PlayToTheEnd(run, match, game, state =>
+        {
+            var card = Enumerable.Range(0, 3).Where(h => !cast.Contains(h))
+                .SelectMany(h => Enumerable.Range(0, 3).SelectMany(a => Enumerable.Range(0, 6).Select(t => new CardActionData
+                {
+                    fromPlayerIndex = state.turn, fromCharacterIndex = h, abilityIndex = a, toPlayerIndex = t / 3, toCharacterIndex = t % 3,
+                })))
+                .FirstOrDefault(c => rules.IsValidCardAction(c, state) == ValidationStatus.Ok);
+            if (card is not null)
+            {
+                cast.Add(card.fromCharacterIndex);
+            }
+
+            return card;
+        });
 
         var header = services.MatchRecords.Find(match.Id);
         Assert.True(header is { Summary: not null }, "the server kept no record of the match");
