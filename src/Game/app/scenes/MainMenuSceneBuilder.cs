@@ -4,6 +4,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
@@ -115,6 +116,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         Collection.Stickers.StickerScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        HistoryScreens.Create(canvas, installer);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);

@@ -49,14 +49,13 @@ public static class StickerScreens
 
         (applier.condidateSection, applier.condidateSectionLayoutGroup, applier.condidateStickerItem, applier.cancelCondidateButton) = CandidateStrip(root, controller);
 
-        var view = SceneParts.Pinned(root, "Scroll", new Vector2(0.5f, 0), 0, 495, 1200, 420);
-        view.AddComponent(new Image { Color = Theme.Surface with { A = 60 }, CornerRadius = Theme.RadiusLarge });
-        view.AddComponent<Mask>();
-        var content = SceneParts.Child(view, "Content");
-        content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(SectionWidth, 100), Vector2.Zero, new Vector2(0.5f, 0));
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center, Padding = new Padding(0, 12, 0, 12), FitContent = true });
+        SceneParts.Pinned(root, "Scroll backdrop", new Vector2(0.5f, 0), 0, 495, 1200, 420)
+            .AddComponent(new Image { Color = Theme.Surface with { A = 60 }, CornerRadius = Theme.RadiusLarge });
+        var view = SceneParts.Pinned(root, "Scroll", new Vector2(0.5f, 0), 0, 495, SectionWidth, 420);
+        var (content, scroll) = SceneParts.VerticalScroll(view, "Content");
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(0, 12, 0, 12);
         applier.mainGroup = content;
-        applier.mainScroll = view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true });
+        applier.mainScroll = scroll;
         applier.ownedStickerItemParent = Section(content, "Owned stickers", "استیکرهای شما");
         applier.stickerItemParent = Section(content, "Sticker catalogue", "استیکرهای فروشگاه");
         applier.stickerItem = ItemTemplate();
