@@ -172,6 +172,7 @@ public sealed class TutorialMatchWalkTests
 
                     return false;
                 case SelectRageAbility { rageCard: { } rageCard }:
+                    Log.Info("[test] first rage card " + rageCard.GetComponent<AbilityCard>()?.cardData?.ability?.abilityName);
                     Tap(run, Centre(rageCard));
                     return false;
             }

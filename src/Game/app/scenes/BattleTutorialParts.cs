@@ -121,7 +121,7 @@ public static class BattleTutorialParts
         var ring = SceneParts.Child(finger, "Ring");
         ring.Rect!.Stretch();
         ring.AddComponent(new Image { Color = Theme.Primary with { A = 110 }, CornerRadius = FingerSize.X / 2, RaycastTarget = false });
-        var arrow = SceneParts.Placed(finger, "Arrow", 0.5f, -0.45f, 56, 56);
+        var arrow = SceneParts.Pinned(finger, "Arrow", new Vector2(0.5f, 0f), 0, -30, 56, 56);
         arrow.LocalRotation = 90;
         arrow.AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowRight, 56, Theme.Primary), RaycastTarget = false });
         return finger;
