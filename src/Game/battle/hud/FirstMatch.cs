@@ -1,7 +1,5 @@
-using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Tutorial;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Game.Battle.Hud;
 
@@ -12,17 +10,5 @@ public sealed class FirstMatch : TutorialGroupBase
 
     public void Construct(IMultiplayerManager multiplayerManager) => _multiplayerManager = multiplayerManager;
 
-    public override bool showCondition
-    {
-        get
-        {
-            if (_multiplayerManager?.matchConfig.matchType != MatchType.tutorial || TutorialManager.GroupTurn != Order)
-            {
-                return false;
-            }
-
-            TutorialManager.GroupTurn = Order - 1;
-            return true;
-        }
-    }
+    public override bool showCondition => TutorialMatchCondition.Show(_multiplayerManager, Order, Order - 1);
 }

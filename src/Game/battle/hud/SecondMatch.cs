@@ -1,8 +1,6 @@
-using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Tutorial;
-using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Game.Battle.Hud;
 
@@ -13,17 +11,5 @@ public sealed class SecondMatch : TutorialGroupBase
 
     public void Construct(IMultiplayerManager multiplayerManager) => this.multiplayerManager = multiplayerManager;
 
-    public override bool showCondition
-    {
-        get
-        {
-            if (multiplayerManager?.matchConfig.matchType != MatchType.tutorial || TutorialManager.GroupTurn != Order)
-            {
-                return false;
-            }
-
-            TutorialManager.GroupTurn = TutorialMatchTurns.AfterSecondMatch;
-            return true;
-        }
-    }
+    public override bool showCondition => TutorialMatchCondition.Show(multiplayerManager, Order, TutorialMatchTurns.AfterSecondMatch);
 }

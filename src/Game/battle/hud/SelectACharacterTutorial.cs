@@ -27,14 +27,11 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
         }
 
         Unlisten();
-        listened = TutorialGameplayEventHandler.instance;
-        if (listened is null)
+        listened = TutorialGameplayEventHandler.Current();
+        if (listened is not null)
         {
-            Log.Warning("[-] The tutorial has no match events to wait for");
-            return;
+            listened.OnApplyCardAction += OnCardAction;
         }
-
-        listened.OnApplyCardAction += OnCardAction;
     }
 
     protected override void OnUpdate() => TutorialFinger.OnBoardObject(finger, target);

@@ -24,6 +24,17 @@ public sealed class TutorialGameplayEventHandler : BaseVisualHandler
 
     public event Action? OnFillRage;
 
+    /// <summary>The scene's handler for a step to listen to; logged when the scene has none, so the step waits for ever rather than fails.</summary>
+    public static TutorialGameplayEventHandler? Current()
+    {
+        if (instance is null)
+        {
+            Log.Warning("[-] The tutorial has no match events to wait for");
+        }
+
+        return instance;
+    }
+
     public override void Init(MatchData matchData, int myIndex, GameData gameData, Inventory inventory, BaseVisualHandlerInjection injection, bool isSpectate, StickerInventory stickerInventory, BaseVisualHandlerOtherData otherData) =>
         this.myIndex = myIndex;
 

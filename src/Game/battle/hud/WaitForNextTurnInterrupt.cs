@@ -1,35 +1,16 @@
-using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Match;
-using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Game.Battle.Hud;
 
 /// <summary>An interrupt step that ends once <see cref="turnCount"/> next turns have finished while it waits.</summary>
-public sealed class WaitForNextTurnInterrupt : InterruptTutorial
+public sealed class WaitForNextTurnInterrupt : MatchEventInterrupt
 {
     public int turnCount = 1;
     public int currentTurn;
-    private TutorialGameplayEventHandler? listened;
 
-    public override void OnStartMethodCalled()
-    {
-        listened = TutorialGameplayEventHandler.instance;
-        if (listened is null)
-        {
-            Log.Warning("[-] The tutorial has no match events to wait for");
-            return;
-        }
+    protected override void Listen(TutorialGameplayEventHandler events) => events.OnNextTurn += OnTurn;
 
-        listened.OnNextTurn += OnTurn;
-    }
-
-    public override void OnEndInterrupt()
-    {
-        base.OnEndInterrupt();
-        Unlisten();
-    }
-
-    protected override void OnDisabled() => Unlisten();
+    protected override void Unlisten(TutorialGameplayEventHandler events) => events.OnNextTurn -= OnTurn;
 
     private void OnTurn(MatchData matchData, CardActionData cardActionData)
     {
@@ -37,15 +18,6 @@ public sealed class WaitForNextTurnInterrupt : InterruptTutorial
         if (currentTurn == turnCount)
         {
             OnEndInterrupt();
-        }
-    }
-
-    private void Unlisten()
-    {
-        if (listened is not null)
-        {
-            listened.OnNextTurn -= OnTurn;
-            listened = null;
         }
     }
 }
