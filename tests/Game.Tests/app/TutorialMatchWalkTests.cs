@@ -48,6 +48,11 @@ public sealed class TutorialMatchWalkTests
         Assert.Equal((1, 0), (MultiplayerManager.profile.playerLevel, MultiplayerManager.profile.takook));
         var coins = Stored<Wallet>(run, me, LocalServer.PlayerKeys.Wallet).coins;
 
+        using (var menu = ReplayScreenshotTests.Draw(run.Host.Scenes.ActiveScene!.World))
+        {
+            HeroLineupScreenshotTests.Save(menu, "tutorial-menu-button.png");
+        }
+
         var first = PlayTutorialMatch<FirstMatch>(run, shotName: "tutorial-first-card.png");
         Assert.Equal(TutorialMatchTurns.FirstMatchOrder + 1, TutorialManager.GroupTurn);
         coins += first.winnerPrizeData!.coins;
