@@ -50,7 +50,6 @@ public static class Keys
     public const string GetWeeklyRecord = "leaderboard_weekly_get";
     public const string ExchangeFirooze = "currency_firooze_to_coin";
     public const string GetCustomPrize = "prize_custom_get";
-    public const string CustomMatchStart = "match_custom_start";
     public const string PurchaseShopItem = "shop_item_purchase";
     public const string ApplyRedeemCode = "redeem_code_player";
     public const string GetVersion = "version_get";

@@ -35,6 +35,9 @@ public sealed partial class MainMenuController
     public const string StayText = "نه، میمونم";
     public const string LeaveText = "آره، مطمئنم";
 
+    /// <summary>The server procedure that offers a predefined local match with the prizes it will pay.</summary>
+    public const string CustomMatchStartRpc = "match_custom_start";
+
     /// <summary>Seconds after which the searching screen gives way to the search buttons again (the search itself goes on).</summary>
     public const double SearchScreenSeconds = 40;
 
@@ -200,7 +203,7 @@ public sealed partial class MainMenuController
         var id = index.ToString(CultureInfo.InvariantCulture);
         try
         {
-            var reply = multiplayerManager is null ? null : await multiplayerManager.SendRPC(Core.Keys.CustomMatchStart, "{\"index\":" + id + "}").ConfigureAwait(true);
+            var reply = multiplayerManager is null ? null : await multiplayerManager.SendRPC(CustomMatchStartRpc, "{\"index\":" + id + "}").ConfigureAwait(true);
             var offer = reply is null ? null : JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>(reply.Payload, JsonSetting.GetSetting());
             if (offer is { success: true, data.matchData: not null })
             {

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App;
-using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
@@ -44,7 +43,7 @@ public sealed class TutorialMatchButtonTests
         using var fixture = new ShellFixture(1, before: f =>
         {
             Due(f, TutorialMatchTurns.SecondMatchOrder);
-            f.Link.Fake.Answer(Keys.CustomMatchStart, offered ? FakeAnswer.Success(JsonConvert.SerializeObject(offer)) : FakeAnswer.Refusal("no"));
+            f.Link.Fake.Answer(MainMenuController.CustomMatchStartRpc, offered ? FakeAnswer.Success(JsonConvert.SerializeObject(offer)) : FakeAnswer.Refusal("no"));
         });
         fixture.Controller.customDatas = builtIn;
 
@@ -60,7 +59,7 @@ public sealed class TutorialMatchButtonTests
 
         Assert.Single(fixture.BattleLoads);
 
-        Assert.Equal("{\"index\":1}", Assert.Single(fixture.Link.Fake.CallsOf(Keys.CustomMatchStart)).Arguments[1]);
+        Assert.Equal("{\"index\":1}", Assert.Single(fixture.Link.Fake.CallsOf(MainMenuController.CustomMatchStartRpc)).Arguments[1]);
         var config = fixture.Link.Manager.matchConfig;
         Assert.Equal(MatchType.tutorial, config.matchType);
         var paid = ((CustomStartMessage)config.startMessage!).winnerPrizeData!.coins;
