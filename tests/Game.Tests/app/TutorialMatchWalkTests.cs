@@ -39,13 +39,11 @@ public sealed class TutorialMatchWalkTests
         using var run = StartupHarness.Start();
         using var log = new CaptureLogSink();
 
-        // The menu's welcome is behind the player: the first tutorial match is due.
-        run.Preferences.SetInt(TutorialManager.GroupTurnKey, TutorialMatchTurns.FirstMatchOrder);
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
         run.Host.RunFrames(3);
         var me = run.Link.Session!.UserId;
-        Assert.Equal((1, 0), (MultiplayerManager.profile.playerLevel, MultiplayerManager.profile.takook));
+        Assert.Equal((1, 0, 0), (MultiplayerManager.profile.playerLevel, MultiplayerManager.profile.takook, TutorialManager.GroupTurn));
         var coins = Stored<Wallet>(run, me, LocalServer.PlayerKeys.Wallet).coins;
 
         using (var menu = ReplayScreenshotTests.Draw(run.Host.Scenes.ActiveScene!.World))

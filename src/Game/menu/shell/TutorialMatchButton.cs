@@ -20,6 +20,13 @@ public sealed class TutorialMatchButton : Component
             return;
         }
 
+        // Choosing the first tutorial match before the welcome has ended counts as its last step,
+        // so the match's guide shows.
+        if (index == 0 && TutorialManager.GroupTurn < TutorialMatchTurns.FirstMatchOrder)
+        {
+            TutorialManager.GroupTurn = TutorialMatchTurns.FirstMatchOrder;
+        }
+
         _ = mainMenuController.FindCustomMatch(index);
     }
 

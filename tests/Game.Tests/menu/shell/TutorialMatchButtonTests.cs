@@ -19,7 +19,7 @@ public sealed class TutorialMatchButtonTests
     [Theory]
     [InlineData(1, TutorialMatchTurns.FirstMatchOrder, 0)]
     [InlineData(1, TutorialMatchTurns.SecondMatchOrder, 1)]
-    [InlineData(1, 0, -1)]
+    [InlineData(1, 0, 0)]
     [InlineData(1, TutorialMatchTurns.AfterSecondMatch, -1)]
     [InlineData(2, TutorialMatchTurns.FirstMatchOrder, -1)]
     public void The_button_shows_only_while_a_tutorial_match_is_due(int level, int turn, int index)
