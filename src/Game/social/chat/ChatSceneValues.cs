@@ -21,6 +21,9 @@ public static class ChatSceneValues
     /// <summary>The global chat's cover for a player limited from writing in it.</summary>
     public const string GlobalChatLimitDescription = "شما تا پایان زمان محدودیت امکان ارسال پیام در گفتگوی عمومی را ندارید.";
 
+    /// <summary>The notice when older messages could not be loaded.</summary>
+    public const string LoadMoreFailedNotice = "خطا در دریافت پیام های قبلی";
+
     /// <summary>The widest a chat text grows before it wraps.</summary>
     public const float MaxTextWidth = 250f;
 

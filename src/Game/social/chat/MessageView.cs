@@ -39,6 +39,9 @@ public sealed class MessageView : Component
     public VerticalLayoutGroup? layoutGroup;
     public AlphaGroup? canvasGroup;
 
+    /// <summary>The hidden row texts are measured in: it is laid out but never shown.</summary>
+    public bool measureOnly;
+
     private TweenEngine tweens = TweenEngine.Shared;
 
     public void Construct(TweenEngine? tweenEngine = null) => tweens = tweenEngine ?? TweenEngine.Shared;
@@ -53,9 +56,13 @@ public sealed class MessageView : Component
         }
 
         var shown = message is not null && Show(message, commonVisualDataSo);
-        Node.SetActive(shown);
+        if (!measureOnly)
+        {
+            Node.SetActive(shown);
+        }
+
         layoutGroup?.Rebuild();
-        if (!shown || !anim)
+        if (!shown || !anim || measureOnly)
         {
             return;
         }
