@@ -230,6 +230,7 @@ public sealed class ChatView : Component
         button.Interactable = false;
         cover.FillAmount = 1;
         tweens.To(cover, () => cover.FillAmount, v => cover.FillAmount = v, 0f, seconds)
+            .SetEase(Ease.Linear)
             .OnComplete(() =>
             {
                 cover.Node.SetActive(false);

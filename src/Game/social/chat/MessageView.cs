@@ -55,7 +55,7 @@ public sealed class MessageView : Component
             item?.Node.SetActive(false);
         }
 
-        var shown = message is not null && Show(message, commonVisualDataSo);
+        var shown = message is not null && Show(message, commonVisualDataSo, anim && !measureOnly);
         if (!measureOnly)
         {
             Node.SetActive(shown);
@@ -91,7 +91,7 @@ public sealed class MessageView : Component
     public static bool IsOwn(string? senderUsername) =>
         !string.IsNullOrEmpty(senderUsername) && string.Equals(senderUsername, MultiplayerManager.profile.username, StringComparison.Ordinal);
 
-    private bool Show(ClanMessageBase message, CommonVisualDataSO? catalogue)
+    private bool Show(ClanMessageBase message, CommonVisualDataSO? catalogue, bool anim)
     {
         switch (message)
         {
@@ -99,7 +99,7 @@ public sealed class MessageView : Component
                 var own = IsOwn(text.senderUsername);
                 return Shown(own ? myMessageItem : otherMessageItem, item => item.Init(text, own, this));
             case ClanStickerMessage { type: ClanMessageType.Sticker } sticker:
-                return Shown(IsOwn(sticker.senderUsername) ? myStickerMessageItem : otherStickerMessageItem, item => item.Init(sticker, catalogue, false));
+                return Shown(IsOwn(sticker.senderUsername) ? myStickerMessageItem : otherStickerMessageItem, item => item.Init(sticker, catalogue, anim));
             case FriendlyBattleChatMessage { type: ClanMessageType.FriendRequest } offer:
                 return Shown(friendlyBattleRequestViewItem, item => item.Init(offer));
             case AcceptFriendlyBattleChatMessage { type: ClanMessageType.AcceptFriendlyRequest } accepted:
