@@ -31,8 +31,8 @@ internal static class ChatRowParts
         header.Rect.AnchorMax = new Vector2(1, 0);
         header.Rect.Pivot = new Vector2(0.5f, 0);
         header.Rect.SizeDelta = new Vector2(0, ChatMessageViewItem.HeaderHeight);
-        var plate = Plate(header, new Vector2(edge, 0.5f), sign * 130, 240, Theme.Caption with { Color = Theme.TextPrimary, Bold = true });
-        var role = SceneParts.Pinned(header, "Role", new Vector2(edge, 0.5f), sign * 310, 0, 110, 26).AddComponent(new Label { Style = Theme.Caption with { Wrap = false, Size = 15 } });
+        var plate = Plate(header, new Vector2(edge, 0.5f), sign * 160, 240, Theme.Caption with { Color = Theme.TextPrimary, Bold = true });
+        var role = SceneParts.Pinned(header, "Role", new Vector2(edge, 0.5f), sign * 340, 0, 110, 26).AddComponent(new Label { Style = Theme.Caption with { Wrap = false, Size = 15 } });
 
         var bubble = SceneParts.Child(node, "Bubble");
         bubble.AddComponent(new Image { Color = own ? OwnBubble : Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
@@ -61,13 +61,13 @@ internal static class ChatRowParts
         var edge = own ? 1f : 0f;
         var sign = own ? -1f : 1f;
         var node = Item(row, own ? "My sticker" : "Other sticker", StickerRowHeight);
-        var plate = Plate(node, new Vector2(edge, 0), sign * 130, 240, Theme.Caption with { Color = Theme.TextPrimary, Bold = true }, 12);
-        var sticker = SceneParts.Pinned(node, "Sticker", new Vector2(edge, 0), sign * 50, 48, 56, 52);
+        var plate = Plate(node, new Vector2(edge, 0), sign * 160, 240, Theme.Caption with { Color = Theme.TextPrimary, Bold = true }, 12);
+        var sticker = SceneParts.Pinned(node, "Sticker", new Vector2(edge, 0), sign * 60, 50, 60, 50);
         var press = sticker.AddComponent(new Button());
         sticker.AddComponent(new Image { Color = Rgba.Transparent });
-        var parent = SceneParts.Placed(sticker, "Model", 0.5f, 0.7f, 10, 10);
-        parent.LocalScale = new Vector2(ChatScreens.StickerScale);
-        var time = SceneParts.Pinned(node, "Time", new Vector2(edge, 0), sign * 120, 60, 60, 20).AddComponent(new Label { Style = Plain(Theme.Caption with { Size = 14, RightToLeft = false }) });
+        var parent = SceneParts.Placed(sticker, "Model", 0.5f, 0.9f, 10, 10);
+        parent.LocalScale = new Vector2(ChatScreens.RowStickerScale);
+        var time = SceneParts.Pinned(node, "Time", new Vector2(edge, 0), sign * 130, 62, 60, 20).AddComponent(new Label { Style = Plain(Theme.Caption with { Size = 14, RightToLeft = false }) });
         var item = node.AddComponent(new StickerMessageViewItem { senderText = plate, stickerParent = parent, timeText = time });
         press.Clicked += item.OnStickerClick;
         var header = SceneParts.Child(node, "Header");
@@ -95,14 +95,14 @@ internal static class ChatRowParts
         var node = Item(row, "Friendly battle", OfferHeight);
         var card = SceneParts.Placed(node, "Card", 0.5f, 0.5f, 760, OfferHeight - 4);
         card.AddComponent(new Image { Color = new Rgba(70, 40, 52), GradientTo = Theme.SurfaceRaised, GradientAngle = 0, CornerRadius = Theme.RadiusMedium });
-        var sender = Plate(card, new Vector2(1, 0.5f), -140, 240, Theme.Body with { Bold = true });
-        var accepted = Plate(card, new Vector2(1, 0.5f), -390, 220, Theme.Body with { Bold = true });
-        var status = SceneParts.Pinned(card, "Status", new Vector2(0.5f, 0.5f), -40, 0, 200, 40).AddComponent(new Label { Style = Theme.Centered(Theme.Caption with { Color = Theme.Primary, Wrap = false }) });
+        var sender = Plate(card, new Vector2(1, 0.5f), -115, 210, Theme.Caption with { Color = Theme.TextPrimary, Bold = true });
+        var accepted = Plate(card, new Vector2(1, 0.5f), -505, 230, Theme.Caption with { Color = Theme.TextPrimary, Bold = true });
+        var status = SceneParts.Pinned(card, "Status", new Vector2(1, 0.5f), -300, 0, 150, 40).AddComponent(new Label { Style = Theme.Centered(Theme.Caption with { Color = Theme.Primary, Wrap = false }) });
         var time = SceneParts.Pinned(card, "Time", new Vector2(0, 0), 40, 14, 60, 20).AddComponent(new Label { Style = Plain(Theme.Caption with { Size = 14, RightToLeft = false }) });
         var item = node.AddComponent(new FriendlyBattleRequestViewItem { senderNameText = sender, acceptNameText = accepted, playingObject = status, timeText = time });
-        item.joinBtn = SceneParts.Button(card, "Join", "پیوستن", 0.12f, 0.55f, 130, 46, item.JoinMatch, Theme.Success);
-        item.cancelBtn = SceneParts.Button(card, "Cancel", "لغو", 0.12f, 0.55f, 130, 46, item.CancleMatch, Theme.Danger);
-        item.spectateButton = SceneParts.Button(card, "Watch", "تماشا", 0.12f, 0.55f, 130, 46, item.SpectateMatch, Theme.Secondary);
+        item.joinBtn = SceneParts.Button(card, "Join", "پیوستن", 0.1f, 0.55f, 130, 46, item.JoinMatch, Theme.Success);
+        item.cancelBtn = SceneParts.Button(card, "Cancel", "لغو", 0.1f, 0.55f, 130, 46, item.CancleMatch, Theme.Danger);
+        item.spectateButton = SceneParts.Button(card, "Watch", "تماشا", 0.1f, 0.55f, 130, 46, item.SpectateMatch, Theme.Secondary);
         return item;
     }
 
@@ -112,11 +112,11 @@ internal static class ChatRowParts
         var card = SceneParts.Placed(node, "Card", 0.5f, 0.5f, 760, ResultHeight - 6);
         card.AddComponent(new Image { Color = Theme.SurfaceRaised, GradientTo = Theme.Surface, CornerRadius = Theme.RadiusLarge });
         SceneParts.Text(card, "Title", 0.5f, 0.14f, 400, 34, "نتیجه‌ی نبرد دوستانه", Theme.Centered(Theme.Subtitle));
-        var first = Plate(card, new Vector2(0.78f, 0.45f), 0, 260, Theme.Subtitle);
-        var second = Plate(card, new Vector2(0.22f, 0.45f), 0, 260, Theme.Subtitle);
-        var score1 = SceneParts.Text(card, "Score 1", 0.58f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
+        var first = Plate(card, new Vector2(0.84f, 0.45f), 0, 220, Theme.Body with { Bold = true });
+        var second = Plate(card, new Vector2(0.16f, 0.45f), 0, 220, Theme.Body with { Bold = true });
+        var score1 = SceneParts.Text(card, "Score 1", 0.6f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
         SceneParts.Text(card, "Dash", 0.5f, 0.45f, 30, 60, "-", Theme.Centered(Theme.Display));
-        var score2 = SceneParts.Text(card, "Score 2", 0.42f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
+        var score2 = SceneParts.Text(card, "Score 2", 0.4f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
         var time = SceneParts.Pinned(card, "Time", new Vector2(0, 0), 40, 18, 60, 20).AddComponent(new Label { Style = Plain(Theme.Caption with { Size = 14, RightToLeft = false }) });
         var item = node.AddComponent(new FriendlyBattleDoneViewItem { user1 = first, user2 = second, player1Score = score1, player2Score = score2, timeText = time });
         SceneParts.Button(card, "Replay", "بازپخش", 0.5f, 0.8f, 180, 48, item.Spectate, Theme.Secondary);

@@ -20,11 +20,12 @@ namespace Veyloran.Game.Social.Chat;
 /// </summary>
 public static class ChatScreens
 {
-    public const float WindowWidth = 1160;
-    public const float WindowHeight = 640;
-    public const float BarHeight = 70;
-    public const float HeaderHeight = 80;
+    public const float WindowWidth = 1240;
+    public const float WindowHeight = 712;
+    public const float BarHeight = 62;
+    public const float HeaderHeight = 64;
     public const float StickerScale = 0.32f;
+    public const float RowStickerScale = 0.5f;
 
     /// <summary>Rows the chat list lays out at once; a row is never shorter than a notice line.</summary>
     public const int VisibleRows = 14;
@@ -42,7 +43,7 @@ public static class ChatScreens
     public static ClanChatApplier ClanChat(Node canvas)
     {
         var (root, window) = Window(canvas, "Clan chat");
-        var header = SceneParts.Pinned(window, "Header", new Vector2(0.5f, 0), 0, HeaderHeight / 2, WindowWidth - 40, HeaderHeight);
+        var header = SceneParts.Pinned(window, "Header", new Vector2(0.5f, 0), 0, (HeaderHeight / 2) + 6, WindowWidth - 40, HeaderHeight);
         header.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var avatar = SceneParts.Pinned(header, "Avatar", new Vector2(1, 0.5f), -50, 0, 60, 60).AddComponent(new Image { Color = Theme.TextPrimary });
         var name = SceneParts.Pinned(header, "Clan name", new Vector2(1, 0.5f), -260, 0, 300, 50).AddComponent(new Label { Style = Plain(Theme.Title with { Wrap = false, Vertical = VerticalAlignment.Middle }) });
@@ -62,9 +63,8 @@ public static class ChatScreens
             waitToJoinDescriptionText = ChatSceneValues.WaitToJoinDescription,
             limitFromChatDescriptionText = ChatSceneValues.ClanChatLimitDescription,
         });
-        var battle = SceneParts.Button(header, "Friendly battle", "نبرد دوستانه", 0.12f, 0.5f, 200, 54, applier.FriendlyBattle, Theme.Danger);
-        battle.Node.AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Sword, 28, Theme.TextPrimary) }).Node.SetActive(true);
-        applier.chatView = View(window, HeaderHeight + 10);
+        var battle = SceneParts.Button(header, "Friendly battle", "نبرد دوستانه", 0.17f, 0.5f, 200, 50, applier.FriendlyBattle, Theme.Danger);
+        applier.chatView = View(window, HeaderHeight + 12);
         return applier;
     }
 
@@ -128,7 +128,7 @@ public static class ChatScreens
         var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, WindowWidth, WindowHeight);
         window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         window.AddComponent(new Button());
-        SceneParts.Button(window, "Close", "×", 0.025f, 0.05f, 48, 48, Panel_Item.Back, Theme.SurfaceRaised);
+        SceneParts.Button(window, "Close", "×", 0.022f, 0.054f, 44, 44, Panel_Item.Back, Theme.SurfaceRaised).Node.SetAsLastSibling();
         return (root, window);
     }
 
@@ -143,9 +143,9 @@ public static class ChatScreens
     private static ChatView View(Node window, float top)
     {
         var node = SceneParts.Child(window, "Chat");
-        node.Rect!.Stretch(20, top, 20, 16);
+        node.Rect!.Stretch(20, top, 20, 8);
         var viewport = SceneParts.Child(node, "List");
-        viewport.Rect!.Stretch(0, 0, 0, BarHeight + 10);
+        viewport.Rect!.Stretch(0, 0, 0, BarHeight + 6);
         viewport.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 160 }, CornerRadius = Theme.RadiusMedium });
         viewport.AddComponent<Mask>();
         var content = viewport.CreateChild("Content").AddComponent<RectLayout>();
@@ -162,6 +162,9 @@ public static class ChatScreens
             rowTemplate = template,
             visibleItemsCount = VisibleRows,
             recycleCount = 3,
+            itemSpacing = 6,
+            topSpacing = 6,
+            bottomSpacing = 6,
             canPullTop = ChatSceneValues.CanPullTop,
             canPullBottom = ChatSceneValues.CanPullBottom,
         });
