@@ -199,6 +199,13 @@ public sealed class ChatPanelFlowTests : IDisposable
         using var shot = Render(launch);
         Save(shot, "global-chat-ban.png");
         Assert.True(Lit(shot, Theme.Primary), "no count-down");
+
+        // The menu loaded anew has its own report pop-up, which the rows find in place of the gone one.
+        var before = ReportUserMessagePopUp.Instance;
+        launch.Host.Scenes.LoadScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(2);
+        Assert.NotSame(before, ReportUserMessagePopUp.Instance);
+        Assert.Same(launch.Scene.Scope!.Resolve<ReportUserMessagePopUp>(), ReportUserMessagePopUp.Instance);
         theirs.Dispose();
         await CloseAsync(launch, other);
     }

@@ -19,7 +19,8 @@ internal static class ChatRowParts
 
     private static readonly Rgba OwnBubble = new(46, 84, 140);
 
-    private static TextStyle Plain(TextStyle style) => style with { RichText = false, Wrap = false };
+    /// <summary>The style of a text a player typed: never markup, never a link; one line unless it may wrap.</summary>
+    public static TextStyle Plain(TextStyle style, bool wrap = false) => style with { RichText = false, Wrap = wrap };
 
     public static ChatMessageViewItem Text(Node row, bool own)
     {

@@ -30,9 +30,6 @@ public static class ChatScreens
     /// <summary>Rows the chat list lays out at once; a row is never shorter than a notice line.</summary>
     public const int VisibleRows = 14;
 
-    // Player texts: never markup, never a link.
-    private static TextStyle Plain(TextStyle style) => style with { RichText = false };
-
     /// <summary>Puts both chat tabs and the report pop-up under <paramref name="canvas"/>.</summary>
     public static ChatPanels Create(Node canvas)
     {
@@ -46,7 +43,7 @@ public static class ChatScreens
         var header = SceneParts.Pinned(window, "Header", new Vector2(0.5f, 0), 0, (HeaderHeight / 2) + 6, WindowWidth - 40, HeaderHeight);
         header.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var avatar = SceneParts.Pinned(header, "Avatar", new Vector2(1, 0.5f), -50, 0, 60, 60).AddComponent(new Image { Color = Theme.TextPrimary });
-        var name = SceneParts.Pinned(header, "Clan name", new Vector2(1, 0.5f), -260, 0, 300, 50).AddComponent(new Label { Style = Plain(Theme.Title with { Wrap = false, Vertical = VerticalAlignment.Middle }) });
+        var name = SceneParts.Pinned(header, "Clan name", new Vector2(1, 0.5f), -260, 0, 300, 50).AddComponent(new Label { Style = ChatRowParts.Plain(Theme.Title with { Vertical = VerticalAlignment.Middle }) });
         var online = Counter(header, "Online", IconKind.Heart, Theme.Success, -470);
         var takook = Counter(header, "Trophies", IconKind.Trophy, Theme.Primary, -650);
         var badge = SceneParts.Pinned(avatar.Node, "Join requests", new Vector2(0, 0), 6, 6, 18, 18);
@@ -103,8 +100,8 @@ public static class ChatScreens
 
         var field = SceneParts.Placed(window, "Description", 0.5f, 0.52f, 520, 110);
         field.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
-        var hint = SceneParts.Text(field, "Hint", 0.5f, 0.5f, 500, 100, "توضیحات (اختیاری)", Plain(Theme.Body with { Color = Theme.TextSecondary }));
-        var typed = SceneParts.Text(field, "Text", 0.5f, 0.5f, 500, 100, string.Empty, Plain(Theme.Body));
+        var hint = SceneParts.Text(field, "Hint", 0.5f, 0.5f, 500, 100, "توضیحات (اختیاری)", ChatRowParts.Plain(Theme.Body with { Color = Theme.TextSecondary }, wrap: true));
+        var typed = SceneParts.Text(field, "Text", 0.5f, 0.5f, 500, 100, string.Empty, ChatRowParts.Plain(Theme.Body, wrap: true));
         var input = field.AddComponent(new InputField { Placeholder = hint, TextComponent = typed, CharacterLimit = 200 });
         var error = SceneParts.Text(window, "Error", 0.5f, 0.7f, 560, 36, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.Danger }));
         var popUp = root.AddComponent(new ReportUserMessagePopUp
@@ -181,8 +178,8 @@ public static class ChatScreens
         bar.Rect!.Place(new Vector2(0.5f, 1), new Vector2(WindowWidth - 40, BarHeight), Vector2.Zero, new Vector2(0.5f, 1));
         var field = SceneParts.Pinned(bar, "Input", new Vector2(1, 0.5f), -380, 0, 740, 56);
         field.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
-        var hint = SceneParts.Text(field, "Hint", 0.5f, 0.5f, 710, 50, "پیام خود را بنویسید", Plain(Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle, Wrap = false }));
-        var typed = SceneParts.Text(field, "Text", 0.5f, 0.5f, 710, 50, string.Empty, Plain(Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false }));
+        var hint = SceneParts.Text(field, "Hint", 0.5f, 0.5f, 710, 50, "پیام خود را بنویسید", ChatRowParts.Plain(Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle }));
+        var typed = SceneParts.Text(field, "Text", 0.5f, 0.5f, 710, 50, string.Empty, ChatRowParts.Plain(Theme.Body with { Vertical = VerticalAlignment.Middle }));
         var input = field.AddComponent(new InputField { Placeholder = hint, TextComponent = typed, CharacterLimit = 200 });
 
         var view = node.AddComponent(new ChatView

@@ -25,6 +25,9 @@ public sealed class StickerMessageViewItem : Component
     public Node? optionPanel;
     public StickerModel? stickerModel;
     public string? senderUserName;
+
+    /// <summary>The sticker id the message named (the model may be the catalogue's fallback for an unknown one).</summary>
+    public string? stickerName;
     public bool fromGlobalChat;
 
     /// <summary>How often the sticker's full animation was started in this row.</summary>
@@ -40,6 +43,7 @@ public sealed class StickerMessageViewItem : Component
         }
 
         senderUserName = stickerMessage.senderUsername;
+        stickerName = stickerMessage.stickerName;
         fromGlobalChat = stickerMessage.fromGlobalChat;
         optionPanel?.SetActive(false);
         stickerModel = ChatStickers.Show(stickerModel, stickerMessage.stickerName, commonVisualDataSo, stickerParent);
@@ -63,7 +67,7 @@ public sealed class StickerMessageViewItem : Component
     public void Report()
     {
         optionPanel?.SetActive(false);
-        ReportUserMessagePopUp.Instance?.Open(ReportPrefix + stickerModel?.stickerName, senderUserName, fromGlobalChat);
+        ReportUserMessagePopUp.Instance?.Open(ReportPrefix + stickerName, senderUserName, fromGlobalChat);
     }
 
     public void OpenProfile()
