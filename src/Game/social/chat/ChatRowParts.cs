@@ -5,6 +5,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Collection.History;
 using Veyloran.Game.Ui.Models;
 
 namespace Veyloran.Game.Social.Chat;
@@ -16,6 +17,10 @@ internal static class ChatRowParts
     public const float NoticeHeight = 30;
     public const float OfferHeight = 72;
     public const float ResultHeight = 180;
+    public const float ResultWidth = 1120;
+
+    // The history's player blocks, made to fit the row's fixed height.
+    private const float BlockScale = 0.85f;
 
     private static readonly Rgba OwnBubble = new(46, 84, 140);
 
@@ -110,17 +115,19 @@ internal static class ChatRowParts
     public static FriendlyBattleDoneViewItem Result(Node row)
     {
         var node = Item(row, "Friendly battle result", ResultHeight);
-        var card = SceneParts.Placed(node, "Card", 0.5f, 0.5f, 760, ResultHeight - 6);
+        var card = SceneParts.Placed(node, "Card", 0.5f, 0.5f, ResultWidth, ResultHeight - 6);
         card.AddComponent(new Image { Color = Theme.SurfaceRaised, GradientTo = Theme.Surface, CornerRadius = Theme.RadiusLarge });
-        SceneParts.Text(card, "Title", 0.5f, 0.14f, 400, 34, "نتیجه‌ی نبرد دوستانه", Theme.Centered(Theme.Subtitle));
-        var first = Plate(card, new Vector2(0.84f, 0.45f), 0, 220, Theme.Body with { Bold = true });
-        var second = Plate(card, new Vector2(0.16f, 0.45f), 0, 220, Theme.Body with { Bold = true });
-        var score1 = SceneParts.Text(card, "Score 1", 0.6f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
-        SceneParts.Text(card, "Dash", 0.5f, 0.45f, 30, 60, "-", Theme.Centered(Theme.Display));
-        var score2 = SceneParts.Text(card, "Score 2", 0.4f, 0.45f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
-        var time = SceneParts.Pinned(card, "Time", new Vector2(0, 0), 40, 18, 60, 20).AddComponent(new Label { Style = Plain(Theme.Caption with { Size = 14, RightToLeft = false }) });
+        var side = (ResultWidth / 2) - (HistoryScreens.BlockWidth * BlockScale / 2) - 10;
+        var first = HistoryScreens.Player(card, "First player", side);
+        var second = HistoryScreens.Player(card, "Second player", -side);
+        first.Node.LocalScale = second.Node.LocalScale = new Vector2(BlockScale);
+        SceneParts.Text(card, "Title", 0.5f, 0.14f, 220, 34, "نبرد دوستانه", Theme.Centered(Theme.Subtitle));
+        var score1 = SceneParts.Text(card, "Score 1", 0.54f, 0.42f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
+        SceneParts.Text(card, "Dash", 0.5f, 0.42f, 30, 60, "-", Theme.Centered(Theme.Display));
+        var score2 = SceneParts.Text(card, "Score 2", 0.46f, 0.42f, 60, 60, "0", Theme.Centered(Theme.Display with { Color = Theme.Primary }));
+        var time = SceneParts.Text(card, "Time", 0.5f, 0.64f, 100, 24, string.Empty, Theme.Centered(Plain(Theme.Caption with { Size = 14, RightToLeft = false })));
         var item = node.AddComponent(new FriendlyBattleDoneViewItem { user1 = first, user2 = second, player1Score = score1, player2Score = score2, timeText = time });
-        SceneParts.Button(card, "Replay", "بازپخش", 0.5f, 0.8f, 180, 48, item.Spectate, Theme.Secondary);
+        SceneParts.Button(card, "Replay", "بازپخش", 0.5f, 0.84f, 150, 44, item.Spectate, Theme.Secondary);
         return item;
     }
 

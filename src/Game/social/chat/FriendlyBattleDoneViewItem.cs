@@ -6,7 +6,7 @@ using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
-using Veyloran.Game.Ui.Models;
+using Veyloran.Game.Ui.Catalogue;
 
 namespace Veyloran.Game.Social.Chat;
 
@@ -16,28 +16,24 @@ namespace Veyloran.Game.Social.Chat;
 /// </summary>
 public sealed class FriendlyBattleDoneViewItem : Component
 {
-    public UserDisplayName? user1;
-    public UserDisplayName? user2;
+    public UserInfo? user1;
+    public UserInfo? user2;
     public Label? player1Score;
     public Label? player2Score;
     public Label? timeText;
     public string? matchId;
 
-    /// <summary>The players shown by <see cref="user1"/> and <see cref="user2"/>; null where the match had none.</summary>
-    public Player? player1;
-    public Player? player2;
-
-    public void Init(FinishFriendlyBattleChatMessage msg)
+    public void Init(FinishFriendlyBattleChatMessage msg, CommonVisualDataSO? commonVisualDataSo)
     {
         ArgumentNullException.ThrowIfNull(msg);
         Node.SetActive(true);
         var players = msg.matchData?.players;
 
         // A result that lost a player still shows the one it has.
-        player1 = players is { Count: > 0 } ? players[0] : null;
-        player2 = players is { Count: > 1 } ? players[1] : null;
-        Show(user1, player1);
-        Show(user2, player2);
+        var player1 = players is { Count: > 0 } ? players[0] : null;
+        var player2 = players is { Count: > 1 } ? players[1] : null;
+        Show(user1, player1, commonVisualDataSo);
+        Show(user2, player2, commonVisualDataSo);
         matchId = msg.matchId;
         if (timeText is not null)
         {
@@ -52,15 +48,15 @@ public sealed class FriendlyBattleDoneViewItem : Component
     public void Spectate()
     {
         var own = MultiplayerManager.profile.userId;
-        var second = player2?.userData.userId;
-        var userId = !string.IsNullOrEmpty(second) && string.Equals(second, own, StringComparison.Ordinal) ? second : player1?.userData.userId;
+        var second = user2?.GetUserId();
+        var userId = !string.IsNullOrEmpty(second) && string.Equals(second, own, StringComparison.Ordinal) ? second : user1?.GetUserId();
         _ = MainMenuMediatorManager.Invoke<SpectateGameMediatorData, Task>(new SpectateGameMediatorData { matchId = matchId, userId = userId, isReportedMatch = false });
     }
 
     /// <summary>How many of the side's heroes are down.</summary>
     public static int Defeated(Player? side) => side?.characters?.Count(c => c is not null && !c.IsAlive()) ?? 0;
 
-    private static void Show(UserDisplayName? block, Player? player)
+    private static void Show(UserInfo? block, Player? player, CommonVisualDataSO? catalogue)
     {
         if (block is null)
         {
@@ -68,10 +64,7 @@ public sealed class FriendlyBattleDoneViewItem : Component
         }
 
         block.Node.SetActive(player is not null);
-        if (player is not null)
-        {
-            block.Init(player.userData.displayName, player.userData.clanTag, player.userData.elite);
-        }
+        block.Init(player, catalogue);
     }
 
     private static void SetScore(Label? label, int score)

@@ -105,7 +105,7 @@ public sealed class MessageView : Component
             case AcceptFriendlyBattleChatMessage { type: ClanMessageType.AcceptFriendlyRequest } accepted:
                 return Shown(friendlyBattleRequestViewItem, item => item.Init(accepted));
             case FinishFriendlyBattleChatMessage { type: ClanMessageType.FinishFriendlyRequest } done:
-                return Shown(friendlyBattleDoneViewItem, item => item.Init(done));
+                return Shown(friendlyBattleDoneViewItem, item => item.Init(done, catalogue));
             default:
                 return Notice(message);
         }

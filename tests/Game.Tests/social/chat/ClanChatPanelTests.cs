@@ -186,7 +186,7 @@ public sealed class ClanChatPanelTests : IDisposable
         f.Clan.Init(Clan(ClanRole.Member, done), f.Catalogue, f.Loading);
         var item = Rows(View)[0].friendlyBattleDoneViewItem!;
         Assert.Equal(("1", "3", "14:30"), (item.player1Score!.Text, item.player2Score!.Text, item.timeText!.Text));
-        Assert.Equal(("Ali", "Reza"), (item.user1!.nameText!.Text, item.user2!.nameText!.Text));
+        Assert.Equal(("Ali", "Reza"), (item.user1!.displayName!.nameText!.Text, item.user2!.displayName!.nameText!.Text));
         item.Spectate();
         var replay = Assert.Single(f.Replay.Requests);
         Assert.Equal(("m7", seen, false), (replay.matchId, replay.userId, replay.isReportedMatch));
