@@ -82,13 +82,7 @@ public static class ChatScreens
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = ChestParts.FullScreenPanel(canvas, "Report message");
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, 620, 420);
-        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = ChestParts.DimmedWindow(root, 0.5f, 620, 420, Theme.SurfaceRaised);
         SceneParts.Text(window, "Title", 0.5f, 0.1f, 560, 50, "گزارش پیام", Theme.Centered(Theme.Title));
         SceneParts.Button(window, "Close", "×", 0.06f, 0.1f, 48, 48, Panel_Item.Back, Theme.SurfaceRaised);
 
@@ -119,12 +113,7 @@ public static class ChatScreens
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = ChestParts.FullScreenPanel(canvas, name, UiPanelItemType.NormalPanel);
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, WindowWidth, WindowHeight);
-        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = ChestParts.DimmedWindow(root, 0.5f, WindowWidth, WindowHeight, Theme.SurfaceRaised);
         SceneParts.Button(window, "Close", "×", 0.022f, 0.054f, 44, 44, Panel_Item.Back, Theme.SurfaceRaised).Node.SetAsLastSibling();
         return (root, window);
     }
