@@ -30,6 +30,7 @@ public static class MainMenuOpenEntry
     public const string Settings = "settings";
     public const string ChangeName = "change-name";
     public const string HelpUs = "help-us";
+    public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -51,6 +52,10 @@ public static class MainMenuOpenEntry
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+
+        // The sticker collection, as the menu's sticker button opens it.
+        [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
+
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -46,6 +46,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
         var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
         controller.findMatchBtnsPanel = searchPanel;
+        ShellParts.TutorialMatch(searchPanel, 0.985f, controller);
         controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
         var applier = HeaderParts.Applier(main, canvas);
@@ -97,6 +98,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("خروج از بازی", controller.OpenExitPanel),
         ]);
         ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
+        ShellParts.SideButton(main, "Stickers", "استیکرها", IconKind.Star, Theme.Primary, 0.06f, 0.86f, buttons.OpenStickerInventory);
 
         var installer = new MainMenuInstaller
         {
@@ -114,6 +116,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.battlePassController = battlePass;
         installer.arenaController = arena;
         HeroScreens.Create(canvas, installer);
+        Collection.Stickers.StickerScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
@@ -128,6 +131,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
+        installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
 
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();

@@ -59,9 +59,11 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
     public LeaderboardController? leaderboardController;
     public SettingPanelController? settingPanelController;
+    public Collection.Stickers.StickerInventoryController? stickerInventoryController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -76,6 +78,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         HistoryBindings.Install(builder, matchHistoryController);
         LeaderboardBindings.Install(builder, leaderboardController);
         SettingBindings.Install(builder, settingPanelController);
+        Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
@@ -116,6 +119,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        ChatPanels.Install(builder, chatPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
