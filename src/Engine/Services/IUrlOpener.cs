@@ -1,8 +1,9 @@
 namespace Veyloran.Engine.Services;
 
 /// <summary>
-/// Opens web pages and app-store deep links outside the game. Only https and the store schemes
-/// ("bazaar://", "myket://") are opened; anything else is refused with a log line.
+/// Opens web pages and app-store deep links outside the game. Only https, the store schemes
+/// ("bazaar://", "myket://") and a mail to the support address (<see cref="UrlPolicy"/>) are
+/// opened; anything else is refused with a log line.
 /// </summary>
 public interface IUrlOpener
 {

@@ -33,12 +33,10 @@ public static class SettingScreens
         // Mail links are opened to the support address alone.
         UrlPolicy.SupportMailAddress = SupportLinks.SupportAddress;
 
-        var root = ChestParts.FullScreenPanel(canvas, "Settings");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 1000, 660, Theme.BackgroundDeep);
+        var (root, window) = Window(canvas, "Settings", Title, 1000, 660, 0.06f);
         var controller = root.AddComponent(new SettingPanelController());
         var applier = root.AddComponent(new SettingPanelApplier { panel = root.GetComponent<PanelScript>() });
         controller.settingPanelApplier = applier;
-        SceneParts.Text(window, "Title", 0.5f, 0.06f, 500, 54, Title, Theme.Centered(Theme.Title));
         SceneParts.Button(window, "Close", "×", 0.04f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
         applier.soundToggle = Slide(window, "Sound", "صدا", 0.83f, 0.14f, controller.ToggleSound);
@@ -89,9 +87,7 @@ public static class SettingScreens
 
     private static SelectLanguagePanel LanguagePanel(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Language");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 520, 420, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.1f, 400, 50, "زبان", Theme.Centered(Theme.Title));
+        var (root, window) = Window(canvas, "Language", "زبان", 520, 420, 0.1f);
         var list = SceneParts.Placed(window, "Buttons", 0.5f, 0.58f, 420, 300);
         list.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
 
@@ -109,9 +105,7 @@ public static class SettingScreens
 
     private static LoginPanel Login(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Login");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 640, 460, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.09f, 500, 50, "ورود با ایمیل", Theme.Centered(Theme.Title));
+        var (root, window) = Window(canvas, "Login", "ورود با ایمیل", 640, 460, 0.09f);
         SceneParts.Button(window, "Close", "×", 0.06f, 0.09f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
         var panel = root.AddComponent(new LoginPanel { panel = root.GetComponent<PanelScript>() });
         panel.emailField = Field(window, "Email", "ایمیل", 0.5f, 0.28f, password: false);
@@ -124,9 +118,7 @@ public static class SettingScreens
 
     private static SignUpPanel SignUp(Node canvas, SettingPanelApplier applier)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Sign up");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 640, 500, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.08f, 500, 50, "ثبت‌نام با ایمیل", Theme.Centered(Theme.Title));
+        var (root, window) = Window(canvas, "Sign up", "ثبت‌نام با ایمیل", 640, 500, 0.08f);
         SceneParts.Button(window, "Close", "×", 0.06f, 0.08f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
         var panel = root.AddComponent(new SignUpPanel { panel = root.GetComponent<PanelScript>(), settingPanelApplier = applier });
         panel.emailField = Field(window, "Email", "ایمیل", 0.5f, 0.25f, password: false);
@@ -174,9 +166,7 @@ public static class SettingScreens
 
     private static ContactUsPanel ContactUs(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Contact us");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 600, 360, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.12f, 500, 50, "تماس با ما", Theme.Centered(Theme.Title));
+        var (root, window) = Window(canvas, "Contact us", "تماس با ما", 600, 360, 0.12f);
         var panel = root.AddComponent(new ContactUsPanel { panel = root.GetComponent<PanelScript>() });
         SceneParts.Text(window, "Text", 0.5f, 0.4f, 520, 80, "پرسش یا مشکلی داری؟ برای پشتیبانی ایمیل بفرست.", Theme.Centered(Theme.Body with { Wrap = true }));
         SceneParts.Text(window, "Address", 0.5f, 0.58f, 520, 36, panel.emailAddress, Theme.Centered(Theme.Body with { Color = Theme.TextSecondary, RightToLeft = false, RichText = false }));
@@ -186,9 +176,7 @@ public static class SettingScreens
 
     private static HelpUsPanel HelpUs(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Help us");
-        var window = ChestParts.DimmedWindow(root, 0.5f, 700, 440, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.1f, 500, 50, "حمایت از ما", Theme.Centered(Theme.Title));
+        var (root, window) = Window(canvas, "Help us", "حمایت از ما", 700, 440, 0.1f);
         SceneParts.Text(window, "Text", 0.5f, 0.26f, 620, 60, "به کانال و گروه ما بپیوند و هدیه بگیر!", Theme.Centered(Theme.Body));
         var panel = root.AddComponent(new HelpUsPanel { panel = root.GetComponent<PanelScript>() });
         SceneParts.Button(window, "Telegram channel", "کانال تلگرام", 0.72f, 0.48f, 260, 60, panel.OpenTelegramChannel, Theme.Secondary);
@@ -197,6 +185,15 @@ public static class SettingScreens
         SceneParts.Button(window, "Bale group", "گروه بله", 0.28f, 0.66f, 260, 60, panel.OpenBaleGroup, Theme.Success);
         panel.prizeTakenMark = SceneParts.Text(window, "Prize taken", 0.5f, 0.86f, 500, 40, "هدیه‌ی پیوستن درخواست شد ✓", Theme.Centered(Theme.Body with { Color = Theme.Success })).Node;
         return panel;
+    }
+
+    /// <summary>A hidden panel with its dim (which closes it) and a centred window titled <paramref name="title"/> at <paramref name="titleY"/>.</summary>
+    private static (Node Root, Node Window) Window(Node canvas, string name, string title, float width, float height, float titleY)
+    {
+        var root = ChestParts.FullScreenPanel(canvas, name);
+        var window = ChestParts.DimmedWindow(root, 0.5f, width, height, Theme.BackgroundDeep);
+        SceneParts.Text(window, "Title", 0.5f, titleY, width - 120, 50, title, Theme.Centered(Theme.Title));
+        return (root, window);
     }
 
     /// <summary>A sliding switch with its name above it, reporting each change to <paramref name="changed"/>.</summary>
