@@ -131,6 +131,13 @@ public sealed class ChangeNamePanel : Component
             return;
         }
 
+        // The name is chosen: an obligatory panel may close now.
+        obligation = false;
+        if (panelItem is not null)
+        {
+            panelItem.dontDisableOnBack = false;
+        }
+
         customPopUpManager?.ShowPopUp(new PopupSetting
         {
             title = Text(SettingTexts.ChangeName),

@@ -57,9 +57,11 @@ public sealed class AccountFormTests
         Assert.DoesNotContain(run.Harness.Preferences.Values.Values, v => v is string s && s.Contains(Password, StringComparison.Ordinal));
         Assert.Equal("player.one@example.org", run.Server.Services.Accounts.FindById(run.Me)!.Email);
 
-        success.submit!();
-        run.Step(3);
+        Assert.True(run.Pump(() => Shown(run) is not null), "the pop-up is not drawn");
+        Shown(run)!.Submit();
+        Assert.True(run.Pump(() => !form.Node.ActiveSelf), "the sign-up form stayed open");
         var applier = Controller(run).settingPanelApplier!;
+        Assert.True(applier.Node.ActiveSelf);
         Assert.Equal((false, false, true), (applier.loginButton!.ActiveSelf, applier.signUpButton!.ActiveSelf, applier.emailLinkedButton!.ActiveSelf));
 
         // The e-mail already linked on this device is refused without asking the server.
@@ -98,8 +100,14 @@ public sealed class AccountFormTests
         // Two letters inside markup: free with the token, though the wallet holds no firooze.
         var name = MultiplayerManager.profile.displayName;
         Type(form.nameField!, "  <b>اب</b> ");
+        var shown = run.Harness.Popups.Count;
         run.Await(form.ApplyChangeNameAsync());
         Assert.Equal("اب", form.nameField!.Text);
+        var done = Assert.Single(run.Harness.Popups.Skip(shown));
+        Assert.Equal(("تغییر نام", "نام تازه‌ات <color=#D99C1E>اب</color> است", null), (done.title, done.content, done.cancleText));
+        Assert.True(run.Pump(() => Shown(run) is not null), "the pop-up is not drawn");
+        Shown(run)!.Submit();
+        Assert.True(run.Pump(() => !form.Node.ActiveSelf), "the chosen name left the obligatory panel open");
         Assert.Equal(("اب", 0, 0), (run.Stored<PlayerProfile>(PlayerKeys.Profile).displayName, run.Stored<PlayerProfile>(PlayerKeys.Profile).changeDisplayNameTokens, MultiplayerManager.wallet.firoozes));
         Assert.Equal("اب", MultiplayerManager.profile.displayName);
         Assert.NotEqual(name, MultiplayerManager.profile.displayName);
@@ -218,6 +226,9 @@ public sealed class AccountFormTests
 
         async Task Fetch() => fetched = await run.Menu.GetProfile(new GetProfileRequest { username = aUser });
     }
+
+    private static Veyloran.Game.Ui.Popups.CustomPopUp? Shown(HeroRun run) =>
+        run.Scene.FindComponents<Veyloran.Game.Ui.Popups.CustomPopUp>(includeInactive: true).FirstOrDefault(p => p.Node.ActiveInHierarchy);
 
     private static SettingPanelController Controller(HeroRun run) => run.Scene.FindComponent<SettingPanelController>(includeInactive: true)!;
 
