@@ -1,6 +1,8 @@
+using Autofac.Core;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Collection.Settings;
+using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -24,6 +26,12 @@ public sealed class SettingsLaunchTests : IDisposable
         Assert.True(settings.Node.ActiveInHierarchy);
         Assert.Equal((true, true, false), (settings.loginButton!.ActiveSelf, settings.signUpButton!.ActiveSelf, settings.emailLinkedButton!.ActiveSelf));
         Assert.Equal(Game.Server.Version.BuildVersion.ApplicationVersion, settings.versionText!.Text);
+
+        // Each account request has exactly one handler in the menu's container.
+        foreach (var handler in new[] { typeof(IMainMenuMediatorHandler<LoginMediatorData, Task<bool>>), typeof(IMainMenuMediatorHandler<SignUpMediatorData, Task<bool>>), typeof(IMainMenuMediatorHandler<ChangeNameMediatorData, Task<bool>>) })
+        {
+            Assert.Single(launch.Scene.Scope!.ComponentRegistry.RegistrationsFor(new TypedService(handler)));
+        }
 
         foreach (var (entry, panel) in new (string, Func<SettingPanelController, Engine.Objects.Component>)[]
         {
