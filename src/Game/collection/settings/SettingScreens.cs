@@ -179,10 +179,10 @@ public static class SettingScreens
         var (root, window) = Window(canvas, "Help us", "حمایت از ما", 700, 440, 0.1f);
         SceneParts.Text(window, "Text", 0.5f, 0.26f, 620, 60, "به کانال و گروه ما بپیوند و هدیه بگیر!", Theme.Centered(Theme.Body));
         var panel = root.AddComponent(new HelpUsPanel { panel = root.GetComponent<PanelScript>() });
-        SceneParts.Button(window, "Telegram channel", "کانال تلگرام", 0.72f, 0.48f, 260, 60, panel.OpenTelegramChannel, Theme.Secondary);
-        SceneParts.Button(window, "Telegram group", "گروه تلگرام", 0.28f, 0.48f, 260, 60, panel.OpenTelegramGroup, Theme.Secondary);
-        SceneParts.Button(window, "Bale channel", "کانال بله", 0.72f, 0.66f, 260, 60, panel.OpenBaleChannel, Theme.Success);
-        SceneParts.Button(window, "Bale group", "گروه بله", 0.28f, 0.66f, 260, 60, panel.OpenBaleGroup, Theme.Success);
+        SceneParts.Button(window, "Telegram channel", "کانال تلگرام", 0.8f, 0.48f, 240, 60, panel.OpenTelegramChannel, Theme.Secondary);
+        SceneParts.Button(window, "Telegram group", "گروه تلگرام", 0.2f, 0.48f, 240, 60, panel.OpenTelegramGroup, Theme.Secondary);
+        SceneParts.Button(window, "Bale channel", "کانال بله", 0.8f, 0.66f, 240, 60, panel.OpenBaleChannel, Theme.Success);
+        SceneParts.Button(window, "Bale group", "گروه بله", 0.2f, 0.66f, 240, 60, panel.OpenBaleGroup, Theme.Success);
         panel.prizeTakenMark = SceneParts.Text(window, "Prize taken", 0.5f, 0.86f, 500, 40, "هدیه‌ی پیوستن درخواست شد ✓", Theme.Centered(Theme.Body with { Color = Theme.Success })).Node;
         return panel;
     }
