@@ -110,7 +110,7 @@ public static class SettingScreens
         var panel = root.AddComponent(new LoginPanel { panel = root.GetComponent<PanelScript>() });
         panel.emailField = Field(window, "Email", "ایمیل", 0.5f, 0.28f, password: false);
         panel.passwordField = Field(window, "Password", "رمز عبور", 0.5f, 0.48f, password: true);
-        Switch(window, "Show password", "نمایش رمز", 0.5f, 0.61f, panel.OnShowPasswordToggle);
+        Switch(window, "Show password", "نمایش رمز", 0.5f, 0.61f, panel.OnShowPasswordToggle, on: false);
         panel.errorText = Error(window, "Error", 0.5f, 0.72f);
         SceneParts.Button(window, "Login", "ورود", 0.5f, 0.87f, 240, 60, panel.OnLogin);
         return panel;
@@ -125,7 +125,7 @@ public static class SettingScreens
         panel.emailErrorText = Error(window, "Email error", 0.5f, 0.35f);
         panel.passwordField = Field(window, "Password", "رمز عبور (دست‌کم ۸ حرف)", 0.5f, 0.48f, password: true);
         panel.passwordErrorText = Error(window, "Password error", 0.5f, 0.58f);
-        Switch(window, "Show password", "نمایش رمز", 0.5f, 0.68f, panel.OnShowPasswordToggle);
+        Switch(window, "Show password", "نمایش رمز", 0.5f, 0.68f, panel.OnShowPasswordToggle, on: false);
         SceneParts.Button(window, "Sign up", "ثبت‌نام", 0.5f, 0.86f, 240, 60, panel.OnSignUp);
         return panel;
     }
@@ -223,15 +223,15 @@ public static class SettingScreens
         return slide;
     }
 
-    /// <summary>A check box with its name, reporting each change to <paramref name="changed"/>.</summary>
-    private static Toggle Switch(Node parent, string name, string text, float x, float y, Action<bool> changed)
+    /// <summary>A check box with its name, starting <paramref name="on"/> and reporting each change to <paramref name="changed"/>.</summary>
+    private static Toggle Switch(Node parent, string name, string text, float x, float y, Action<bool> changed, bool on = true)
     {
         var node = SceneParts.Placed(parent, name, x, y, 440, 40);
         var box = SceneParts.Placed(node, "Box", 0.95f, 0.5f, 34, 34);
         box.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
         var check = SceneParts.Placed(box, "Check", 0.5f, 0.5f, 22, 22).AddComponent(new Image { Color = Theme.Primary, CornerRadius = 4, RaycastTarget = false });
         SceneParts.Text(node, "Label", 0.38f, 0.5f, 330, 36, text, Theme.Body with { Vertical = VerticalAlignment.Middle, Wrap = false });
-        var toggle = node.AddComponent(new Toggle { Checkmark = check, IsOn = true });
+        var toggle = node.AddComponent(new Toggle { Checkmark = check, IsOn = on });
         toggle.ValueChanged += changed;
         return toggle;
     }

@@ -4,7 +4,7 @@ using Veyloran.Game.Tests.Core.Rules;
 
 namespace Veyloran.Game.Tests.Collection.Settings;
 
-/// <summary>The sign-up form drawn with a refused e-mail, against the in-process local server.</summary>
+/// <summary>The sign-up form drawn with a refused e-mail and a masked password, against the in-process local server.</summary>
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class SettingsRenderingTests
 {
@@ -27,5 +27,10 @@ public sealed class SettingsRenderingTests
         Assert.True(HeroRenderingTests.Any(shot, form.emailErrorText.Rect!.WorldBounds, p => p.Red > 170 && p.Green < 110), "the error is not written in red");
         Assert.False(HeroRenderingTests.Any(shot, form.passwordErrorText!.Rect!.WorldBounds, p => p.Red > 170 && p.Green < 110), "the password shows an error");
         Assert.True(HeroRenderingTests.Bright(shot, form.passwordField.TextComponent!.Rect!.WorldBounds), "the masked password is not drawn");
+        Assert.Equal(new string('•', 13), form.passwordField.TextComponent.Text);
+        form.OnShowPasswordToggle(true);
+        Assert.Equal("long-enough-1", form.passwordField.TextComponent.Text);
+        form.OnShowPasswordToggle(false);
+        Assert.Equal(new string('•', 13), form.passwordField.TextComponent.Text);
     }
 }
