@@ -20,6 +20,7 @@ namespace Veyloran.Engine.UI;
 /// </summary>
 public sealed class InputField : Component, IPointerHandler, IFocusable, IDragHandler, IDrawable
 {
+    private bool isPassword;
     private string text = string.Empty;
     private int caret;
     private int anchor;
@@ -42,8 +43,21 @@ public sealed class InputField : Component, IPointerHandler, IFocusable, IDragHa
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Shows a bullet per character and keeps the text off the clipboard.</summary>
-    public bool IsPassword { get; set; }
+    /// <summary>Shows a bullet per character and keeps the text off the clipboard; a change redraws the text at once.</summary>
+    public bool IsPassword
+    {
+        get => isPassword;
+        set
+        {
+            if (isPassword == value)
+            {
+                return;
+            }
+
+            isPassword = value;
+            Show();
+        }
+    }
 
     public Rgba CaretColor { get; set; } = Theme.Caret;
 

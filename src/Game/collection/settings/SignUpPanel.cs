@@ -41,7 +41,14 @@ public sealed class SignUpPanel : Component
         panel?.SetActive(true);
     }
 
-    public void OnShowPasswordToggle(bool show) => PasswordFields.Show(passwordField, show);
+    /// <summary>The show-password switch: the field shows its text plainly while it is on.</summary>
+    public void OnShowPasswordToggle(bool show)
+    {
+        if (passwordField is not null)
+        {
+            passwordField.IsPassword = !show;
+        }
+    }
 
     public void OnSignUp() => _ = SignUpAsync();
 
