@@ -27,6 +27,9 @@ public static class MainMenuOpenEntry
     public const string Profile = "profile";
     public const string History = "history";
     public const string Leaderboard = "leaderboard";
+    public const string ReportedMatches = "reported-matches";
+    public const string Reporters = "reporters";
+    public const string Moderation = "moderation";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -40,6 +43,11 @@ public static class MainMenuOpenEntry
 
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
+
+        // The reports, as the menu's buttons open them.
+        [ReportedMatches] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportedMatchesPanel(),
+        [Reporters] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenUserReportersPanel(),
+        [Moderation] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportsPanel(),
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),

@@ -117,6 +117,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        installer.reportManagementController = Collection.Moderation.ModerationScreens.Create(canvas);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

@@ -4,6 +4,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Leaderboards;
+using Veyloran.Game.Collection.Moderation;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
@@ -59,6 +60,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
     public MatchHistoryController? matchHistoryController;
+    public ReportManagementController? reportManagementController;
     public LeaderboardController? leaderboardController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
@@ -71,7 +73,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
-        HistoryBindings.Install(builder, matchHistoryController);
+        HistoryBindings.Install(builder, matchHistoryController, reportManagementController);
         LeaderboardBindings.Install(builder, leaderboardController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
