@@ -63,14 +63,14 @@ public static class HistoryScreens
             return;
         }
 
-        SceneParts.Button(window, "My reports", "گزارش‌های من", 0.86f, 0.06f, 170, 46, buttons.OpenReportedMatchesPanel, Theme.SurfaceRaised);
+        SceneParts.Button(window, "My reports", "گزارش‌های من", 0.915f, 0.06f, 170, 44, buttons.OpenReportedMatchesPanel, Theme.SurfaceRaised);
         foreach (var (name, caption, x, open) in new (string, string, float, Action)[]
         {
-            ("Reporters", "گزارش‌دهندگان", 0.71f, buttons.OpenUserReportersPanel),
-            ("Moderation", "مدیریت گزارش‌ها", 0.19f, buttons.OpenReportsPanel),
+            ("Reporters", "گزارش‌دهندگان", 0.755f, buttons.OpenUserReportersPanel),
+            ("Moderation", "مدیریت گزارش‌ها", 0.2f, buttons.OpenReportsPanel),
         })
         {
-            SceneParts.Button(window, name, caption, x, 0.06f, 170, 46, open, Theme.SurfaceRaised)
+            SceneParts.Button(window, name, caption, x, 0.06f, 170, 44, open, Theme.SurfaceRaised)
                 .Node.AddComponent(new RoleBasedVisibility { requiredRoles = [UserRoleType.Admin] });
         }
     }

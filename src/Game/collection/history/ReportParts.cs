@@ -25,7 +25,7 @@ public static class ReportParts
     public static Dropdown Choice(Node parent, string name, float x, float y, float width, float height)
     {
         var node = SceneParts.Placed(parent, name, x, y, width, height);
-        var frame = node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
+        var frame = node.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var caption = SceneParts.Text(node, "Caption", 0.5f, 0.5f, width - 20, height - 8, string.Empty, Theme.Centered(Theme.Body with { Wrap = false }));
         return node.AddComponent(new Dropdown { Caption = caption, TargetGraphic = frame });
     }

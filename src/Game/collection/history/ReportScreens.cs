@@ -43,8 +43,8 @@ public static class ReportScreens
         SceneParts.Text(window, "Hint", 0.5f, 0.26f, 560, 36, "چه چیزی در این مبارزه درست نبود؟", Theme.Centered(Theme.Caption));
         var message = ReportParts.Field(window, "Message", 0.5f, 0.52f, 560, 140, "پیام شما", MessageLimit);
         var view = root.AddComponent(new ReportMatchPopUpView { panel = root.GetComponent<PanelScript>(), userMessage = message });
-        SceneParts.Button(window, "Send", "ارسال", 0.3f, 0.85f, 200, 56, view.SendReport, Theme.Danger);
-        SceneParts.Button(window, "Cancel", "انصراف", 0.7f, 0.85f, 200, 56, Panel_Item.Back, Theme.SurfaceRaised);
+        SceneParts.Button(window, "Send", "ارسال", 0.27f, 0.86f, 180, 52, view.SendReport, Theme.Danger);
+        SceneParts.Button(window, "Cancel", "انصراف", 0.73f, 0.86f, 180, 52, Panel_Item.Back, Theme.SurfaceRaised);
         return view;
     }
 
@@ -92,8 +92,8 @@ public static class ReportScreens
         var admin = SceneParts.Pinned(node, "Moderator row", new Vector2(0.5f, 1), 0, -24, HistoryScreens.EntryWidth - 30, 46);
         var list = ReportParts.Choice(admin, "Status list", 0.88f, 0.5f, 220, 44);
         var update = SceneParts.Button(admin, "Update status", "ثبت وضعیت", 0.68f, 0.5f, 150, 44, () => { }, Theme.Secondary);
-        var edit = SceneParts.Button(admin, "Edit note", "یادداشت", 0.52f, 0.5f, 130, 44, () => { }, Theme.SurfaceRaised);
-        var notify = SceneParts.Button(admin, "Notify", "اعلان", 0.38f, 0.5f, 110, 44, () => { }, Theme.SurfaceRaised);
+        var edit = SceneParts.Button(admin, "Edit note", "یادداشت", 0.52f, 0.5f, 130, 44, () => { }, Theme.Surface);
+        var notify = SceneParts.Button(admin, "Notify", "اعلان", 0.38f, 0.5f, 110, 44, () => { }, Theme.Surface);
         var delete = SceneParts.Button(admin, "Delete", "حذف گزارش", 0.22f, 0.5f, 150, 44, () => { }, Theme.Danger);
 
         return node.AddComponent(new VisualReportedMatchRecord
