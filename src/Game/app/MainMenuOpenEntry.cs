@@ -25,6 +25,7 @@ public static class MainMenuOpenEntry
     public const string Collection = "collection";
     public const string Profile = "profile";
     public const string History = "history";
+    public const string Friends = "friends";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -38,6 +39,9 @@ public static class MainMenuOpenEntry
 
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
+
+        // The friends list, as the menu's friends button opens it.
+        [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
 
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),

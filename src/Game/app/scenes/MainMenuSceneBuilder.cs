@@ -115,6 +115,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        Social.Friends.FriendScreens.Create(canvas, installer);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);

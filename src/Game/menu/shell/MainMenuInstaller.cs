@@ -14,6 +14,7 @@ using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
+using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -58,6 +59,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
     public MatchHistoryController? matchHistoryController;
+    public FriendController? friendController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -70,6 +72,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
         HistoryBindings.Install(builder, matchHistoryController);
+        FriendBindings.Install(builder, friendController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
