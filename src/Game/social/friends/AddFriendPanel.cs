@@ -25,6 +25,8 @@ public sealed class AddFriendPanel : Component
 
     private bool hooked;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSO ??= catalogue;
+
     public void Open()
     {
         panel ??= Node.GetComponent<PanelScript>();

@@ -24,6 +24,8 @@ public sealed class FriendListApplier : Component
 
     private bool hooked;
 
+    public void Construct(CommonVisualDataSO? catalogue = null) => commonVisualDataSo ??= catalogue;
+
     public void Open() => panel?.SetActive(true);
 
     /// <summary>Fills the header and the list with <paramref name="friends"/> (no outgoing requests) and the service's count.</summary>

@@ -49,7 +49,7 @@ public static class FriendScreens
         SceneParts.Pinned(header, "Icon", new Vector2(1, 0.5f), -16, 0, 30, 30).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Heart, 30, Theme.Danger) });
         var count = SceneParts.Text(header, "Count", 0.4f, 0.5f, 150, 46, string.Empty, Theme.Centered(Theme.Subtitle with { Wrap = false }));
 
-        var (frame, scroller) = List(window, "Friends", 0.6f, RowWidth + 40, 450, FriendListApplier.RowHeight, RowWidth);
+        var (frame, scroller) = List(window, "Friends", 0.8f, RowWidth + 40, 450, FriendListApplier.RowHeight, RowWidth);
         var options = Options(frame);
         root.GetComponent<PanelScript>()!.onDisableEvent += () => options.panelScript?.SetActive(false);
         controller.friendListApplier = root.AddComponent(new FriendListApplier
@@ -78,7 +78,7 @@ public static class FriendScreens
         var input = field.AddComponent(new InputField { Placeholder = hint, TextComponent = typed, CharacterLimit = 64 });
         SceneParts.Text(window, "Sent", 0.5f, 0.34f, 600, 34, "درخواست‌های فرستاده", Theme.Caption with { Wrap = false });
 
-        var (_, scroller) = List(window, "Sent requests", 0.68f, SmallRowWidth + 40, 330, AddFriendPanel.RowHeight, SmallRowWidth);
+        var (_, scroller) = List(window, "Sent requests", 0.9f, SmallRowWidth + 40, 300, AddFriendPanel.RowHeight, SmallRowWidth);
         var panel = root.AddComponent(new AddFriendPanel
         {
             usernameInput = input,
@@ -134,11 +134,11 @@ public static class FriendScreens
         var plateName = SceneParts.Text(plate, "Name", 0.62f, 0.5f, 160, height, string.Empty, text with { Size = small ? 15 : 18, Color = Theme.TextPrimary, Bold = true });
         var display = plate.AddComponent(new UserDisplayName { nameText = plateName, tagText = tag, tagObject = tagNode });
 
-        var clan = SceneParts.Text(node, "Clan name", 0.5f, 0.5f, 130, height, string.Empty, text);
-        clan.Node.Rect!.Place(new Vector2(1, 0.5f), new Vector2(130, height), new Vector2(-height - 310, 0), Centre);
-        SceneParts.Pinned(node, "Trophy icon", new Vector2(1, 0.5f), -height - 400, 0, 20, 20).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 20, Theme.Primary) });
+        var clan = SceneParts.Text(node, "Clan name", 0.5f, 0.5f, 110, height, string.Empty, text);
+        clan.Node.Rect!.Place(new Vector2(1, 0.5f), new Vector2(110, height), new Vector2(-height - 300, 0), Centre);
+        SceneParts.Pinned(node, "Trophy icon", new Vector2(1, 0.5f), -height - 370, 0, 20, 20).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 20, Theme.Primary) });
         var takook = SceneParts.Text(node, "Trophies", 0.5f, 0.5f, 60, height, string.Empty, text with { Color = Theme.Primary });
-        takook.Node.Rect!.Place(new Vector2(1, 0.5f), new Vector2(60, height), new Vector2(-height - 445, 0), Centre);
+        takook.Node.Rect!.Place(new Vector2(1, 0.5f), new Vector2(60, height), new Vector2(-height - 410, 0), Centre);
 
         var inMatch = SceneParts.Pinned(node, "In match", new Vector2(0, 0.5f), 24, 0, height - 10, height - 10);
         inMatch.AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Sword, 28, Theme.Primary) });
@@ -171,7 +171,7 @@ public static class FriendScreens
     private static Node Buttons(Node row, string name, float height, params (string Text, Action Click, Rgba Fill)[] buttons)
     {
         var width = buttons.Length * 104f;
-        var group = SceneParts.Pinned(row, name, new Vector2(0, 0.5f), 60 + (width / 2), 0, width, height);
+        var group = SceneParts.Pinned(row, name, new Vector2(0, 0.5f), 8 + (width / 2), 0, width, height);
         for (var i = 0; i < buttons.Length; i++)
         {
             var (text, click, fill) = buttons[i];
@@ -191,8 +191,7 @@ public static class FriendScreens
         node.Rect!.Place(new Vector2(0, 0), new Vector2(230, 100), new Vector2(140, 100), new Vector2(0.5f, 0.5f));
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
         node.AddComponent(new Button());
-        node.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center });
-        node.AddComponent(new ContentSizeFitter { FitWidth = false });
+        node.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center, FitContent = true });
         node.AddComponent<AlphaGroup>();
         var panel = node.AddComponent(new PanelScript { exitTime = 0.1f, startFad = true, endFad = true, unscaledTime = true });
 
@@ -206,8 +205,7 @@ public static class FriendScreens
 
         var group = SceneParts.Child(node, "Buttons");
         group.Rect!.Place(Centre, new Vector2(210, 40));
-        group.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, CrossAlignment = LayoutAlignment.Center });
-        group.AddComponent(new ContentSizeFitter { FitWidth = false });
+        group.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, CrossAlignment = LayoutAlignment.Center, FitContent = true });
 
         var arrow = SceneParts.Pinned(node, "Arrow", new Vector2(1, 0.5f), 4, 0, 18, 18);
         arrow.AddComponent(new LayoutElement { IgnoreLayout = true });
