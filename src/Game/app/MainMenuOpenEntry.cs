@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
@@ -26,6 +27,7 @@ public static class MainMenuOpenEntry
     public const string Profile = "profile";
     public const string History = "history";
     public const string Friends = "friends";
+    public const string Leaderboard = "leaderboard";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -43,6 +45,8 @@ public static class MainMenuOpenEntry
         // The friends list, as the menu's friends button opens it.
         [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
 
+
+        [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
