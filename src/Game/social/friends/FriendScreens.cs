@@ -71,7 +71,7 @@ public static class FriendScreens
         SceneParts.Text(window, "Title", 0.5f, 0.08f, 400, 50, AddTitle, Theme.Centered(Theme.Title with { Size = 32 }));
         SceneParts.Button(window, "Close", "×", 0.05f, 0.08f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
-        var field = SceneParts.Placed(window, "Username", 0.6f, 0.22f, 420, 52);
+        var field = SceneParts.Placed(window, "Username", 0.7f, 0.22f, 420, 52);
         field.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusMedium });
         var hint = SceneParts.Text(field, "Hint", 0.5f, 0.5f, 400, 48, "نام کاربری", Theme.Body with { Color = Theme.TextSecondary, Vertical = VerticalAlignment.Middle });
         var typed = SceneParts.Text(field, "Text", 0.5f, 0.5f, 400, 48, string.Empty, Theme.Body with { Vertical = VerticalAlignment.Middle, RichText = false });
@@ -86,7 +86,7 @@ public static class FriendScreens
             friendOptionsView = options,
             panel = root.GetComponent<PanelScript>(),
         });
-        SceneParts.Button(window, "Search", "جستجو", 0.17f, 0.22f, 150, 52, panel.Search);
+        SceneParts.Button(window, "Search", "جستجو", 0.05f, 0.22f, 150, 52, panel.Search);
         return panel;
     }
 

@@ -1,4 +1,4 @@
-using Veyloran.Engine.Drawing;
+using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Tests.Core.Rules;
@@ -84,7 +84,7 @@ public sealed class FriendScreensTests
     }
 
     [Fact]
-    public void The_add_friend_panel_lists_sent_requests_and_a_blank_search_does_nothing()
+    public void The_add_friend_panel_lists_sent_requests_and_searches_only_for_a_name()
     {
         using var shell = new ShellFixture();
         shell.Friends.Change(Everyone());
@@ -101,5 +101,12 @@ public sealed class FriendScreensTests
         panel.usernameInput!.Text = "   ";
         panel.Search();
         Assert.True(panel.IsShown);
+        Assert.Empty(shell.Link.Fake.CallsOf(Keys.GetProfile));
+
+        panel.usernameInput.Text = "  ava ";
+        panel.Search();
+        shell.Run(1);
+        Assert.False(panel.IsShown);
+        Assert.Contains("\"ava\"", string.Join(" ", Assert.Single(shell.Link.Fake.CallsOf(Keys.GetProfile)).Arguments), StringComparison.Ordinal);
     }
 }

@@ -28,6 +28,7 @@ public sealed class FriendsRenderingTests
                 F("sara", FriendState.Mutual, FriendStatus.Online, "<color=red>سارا</color>"),
                 F("kian", FriendState.PendingToAccept, FriendStatus.Offline, "کیان"),
                 F("reza", FriendState.Mutual, FriendStatus.InMatch, "رضا"),
+                F("nima", FriendState.Requested, FriendStatus.Offline, "نیما"),
             ],
         };
         friends.friendsList.friends[1]!.clanTag = "شیر";
@@ -61,6 +62,15 @@ public sealed class FriendsRenderingTests
         var box = options.Node.Rect!.WorldBounds;
         Assert.True(HeroRenderingTests.Any(shot, options.friendlyBattleBtn!.Rect!.WorldBounds, p => Near(p, Engine.UI.Theme.Success)), "the pop-up's friendly-match button is not drawn");
         Assert.InRange(online.Node.Rect!.WorldBounds.Y + (online.Node.Rect.Size.Y / 2), box.Y, box.Bottom);
+
+        // The sent request waits in the add-friend panel, drawn with its cancel button.
+        run.Scene.FindComponent<FriendController>(includeInactive: true)!.OpenAddFriendPanel();
+        run.Step(20);
+        using var add = HeroRenderingTests.Render(run, "friends-add.png");
+        var panel = run.Scene.FindComponent<AddFriendPanel>(includeInactive: true)!;
+        var sent = panel.scroller!.contentRectTransform!.Node.GetComponentsInChildren<FriendView>().Single();
+        Assert.Equal("نیما", sent.displayName!.nameText!.Text);
+        Assert.True(HeroRenderingTests.Any(add, sent.cancelRequestedFriendsReqBtn!.Rect!.WorldBounds, p => Near(p, Engine.UI.Theme.SurfaceRaised)), "the cancel button is not drawn");
     }
 
     private static RectF Inner(RectF r) => new(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8);
