@@ -13,6 +13,8 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
 using Veyloran.LocalServer;
 using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Social.Chat;
+using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -21,7 +23,8 @@ namespace Veyloran.Game.Tests.Collection.History;
 /// <summary>
 /// Three players of one in-process local server: A and B play a match, B reports it in the whole
 /// client, C (a moderator by the server's settings) reviews the report, bans B from the global chat
-/// from the moderation panel and watches the match; A is refused every moderator's procedure.
+/// from the moderation panel and watches the match; A is refused every moderator's procedure, and
+/// B's client covers the global chat for the ban's time.
 /// </summary>
 [Collection(ProcessWideStateCollection.Name)]
 public sealed class ReportFlowTests
@@ -142,6 +145,21 @@ public sealed class ReportFlowTests
             await a.DisposeAsync();
             await b.DisposeAsync();
         });
+
+        // B's whole client again: the global chat is covered with the ban's count-down, and a send gets the handler's notice.
+        run.Credentials.Delete(Keys.PlayerSessionKey);
+        run.Preferences.SetString(Keys.AuthAsGuestDefaultKey, deviceB);
+        Launch(run);
+        var chat = Scene(run).FindComponent<GlobalChatApplier>(includeInactive: true)!;
+        chat.Open();
+        chat.Init([], Scene(run).FindComponent<LoadingController>(includeInactive: true));
+        var cover = chat.chatView!.chatDisabler!;
+        Assert.True(cover.Node.ActiveSelf);
+        Assert.InRange(cover.remainingTimeTimer!.timer, 3500, 3600);
+        Assert.NotEmpty(cover.remainingTimeTimer.timerText!.Text);
+        chat.chatView.chatInputField!.Text = "سلام";
+        chat.chatView.SendMessage();
+        Assert.True(run.Pump(() => Notices(run).Contains(SendGlobalMessageHandler.LimitedNotice)), "the send was not refused with its notice");
     }
 
     private static int ReportStatusOf(Microsoft.Data.Sqlite.SqliteConnection c, string reporter, string matchId)
