@@ -61,11 +61,7 @@ public static class ReportScreens
 
     private static ReportedMatchApplier Reported(Node canvas, EditReportCommentPopUp editor)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Reported matches");
-        var window = ChestParts.DimmedWindow(root, 0.52f, 1200, 660, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 54, ReportedTitle, Theme.Centered(Theme.Title));
-        SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
-        var (content, _) = SceneParts.VerticalScroll(SceneParts.Pinned(window, "Scroll", Centre, 0, 45, HistoryScreens.EntryWidth + 40, 550), "Records");
+        var (root, _, content) = ReportParts.ListWindow(canvas, "Reported matches", ReportedTitle, 1200, 660, HistoryScreens.EntryWidth + 40);
         return root.AddComponent(new ReportedMatchApplier { visualReportedMatchRecord = Record(root), parent = content, editCommentPopUp = editor });
     }
 
@@ -115,22 +111,12 @@ public static class ReportScreens
 
     private static ReportersListApplier Reporters(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Reporters");
-        var window = ChestParts.DimmedWindow(root, 0.52f, 760, 640, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.07f, 600, 54, ReportersTitle, Theme.Centered(Theme.Title));
-        SceneParts.Button(window, "Close", "×", 0.06f, 0.07f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
-        var (content, _) = SceneParts.VerticalScroll(SceneParts.Pinned(window, "Scroll", Centre, 0, 40, 700, 530), "Rows");
-
-        var row = SceneParts.Child(root, "Reporter template");
-        row.Rect!.Place(Centre, new Vector2(660, 70));
-        row.SetActive(false);
-        var frame = row.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
-        var button = row.AddComponent(new Button { TargetGraphic = frame });
+        var (root, _, content) = ReportParts.ListWindow(canvas, "Reporters", ReportersTitle, 760, 640, 700);
+        var (row, button) = ReportParts.RowTemplate(root, "Reporter template", new Vector2(660, 70), pressable: true);
         var name = ReportParts.Plain(row, "Name", 0.62f, 0.5f, 460, 50, Theme.Body with { Wrap = false, Vertical = Engine.Text.VerticalAlignment.Middle });
-        SceneParts.Placed(row, "Count badge", 0.1f, 0.5f, 90, 46).AddComponent(new Image { Color = Theme.Danger, CornerRadius = Theme.RadiusPill });
-        var count = SceneParts.Text(row, "Count", 0.1f, 0.5f, 90, 46, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Wrap = false }));
+        var count = ReportParts.CountBadge(row, 0.1f);
         var item = row.AddComponent(new ReporterViewItem { nameText = name, count = count });
-        button.Clicked += item.Click;
+        button!.Clicked += item.Click;
         return root.AddComponent(new ReportersListApplier { itemTemplate = item, itemsParent = content });
     }
 }

@@ -31,33 +31,19 @@ public static class ModerationScreens
 
     private static ReportedUsersListApplier Players(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Reported players");
-        var window = ChestParts.DimmedWindow(root, 0.52f, 900, 640, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.07f, 600, 54, PlayersTitle, Theme.Centered(Theme.Title));
-        SceneParts.Button(window, "Close", "×", 0.05f, 0.07f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
-        var (content, _) = SceneParts.VerticalScroll(SceneParts.Pinned(window, "Scroll", Centre, 0, 40, 840, 530), "Rows");
-
-        var row = SceneParts.Child(root, "Reported player template");
-        row.Rect!.Place(Centre, new Vector2(800, 70));
-        row.SetActive(false);
-        var frame = row.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
-        var button = row.AddComponent(new Button { TargetGraphic = frame });
+        var (root, _, content) = ReportParts.ListWindow(canvas, "Reported players", PlayersTitle, 900, 640, 840);
+        var (row, button) = ReportParts.RowTemplate(root, "Reported player template", new Vector2(800, 70), pressable: true);
         var name = ReportParts.Plain(row, "Name", 0.7f, 0.5f, 420, 50, Theme.Body with { Wrap = false, Vertical = VerticalAlignment.Middle });
-        SceneParts.Placed(row, "Count badge", 0.4f, 0.5f, 80, 46).AddComponent(new Image { Color = Theme.Danger, CornerRadius = Theme.RadiusPill });
-        var count = SceneParts.Text(row, "Count", 0.4f, 0.5f, 80, 46, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Wrap = false }));
+        var count = ReportParts.CountBadge(row, 0.4f);
         var last = ReportParts.Plain(row, "Last reported", 0.16f, 0.5f, 240, 46, Theme.Caption with { Wrap = false, RightToLeft = false, Vertical = VerticalAlignment.Middle });
         var item = row.AddComponent(new ReportedUserViewItem { usernameText = name, countText = count, lastReportedAtText = last });
-        button.Clicked += item.OnClick;
+        button!.Clicked += item.OnClick;
         return root.AddComponent(new ReportedUsersListApplier { itemTemplate = item, itemsParent = content });
     }
 
     private static UserReportsListApplier Reports(Node canvas)
     {
-        var root = ChestParts.FullScreenPanel(canvas, "Player reports");
-        var window = ChestParts.DimmedWindow(root, 0.52f, 1200, 660, Theme.BackgroundDeep);
-        SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 54, ReportsTitle, Theme.Centered(Theme.Title));
-        SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
-        var (content, _) = SceneParts.VerticalScroll(SceneParts.Pinned(window, "Scroll", Centre, 170, 45, 820, 550), "Rows");
+        var (root, window, content) = ReportParts.ListWindow(canvas, "Player reports", ReportsTitle, 1200, 660, 820, 170);
 
         var side = SceneParts.Pinned(window, "Actions", Centre, -415, 45, 330, 550);
         side.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
@@ -87,10 +73,7 @@ public static class ModerationScreens
     /// <summary>The hidden report row: who, where, why, state and when above; the description and the message below.</summary>
     private static ReportViewItem Row(Node root)
     {
-        var row = SceneParts.Child(root, "Report template");
-        row.Rect!.Place(Centre, new Vector2(780, 170));
-        row.SetActive(false);
-        row.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
+        var (row, _) = ReportParts.RowTemplate(root, "Report template", new Vector2(780, 170), pressable: false);
         var line = Theme.Body with { Size = Theme.FontCaption + 2, Wrap = false, Vertical = VerticalAlignment.Middle };
         return row.AddComponent(new ReportViewItem
         {
