@@ -86,8 +86,8 @@ public static class ReportScreens
         var note = ReportParts.Plain(lower, "Note", 0.25f, 0.42f, 430, 70, Theme.Body with { Size = Theme.FontCaption + 2 });
 
         var admin = SceneParts.Pinned(node, "Moderator row", new Vector2(0.5f, 1), 0, -24, HistoryScreens.EntryWidth - 30, 46);
-        var list = ReportParts.Choice(admin, "Status list", 0.88f, 0.5f, 220, 44);
-        var update = SceneParts.Button(admin, "Update status", "ثبت وضعیت", 0.68f, 0.5f, 150, 44, () => { }, Theme.Secondary);
+        var list = ReportParts.Choice(admin, "Status list", 0.895f, 0.5f, 200, 44);
+        var update = SceneParts.Button(admin, "Update status", "ثبت وضعیت", 0.675f, 0.5f, 150, 44, () => { }, Theme.Secondary);
         var edit = SceneParts.Button(admin, "Edit note", "یادداشت", 0.52f, 0.5f, 130, 44, () => { }, Theme.Surface);
         var notify = SceneParts.Button(admin, "Notify", "اعلان", 0.38f, 0.5f, 110, 44, () => { }, Theme.Surface);
         var delete = SceneParts.Button(admin, "Delete", "حذف گزارش", 0.22f, 0.5f, 150, 44, () => { }, Theme.Danger);
