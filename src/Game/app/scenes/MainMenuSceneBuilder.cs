@@ -123,6 +123,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
 
+        // Above every panel it points into; below the toasts and the notices.
+        installer.tutorialManager = MenuTutorialParts.Create(new MenuTutorialParts.Targets(controller, searchPanel.Node.Find("Normal match")!.GetComponent<Button>()!, inventory, canvas));
+
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();
         inbox.Clicked += installer.messageMenuController.OpenPanel;

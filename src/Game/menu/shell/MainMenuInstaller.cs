@@ -18,6 +18,7 @@ using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Tutorial;
 using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Shell;
@@ -56,6 +57,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public TutorialManager? tutorialManager;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -107,6 +109,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        SceneBindings.Instance(builder, tutorialManager, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Newtonsoft.Json;
+using SkiaSharp;
+using Veyloran.Engine.Objects;
+using Veyloran.Engine.Scenes;
+using Veyloran.Engine.UI;
+using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Menu.Tutorial;
+using Veyloran.Game.Tests.App;
+using Veyloran.Game.Tests.Battle.Control;
+using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Ui.Tutorial;
+
+namespace Veyloran.Game.Tests.Menu.Tutorial;
+
+/// <summary>
+/// A new player's main menu as the desktop program composes it, against the local server: each
+/// visit shows the group whose turn has come, and the player follows its pointers with the mouse.
+/// </summary>
+[Collection(ProcessWideStateCollection.Name)]
+public sealed class MenuTutorialPathTests
+{
+    [Fact]
+    public void A_new_player_follows_the_welcome_the_collection_and_the_first_chest_with_the_mouse()
+    {
+        using var run = StartupHarness.Start(tutorial: true);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrames(3);
+
+        // The welcome: the search button gives way to its copy above the dim, which starts the training match.
+        var welcome = Shown<WelcomeToGame>(run);
+        var copy = StepOf<ClickToButton>(welcome);
+        var search = Named(run, "Normal match");
+        Assert.False(search.Node.ActiveSelf);
+        Assert.Equal(search.Node.Position, copy.duplicateBtn!.Node.Position);
+        Tap(run, copy.duplicateBtn.Node);
+        Assert.Equal(1, TutorialManager.GroupTurn);
+        Assert.False(welcome.Node.ActiveSelf);
+
+        // Back from the first training match: the collection, its hero, his details and a chosen ability, then out again.
+        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 2);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrames(3);
+        var tour = Shown<ExplainInventory>(run);
+        Assert.IsNotType<ExplainLevelUp>(tour);
+        var heroDetails = run.Host.Scenes.ActiveScene!.FindComponent<CharacterDetailPanelApplier>(includeInactive: true)!;
+        foreach (var step in tour.partList.Take(tour.partList.Count - 1))
+        {
+            var click = Assert.IsAssignableFrom<UIClick_TPG>(step);
+            Assert.True(run.Pump(() => click.btn is not null && click._clickCount == 0 && click.Node.ActiveSelf && PointsAt(click)), step.Name + " does not point at its target");
+            Tap(run, click.btn!.Node);
+            run.Host.RunFrames(4);
+            Assert.False(step.Node.ActiveSelf, step.Name + " did not end on the press");
+            if (step is GoToHeroCardDetails)
+            {
+                Assert.True(heroDetails.Node.ActiveSelf, "the details did not open");
+            }
+        }
+
+        var second = StepOf<ClickToButton>(tour);
+        Assert.True(second.Node.ActiveSelf);
+        Tap(run, second.duplicateBtn!.Node);
+        Assert.Equal(3, TutorialManager.GroupTurn);
+
+        // Back from the second: the chest it paid waits locked, and the chest group points at it.
+        var me = run.Link.Session!.UserId;
+        var queue = new ChestQueue { slots = [Rewards.RewardFixture.Chest("tutorial-chest"), null, null, null] };
+        StartupHarness.Finish(() => run.Server.Services.Players.SetAsync(me, LocalServer.PlayerKeys.ChestQueue, JsonConvert.SerializeObject(new ChestQueueResponse { chestQueue = queue })));
+        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 4);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrames(3);
+        var chests = Shown<HowTowOpenChestTutorialGroup>(run);
+        var press = StepOf<ClickOnChestTutorial>(chests);
+        Assert.True(run.Pump(() => press.btn is not null && PointsAt(press)), "the pointer is not on the chest");
+        var slot = run.Host.Scenes.ActiveScene!.FindComponent<VisualChestQueueApplier>()!.visualChests[0];
+        Assert.Same(slot.button, press.btn);
+        Assert.Equal(slot.Rect!.Size + new Vector2(ClickOnChestTutorial.FrameMargin), press.clickablePanel!.Size);
+        using (var shot = ReplayScreenshotTests.Draw(run.Host.World))
+        {
+            Keep(shot, "menu-tutorial-chest.png");
+            var frame = press.clickablePanel.WorldBounds;
+            Assert.True(Count(shot, frame, p => p.Red > 150 && p.Green > 110 && p.Blue < 110) > 100, "the glowing frame is not drawn on the chest");
+        }
+
+        Tap(run, press.btn!.Node);
+        var unlock = StepOf<ClickNormalButton>(chests);
+        Assert.True(run.Pump(() => unlock.Node.ActiveSelf && unlock.btn!.Node.ActiveInHierarchy && PointsAt(unlock)), "the unlock button of the chest's panel is not pointed at");
+        Tap(run, unlock.btn!.Node);
+        var open = StepOf<ClickToOpenChestTutorial>(chests);
+        Assert.True(run.Pump(() => open.Node.ActiveSelf && open.chest is not null), "the step of the unlocking chest did not come");
+        Assert.Same(slot, open.chest);
+        Assert.Same(Named(run, "Normal match"), open.btn);
+        Assert.False(open.isUnlockTimePassed);
+
+        // The unlock ends as the slot's countdown reaches zero: the pointer moves to the chest itself.
+        slot.RelatedChestQueueData!.chest!.status = ChestStatus.Unlocked;
+        run.Host.RunFrames(2);
+        Assert.Equal((true, slot.button), (open.isUnlockTimePassed, open.btn));
+        Assert.True(PointsAt(open), "the pointer did not move to the unlocked chest");
+    }
+
+    private static T Shown<T>(StartupHarness run)
+        where T : TutorialGroupBase
+    {
+        var groups = run.Host.Scenes.ActiveScene!.FindComponents<TutorialGroupBase>();
+        var group = Assert.Single(groups);
+        return Assert.IsType<T>(group, exactMatch: false);
+    }
+
+    private static T StepOf<T>(TutorialGroupBase group)
+        where T : TutorialPartBase => group.partList.OfType<T>().First();
+
+    private static Button Named(StartupHarness run, string name) =>
+        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: true).First(b => b.Node.Name == name);
+
+    /// <summary>Whether the step's frame covers the centre of its target.</summary>
+    private static bool PointsAt(UIClick_TPG step)
+    {
+        if (step.clickablePanel is not { } frame || step.btn is not { } target)
+        {
+            return false;
+        }
+
+        var centre = Centre(target.Node);
+        return frame.WorldBounds.Contains(centre.X, centre.Y);
+    }
+
+    private static Vector2 Centre(Node node)
+    {
+        var corners = node.Rect!.GetWorldCorners();
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    private static void Tap(StartupHarness run, Node node)
+    {
+        var point = Centre(node);
+        run.Host.Input.PressPointer(point);
+        run.Host.RunFrame();
+        run.Host.Input.ReleasePointer(point);
+        run.Host.RunFrame();
+    }
+
+    private static int Count(SKBitmap bitmap, Engine.Drawing.RectF r, Func<SKColor, bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(bitmap.Height, (int)r.Bottom); y++)
+        {
+            for (var x = Math.Max(0, (int)r.X); x < Math.Min(bitmap.Width, (int)r.Right); x++)
+            {
+                n += test(bitmap.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static void Keep(SKBitmap shot, string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "out", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, png.ToArray());
+    }
+}
