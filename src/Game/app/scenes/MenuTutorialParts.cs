@@ -89,11 +89,11 @@ internal static class MenuTutorialParts
     private static HowTowOpenChestTutorialGroup Chest(Node root, Targets t)
     {
         var group = Group<HowTowOpenChestTutorialGroup>(root, "Chest", ChestOrder);
-        Click<ClickOnChestTutorial>(group, "Press the chest", "جایزه‌ات یک صندوق است! روی آن بزن.", 0.5f, 0.45f, null, "Chest_Press").desiredStatus = ChestStatus.Locked;
+        Click<ClickOnChestTutorial>(group, "Press the chest", "جایزه‌ات یک صندوق است! روی آن بزن.", 0.5f, 0.27f, null, "Chest_Press").desiredStatus = ChestStatus.Locked;
         var unlock = t.Canvas.Find("Chest information/Window/Status/Start unlocking/Unlock")?.GetComponent<Button>();
         Click<ClickNormalButton>(group, "Start unlocking", "باز شدن صندوق را شروع کن.", 0.5f, 0.2f, unlock, "Chest_Unlock");
         Step<UnlockInterrupt>(group, "Wait for the panel", null, 0, 0, dim: false);
-        Click<ClickToOpenChestTutorial>(group, "Open the chest", "صندوق در حال باز شدن است؛ تا آن زمان می‌توانی مبارزه کنی. وقتی آماده شد، رویش بزن.", 0.5f, 0.45f, t.NormalMatch, "Chest_Open");
+        Click<ClickToOpenChestTutorial>(group, "Open the chest", "صندوق در حال باز شدن است؛ تا آن زمان می‌توانی مبارزه کنی. وقتی آماده شد، رویش بزن.", 0.5f, 0.27f, t.NormalMatch, "Chest_Open");
         Step<WaitForChestToOpenInterrupt>(group, "Wait for the reveal", null, 0, 0, dim: false);
         return Finish(group);
     }
@@ -162,7 +162,7 @@ internal static class MenuTutorialParts
         {
             var bubble = SceneParts.Placed(node, "Bubble", x, y, 560, 120);
             bubble.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge, RaycastTarget = false });
-            var label = SceneParts.Text(bubble, "Text", 0.5f, 0.5f, 520, 104, text, Theme.Centered(Theme.Body with { Color = Theme.TextPrimary, Wrap = true }));
+            var label = SceneParts.Text(bubble, "Text", 0.5f, 0.5f, 520, 104, text, Theme.Centered(Theme.Body with { Color = Theme.TextPrimary }) with { Wrap = true });
             label.RaycastTarget = false;
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Ui.Tutorial;
@@ -36,7 +37,7 @@ public sealed class ClickToButton : UIClick_TPG
         PlaceCopy();
         if (hower is not null && duplicateBtn is not null && !Component.IsGone(duplicateBtn))
         {
-            hower.Position = duplicateBtn.Node.Position;
+            hower.Position = Centre(duplicateBtn);
         }
     }
 
@@ -60,7 +61,19 @@ public sealed class ClickToButton : UIClick_TPG
     {
         if (duplicateBtn is not null && btn is not null && !Component.IsGone(duplicateBtn) && !Component.IsGone(btn))
         {
-            duplicateBtn.Node.Position = btn.Node.Position;
+            // By the centres: the copy need not share the button's pivot.
+            duplicateBtn.Node.Position += Centre(btn) - Centre(duplicateBtn);
         }
+    }
+
+    private static Vector2 Centre(Button button)
+    {
+        if (button.Rect is not { } rect)
+        {
+            return button.Node.Position;
+        }
+
+        var corners = rect.GetWorldCorners();
+        return (corners[0] + corners[2]) / 2;
     }
 }

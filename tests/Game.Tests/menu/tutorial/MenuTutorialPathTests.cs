@@ -36,10 +36,11 @@ public sealed class MenuTutorialPathTests
         var copy = StepOf<ClickToButton>(welcome);
         var search = Named(run, "Normal match");
         Assert.False(search.Node.ActiveSelf);
-        Assert.Equal(search.Node.Position, copy.duplicateBtn!.Node.Position);
+        Assert.True(Vector2.Distance(Centre(search.Node), Centre(copy.duplicateBtn!.Node)) < 0.5f, "the copy does not stand where the button is");
+        Assert.True(PointsAt(copy.clickablePanel!, copy.duplicateBtn.Node), "the pointer is not on the copy");
         Tap(run, copy.duplicateBtn.Node);
         Assert.Equal(1, TutorialManager.GroupTurn);
-        Assert.False(welcome.Node.ActiveSelf);
+        Assert.Equal((false, true, null), (welcome.Node.ActiveSelf, search.Node.ActiveSelf, copy.duplicateBtn));
 
         // Back from the first training match: the collection, its hero, his details and a chosen ability, then out again.
         run.Preferences.SetInt(TutorialManager.GroupTurnKey, 2);
@@ -120,14 +121,12 @@ public sealed class MenuTutorialPathTests
         run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: true).First(b => b.Node.Name == name);
 
     /// <summary>Whether the step's frame covers the centre of its target.</summary>
-    private static bool PointsAt(UIClick_TPG step)
-    {
-        if (step.clickablePanel is not { } frame || step.btn is not { } target)
-        {
-            return false;
-        }
+    private static bool PointsAt(UIClick_TPG step) =>
+        step.clickablePanel is { } frame && step.btn is { } target && PointsAt(frame, target.Node);
 
-        var centre = Centre(target.Node);
+    private static bool PointsAt(Engine.Layout.RectLayout frame, Node target)
+    {
+        var centre = Centre(target);
         return frame.WorldBounds.Contains(centre.X, centre.Y);
     }
 
