@@ -36,6 +36,9 @@ internal static class MenuTutorialParts
 
     public const string TourAbility = Keys.Kelmor_Shoot;
 
+    /// <summary>An ability the tour's hero does not take to battle, so it stands in the details' grid.</summary>
+    public const string GridAbility = Keys.Kelmor_Shout;
+
     public const string SkipText = "رد کردن آموزش";
 
     /// <summary>What the tutorial points at, found in the menu as its builder made it.</summary>
@@ -76,6 +79,7 @@ internal static class MenuTutorialParts
         Click<ClickOnHeroCard>(group, "Press the hero", "روی کارت این قهرمان بزن.", 0.5f, 0.5f, null, "Inventory_Hero").characterName = TourHero;
         Click<GoToHeroCardDetails>(group, "Open the details", "حالا جزئیات قهرمان را باز کن.", 0.5f, 0.5f, null, "Inventory_Details").characterName = TourHero;
         Click<ClickOnSelectedAbilityCard>(group, "Press the chosen ability", "این‌ها توانایی‌هایی هستند که قهرمان با خود به نبرد می‌برد. روی یکی بزن.", 0.62f, 0.6f, null, "Inventory_Ability").abilityName = TourAbility;
+        Click<ClickOnAbilityCard>(group, "Press another ability", "قهرمان توانایی‌های دیگری هم دارد؛ هر کدام را می‌توانی به جای یکی از انتخاب‌شده‌ها بگذاری.", 0.5f, 0.6f, null, "Inventory_OtherAbility").abilityName = GridAbility;
         Click<ClickNormalButton>(group, "Leave the details", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero details"), string.Empty);
         Click<ClickNormalButton>(group, "Leave the collection", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero collection"), string.Empty);
         var fight = Step<ClickToButton>(group, "Press the second training match", "یک نبرد آموزشی دیگر! این بار خشم قهرمانانت را به کار بگیر.", 0.5f, 0.45f, dim: true);
@@ -104,7 +108,8 @@ internal static class MenuTutorialParts
         Click<ClickOnInventory>(group, "Open the collection", "کارت‌هایت قوی‌تر می‌شوند! دکمه‌ی قهرمانان را بزن.", 0.7f, 0.44f, t.Inventory, string.Empty);
         Click<ClickOnHeroCard>(group, "Press the hero", "روی کارت این قهرمان بزن.", 0.5f, 0.5f, null, string.Empty).characterName = TourHero;
         Click<GoToHeroCardDetails>(group, "Open the details", "حالا جزئیات قهرمان را باز کن.", 0.5f, 0.5f, null, string.Empty).characterName = TourHero;
-        Click<LevelUpAbility>(group, "Level the ability up", "وقتی نوار پر شد، توانایی را ارتقا بده.", 0.5f, 0.55f, null, "LevelUp_Ability").abilityName = TourAbility;
+        Click<ClickOnSelectedAbilityCard>(group, "Press the ability", "روی این توانایی بزن.", 0.62f, 0.6f, null, string.Empty).abilityName = TourAbility;
+        Click<LevelUpAbility>(group, "Level the ability up", "نوارش پر شده است: توانایی را ارتقا بده.", 0.62f, 0.6f, null, "LevelUp_Ability").abilityName = TourAbility;
         var accept = t.Canvas.Find("Level-up confirmation/Window/Accept")?.GetComponent<Button>();
         Click<ClickNormalButton>(group, "Accept the level-up", "ارتقا را تأیید کن.", 0.5f, 0.2f, accept, "LevelUp_Accept");
         Step<LevelUpInterrupt>(group, "Wait for the celebration", null, 0, 0, dim: false).isAbilityLevelUp = true;

@@ -14,6 +14,9 @@ public abstract class CardClickStep : UIClick_TPG
 {
     protected abstract TutorialCardKind CardKind { get; }
 
+    /// <summary>Where else the card may stand, looked at after <see cref="CardKind"/>.</summary>
+    protected virtual TutorialCardKind? OtherKind => null;
+
     protected abstract string CardName { get; }
 
     protected abstract TutorialCardButton Role { get; }
@@ -34,8 +37,8 @@ public abstract class CardClickStep : UIClick_TPG
 
     private Button? FindButton()
     {
-        var cards = Node.Scene?.FindComponents<ITutorialCard>() ?? [];
-        var card = cards.Find(c => c.TutorialKind == CardKind && string.Equals(c.TutorialName, CardName, StringComparison.Ordinal));
+        var cards = (Node.Scene?.FindComponents<ITutorialCard>() ?? []).FindAll(c => string.Equals(c.TutorialName, CardName, StringComparison.Ordinal));
+        var card = cards.Find(c => c.TutorialKind == CardKind) ?? cards.Find(c => c.TutorialKind == OtherKind);
         return card?.GetTutorialButton(Role);
     }
 }

@@ -5,10 +5,15 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Core;
+using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Tutorial;
+using Veyloran.Game.Server.Helpers;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
@@ -50,18 +55,7 @@ public sealed class MenuTutorialPathTests
         var tour = Shown<ExplainInventory>(run);
         Assert.IsNotType<ExplainLevelUp>(tour);
         var heroDetails = run.Host.Scenes.ActiveScene!.FindComponent<CharacterDetailPanelApplier>(includeInactive: true)!;
-        foreach (var step in tour.partList.Take(tour.partList.Count - 1))
-        {
-            var click = Assert.IsAssignableFrom<UIClick_TPG>(step);
-            Assert.True(run.Pump(() => click.btn is not null && click._clickCount == 0 && click.Node.ActiveSelf && PointsAt(click)), step.Name + " does not point at its target");
-            Tap(run, click.btn!.Node);
-            run.Host.RunFrames(4);
-            Assert.False(step.Node.ActiveSelf, step.Name + " did not end on the press");
-            if (step is GoToHeroCardDetails)
-            {
-                Assert.True(heroDetails.Node.ActiveSelf, "the details did not open");
-            }
-        }
+        Follow(run, tour.partList.Take(tour.partList.Count - 1), step => Assert.True(step is not GoToHeroCardDetails || heroDetails.Node.ActiveSelf, "the details did not open"));
 
         var second = StepOf<ClickToButton>(tour);
         Assert.True(second.Node.ActiveSelf);
@@ -104,6 +98,36 @@ public sealed class MenuTutorialPathTests
         run.Host.RunFrames(2);
         Assert.Equal((true, slot.button), (open.isUnlockTimePassed, open.btn));
         Assert.True(PointsAt(open), "the pointer did not move to the unlocked chest");
+
+        // A later visit, once the chest has paid an ability enough experience: the collection again, down to the level-up.
+        var inventory = JsonConvert.DeserializeObject<Inventory>(run.Server.Services.Players.Get(me, LocalServer.PlayerKeys.Inventory)!);
+        var hero = inventory.GetCharacterItem(StaticServerValue.gameData.GetCharacterData(Keys.CommanderKelmor));
+        hero.abilities = [.. hero.abilities!.Select(a => a.abilityName == Keys.Kelmor_Shoot ? a with { xp = LevelUpHelper.RequiredXpForLevelUp(a.level) } : a)];
+        inventory.UpdateCharacterItem(hero);
+        StartupHarness.Finish(() => run.Server.Services.Players.SetAsync(me, LocalServer.PlayerKeys.Inventory, JsonConvert.SerializeObject(inventory)));
+        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 5);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrames(3);
+        var levelUp = Shown<ExplainLevelUp>(run);
+        Follow(run, levelUp.partList.OfType<UIClick_TPG>(), _ => { });
+        var celebration = run.Host.Scenes.ActiveScene!.FindComponent<AbilityLevelUpViewPanel>(includeInactive: true)!;
+        Assert.True(run.Pump(() => TutorialManager.GroupTurn == 6), "the level-up group did not end");
+        Assert.True(run.Pump(() => celebration.selfActive), "the level-up was not celebrated");
+    }
+
+    /// <summary>Presses each click step's target once the step points at it.</summary>
+    private static void Follow(StartupHarness run, IEnumerable<TutorialPartBase> steps, Action<TutorialPartBase> after)
+    {
+        foreach (var step in steps)
+        {
+            var click = Assert.IsAssignableFrom<UIClick_TPG>(step);
+            Assert.True(run.Pump(() => click.btn is not null && click._clickCount == 0 && click.Node.ActiveSelf && PointsAt(click)), step.Name + " does not point at its target");
+            Tap(run, click.btn!.Node);
+            run.Host.RunFrames(4);
+            Assert.False(step.Node.ActiveSelf, step.Name + " did not end on the press");
+            after(step);
+        }
     }
 
     private static T Shown<T>(StartupHarness run)

@@ -144,12 +144,27 @@ public sealed class MenuTutorialTests
         Assert.Equal(kind is "hero" or "ability", log.Messages.Any(m => m.Contains("found no card", StringComparison.Ordinal)));
     }
 
-    private static (T Step, Func<int> Ended) Start<T>(ToolkitHost host, T step)
+    [Fact]
+    public void The_name_and_invite_code_steps_show_their_panel_and_end_at_once()
+    {
+        using var host = new ToolkitHost(0.1f);
+        var shown = new List<string>();
+        foreach (TutorialPartBase step in new TutorialPartBase[] { new PickAName(), new UseInviteCode() })
+        {
+            var (_, ended) = Start(host, step, () => shown.Add(step.GetType().Name));
+            Assert.Equal((1, false), (ended(), step.Node.ActiveSelf));
+        }
+
+        Assert.Equal(["PickAName", "UseInviteCode"], shown);
+    }
+
+    private static (T Step, Func<int> Ended) Start<T>(ToolkitHost host, T step, Action? onShown = null)
         where T : TutorialPartBase
     {
         var node = host.Root.CreateChild(typeof(T).Name);
         node.SetActive(false);
         node.AddComponent(step);
+        node.AddComponent(new ShownProbe { onShown = onShown });
         var ended = 0;
         step.OnNext += () => ended++;
         step.Init();
@@ -161,6 +176,14 @@ public sealed class MenuTutorialTests
         var node = host.Root.CreateChild("slot " + id);
         node.AddComponent<Engine.Layout.RectLayout>();
         return node.AddComponent(new VisualChest { button = node.AddComponent<Button>(), RelatedChestQueueData = Rewards.RewardFixture.Chest(id, status) });
+    }
+
+    /// <summary>Tells when the step's object is switched on, as what a step's panel sets off would hear.</summary>
+    private sealed class ShownProbe : Component
+    {
+        public Action? onShown;
+
+        protected override void OnEnabled() => onShown?.Invoke();
     }
 
     private sealed class PanelStandIn : Component, ITutorialPanel
