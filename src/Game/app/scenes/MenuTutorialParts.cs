@@ -64,11 +64,7 @@ internal static class MenuTutorialParts
     private static WelcomeToGame Welcome(Node root, Targets t)
     {
         var group = Group<WelcomeToGame>(root, "Welcome", WelcomeOrder);
-        var step = Step<ClickToButton>(group, "Press the training match", "به بازی خوش آمدی! نخستین نبرد تو یک نبرد آموزشی است. دکمه‌ی مبارزه را بزن.", 0.5f, 0.45f, dim: true);
-        step.StepKey = "Welcome_FirstMatch";
-        step.btn = t.NormalMatch;
-        step.duplicateBtn = TrainingMatchCopy(step.Node, t, 0);
-        Point(step);
+        TrainingMatch(group, t, 0, "Press the training match", "به بازی خوش آمدی! نخستین نبرد تو یک نبرد آموزشی است. دکمه‌ی مبارزه را بزن.", "Welcome_FirstMatch");
         return Finish(group);
     }
 
@@ -82,11 +78,7 @@ internal static class MenuTutorialParts
         Click<ClickOnAbilityCard>(group, "Press another ability", "قهرمان توانایی‌های دیگری هم دارد؛ هر کدام را می‌توانی به جای یکی از انتخاب‌شده‌ها بگذاری.", 0.5f, 0.6f, null, "Inventory_OtherAbility").abilityName = GridAbility;
         Click<ClickNormalButton>(group, "Leave the details", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero details"), string.Empty);
         Click<ClickNormalButton>(group, "Leave the collection", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero collection"), string.Empty);
-        var fight = Step<ClickToButton>(group, "Press the second training match", "یک نبرد آموزشی دیگر! این بار خشم قهرمانانت را به کار بگیر.", 0.5f, 0.45f, dim: true);
-        fight.StepKey = "Inventory_SecondMatch";
-        fight.btn = t.NormalMatch;
-        fight.duplicateBtn = TrainingMatchCopy(fight.Node, t, 1);
-        Point(fight);
+        TrainingMatch(group, t, 1, "Press the second training match", "یک نبرد آموزشی دیگر! این بار خشم قهرمانانت را به کار بگیر.", "Inventory_SecondMatch");
         return Finish(group);
     }
 
@@ -193,13 +185,20 @@ internal static class MenuTutorialParts
         step.clickablePanel = frame.Rect;
     }
 
-    /// <summary>The copy of the search button that starts training match <paramref name="index"/> instead of a search.</summary>
-    private static Button TrainingMatchCopy(Node step, Targets t, int index)
+    /// <summary>
+    /// A dimmed step whose only pressable thing is a copy of the search button that starts training
+    /// match <paramref name="index"/> instead of a search.
+    /// </summary>
+    private static void TrainingMatch(TutorialGroupBase group, Targets t, int index, string name, string text, string stepKey)
     {
+        var step = Step<ClickToButton>(group, name, text, 0.5f, 0.45f, dim: true);
+        step.StepKey = stepKey;
+        step.btn = t.NormalMatch;
         var size = t.NormalMatch.Rect!.SizeDelta;
-        var copy = SceneParts.Button(step, "Training match", ShellParts.NormalMatchText, 0.5f, 0.5f, size.X, size.Y, () => _ = t.Controller.FindCustomMatch(index));
+        var copy = SceneParts.Button(step.Node, "Training match", ShellParts.NormalMatchText, 0.5f, 0.5f, size.X, size.Y, () => _ = t.Controller.FindCustomMatch(index));
         copy.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Subtitle with { Color = Theme.TextOnPrimary, Bold = true });
-        return copy;
+        step.duplicateBtn = copy;
+        Point(step);
     }
 
     private static Button? BackOf(Node canvas, string panel) => canvas.Find(panel + "/Back")?.GetComponent<Button>();

@@ -10,16 +10,12 @@ namespace Veyloran.Game.Menu.Tutorial;
 /// card's kind and name and the button's role. A card that is not on screen ends the step at once,
 /// so that the group moves on rather than pointing at nothing.
 /// </summary>
-public abstract class CardClickStep : UIClick_TPG
+/// <param name="kind">Which kind of card holds the target.</param>
+/// <param name="role">Which of the card's buttons is the target.</param>
+/// <param name="otherKind">Where else the card may stand, looked at after <paramref name="kind"/>.</param>
+public abstract class CardClickStep(TutorialCardKind kind, TutorialCardButton role, TutorialCardKind? otherKind = null) : UIClick_TPG
 {
-    protected abstract TutorialCardKind CardKind { get; }
-
-    /// <summary>Where else the card may stand, looked at after <see cref="CardKind"/>.</summary>
-    protected virtual TutorialCardKind? OtherKind => null;
-
     protected abstract string CardName { get; }
-
-    protected abstract TutorialCardButton Role { get; }
 
     public override void CustomStart()
     {
@@ -38,7 +34,7 @@ public abstract class CardClickStep : UIClick_TPG
     private Button? FindButton()
     {
         var cards = (Node.Scene?.FindComponents<ITutorialCard>() ?? []).FindAll(c => string.Equals(c.TutorialName, CardName, StringComparison.Ordinal));
-        var card = cards.Find(c => c.TutorialKind == CardKind) ?? cards.Find(c => c.TutorialKind == OtherKind);
-        return card?.GetTutorialButton(Role);
+        var card = cards.Find(c => c.TutorialKind == kind) ?? cards.Find(c => c.TutorialKind == otherKind);
+        return card?.GetTutorialButton(role);
     }
 }
