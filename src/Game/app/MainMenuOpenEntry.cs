@@ -24,6 +24,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string History = "history";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -34,6 +35,9 @@ public static class MainMenuOpenEntry
 
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
+        // The match history, as the menu's history button opens it.
+        [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),

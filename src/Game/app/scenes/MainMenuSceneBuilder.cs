@@ -4,6 +4,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
@@ -113,6 +114,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        HistoryScreens.Create(canvas, installer);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);
