@@ -5,6 +5,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
@@ -44,6 +45,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
         var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
         controller.findMatchBtnsPanel = searchPanel;
+        ShellParts.TutorialMatch(searchPanel, 0.985f, controller);
         controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
         var applier = HeaderParts.Applier(main, canvas);
@@ -115,6 +117,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);
