@@ -5,6 +5,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Tutorial;
 using Veyloran.Game.Ui.Panels;
@@ -14,22 +15,26 @@ namespace Veyloran.Game.App.Scenes;
 
 /// <summary>
 /// The main menu's guided tour for a new player, one group per visit of the menu: the welcome
-/// that leads into the first training match, the hero collection that leads into the second,
-/// the first chest, and a first level-up. Each step is a speech bubble, and a click step adds a
-/// glowing frame with an arrow over what it asks the player to press.
+/// that leads into the first tutorial match, the chest it paid, the hero collection and a first
+/// level-up (each visit ends in a battle), and after the second tutorial match the chest it paid.
+/// Each step is a speech bubble, and a click step adds a glowing frame with an arrow over what it
+/// asks the player to press.
 /// </summary>
 internal static class MenuTutorialParts
 {
-    /// <summary>The welcome's place in the tutorial; the first training match follows it.</summary>
-    public const int WelcomeOrder = 0;
+    /// <summary>The welcome's place in the tutorial: right before the first tutorial match, which it leads into.</summary>
+    public const int WelcomeOrder = TutorialMatchTurns.FirstMatchOrder - 1;
 
-    /// <summary>The collection's place: after the first training match, before the second.</summary>
-    public const int InventoryOrder = 2;
+    /// <summary>The first chest's place: right after the first tutorial match, which pays it.</summary>
+    public const int FirstChestOrder = TutorialMatchTurns.FirstMatchOrder + 1;
 
-    /// <summary>The chest's place: right after the second training match, which pays a chest.</summary>
-    public const int ChestOrder = 4;
+    public const int InventoryOrder = FirstChestOrder + 1;
 
-    public const int LevelUpOrder = 5;
+    /// <summary>The level-up's place: the last before the second tutorial match, which the menu then offers.</summary>
+    public const int LevelUpOrder = TutorialMatchTurns.SecondMatchOrder - 1;
+
+    /// <summary>The second chest's place: right after the second tutorial match, which pays it.</summary>
+    public const int SecondChestOrder = TutorialMatchTurns.AfterSecondMatch;
 
     /// <summary>The hero and abilities every new account owns, which the collection's steps point at.</summary>
     public const string TourHero = Keys.CommanderKelmor;
@@ -43,7 +48,7 @@ internal static class MenuTutorialParts
 
     /// <summary>What the tutorial points at, found in the menu as its builder made it.</summary>
     internal sealed record Targets(
-        MainMenuController Controller,
+        TutorialMatchButton TutorialMatch,
         Button NormalMatch,
         Button Inventory,
         Node Canvas);
@@ -55,16 +60,25 @@ internal static class MenuTutorialParts
         root.Rect!.Stretch();
         var manager = root.AddComponent<TutorialManager>();
         manager.tutorials.Add(Welcome(root, targets));
+        manager.tutorials.Add(Chest(root, targets, "First chest", FirstChestOrder));
         manager.tutorials.Add(Inventory(root, targets));
-        manager.tutorials.Add(Chest(root, targets));
         manager.tutorials.Add(LevelUp(root, targets));
+        manager.tutorials.Add(Chest(root, targets, "Second chest", SecondChestOrder));
         return manager;
     }
 
     private static WelcomeToGame Welcome(Node root, Targets t)
     {
         var group = Group<WelcomeToGame>(root, "Welcome", WelcomeOrder);
-        TrainingMatch(group, t, 0, "Press the training match", "به بازی خوش آمدی! نخستین نبرد تو یک نبرد آموزشی است. دکمه‌ی مبارزه را بزن.", "Welcome_FirstMatch");
+        var step = Step<ClickToButton>(group, "Press the tutorial match", "به بازی خوش آمدی! نخستین نبرد تو یک نبرد آموزشی است. دکمه‌ی مبارزه‌ی آموزشی را بزن.", 0.5f, 0.45f, dim: true);
+        step.StepKey = "Welcome_FirstMatch";
+        step.btn = t.TutorialMatch.Node.GetComponent<Button>();
+        var size = step.btn!.Rect!.SizeDelta;
+
+        // The copy above the dim does what the button does; it carries the button's name, as it stands in for it.
+        var copy = SceneParts.Button(step.Node, t.TutorialMatch.Node.Name, ShellParts.TutorialMatchText, 0.5f, 0.5f, size.X, size.Y, t.TutorialMatch.Click, Theme.Success);
+        step.duplicateBtn = copy;
+        Point(step);
         return Finish(group);
     }
 
@@ -78,13 +92,13 @@ internal static class MenuTutorialParts
         Click<ClickOnAbilityCard>(group, "Press another ability", "قهرمان توانایی‌های دیگری هم دارد؛ هر کدام را می‌توانی به جای یکی از انتخاب‌شده‌ها بگذاری.", 0.5f, 0.6f, null, "Inventory_OtherAbility").abilityName = GridAbility;
         Click<ClickNormalButton>(group, "Leave the details", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero details"), string.Empty);
         Click<ClickNormalButton>(group, "Leave the collection", "برگرد.", 0.3f, 0.12f, BackOf(t.Canvas, "Hero collection"), string.Empty);
-        TrainingMatch(group, t, 1, "Press the second training match", "یک نبرد آموزشی دیگر! این بار خشم قهرمانانت را به کار بگیر.", "Inventory_SecondMatch");
+        Click<ClickNormalButton>(group, "Press the search", "حالا با قهرمانانت به نبرد برو!", 0.6f, 0.74f, t.NormalMatch, "Inventory_Fight");
         return Finish(group);
     }
 
-    private static HowTowOpenChestTutorialGroup Chest(Node root, Targets t)
+    private static HowTowOpenChestTutorialGroup Chest(Node root, Targets t, string name, int order)
     {
-        var group = Group<HowTowOpenChestTutorialGroup>(root, "Chest", ChestOrder);
+        var group = Group<HowTowOpenChestTutorialGroup>(root, name, order);
         Click<ClickOnChestTutorial>(group, "Press the chest", "جایزه‌ات یک صندوق است! روی آن بزن.", 0.5f, 0.27f, null, "Chest_Press").desiredStatus = ChestStatus.Locked;
         var unlock = t.Canvas.Find("Chest information/Window/Status/Start unlocking/Unlock")?.GetComponent<Button>();
         Click<ClickNormalButton>(group, "Start unlocking", "باز شدن صندوق را شروع کن.", 0.5f, 0.2f, unlock, "Chest_Unlock");
@@ -183,22 +197,6 @@ internal static class MenuTutorialParts
         arrow.AddComponent(new Image { Sprite = IconTextures.Create(IconKind.ArrowRight, 56, Theme.Primary), RaycastTarget = false });
         step.hower = pointer;
         step.clickablePanel = frame.Rect;
-    }
-
-    /// <summary>
-    /// A dimmed step whose only pressable thing is a copy of the search button that starts training
-    /// match <paramref name="index"/> instead of a search.
-    /// </summary>
-    private static void TrainingMatch(TutorialGroupBase group, Targets t, int index, string name, string text, string stepKey)
-    {
-        var step = Step<ClickToButton>(group, name, text, 0.5f, 0.45f, dim: true);
-        step.StepKey = stepKey;
-        step.btn = t.NormalMatch;
-        var size = t.NormalMatch.Rect!.SizeDelta;
-        var copy = SceneParts.Button(step.Node, "Training match", ShellParts.NormalMatchText, 0.5f, 0.5f, size.X, size.Y, () => _ = t.Controller.FindCustomMatch(index));
-        copy.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Subtitle with { Color = Theme.TextOnPrimary, Bold = true });
-        step.duplicateBtn = copy;
-        Point(step);
     }
 
     private static Button? BackOf(Node canvas, string panel) => canvas.Find(panel + "/Back")?.GetComponent<Button>();

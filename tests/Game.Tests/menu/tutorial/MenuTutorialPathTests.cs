@@ -9,6 +9,7 @@ using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Tutorial;
@@ -29,47 +30,29 @@ namespace Veyloran.Game.Tests.Menu.Tutorial;
 public sealed class MenuTutorialPathTests
 {
     [Fact]
-    public void A_new_player_follows_the_welcome_the_collection_and_the_first_chest_with_the_mouse()
+    public void A_new_player_follows_the_welcome_the_first_chest_the_collection_and_a_level_up_with_the_mouse()
     {
         using var run = StartupHarness.Start(tutorial: true);
         run.Launch();
         run.PumpToScene(SceneDirector.MainMenu);
         run.Host.RunFrames(3);
 
-        // The welcome: the search button gives way to its copy above the dim, which starts the training match.
+        // The welcome: the tutorial-match button gives way to its copy above the dim, which starts the first tutorial match.
         var welcome = Shown<WelcomeToGame>(run);
         var copy = StepOf<ClickToButton>(welcome);
-        var search = Named(run, "Normal match");
-        Assert.False(search.Node.ActiveSelf);
-        Assert.True(Vector2.Distance(Centre(search.Node), Centre(copy.duplicateBtn!.Node)) < 0.5f, "the copy does not stand where the button is");
+        var button = Named(run, "Tutorial match");
+        Assert.False(button.Node.ActiveSelf);
+        Assert.True(Vector2.Distance(Centre(button.Node), Centre(copy.duplicateBtn!.Node)) < 0.5f, "the copy does not stand where the button is");
         Assert.True(PointsAt(copy.clickablePanel!, copy.duplicateBtn.Node), "the pointer is not on the copy");
         Tap(run, copy.duplicateBtn.Node);
-        Assert.Equal(1, TutorialManager.GroupTurn);
-        Assert.Equal((false, true, null), (welcome.Node.ActiveSelf, search.Node.ActiveSelf, copy.duplicateBtn));
+        Assert.Equal(TutorialMatchTurns.FirstMatchOrder, TutorialManager.GroupTurn);
+        Assert.Equal((false, true, null), (welcome.Node.ActiveSelf, button.Node.ActiveSelf, copy.duplicateBtn));
 
-        // Back from the first training match: the collection, its hero, his details and a chosen ability, then out again.
-        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 2);
-        run.Launch();
-        run.PumpToScene(SceneDirector.MainMenu);
-        run.Host.RunFrames(3);
-        var tour = Shown<ExplainInventory>(run);
-        Assert.IsNotType<ExplainLevelUp>(tour);
-        var heroDetails = run.Host.Scenes.ActiveScene!.FindComponent<CharacterDetailPanelApplier>(includeInactive: true)!;
-        Follow(run, tour.partList.Take(tour.partList.Count - 1), step => Assert.True(step is not GoToHeroCardDetails || heroDetails.Node.ActiveSelf, "the details did not open"));
-
-        var second = StepOf<ClickToButton>(tour);
-        Assert.True(second.Node.ActiveSelf);
-        Tap(run, second.duplicateBtn!.Node);
-        Assert.Equal(3, TutorialManager.GroupTurn);
-
-        // Back from the second: the chest it paid waits locked, and the chest group points at it.
+        // Back from the first tutorial match: the chest it paid waits locked, and the chest group points at it.
         var me = run.Link.Session!.UserId;
         var queue = new ChestQueue { slots = [Rewards.RewardFixture.Chest("tutorial-chest"), null, null, null] };
         StartupHarness.Finish(() => run.Server.Services.Players.SetAsync(me, LocalServer.PlayerKeys.ChestQueue, JsonConvert.SerializeObject(new ChestQueueResponse { chestQueue = queue })));
-        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 4);
-        run.Launch();
-        run.PumpToScene(SceneDirector.MainMenu);
-        run.Host.RunFrames(3);
+        Visit(run, TutorialMatchTurns.FirstMatchOrder + 1);
         var chests = Shown<HowTowOpenChestTutorialGroup>(run);
         var press = StepOf<ClickOnChestTutorial>(chests);
         Assert.True(run.Pump(() => press.btn is not null && PointsAt(press)), "the pointer is not on the chest");
@@ -99,21 +82,35 @@ public sealed class MenuTutorialPathTests
         Assert.Equal((true, slot.button), (open.isUnlockTimePassed, open.btn));
         Assert.True(PointsAt(open), "the pointer did not move to the unlocked chest");
 
+        // The next visit: the collection, its hero, his details and abilities, then out again and into a battle.
+        Visit(run, TutorialMatchTurns.FirstMatchOrder + 2);
+        var tour = Shown<ExplainInventory>(run);
+        Assert.IsNotType<ExplainLevelUp>(tour);
+        var heroDetails = run.Host.Scenes.ActiveScene!.FindComponent<CharacterDetailPanelApplier>(includeInactive: true)!;
+        Follow(run, tour.partList, step => Assert.True(step is not GoToHeroCardDetails || heroDetails.Node.ActiveSelf, "the details did not open"));
+        Assert.Equal(TutorialMatchTurns.FirstMatchOrder + 3, TutorialManager.GroupTurn);
+
         // A later visit, once the chest has paid an ability enough experience: the collection again, down to the level-up.
         var inventory = JsonConvert.DeserializeObject<Inventory>(run.Server.Services.Players.Get(me, LocalServer.PlayerKeys.Inventory)!);
         var hero = inventory.GetCharacterItem(StaticServerValue.gameData.GetCharacterData(Keys.CommanderKelmor));
         hero.abilities = [.. hero.abilities!.Select(a => a.abilityName == Keys.Kelmor_Shoot ? a with { xp = LevelUpHelper.RequiredXpForLevelUp(a.level) } : a)];
         inventory.UpdateCharacterItem(hero);
         StartupHarness.Finish(() => run.Server.Services.Players.SetAsync(me, LocalServer.PlayerKeys.Inventory, JsonConvert.SerializeObject(inventory)));
-        run.Preferences.SetInt(TutorialManager.GroupTurnKey, 5);
-        run.Launch();
-        run.PumpToScene(SceneDirector.MainMenu);
-        run.Host.RunFrames(3);
+        Visit(run, TutorialMatchTurns.SecondMatchOrder - 1);
         var levelUp = Shown<ExplainLevelUp>(run);
         Follow(run, levelUp.partList.OfType<UIClick_TPG>(), _ => { });
         var celebration = run.Host.Scenes.ActiveScene!.FindComponent<AbilityLevelUpViewPanel>(includeInactive: true)!;
-        Assert.True(run.Pump(() => TutorialManager.GroupTurn == 6), "the level-up group did not end");
+        Assert.True(run.Pump(() => TutorialManager.GroupTurn == TutorialMatchTurns.SecondMatchOrder), "the level-up group did not end");
         Assert.True(run.Pump(() => celebration.selfActive), "the level-up was not celebrated");
+    }
+
+    /// <summary>The next start of the menu with the tutorial's progress at <paramref name="turn"/>.</summary>
+    private static void Visit(StartupHarness run, int turn)
+    {
+        run.Preferences.SetInt(TutorialManager.GroupTurnKey, turn);
+        run.Launch();
+        run.PumpToScene(SceneDirector.MainMenu);
+        run.Host.RunFrames(3);
     }
 
     /// <summary>Presses each click step's target once the step points at it.</summary>
