@@ -60,6 +60,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
     public TutorialManager? tutorialManager;
+    public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
     public LeaderboardController? leaderboardController;
 
@@ -116,6 +117,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
         SceneBindings.Instance(builder, tutorialManager, MenuName);
+        ChatPanels.Install(builder, chatPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
