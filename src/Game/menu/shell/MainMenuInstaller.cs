@@ -22,6 +22,7 @@ using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Tutorial;
 using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Shell;
@@ -60,6 +61,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
     public ReportManagementController? reportManagementController;
@@ -121,6 +123,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
     }
 
