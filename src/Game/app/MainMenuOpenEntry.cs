@@ -24,6 +24,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string InviteCode = "invite-code";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -36,6 +37,7 @@ public static class MainMenuOpenEntry
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
 
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+        [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -113,6 +113,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         HeroScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        InvitationScreens.Create(canvas, installer.profilePanelController);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);

@@ -49,9 +49,9 @@ public static class ProfileScreens
 
     private static TabButtonGroup Tabs(Node root, ProfilePanelController controller)
     {
-        var bar = SceneParts.Placed(root, "Tabs", 0.5f, 0.05f, 240, 52);
+        var bar = SceneParts.Placed(root, "Tabs", 0.5f, 0.05f, 460, 52);
         var group = bar.AddComponent(new TabButtonGroup());
-        var tab = SceneParts.Button(bar, "Profile tab", "نمایه", 0.5f, 0.5f, 220, 52, () => { }, Theme.SurfaceRaised);
+        var tab = SceneParts.Button(bar, "Profile tab", "نمایه", 0.75f, 0.5f, 220, 52, () => { }, Theme.SurfaceRaised);
         var member = tab.Node.AddComponent(new ButtonMember { Id = 0, group = group });
         member.OnClick += controller.ShowMyProfile;
         group.buttons.Add(member);

@@ -1,4 +1,3 @@
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Shop;
@@ -33,14 +32,8 @@ public sealed class ProductClaimerViewPanel : Component
             descriptionText.Text = description ?? string.Empty;
         }
 
-        foreach (var tile in rewardItems)
-        {
-            tile.Node.SetActive(false);
-            rewardItemsPool.Add(tile);
-        }
-
-        rewardItems.Clear();
-        AddTiles(product, commonVisualDataSO);
+        ProductTiles.Recycle(rewardItems, rewardItemsPool);
+        ProductTiles.Add(product, new ProductTileTemplates(cardModel, stickerModel, chestModel, resourceModel), parent ?? Node, rewardItems, rewardItemsPool, commonVisualDataSO);
     }
 
     public void Open() => Panel?.SetActive(true);
@@ -54,47 +47,4 @@ public sealed class ProductClaimerViewPanel : Component
     public void Claim() => onClaimedClicked?.Invoke();
 
     private PanelScript? Panel => Node.GetComponent<PanelScript>();
-
-    private void AddTiles(Product product, CommonVisualDataSO catalogue)
-    {
-        if (product is BundleProduct bundle)
-        {
-            foreach (var inner in bundle.products)
-            {
-                if (inner is not null)
-                {
-                    AddTiles(inner, catalogue);
-                }
-            }
-
-            return;
-        }
-
-        ProductModelBase? template = product.productType switch
-        {
-            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
-            ProductType.Sticker => stickerModel,
-            ProductType.Chest => chestModel,
-            ProductType.Coin or ProductType.Firooze => resourceModel,
-            _ => null,
-        };
-        if (template is null)
-        {
-            return;
-        }
-
-        var tile = rewardItemsPool.FirstOrDefault(t => t.GetType() == template.GetType());
-        if (tile is not null)
-        {
-            rewardItemsPool.Remove(tile);
-        }
-        else
-        {
-            tile = Injector.Instantiate(template.Node, parent ?? Node).GetComponent<ProductModelBase>()!;
-        }
-
-        tile.Init(product, catalogue);
-        tile.Node.SetActive(true);
-        rewardItems.Add(tile);
-    }
 }
