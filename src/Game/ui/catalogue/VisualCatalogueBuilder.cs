@@ -30,6 +30,9 @@ public static class VisualCatalogueBuilder
     private static readonly (string Id, string Name, int Levels)[] Medals =
     [
         ("wins", "پیروزی", 5), ("kills", "شکار", 5), ("takook", "تاکوک", 4), ("level", "سطح", 3), ("age", "پیشکسوت", 3), ("friendly", "دوستانه", 3),
+
+        // The medals the game data serves: one visual for the unearned medal and one per level.
+        ("victories", "پیروزی‌ها", 4), ("hero_slayer", "قهرمان‌کش", 4), ("veteran", "کهنه‌کار", 3),
     ];
 
     /// <summary>
