@@ -46,16 +46,17 @@ public static class InvitationScreens
 
     private static InvitationView View(Node page)
     {
-        var head = SceneParts.Placed(page, "Code", 0.5f, 0.13f, 1080, 110);
+        // Placed children put the same fraction of themselves on that fraction of the parent.
+        var head = SceneParts.Placed(page, "Code", 0.733f, 0.06f, 1010, 100);
         head.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
-        SceneParts.Text(head, "Code title", 0.82f, 0.3f, 360, 40, "کد دعوت تو", Theme.Body with { Color = Theme.TextSecondary });
-        var code = SceneParts.Text(head, "Invite code", 0.82f, 0.7f, 360, 50, string.Empty, Theme.Title with { Color = Theme.Primary, RightToLeft = false, RichText = false });
-        SceneParts.Text(head, "Count title", 0.3f, 0.3f, 360, 40, "دوستان دعوت‌شده", Theme.Centered(Theme.Body with { Color = Theme.TextSecondary }));
-        var count = SceneParts.Text(head, "Player count", 0.3f, 0.7f, 360, 50, string.Empty, Theme.Centered(Theme.Subtitle with { RightToLeft = false }));
+        SceneParts.Text(head, "Code title", 0.82f, 0.15f, 360, 40, "کد دعوت تو", Theme.Body with { Color = Theme.TextSecondary });
+        var code = SceneParts.Text(head, "Invite code", 0.82f, 0.85f, 360, 50, string.Empty, Theme.Title with { Color = Theme.Primary, RightToLeft = false, RichText = false });
+        SceneParts.Text(head, "Count title", 0.3f, 0.15f, 360, 40, "دوستان دعوت‌شده", Theme.Centered(Theme.Body with { Color = Theme.TextSecondary }));
+        var count = SceneParts.Text(head, "Player count", 0.3f, 0.85f, 360, 50, string.Empty, Theme.Centered(Theme.Subtitle with { RightToLeft = false }));
 
-        var steps = SceneParts.Placed(page, "Reward steps", 0.5f, 0.42f, 1080, 200);
+        var steps = SceneParts.Placed(page, "Reward steps", 0.5f, 0.3625f, 1080, 200);
         steps.AddComponent(new HorizontalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
-        var players = SceneParts.Placed(page, "Invited players", 0.5f, 0.78f, 1080, 230);
+        var players = SceneParts.Placed(page, "Invited players", 0.5f, 0.973f, 1080, 230);
         players.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall });
         return page.AddComponent(new InvitationView
         {
@@ -71,12 +72,12 @@ public static class InvitationScreens
 
     private static InviteRewardView StepTemplate(Node page)
     {
-        var node = SceneParts.Placed(page, "Reward step template", 0.5f, 0.5f, 170, 200);
-        node.AddComponent(new LayoutElement { PreferredWidth = 170, PreferredHeight = 200 });
+        var node = SceneParts.Placed(page, "Reward step template", 0.5f, 0.5f, 150, 200);
+        node.AddComponent(new LayoutElement { PreferredWidth = 150, PreferredHeight = 200 });
         node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
-        SceneParts.Text(node, "Goal title", 0.62f, 0.1f, 90, 30, "سطح", Theme.Centered(Theme.Caption));
-        var goal = SceneParts.Text(node, "Goal level", 0.3f, 0.1f, 60, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
-        var tiles = SceneParts.Placed(node, "Tiles", 0.5f, 0.58f, 160, ProductParts.TileSize.Y);
+        SceneParts.Text(node, "Goal title", 0.7f, 0.1f, 70, 30, "سطح", Theme.Centered(Theme.Caption));
+        var goal = SceneParts.Text(node, "Goal level", 0.25f, 0.1f, 50, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
+        var tiles = SceneParts.Placed(node, "Tiles", 0.5f, 0.9f, 140, ProductParts.TileSize.Y);
         tiles.AddComponent(new HorizontalLayoutGroup { Spacing = Theme.SpacingSmall, CrossAlignment = LayoutAlignment.Center, MainAlignment = LayoutAlignment.Center });
         var strip = node.AddComponent(new LeaderboardRewardItem
         {
@@ -94,11 +95,11 @@ public static class InvitationScreens
     {
         var node = SceneParts.Placed(page, "Invited player template", 0.5f, 0.5f, 1080, 70);
         node.AddComponent(new LayoutElement { PreferredWidth = 1080, PreferredHeight = 70 });
-        node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusMedium });
-        var name = SceneParts.Text(node, "Name", 0.83f, 0.5f, 320, 44, string.Empty, Theme.Body with { RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
+        node.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
+        var name = SceneParts.Text(node, "Name", 0.959f, 0.5f, 350, 44, string.Empty, Theme.Body with { RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
 
-        var track = SceneParts.Placed(node, "Progress", 0.34f, 0.5f, PlayerBarWidth, 44);
-        var fill = SceneParts.Bar(track, "Bar", 0.5f, 0.5f, PlayerBarWidth, 20);
+        var track = SceneParts.Placed(node, "Progress", 0.068f, 0.5f, PlayerBarWidth, 60);
+        var fill = SceneParts.Bar(track, "Bar", 0.5f, 0.2f, PlayerBarWidth, 14);
         var bar = track.AddComponent(new Slider { Fill = fill, RightToLeft = false, Interactable = false });
         var group = SceneParts.Child(track, "Reward group");
         group.Rect!.Stretch();
@@ -108,10 +109,10 @@ public static class InvitationScreens
 
     private static InvitationPlayerViewItem_RewardItem MarkerTemplate(Node track)
     {
-        var node = SceneParts.Placed(track, "Marker template", 0, 0.5f, 100, 44);
-        var tick = SceneParts.Placed(node, "Tick", 1, 0.5f, 4, 30);
+        var node = SceneParts.Placed(track, "Marker template", 0, 0.5f, 100, 60);
+        var tick = SceneParts.Placed(node, "Tick", 1, 0.2f, 4, 26);
         tick.AddComponent(new Image { Color = Theme.TextPrimary, CornerRadius = 2 });
-        var level = SceneParts.Text(node, "Level", 0.5f, 0.5f, 96, 24, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false }));
+        var level = SceneParts.Text(node, "Level", 0.5f, 1, 96, 26, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false }));
         node.SetActive(false);
         return node.AddComponent(new InvitationPlayerViewItem_RewardItem { levelText = level });
     }
