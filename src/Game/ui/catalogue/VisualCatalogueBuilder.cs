@@ -1,4 +1,5 @@
 using Veyloran.Engine.Assets;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Catalogue;
@@ -92,7 +93,9 @@ public static class VisualCatalogueBuilder
             var medal = new MedalVisualData { Id = id };
             for (var level = 0; level < levels; level++)
             {
+                // Copies fill the medal item's anchor, or they would have no size to be drawn at.
                 var node = new Node(id + "_" + level);
+                node.AddComponent<RectLayout>().Stretch();
                 node.AddComponent(new Image { Sprite = GeneratedIcons.Medal(level) });
                 medal.medalModels.Add(node.AddComponent(new MedalLevelVisualModel { VisaulName = name }));
             }
