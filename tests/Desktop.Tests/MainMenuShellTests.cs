@@ -1,5 +1,6 @@
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Desktop.Tests;
@@ -29,5 +30,19 @@ public sealed class MainMenuShellTests : IDisposable
         Assert.Equal(searching, shell.matchMakingTimer!.isActive && shell.matchMakingTimer.timer > 2);
         Assert.Equal(!searching, more.panel!.activeSelf);
         Assert.Equal(!searching, shell.findMatchBtnsPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void The_invite_code_entry_opens_its_panel_titled_with_the_servers_entry_reward()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.InviteCode);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(30);
+
+        var panel = launch.Scene.FindComponent<UseInviteCodePanelView>()!;
+        var reward = Game.Server.Link.MultiplayerManager.fullInvitationStateResponse!.Data!.SetInviteCodeReward!.amount;
+        Assert.Equal(InvitationScreens.TitleFormat.Replace("N", reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.titleText!.Text);
+        Assert.Equal(string.Empty, panel.errorText!.Text);
     }
 }
