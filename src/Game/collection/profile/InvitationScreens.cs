@@ -135,8 +135,8 @@ public static class InvitationScreens
         var input = field.AddComponent(new InputField { Placeholder = hint, TextComponent = typed, CharacterLimit = 16 });
         var error = SceneParts.Text(window, "Error", 0.5f, 0.6f, 620, 36, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.Danger }));
         var view = root.AddComponent(new UseInviteCodePanelView { codeField = input, errorText = error, titleText = title, titleTextFormat = TitleFormat });
-        SceneParts.Button(window, "Use", "ثبت کد", 0.7f, 0.83f, 220, 60, view.Use);
-        SceneParts.Button(window, "Skip", "رد کردن", 0.3f, 0.83f, 220, 60, view.CancelBtnClick, Theme.SurfaceRaised);
+        SceneParts.Button(window, "Use", "ثبت کد", 0.8f, 0.83f, 220, 60, view.Use);
+        SceneParts.Button(window, "Skip", "رد کردن", 0.2f, 0.83f, 220, 60, view.CancelBtnClick, Theme.SurfaceRaised);
         return root.GetComponent<PanelScript>()!;
     }
 }
