@@ -7,8 +7,8 @@ using Veyloran.Game.Ui.Catalogue;
 namespace Veyloran.Game.Collection.Leaderboards;
 
 /// <summary>
-/// One reward of a ranked board or a reward step: the product's tiles, reused by kind, and the
-/// medal score it adds when there is one.
+/// One reward of a ranked board: a tile per product (a special offer opened into its products)
+/// and the medal score it grants. Tiles of earlier rewards stay hidden and are reused by kind.
 /// </summary>
 public sealed class LeaderboardRewardItem : Component
 {
@@ -18,22 +18,51 @@ public sealed class LeaderboardRewardItem : Component
     public ProductModelBase? resourceModel;
     public MedalRewardModel? medalRewardModel;
     public Node? parent;
-    public readonly List<ProductModelBase> rewardItems = [];
-    public readonly List<ProductModelBase> rewardItemsPool = [];
+    public List<ProductModelBase> rewardItems = [];
+    public List<ProductModelBase> rewardItemsPool = [];
 
     public void Init(Product? product, LeaderboardMedalReward? medalReward, CommonVisualDataSO commonVisualDataSo)
     {
-        ProductTiles.Recycle(rewardItems, rewardItemsPool);
+        ArgumentNullException.ThrowIfNull(commonVisualDataSo);
+        ProductTilePool.HideAll(rewardItems, rewardItemsPool);
         if (product is not null)
         {
-            ProductTiles.Add(product, new ProductTileTemplates(cardModel, stickerModel, chestModel, resourceModel), parent ?? Node, rewardItems, rewardItemsPool, commonVisualDataSo);
+            CreateModel(product, commonVisualDataSo);
         }
 
-        // No medal reward leaves the medal widget as it was.
         if (medalReward is not null && medalRewardModel is not null)
         {
             medalRewardModel.Node.SetActive(medalReward.score > 0);
             medalRewardModel.Init(medalReward.score);
+        }
+    }
+
+    private void CreateModel(Product product, CommonVisualDataSO catalogue)
+    {
+        if (product.productType == ProductType.Bundle)
+        {
+            foreach (var inner in (product as BundleProduct)?.products ?? [])
+            {
+                if (inner is not null)
+                {
+                    CreateModel(inner, catalogue);
+                }
+            }
+
+            return;
+        }
+
+        var template = product.productType switch
+        {
+            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
+            ProductType.Sticker => stickerModel,
+            ProductType.Chest => chestModel,
+            ProductType.Coin or ProductType.Firooze => resourceModel,
+            _ => null,
+        };
+        if (template is not null)
+        {
+            ProductTilePool.Show(template, parent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
         }
     }
 }

@@ -4,16 +4,16 @@ using Veyloran.Engine.UI;
 
 namespace Veyloran.Game.Collection.Leaderboards;
 
-/// <summary>The medal score a reward adds, shown as "×" and the score.</summary>
+/// <summary>The medal score a reward grants, written as "×" and the score.</summary>
 public sealed class MedalRewardModel : Component
 {
     public Label? amount;
 
-    public void Init(int score)
+    public void Init(int amount)
     {
-        if (amount is not null)
+        if (this.amount is not null)
         {
-            amount.Text = "×" + AmountFormat.WithSeparators(score);
+            this.amount.Text = "×" + AmountFormat.WithSeparators(amount);
         }
     }
 }

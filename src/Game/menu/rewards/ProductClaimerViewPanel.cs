@@ -32,8 +32,8 @@ public sealed class ProductClaimerViewPanel : Component
             descriptionText.Text = description ?? string.Empty;
         }
 
-        ProductTiles.Recycle(rewardItems, rewardItemsPool);
-        ProductTiles.Add(product, new ProductTileTemplates(cardModel, stickerModel, chestModel, resourceModel), parent ?? Node, rewardItems, rewardItemsPool, commonVisualDataSO);
+        ProductTilePool.HideAll(rewardItems, rewardItemsPool);
+        AddTiles(product, commonVisualDataSO);
     }
 
     public void Open() => Panel?.SetActive(true);
@@ -47,4 +47,33 @@ public sealed class ProductClaimerViewPanel : Component
     public void Claim() => onClaimedClicked?.Invoke();
 
     private PanelScript? Panel => Node.GetComponent<PanelScript>();
+
+    private void AddTiles(Product product, CommonVisualDataSO catalogue)
+    {
+        if (product is BundleProduct bundle)
+        {
+            foreach (var inner in bundle.products)
+            {
+                if (inner is not null)
+                {
+                    AddTiles(inner, catalogue);
+                }
+            }
+
+            return;
+        }
+
+        ProductModelBase? template = product.productType switch
+        {
+            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
+            ProductType.Sticker => stickerModel,
+            ProductType.Chest => chestModel,
+            ProductType.Coin or ProductType.Firooze => resourceModel,
+            _ => null,
+        };
+        if (template is not null)
+        {
+            ProductTilePool.Show(template, parent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
+        }
+    }
 }
