@@ -25,6 +25,7 @@ public static class MainMenuOpenEntry
     public const string Collection = "collection";
     public const string Profile = "profile";
     public const string InviteCode = "invite-code";
+    public const string History = "history";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -35,6 +36,9 @@ public static class MainMenuOpenEntry
 
         // The hero collection, as the menu's heroes button opens it.
         [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+
+        // The match history, as the menu's history button opens it.
+        [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),

@@ -4,6 +4,7 @@ using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Json;
 using Xunit;
 
@@ -46,15 +47,19 @@ public sealed class MatchRecordTests
         Player,
         Outsider,
         OutsiderNamingThePlayer,
+        Moderator,
     }
 
     // A history entry names no user: the caller must have played the match; a friendly battle
-    // shown in a clan names one of its players. Unknown, running and malformed asks are refused.
+    // shown in a clan names one of its players, and only its players, the clan's members and
+    // moderators are given it. Unknown, running and malformed asks are refused.
     [Theory]
     [InlineData(Asker.Player, "{\"matchId\":\"$match\"}", null)]
     [InlineData(Asker.Player, "{\"userId\":null,\"matchId\":\"$match\"}", null)]
     [InlineData(Asker.Outsider, "{\"userId\":null,\"matchId\":\"$match\"}", "not a match of this player")]
-    [InlineData(Asker.OutsiderNamingThePlayer, "{\"userId\":\"$player\",\"matchId\":\"$match\"}", null)]
+    [InlineData(Asker.OutsiderNamingThePlayer, "{\"userId\":\"$player\",\"matchId\":\"$match\"}", "not a match you may watch")]
+    [InlineData(Asker.Moderator, "{\"userId\":\"$player\",\"matchId\":\"$match\"}", null)]
+    [InlineData(Asker.Moderator, "{\"userId\":null,\"matchId\":\"$match\"}", "not a match of this player")]
     [InlineData(Asker.Player, "{\"matchId\":\"no-such-match\"}", "no such match")]
     [InlineData(Asker.Player, "{\"matchId\":\"$running\"}", "no such match")]
     [InlineData(Asker.Player, "{}", "invalid matchId")]
@@ -71,6 +76,12 @@ public sealed class MatchRecordTests
         var outsider = await server.PlayerAsync();
         var (running, _) = await server.RobotMatchAsync(outsider);
         var caller = asker == Asker.Player ? first : outsider;
+        if (asker == Asker.Moderator)
+        {
+            var profile = server.Stored<Profile>(outsider.UserId, PlayerKeys.Profile);
+            profile.role = ["admin"];
+            await server.Services.Players.SetAsync(outsider.UserId, PlayerKeys.Profile, JsonConvert.SerializeObject(profile));
+        }
 
         var text = payload.Replace("$match", matchId, StringComparison.Ordinal).Replace("$player", first.UserId, StringComparison.Ordinal).Replace("$running", running, StringComparison.Ordinal);
         var reply = JsonConvert.DeserializeObject<ServerResult<MatchHistoryRecordsResponse>>((await caller.Client.RpcAsync(caller.Session, Keys.GetMatchMessageList, text)).Payload)!;

@@ -60,6 +60,8 @@ public sealed class ClanFriendlyMatchAcceptHandler : ClanHandler
             throw new RpcRefusedException("the friendly battle could not be started");
         }
 
+        await services.MatchRecords.SetRoomAsync(matchId, clanId).ConfigureAwait(false);
+
         var accepted = new AcceptFriendlyBattleChatMessage
         {
             matchId = matchId,

@@ -1,7 +1,9 @@
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
+using Veyloran.LocalServer.Reports;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Storage;
 
@@ -10,7 +12,9 @@ namespace Veyloran.LocalServer.Matches;
 /// <summary>
 /// "match_record_get" {<c>userId</c>, <c>matchId</c>}: the recorded messages of an ended match, for
 /// its replay. The match must be one that <c>userId</c> played, the caller when it is absent or
-/// null (a history entry); a clan's friendly battle names one of its two players.
+/// null (a history entry); a clan's friendly battle names one of its two players. Only the
+/// match's own players, the members of the clan in whose room it was offered and moderators
+/// are given it.
 /// </summary>
 public sealed class MatchRecordGetHandler : RpcHandler
 {
@@ -37,7 +41,29 @@ public sealed class MatchRecordGetHandler : RpcHandler
             throw new RpcRefusedException("not a match of this player");
         }
 
+        if (!MayWatch(context, header))
+        {
+            throw new RpcRefusedException("not a match you may watch");
+        }
+
         return Task.FromResult(RpcReplies.Success(new MatchHistoryRecordsResponse { match = FullRecord(records, header) }));
+    }
+
+    /// <summary>A player of the match, a member of the clan room it was offered in, or a moderator.</summary>
+    private static bool MayWatch(RpcContext context, MatchRecordHeader header)
+    {
+        if (header.IsPlayer(context.UserId))
+        {
+            return true;
+        }
+
+        var services = context.Services;
+        if (services.MatchRecords.RoomOf(header.Id) is { } room && services.Groups.StateOf(room, context.UserId) is { } state && state <= (int)ClanRole.Member)
+        {
+            return true;
+        }
+
+        return ModerationAccess.IsAdmin(context);
     }
 
     /// <summary>An ended record with its messages, as a replay starts from it.</summary>

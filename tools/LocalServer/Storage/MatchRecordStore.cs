@@ -26,6 +26,10 @@ public sealed class MatchRecordStore
             data TEXT NOT NULL
         );
         CREATE INDEX IF NOT EXISTS match_record_messages_by_match ON match_record_messages (match_id, seq);
+        CREATE TABLE IF NOT EXISTS match_record_rooms (
+            match_id TEXT PRIMARY KEY,
+            group_id TEXT NOT NULL
+        );
         """;
 
     private readonly Database database;
@@ -68,7 +72,22 @@ public sealed class MatchRecordStore
         ArgumentNullException.ThrowIfNull(unit);
         unit.Execute("DELETE FROM match_record_messages WHERE match_id = $id", ("$id", matchId));
         unit.Execute("DELETE FROM match_records WHERE id = $id", ("$id", matchId));
+        unit.Execute("DELETE FROM match_record_rooms WHERE match_id = $id", ("$id", matchId));
     }
+
+    /// <summary>Notes the clan room in which the match was offered, so that its members may watch it again.</summary>
+    public Task SetRoomAsync(string matchId, string groupId) => database.WriteAsync((c, t) =>
+    {
+        using var command = Database.Command(c, "INSERT OR REPLACE INTO match_record_rooms (match_id, group_id) VALUES ($id, $g)", t, ("$id", matchId), ("$g", groupId));
+        return command.ExecuteNonQuery();
+    });
+
+    /// <summary>The clan room in which the match was offered; null for any other match.</summary>
+    public string? RoomOf(string matchId) => database.Read(c =>
+    {
+        using var command = Database.Command(c, "SELECT group_id FROM match_record_rooms WHERE match_id = $id", null, ("$id", matchId));
+        return command.ExecuteScalar() as string;
+    });
 
     /// <summary>The ended matches the user played, newest first.</summary>
     public IReadOnlyList<MatchRecordHeader> Ended(string userId, int limit) => database.Read(c =>

@@ -39,14 +39,7 @@ public static class ChestParts
         ArgumentNullException.ThrowIfNull(canvas);
         var root = FullScreenPanel(canvas, "Chest information");
         var controller = root.AddComponent<ChestInformationPanelController>();
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
-
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.5f, 760, 520);
-        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = DimmedWindow(root, 0.5f, 760, 520, Theme.SurfaceRaised);
         var modelParent = SceneParts.Placed(window, "Chest", 0.8f, 0.36f, 10, 10);
         var name = SceneParts.Text(window, "Chest name", 0.5f, 0.09f, 700, 56, string.Empty, Theme.Centered(Theme.Title));
         var detail = Detail(window);
@@ -96,6 +89,22 @@ public static class ChestParts
         model.characterCountText = heroes;
         model.abilityCountText = abilities;
         return model;
+    }
+
+    /// <summary>
+    /// The dim over the menu that closes the panel when pressed, and the window in front of it
+    /// (centred at <paramref name="y"/> of the screen) whose presses stay its own.
+    /// </summary>
+    internal static Node DimmedWindow(Node root, float y, float width, float height, Rgba gradientTo)
+    {
+        var dim = SceneParts.Child(root, "Dim");
+        dim.Rect!.Stretch();
+        dim.AddComponent(new Image { Color = Theme.Overlay });
+        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
+        var window = SceneParts.Placed(root, "Window", 0.5f, y, width, height);
+        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = gradientTo, CornerRadius = Theme.RadiusLarge });
+        window.AddComponent(new Button());
+        return window;
     }
 
     /// <summary>A hidden full-screen panel that fades in and out and takes its place in the back stack.</summary>

@@ -63,6 +63,22 @@ internal static class SceneParts
         return fill.AddComponent(new Image { Color = Theme.Primary, GradientTo = Theme.PrimaryPressed, GradientAngle = 0, CornerRadius = height / 2 });
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> a clipped vertical scroll: a content child as wide as the view
+    /// that stacks its rows from the top, centred, and grows with them.
+    /// </summary>
+    public static (Node Content, ScrollView Scroll) VerticalScroll(Node view, string contentName)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        view.AddComponent(new Image { Color = Theme.Surface with { A = 0 } });
+        view.AddComponent<Mask>();
+        var content = Child(view, contentName);
+        content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(view.Rect!.SizeDelta.X, 100), Vector2.Zero, new Vector2(0.5f, 0));
+        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
+        content.AddComponent(new ContentSizeFitter { FitWidth = false });
+        return (content, view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true }));
+    }
+
     /// <summary>A round hero badge with a generated icon and a caption.</summary>
     public static Node Badge(Node parent, string name, IconKind icon, Rgba accent, float x, float y)
     {

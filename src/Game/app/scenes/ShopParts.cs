@@ -37,14 +37,7 @@ public static class ShopParts
         var timer = ChestParts.Timer(window, 0.86f);
         timer.Node.Rect!.Place(new Vector2(0.86f, 0.05f), new Vector2(260, 44));
 
-        var view = SceneParts.Placed(window, "Scroll", 0.5f, 0.6f, 1180, 500);
-        view.AddComponent(new Image { Color = Theme.Surface with { A = 0 } });
-        view.AddComponent<Mask>();
-        var content = SceneParts.Child(view, "Content");
-        content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(1180, 100), Vector2.Zero, new Vector2(0.5f, 0));
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
-        content.AddComponent(new ContentSizeFitter { FitWidth = false });
-        var scroll = view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true });
+        var (content, scroll) = SceneParts.VerticalScroll(SceneParts.Placed(window, "Scroll", 0.5f, 0.6f, 1180, 500), "Content");
 
         var bundles = Section<BundleSection>(content, "Offers", BundleSize.Y, null);
         bundles.bundleBtnsPrefabs = [Bundle(Theme.Primary), Bundle(Theme.Secondary)];

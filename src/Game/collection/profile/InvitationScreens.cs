@@ -120,6 +120,8 @@ public static class InvitationScreens
     private static PanelScript CodePanel(Node canvas)
     {
         var root = ChestParts.FullScreenPanel(canvas, "Invite code");
+
+        // Its dim only blocks the menu: the panel is left by skipping, which asks first.
         var dim = SceneParts.Child(root, "Dim");
         dim.Rect!.Stretch();
         dim.AddComponent(new Image { Color = Theme.Overlay });

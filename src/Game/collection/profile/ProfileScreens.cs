@@ -29,14 +29,7 @@ public static class ProfileScreens
         ArgumentNullException.ThrowIfNull(canvas);
         var root = ChestParts.FullScreenPanel(canvas, "Profile");
         var panel = root.GetComponent<PanelScript>();
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
-
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.53f, 1160, 600);
-        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = ChestParts.DimmedWindow(root, 0.53f, 1160, 600, Theme.SurfaceRaised);
         SceneParts.Button(window, "Close", "×", 0.035f, 0.06f, 52, 52, Panel_Item.Back, Theme.SurfaceRaised);
 
         var controller = root.AddComponent(new ProfilePanelController { panel = panel });

@@ -80,7 +80,8 @@ public sealed class HeroRenderingTests
         Assert.NotNull(view.Node.GetComponent<PanelScript>());
     }
 
-    private static SKBitmap Render(HeroRun run, string name)
+    /// <summary>Draws the run's screen offscreen and keeps the picture under <paramref name="name"/>.</summary>
+    internal static SKBitmap Render(HeroRun run, string name)
     {
         var list = new DrawList();
         new ScreenRenderer().Render(run.Harness.Host.World, list);
@@ -92,6 +93,6 @@ public sealed class HeroRenderingTests
 
     private static bool Bright(SKBitmap shot, RectF r) => Any(shot, r, p => p.Red > 170 && p.Green > 170 && p.Blue > 170);
 
-    private static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
+    internal static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
         HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, test);
 }

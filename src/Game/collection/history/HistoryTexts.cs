@@ -1,0 +1,35 @@
+using System.Globalization;
+using Veyloran.Engine.Localisation;
+using Veyloran.Game.Collection.Heroes;
+
+namespace Veyloran.Game.Collection.History;
+
+/// <summary>The menu table's keys the history shows, and the age of an entry.</summary>
+public static class HistoryTexts
+{
+    public const string YouWon = "you won";
+    public const string YouLost = "you lost";
+    public const string Warning = "warning";
+    public const string LoadFailed = "failed to load match history";
+    public const string TryAgain = "try again";
+    public const string Back = "back";
+
+    public const string Recently = "به تازگی";
+    public const string HoursAgo = "{0} ساعت قبل";
+    public const string DaysAgo = "{0} روز قبل";
+
+    public static string Text(ILocalisation? localisation, string key) => HeroTexts.Text(localisation, key);
+
+    /// <summary>How long ago a match made at <paramref name="createdAt"/> (Unix seconds) was, as of <paramref name="nowUtc"/>: whole days, else whole hours from two on.</summary>
+    public static string Age(long createdAt, DateTime nowUtc)
+    {
+        var elapsed = new DateTimeOffset(DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc)).ToUnixTimeSeconds() - createdAt;
+        if (elapsed >= 86400)
+        {
+            return string.Format(CultureInfo.InvariantCulture, DaysAgo, elapsed / 86400);
+        }
+
+        var hours = elapsed / 3600;
+        return hours < 2 ? Recently : string.Format(CultureInfo.InvariantCulture, HoursAgo, hours);
+    }
+}
