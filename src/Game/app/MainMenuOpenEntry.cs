@@ -1,6 +1,7 @@
 using Veyloran.Engine.Hosting;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
 using Veyloran.Game.Menu.Inbox;
@@ -26,6 +27,7 @@ public static class MainMenuOpenEntry
     public const string Profile = "profile";
     public const string InviteCode = "invite-code";
     public const string History = "history";
+    public const string Leaderboard = "leaderboard";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -40,6 +42,7 @@ public static class MainMenuOpenEntry
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
+        [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),

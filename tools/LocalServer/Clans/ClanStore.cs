@@ -75,6 +75,20 @@ public sealed class ClanStore
         return (int)(long)command.ExecuteScalar()!;
     });
 
+    /// <summary>Every player's kills since <paramref name="since"/>, by user id; a player with none is absent.</summary>
+    public IReadOnlyDictionary<string, int> KillsByPlayerSince(DateTimeOffset since) => database.Read(c =>
+    {
+        using var command = Database.Command(c, "SELECT user_id, SUM(kills) FROM clan_kills WHERE create_time >= $t GROUP BY user_id", null, ("$t", since.ToUnixTimeSeconds()));
+        using var reader = command.ExecuteReader();
+        var kills = new Dictionary<string, int>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            kills[reader.GetString(0)] = reader.GetInt32(1);
+        }
+
+        return (IReadOnlyDictionary<string, int>)kills;
+    });
+
     /// <summary>Every clan with its members' kills since <paramref name="since"/>, most first (the older clan first on a tie).</summary>
     public IReadOnlyList<(string GroupId, int Kills)> ClanKillsSince(DateTimeOffset since) => database.Read(c =>
     {

@@ -5,6 +5,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
@@ -116,6 +117,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.profilePanelController = ProfileScreens.Create(canvas);
         InvitationScreens.Create(canvas, installer.profilePanelController);
         HistoryScreens.Create(canvas, installer);
+        installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;
         ShopParts.Confirmations(canvas);

@@ -27,7 +27,7 @@ public sealed class LeaderboardRewardItem : Component
         ProductTilePool.HideAll(rewardItems, rewardItemsPool);
         if (product is not null)
         {
-            CreateModel(product, commonVisualDataSo);
+            ProductTilePool.ShowOpened(product, TemplateFor, parent ?? Node, commonVisualDataSo, rewardItems, rewardItemsPool);
         }
 
         if (medalReward is not null && medalRewardModel is not null)
@@ -37,32 +37,5 @@ public sealed class LeaderboardRewardItem : Component
         }
     }
 
-    private void CreateModel(Product product, CommonVisualDataSO catalogue)
-    {
-        if (product.productType == ProductType.Bundle)
-        {
-            foreach (var inner in (product as BundleProduct)?.products ?? [])
-            {
-                if (inner is not null)
-                {
-                    CreateModel(inner, catalogue);
-                }
-            }
-
-            return;
-        }
-
-        var template = product.productType switch
-        {
-            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
-            ProductType.Sticker => stickerModel,
-            ProductType.Chest => chestModel,
-            ProductType.Coin or ProductType.Firooze => resourceModel,
-            _ => null,
-        };
-        if (template is not null)
-        {
-            ProductTilePool.Show(template, parent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
-        }
-    }
+    private ProductModelBase? TemplateFor(string? productType) => ProductTilePool.TemplateFor(productType, cardModel, stickerModel, chestModel, resourceModel);
 }

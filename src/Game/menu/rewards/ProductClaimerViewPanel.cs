@@ -48,32 +48,6 @@ public sealed class ProductClaimerViewPanel : Component
 
     private PanelScript? Panel => Node.GetComponent<PanelScript>();
 
-    private void AddTiles(Product product, CommonVisualDataSO catalogue)
-    {
-        if (product is BundleProduct bundle)
-        {
-            foreach (var inner in bundle.products)
-            {
-                if (inner is not null)
-                {
-                    AddTiles(inner, catalogue);
-                }
-            }
-
-            return;
-        }
-
-        ProductModelBase? template = product.productType switch
-        {
-            ProductType.CharacterCard or ProductType.AbilityCard => cardModel,
-            ProductType.Sticker => stickerModel,
-            ProductType.Chest => chestModel,
-            ProductType.Coin or ProductType.Firooze => resourceModel,
-            _ => null,
-        };
-        if (template is not null)
-        {
-            ProductTilePool.Show(template, parent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
-        }
-    }
+    private void AddTiles(Product product, CommonVisualDataSO catalogue) =>
+        ProductTilePool.ShowOpened(product, type => ProductTilePool.TemplateFor(type, cardModel, stickerModel, chestModel, resourceModel), parent ?? Node, catalogue, rewardItems, rewardItemsPool);
 }

@@ -3,6 +3,7 @@ using Veyloran.Engine.Injection;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
+using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
@@ -58,6 +59,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
     public MatchHistoryController? matchHistoryController;
+    public LeaderboardController? leaderboardController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -70,6 +72,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
         HistoryBindings.Install(builder, matchHistoryController);
+        LeaderboardBindings.Install(builder, leaderboardController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();

@@ -1,4 +1,3 @@
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Shop;
@@ -44,56 +43,17 @@ public sealed class BundleBtn : PurchaseBtn
 
     private void FillTiles(BundleProduct? bundle, CommonVisualDataSO catalogue)
     {
-        foreach (var tile in rewardItems)
-        {
-            tile.Node.SetActive(false);
-            rewardItemsPool.Add(tile);
-        }
-
-        rewardItems.Clear();
+        ProductTilePool.HideAll(rewardItems, rewardItemsPool);
         foreach (var product in bundle?.products ?? [])
         {
-            if (product is null || TemplateFor(product.productType) is not { } template)
+            if (product is not null && TemplateFor(product.productType) is { } template)
             {
-                continue;
+                ProductTilePool.Show(template, productsParent ?? Node, product, catalogue, rewardItems, rewardItemsPool);
             }
-
-            var tile = TakeFromPool(template.GetType()) ?? Make(template);
-            if (tile is null)
-            {
-                continue;
-            }
-
-            tile.Init(product, catalogue);
-            tile.Node.SetActive(true);
-            rewardItems.Add(tile);
         }
     }
 
-    private ProductModelBase? TemplateFor(string? productType) => productType switch
-    {
-        ProductType.Coin or ProductType.Firooze => resourceProductModel,
-        ProductType.Chest => chestProductModel,
-        ProductType.CharacterCard or ProductType.AbilityCard => cardProductModel,
-        ProductType.Sticker => stickerProductModel,
-        _ => null,
-    };
-
-    private ProductModelBase? TakeFromPool(Type kind)
-    {
-        var index = rewardItemsPool.FindIndex(tile => tile.GetType() == kind);
-        if (index < 0)
-        {
-            return null;
-        }
-
-        var tile = rewardItemsPool[index];
-        rewardItemsPool.RemoveAt(index);
-        return tile;
-    }
-
-    private ProductModelBase? Make(ProductModelBase template) =>
-        Injector.Instantiate(template.Node, productsParent ?? Node).GetComponent<ProductModelBase>();
+    private ProductModelBase? TemplateFor(string? productType) => ProductTilePool.TemplateFor(productType, cardProductModel, stickerProductModel, chestProductModel, resourceProductModel);
 
     private void ShowDiscount(ShopItem item)
     {

@@ -56,4 +56,41 @@ public static class ProductTilePool
         shown.Add(tile);
         return tile;
     }
+
+    /// <summary>
+    /// Shows <paramref name="product"/> as <see cref="Show"/> does, a special offer opened into its
+    /// products in order; a type no template is given for shows nothing.
+    /// </summary>
+    public static void ShowOpened(Product product, Func<string?, ProductModelBase?> templateFor, Node parent, CommonVisualDataSO catalogue, List<ProductModelBase> shown, List<ProductModelBase> pool)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(templateFor);
+        if (product is BundleProduct bundle)
+        {
+            foreach (var inner in bundle.products)
+            {
+                if (inner is not null)
+                {
+                    ShowOpened(inner, templateFor, parent, catalogue, shown, pool);
+                }
+            }
+
+            return;
+        }
+
+        if (templateFor(product.productType) is { } template)
+        {
+            Show(template, parent, product, catalogue, shown, pool);
+        }
+    }
+
+    /// <summary>The one of the four tile templates that shows <paramref name="productType"/>, or none.</summary>
+    public static ProductModelBase? TemplateFor(string? productType, ProductModelBase? card, ProductModelBase? sticker, ProductModelBase? chest, ProductModelBase? resource) => productType switch
+    {
+        ProductType.CharacterCard or ProductType.AbilityCard => card,
+        ProductType.Sticker => sticker,
+        ProductType.Chest => chest,
+        ProductType.Coin or ProductType.Firooze => resource,
+        _ => null,
+    };
 }

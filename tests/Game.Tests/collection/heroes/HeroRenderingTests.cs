@@ -91,7 +91,7 @@ public sealed class HeroRenderingTests
         return shot;
     }
 
-    private static bool Bright(SKBitmap shot, RectF r) => Any(shot, r, p => p.Red > 170 && p.Green > 170 && p.Blue > 170);
+    internal static bool Bright(SKBitmap shot, RectF r) => Any(shot, r, p => p.Red > 170 && p.Green > 170 && p.Blue > 170);
 
     internal static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test) =>
         HeroLineupScreenshotTests.Any(shot, (int)r.X, (int)r.Y, (int)r.Right, (int)r.Bottom, test);
