@@ -25,7 +25,7 @@ namespace Veyloran.Game.App;
 public sealed class MainGameInstallerSO : IApplicationInstaller
 {
     public ServerConnectionData? _serverConnectionData;
-    public CustomDataSO _customDataSo = new();
+    public CustomDataSO _customDataSo = CustomDataSO.WithBuiltInMatches();
     public BuildTypeSO buildTypeSo = new();
     public CharactersDescription charactersDescription = CharactersDescription.WithBuiltInTable();
 

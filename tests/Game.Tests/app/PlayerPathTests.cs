@@ -20,6 +20,7 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Ui.Catalogue;
+using static Veyloran.Game.Tests.App.BattleMouse;
 using SceneDirector = Veyloran.Engine.Scenes.SceneDirector;
 
 namespace Veyloran.Game.Tests.App;
@@ -211,30 +212,5 @@ public sealed class PlayerPathTests
         public string? Action { get; set; }
 
         public bool Landed { get; set; }
-    }
-
-    private static CardActionData Action(AbilityCardDTO card, VisualCharacter hero) => new()
-    {
-        fromPlayerIndex = card.playerIndex,
-        fromCharacterIndex = card.characterIndex,
-        abilityIndex = card.abilityIndex,
-        toPlayerIndex = hero.playerIndex,
-        toCharacterIndex = hero.characterIndex,
-    };
-
-    private static T Stored<T>(StartupHarness run, string me, string key) => JsonConvert.DeserializeObject<T>(run.Server.Services.Players.Get(me, key)!)!;
-
-    private static Vector2 Centre(Node node)
-    {
-        var corners = node.Rect!.GetWorldCorners();
-        return (corners[0] + corners[2]) / 2;
-    }
-
-    private static void Tap(StartupHarness run, Vector2 point)
-    {
-        run.Host.Input.PressPointer(point);
-        run.Host.RunFrame();
-        run.Host.Input.ReleasePointer(point);
-        run.Host.RunFrame();
     }
 }

@@ -12,6 +12,7 @@ public sealed class SocketLimitTests
     {
         await using var fixture = await ServerFixture.StartAsync(options: (dir, clock) => new LocalServerOptions { Port = 0, DataDir = dir, Clock = clock, MaxConnections = 3 });
         var uri = new Uri(fixture.Server.BaseUrl);
+        using var open = new OpenConnections(uri.Port);
         var held = new List<TcpClient>();
         try
         {
@@ -28,9 +29,11 @@ public sealed class SocketLimitTests
 
             Assert.StartsWith("HTTP/1.1 401", await AskAsync(held[1], keepAlive: true), StringComparison.Ordinal);
 
-            // The server closes this one after answering; its place is free once the close arrives.
+            // The server closes this one after answering; its place is free once the server has let it go,
+            // which may be a moment after the client sees the close.
             Assert.StartsWith("HTTP/1.1 401", await AskAsync(held[0], keepAlive: false), StringComparison.Ordinal);
             Assert.Equal(string.Empty, await AskAsync(held[0], keepAlive: true));
+            await open.WaitForAsync(2);
 
             using var again = await ConnectAsync(uri);
             Assert.StartsWith("HTTP/1.1 401", await AskAsync(again, keepAlive: true), StringComparison.Ordinal);
@@ -147,7 +150,40 @@ public sealed class SocketLimitTests
             return false;
         }
 
-        var length = answer[..end].Split("\r\n").FirstOrDefault(h => h.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
-        return length is null || answer.Length - end - 4 >= int.Parse(length["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        var headers = answer[..end].Split("\r\n");
+        var body = answer[(end + 4)..];
+        if (headers.Any(h => h.Equals("Transfer-Encoding: chunked", StringComparison.OrdinalIgnoreCase)))
+        {
+            return ChunksEnded(body);
+        }
+
+        var length = headers.FirstOrDefault(h => h.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+        return length is null || body.Length >= int.Parse(length["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // A chunked body may arrive in several reads; it ends with its empty chunk and the blank line after it.
+    private static bool ChunksEnded(string body)
+    {
+        var at = 0;
+        while (true)
+        {
+            var line = body.IndexOf("\r\n", at, StringComparison.Ordinal);
+            if (line < 0)
+            {
+                return false;
+            }
+
+            var size = int.Parse(body[at..line], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+            if (size == 0)
+            {
+                return body.Length >= line + 4;
+            }
+
+            at = line + 2 + size + 2;
+            if (at > body.Length)
+            {
+                return false;
+            }
+        }
     }
 }

@@ -2,6 +2,7 @@ using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
+using Veyloran.LocalServer.Rewards;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Storage;
 
@@ -107,16 +108,9 @@ public static class MatchResults
         profile.takook = prize.balanceTakook;
         PlayerDocuments.Set(unit, userId, PlayerKeys.Profile, profile);
 
-        if (prize.chest is not null && unit.Get(userId, PlayerKeys.ChestQueue) is { } queueJson)
+        if (prize.chest is not null)
         {
-            var queue = PlayerDocuments.Read<ChestQueueResponse>(queueJson);
-            var slots = queue.chestQueue.slots ?? [];
-            var free = slots.IndexOf(null);
-            if (free >= 0)
-            {
-                slots[free] = new ChestQueueData { chest = prize.chest };
-                PlayerDocuments.Set(unit, userId, PlayerKeys.ChestQueue, queue);
-            }
+            ChestSlots.AddToFirstEmpty(unit, userId, prize.chest);
         }
 
         if (unit.Get(userId, PlayerKeys.BattlePassState) is { } passJson)

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.LocalServer.Rewards;
 using Veyloran.LocalServer.Rpc;
 using Veyloran.LocalServer.Storage;
 
@@ -12,7 +13,8 @@ namespace Veyloran.LocalServer.Matches;
 /// "prize_custom_get": the claim at the end of a local match. The server cannot see a local match,
 /// so it pays only a prize it offered when it started one (the claim picks which), once, no sooner
 /// than the shortest match the rules allow, and no more than the daily number of local prizes; a
-/// claim of any other amounts is refused and the local match stays open to its real claim.
+/// claim of any other amounts is refused and the local match stays open to its real claim. A chest
+/// among the offered prize goes into the first empty chest slot.
 /// </summary>
 public sealed class PrizeCustomGetHandler : RpcHandler
 {
@@ -61,6 +63,11 @@ public sealed class PrizeCustomGetHandler : RpcHandler
             wallet.coins = (int)Math.Clamp((long)wallet.coins + paid.coins, 0, int.MaxValue);
             wallet.firoozes = (int)Math.Clamp((long)wallet.firoozes + paid.firooze, 0, int.MaxValue);
             PlayerDocuments.Set(unit, context.UserId, PlayerKeys.Wallet, wallet);
+            if (paid.chest is not null)
+            {
+                ChestSlots.AddToFirstEmpty(unit, context.UserId, paid.chest);
+            }
+
             unit.Set(context.UserId, MatchCustomStartHandler.OpenPrizeKey, string.Empty);
             PlayerDocuments.Set(unit, context.UserId, PrizeDayKey, day with { Count = day.Count + 1 });
             return paid;

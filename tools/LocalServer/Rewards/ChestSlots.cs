@@ -38,6 +38,25 @@ public sealed class ChestSlots
     public static bool IsUnlocked(ChestQueueData slot, long now) =>
         slot.chest?.status == ChestStatus.Unlocked || (slot.chest?.status == ChestStatus.Opening && slot.unlockAt <= now);
 
+    /// <summary>Puts a won chest into the player's first empty slot; with no empty slot (or no queue) the chest is not kept.</summary>
+    public static void AddToFirstEmpty(UnitOfWork unit, string userId, ChestData chest)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        if (unit.Get(userId, PlayerKeys.ChestQueue) is not { } queueJson)
+        {
+            return;
+        }
+
+        var queue = PlayerDocuments.Read<ChestQueueResponse>(queueJson);
+        var slots = queue.chestQueue.slots ?? [];
+        var free = slots.IndexOf(null);
+        if (free >= 0)
+        {
+            slots[free] = new ChestQueueData { chest = chest };
+            PlayerDocuments.Set(unit, userId, PlayerKeys.ChestQueue, queue);
+        }
+    }
+
     /// <summary>Empties the chest's slot; the queue keeps its length.</summary>
     public void Remove() => stored.chestQueue.slots![Index] = null;
 

@@ -1,16 +1,23 @@
+using System.Data;
 using Microsoft.Data.Sqlite;
 
 namespace Veyloran.LocalServer.Storage;
 
 /// <summary>
-/// The server's SQLite file. Every statement is parameterised; connections come from the
-/// provider's pool, so concurrent requests each use their own. Writes go through one gate so
-/// that SQLite never answers "busy" under load.
+/// The server's SQLite file. Every statement is parameterised; concurrent requests each take an
+/// open connection of this database's own, so stopping one server (or another server on the same
+/// file) never touches a connection that is in use. Writes go through one gate so that SQLite
+/// never answers "busy" under load.
 /// </summary>
 public sealed class Database : IDisposable
 {
+    /// <summary>Open connections kept between requests; a burst past this opens and closes the extra ones.</summary>
+    private const int MaxIdleConnections = 64;
+
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly Stack<SqliteConnection> idle = new();
+    private bool disposed;
 
     /// <summary>Owner read and write only: the file holds password and device hashes.</summary>
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -23,7 +30,10 @@ public sealed class Database : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            // The provider's pool is shared by the whole process and clearing it (or its own
+            // reclaiming of connections it takes for lost) can close or hand out a connection
+            // that another request is just opening; this database keeps its own connections instead.
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
         using var connection = Open();
@@ -95,6 +105,7 @@ public sealed class Database : IDisposable
         Execute(connection, sql);
     }
 
+    /// <summary>A new open connection that the caller owns and disposes (start-up work); requests use <see cref="Read{T}"/> and <see cref="WriteAsync{T}"/>.</summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
@@ -111,12 +122,14 @@ public sealed class Database : IDisposable
         await writeGate.WaitAsync().ConfigureAwait(false);
         try
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            var result = work(connection, transaction);
-            transaction.Commit();
-            committed?.Invoke();
-            return result;
+            return Use(connection =>
+            {
+                using var transaction = connection.BeginTransaction();
+                var result = work(connection, transaction);
+                transaction.Commit();
+                committed?.Invoke();
+                return result;
+            });
         }
         finally
         {
@@ -124,10 +137,61 @@ public sealed class Database : IDisposable
         }
     }
 
-    public T Read<T>(Func<SqliteConnection, T> work)
+    public T Read<T>(Func<SqliteConnection, T> work) => Use(work);
+
+    // A refusal thrown by the work has already rolled its transaction back; a connection on which
+    // SQLite itself failed is closed rather than kept, as what state it was left in is not known.
+    private T Use<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        return work(connection);
+        var connection = Take();
+        var sound = true;
+        try
+        {
+            return work(connection);
+        }
+        catch (SqliteException)
+        {
+            sound = false;
+            throw;
+        }
+        finally
+        {
+            if (sound)
+            {
+                Keep(connection);
+            }
+            else
+            {
+                connection.Dispose();
+            }
+        }
+    }
+
+    private SqliteConnection Take()
+    {
+        lock (idle)
+        {
+            if (idle.TryPop(out var connection))
+            {
+                return connection;
+            }
+        }
+
+        return Open();
+    }
+
+    private void Keep(SqliteConnection connection)
+    {
+        lock (idle)
+        {
+            if (!disposed && connection.State == ConnectionState.Open && idle.Count < MaxIdleConnections)
+            {
+                idle.Push(connection);
+                return;
+            }
+        }
+
+        connection.Dispose();
     }
 
     public static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction, params (string Name, object? Value)[] parameters)
@@ -148,10 +212,19 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         writeGate.Dispose();
-        // Only this file's pool: clearing every pool in the process would close connections
-        // that another server in the same process has just taken and is running a statement on.
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        List<SqliteConnection> closing;
+        lock (idle)
+        {
+            disposed = true;
+            closing = [.. idle];
+            idle.Clear();
+        }
+
+        // Connections still in use close when their work ends.
+        foreach (var connection in closing)
+        {
+            connection.Dispose();
+        }
     }
 
     // SQLite gives its WAL and shared-memory files the mode of the database file, so making this

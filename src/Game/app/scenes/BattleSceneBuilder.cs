@@ -18,7 +18,7 @@ namespace Veyloran.Game.App.Scenes;
 /// Scene 3, the battle: the arena backdrop under the presentation driver, the board in world space
 /// (three places and three projectile parents a side, seen by the world camera), and over it the
 /// heads-up canvas with the next-turn, surrender and back-to-menu buttons, the two notice banners,
-/// the end-of-match panel, the pop-ups and the bad-connection warning.
+/// the end-of-match panel, the in-battle tutorial, the pop-ups and the bad-connection warning.
 /// </summary>
 public sealed class BattleSceneBuilder : ISceneBuilder
 {
@@ -60,13 +60,14 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         miss.abilityCardModel = MissCard(miss.Node);
         notices.missObject = miss;
 
-        BattleHandParts.Build(canvas);
+        var deck = BattleHandParts.Build(canvas);
         director.rageVisualHandler = BattleRageParts.Build(canvas);
         director.ramaghVisualHandler = BattleTurnParts.Build(canvas, nextTurn, surrender, buttons).Node.GetComponent<Veyloran.Game.Battle.Hud.RamaghVisualHandler>();
         BattleDetailsParts.HeroDetails(canvas);
         BattleHandParts.AbilityDetails(canvas);
         BattleEffectParts.Stickers(canvas);
         BattleEndParts.Build(canvas, buttons);
+        BattleTutorialParts.Build(canvas, deck);
         PopupScreens.CreateController(canvas);
         var monitor = LoadingScreens.CreateBadConnectionWarning(canvas);
         context.AddInstaller(new GamePlayInstaller { visualGamePlayController = driver, gameplayVisualDataSO = Registry(context), connectionMonitorController = monitor });
@@ -92,12 +93,15 @@ public sealed class BattleSceneBuilder : ISceneBuilder
         var mine = new List<Node>();
         var theirs = new List<Node>();
         var shoot = new List<Node>();
+
+        // The tutorial finds the other side's heroes as this object's children, in index order.
+        var opponents = board.CreateChild(Battle.Hud.SelectACharacterTutorial.OpponentsName);
         for (var i = 0; i < MyPlaces.Length; i++)
         {
             var own = board.CreateChild("My place " + i);
             own.Position = MyPlaces[i];
             mine.Add(own);
-            var other = board.CreateChild("Opponent place " + i);
+            var other = opponents.CreateChild("Opponent place " + i);
             other.Position = MyPlaces[i] with { X = -MyPlaces[i].X };
             theirs.Add(other);
             shoot.Add(board.CreateChild("Shoot parent " + i));

@@ -14,6 +14,7 @@ internal static class ShellParts
 {
     public const string NormalMatchText = "مبارزه";
     public const string SpecialMatchText = "زورآزمایی";
+    public const string TutorialMatchText = "مبارزه آموزشی";
     public const string SearchingTitle = "در جستجوی حریف...";
     public const string CancelText = "انصراف";
     public const string MoreOptionsTitle = "گزینه‌های بیشتر";
@@ -41,6 +42,16 @@ internal static class ShellParts
         fight.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Subtitle with { Color = Theme.TextOnPrimary, Bold = true });
         var challenge = SceneParts.Button(node, "Special match", SpecialMatchText, 0.36f, y, 180, 72, special, Theme.Secondary);
         return (panel, challenge);
+    }
+
+    /// <summary>The tutorial-match button beside the search buttons, on their panel; it shows itself only while a tutorial match is due.</summary>
+    public static TutorialMatchButton TutorialMatch(PanelScript searchPanel, float y, MainMenuController controller)
+    {
+        ArgumentNullException.ThrowIfNull(searchPanel);
+        TutorialMatchButton? tutorial = null;
+        var button = SceneParts.Button(searchPanel.Node, "Tutorial match", TutorialMatchText, 0.84f, y, 200, 72, () => tutorial?.Click(), Theme.Success);
+        tutorial = button.Node.AddComponent(new TutorialMatchButton { mainMenuController = controller });
+        return tutorial;
     }
 
     /// <summary>The searching screen: its title, the arena, the clock counting up and the cancel button; hidden until a search starts.</summary>

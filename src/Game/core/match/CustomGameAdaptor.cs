@@ -226,6 +226,10 @@ public sealed class CustomGameAdaptor : AdaptorBase
         {
             var reply = multiplayerManager is null ? null : await multiplayerManager.SendRPC(Keys.GetCustomPrize, request).ConfigureAwait(true);
             Log.Info(reply?.Payload ?? "no reply to the prize claim");
+            if (reply is not null && Refusal(reply.Payload) is { } refusal)
+            {
+                Log.Warning("[-] The server refused the local match's prize: " + refusal);
+            }
         }
 #pragma warning disable CA1031 // A failed claim is logged; the end of the match still arrives.
         catch (Exception e)
@@ -235,6 +239,20 @@ public sealed class CustomGameAdaptor : AdaptorBase
         }
 
         Feed(OpCode.OpCode_DONE, body);
+    }
+
+    // The claim's reply envelope: its message when the server refused, else null.
+    private static string? Refusal(string? payload)
+    {
+        try
+        {
+            var envelope = string.IsNullOrEmpty(payload) ? null : JsonConvert.DeserializeObject<Json.ServerResult<Newtonsoft.Json.Linq.JToken>>(payload);
+            return envelope is { success: false } ? envelope.message ?? "no reason given" : null;
+        }
+        catch (JsonException)
+        {
+            return "an unreadable reply";
+        }
     }
 
     private void Feed(OpCode code, object body) =>

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Newtonsoft.Json;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Json;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Notices;
@@ -32,6 +34,9 @@ public sealed partial class MainMenuController
     public const string ExitContent = "مطمئنی میخوای از بازی خارج بشی؟";
     public const string StayText = "نه، میمونم";
     public const string LeaveText = "آره، مطمئنم";
+
+    /// <summary>The server procedure that offers a predefined local match with the prizes it will pay.</summary>
+    public const string CustomMatchStartRpc = "match_custom_start";
 
     /// <summary>Seconds after which the searching screen gives way to the search buttons again (the search itself goes on).</summary>
     public const double SearchScreenSeconds = 40;
@@ -181,11 +186,40 @@ public sealed partial class MainMenuController
             return;
         }
 
-        var data = customDatas.GetCustomStartMatchData(index);
         searchRunning = true;
         SetFindMatchActive(true);
+        var data = await ServerOffer(index).ConfigureAwait(true) ?? customDatas.GetCustomStartMatchData(index);
         var start = data.matchData ?? throw new InvalidDataException("The predefined match " + index.ToString(CultureInfo.InvariantCulture) + " has no match data.");
         await menu.FindMatch(start, data.winnerPrizeData ?? new PrizeData(), data.looserPrizeData ?? new PrizeData(), MatchType.tutorial).ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// The server's start of predefined match <paramref name="index"/> with the prizes it will pay, so
+    /// the prize the player is shown is one the server pays; null when the server gave none, and the
+    /// predefined match itself is played (its claim is then refused by the server).
+    /// </summary>
+    private async Task<CustomStartMatchData?> ServerOffer(int index)
+    {
+        var id = index.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            var reply = multiplayerManager is null ? null : await multiplayerManager.SendRPC(CustomMatchStartRpc, "{\"index\":" + id + "}").ConfigureAwait(true);
+            var offer = reply is null ? null : JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>(reply.Payload, JsonSetting.GetSetting());
+            if (offer is { success: true, data.matchData: not null })
+            {
+                return offer.data;
+            }
+
+            Log.Warning("[-] The server offered no predefined match " + id + ": " + (offer?.message ?? "no reply") + "; its prize will not be paid");
+        }
+#pragma warning disable CA1031 // The predefined match is still played; only its prize is lost.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Warning("[-] The server offered no predefined match " + id + ": " + e.Message + "; its prize will not be paid");
+        }
+
+        return null;
     }
 
     private async Task CancelFindMatchAsync()

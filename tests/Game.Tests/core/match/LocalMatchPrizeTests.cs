@@ -20,10 +20,14 @@ public sealed class LocalMatchPrizeTests
     public LocalMatchPrizeTests() => Veyloran.Game.Tests.Rules.RulesBundle.Load();
 
     // The local server pays a local match's prize only once a match could have been played; a
-    // match paced by the robot's thinking, on the server's clock, is paid at its end.
-    [Fact]
-    public async Task A_local_match_played_to_its_end_is_paid_the_prize_the_server_offered()
+    // match paced by the robot's thinking, on the server's clock, is paid at its end. A match the
+    // server never offered (the built-in one, played when the offer failed) is refused and logged.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_local_match_played_to_its_end_is_paid_the_prize_the_server_offered(bool offered)
     {
+        using var log = new Veyloran.Engine.Logging.CaptureLogSink();
         var dataDir = Path.Combine(Path.GetTempPath(), "veyloran-local-prize-" + Guid.NewGuid().ToString("N"));
         var clock = new StartupHarness.ShiftedTime();
         var server = await LocalGameServer.StartAsync(new LocalServerOptions { Port = 0, DataDir = dataDir, Clock = clock }, RulesData.Load(null));
@@ -34,7 +38,9 @@ public sealed class LocalMatchPrizeTests
             var session = (await link.AuthWithDevice("device-" + Guid.NewGuid().ToString("N")))!.Session!;
             await link.Connect(session);
             var before = Wallet(server, session.UserId);
-            var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await link.SendRPC("match_custom_start", "{}"))!.Payload, JsonSetting.GetSetting())!.data!;
+            var offer = offered
+                ? JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await link.SendRPC("match_custom_start", "{}"))!.Payload, JsonSetting.GetSetting())!.data!
+                : Veyloran.Game.App.CustomDataSO.WithBuiltInMatches().GetCustomStartMatchData(0);
             link.SetMatchConfig(MatchConfig.Local(offer, session.UserId));
 
             var builder = new ContainerBuilder();
@@ -47,7 +53,9 @@ public sealed class LocalMatchPrizeTests
             await CustomGameAdaptorTests.PlayToTheEnd(match, robot, () => clock.Shift += TimeSpan.FromSeconds(1));
 
             var after = Wallet(server, session.UserId);
-            Assert.Equal((before.coins + offer.winnerPrizeData!.coins, before.firoozes + offer.winnerPrizeData.firooze), (after.coins, after.firoozes));
+            var paid = offered ? offer.winnerPrizeData! : new PrizeData();
+            Assert.Equal((before.coins + paid.coins, before.firoozes + paid.firooze), (after.coins, after.firoozes));
+            Assert.Equal(!offered, log.Messages.Contains("[-] The server refused the local match's prize: there is no local match to pay"));
         }
         finally
         {

@@ -1,5 +1,4 @@
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Storage;
 
@@ -23,8 +22,6 @@ public sealed class CharactersDescription
     public Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
     public static string CachePath => cacheFolderOverride is null ? DataFolder.Combine(FileName) : Path.Combine(cacheFolderOverride, FileName);
-
-    private const string BuiltInResource = "Rules.gamedata.json";
 
     private static readonly Lazy<string> BuiltInText = new(ReadBuiltIn);
 
@@ -85,18 +82,9 @@ public sealed class CharactersDescription
 
     private static string ReadBuiltIn()
     {
-        using var stream = typeof(CharactersDescription).Assembly.GetManifestResourceStream(BuiltInResource);
-        if (stream is null)
-        {
-            Log.Error("[-] The built-in description table is missing from the game");
-            return string.Empty;
-        }
-
-        using var reader = new StreamReader(stream);
         try
         {
-            var table = JObject.Parse(reader.ReadToEnd())["charactersDes"]?.ToObject<CharactersDesData>();
-            return table?.descriptions ?? string.Empty;
+            return BuiltInGameData.Section("charactersDes")?.ToObject<CharactersDesData>()?.descriptions ?? string.Empty;
         }
         catch (JsonException e)
         {

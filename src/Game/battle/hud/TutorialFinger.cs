@@ -1,0 +1,60 @@
+using System.Numerics;
+using Veyloran.Engine.Layout;
+using Veyloran.Engine.Objects;
+
+namespace Veyloran.Game.Battle.Hud;
+
+/// <summary>Where the in-battle tutorial's pointers go: onto a screen object's middle, or onto a board object as the battle camera shows it.</summary>
+public static class TutorialFinger
+{
+    /// <summary>How far above a hero's feet the pointer aims, in world units.</summary>
+    public static readonly Vector2 HeroAim = new(0, 1.2f);
+
+    /// <summary>Puts <paramref name="finger"/> on the middle of the screen object <paramref name="target"/>.</summary>
+    public static void OnScreenObject(Node? finger, Node? target)
+    {
+        if (finger is null || target?.Rect is not { } rect)
+        {
+            return;
+        }
+
+        var corners = rect.GetWorldCorners();
+        finger.Position = (corners[0] + corners[2]) / 2;
+    }
+
+    /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the live battle camera.</summary>
+    public static void OnBoardObject(Node? finger, Node? target)
+    {
+        if (finger is null || target is null || WorldCamera.FindLive(target.Scene?.World) is not { } camera)
+        {
+            return;
+        }
+
+        finger.Position = camera.WorldToCanvas(target.Position + HeroAim);
+    }
+
+    /// <summary>The first object named <paramref name="name"/> in <paramref name="node"/>'s scene, searched depth first; null when none.</summary>
+    public static Node? FindInScene(Node node, string name)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.Scene?.Roots.Select(r => Find(r, name)).FirstOrDefault(n => n is not null);
+    }
+
+    private static Node? Find(Node node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
