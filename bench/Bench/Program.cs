@@ -15,6 +15,7 @@ public static class Program
         ["engine"] = EngineBench.Run,
         ["screen"] = ScreenBench.Run,
         ["scroller"] = ScrollerBench.Run,
+        ["chat"] = ChatBench.Run,
         ["startup"] = StartupBench.Run,
         ["memory"] = MemoryBench.Run,
         ["search"] = SearchBench.Run,

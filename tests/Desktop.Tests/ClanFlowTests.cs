@@ -63,11 +63,14 @@ public sealed class ClanFlowTests : IDisposable
         Assert.Equal((ClanRole.Member, 2), (joined.userRole, joined.members.Count));
         Assert.NotNull(joined.channel);
 
-        // Closed by an edit with an empty name: the name stays, the rest is replaced, the language tag unset here and kept on the server.
+        // Closed by an edit with an empty name: the name stays, the rest is replaced, the language tag kept on the server;
+        // once the details change comes back from the room, the client reads the server's tag again.
         Assert.True(await Run(launch, a.EditClan(new UpdateClanRequest { clanId = clanId, name = "", description = "بسته", avatar = "4", metadata = new ClanMetaData { clanTag = "LX", takookRequirement = 0 }, open = false })));
-        Assert.Equal(("Lions", "LX", "بسته", "4", false, (string?)null), (clan.clanName, clan.clanTag, clan.description, clan.avatar, clan.open, clan.langTag));
+        Assert.Equal(("Lions", "LX", "بسته", "4", false), (clan.clanName, clan.clanTag, clan.description, clan.avatar, clan.open));
         var group = services.Groups.Find(clanId)!;
         Assert.Equal(("Lions", false, "fa"), (group.Name, group.Open, group.LangTag));
+        Assert.True(launch.Pump(() => clan.langTag == "fa"), "the details change did not come back from the room");
+        Assert.Equal(("Lions", "LX", "بسته", "4", false), (clan.clanName, clan.clanTag, clan.description, clan.avatar, clan.open));
 
         // A closed clan makes C's join a request; C reads the room while it waits.
         var (c, cLink, cFriends) = await SecondPlayerAsync(launch);

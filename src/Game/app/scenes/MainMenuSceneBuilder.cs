@@ -128,6 +128,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
+        installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
 
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();

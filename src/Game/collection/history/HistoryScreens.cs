@@ -79,7 +79,7 @@ public static class HistoryScreens
     }
 
     /// <summary>A player block: name plate and clan above, trophies, then the three heroes with their ability icons.</summary>
-    private static UserInfo Player(Node entry, string name, float x)
+    internal static UserInfo Player(Node entry, string name, float x)
     {
         var block = SceneParts.Pinned(entry, name, Centre, x, 0, BlockWidth, EntryHeight - 16);
         var frame = block.AddComponent(new Image { Color = Rgba.White, CornerRadius = Theme.RadiusMedium });

@@ -58,6 +58,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
     public LeaderboardController? leaderboardController;
 
@@ -113,6 +114,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        ChatPanels.Install(builder, chatPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>

@@ -89,8 +89,10 @@ public sealed class Scroller : Component, IDropReceiver
         {
             var row = content.Node.GetChild(i);
             PrepareRow(row);
-            Place(row, first + i);
+
+            // Shown before it is filled, so that a filler may hide a row with nothing to show.
             row.SetActive(true);
+            Place(row, first + i);
         }
 
         isInitialized = true;

@@ -1,0 +1,17 @@
+using Veyloran.Game.Menu.Shell;
+
+namespace Veyloran.Game.Tests.Social.Chat;
+
+/// <summary>Stands in for a request handler: keeps every request and gives the answer it is told.</summary>
+internal sealed class RecordingHandler<TInput, TOutput>(Func<TInput, TOutput> answer) : IMainMenuMediatorHandler<TInput, TOutput>
+{
+    public List<TInput> Requests { get; } = [];
+
+    public Func<TInput, TOutput> Answer { get; set; } = answer;
+
+    public TOutput handle(TInput input)
+    {
+        Requests.Add(input);
+        return Answer(input);
+    }
+}
