@@ -28,6 +28,7 @@ public static class MainMenuOpenEntry
     public const string InviteCode = "invite-code";
     public const string History = "history";
     public const string Leaderboard = "leaderboard";
+    public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -45,6 +46,10 @@ public static class MainMenuOpenEntry
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
+
+        // The sticker collection, as the menu's sticker button opens it.
+        [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
+
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

@@ -61,6 +61,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
     public LeaderboardController? leaderboardController;
+    public Collection.Stickers.StickerInventoryController? stickerInventoryController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -74,6 +75,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         ProfileBindings.Install(builder, profilePanelController);
         HistoryBindings.Install(builder, matchHistoryController);
         LeaderboardBindings.Install(builder, leaderboardController);
+        Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();
