@@ -120,6 +120,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.profilePanelController = ProfileScreens.Create(canvas);
         InvitationScreens.Create(canvas, installer.profilePanelController);
         HistoryScreens.Create(canvas, installer);
+        Social.Friends.FriendScreens.Create(canvas, installer);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

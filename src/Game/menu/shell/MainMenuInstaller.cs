@@ -15,6 +15,7 @@ using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
+using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -60,6 +61,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ProfilePanelController? profilePanelController;
     public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
+    public FriendController? friendController;
     public LeaderboardController? leaderboardController;
     public Collection.Stickers.StickerInventoryController? stickerInventoryController;
 
@@ -74,6 +76,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
         HistoryBindings.Install(builder, matchHistoryController);
+        FriendBindings.Install(builder, friendController);
         LeaderboardBindings.Install(builder, leaderboardController);
         Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
