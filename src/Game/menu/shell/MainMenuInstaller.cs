@@ -4,6 +4,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Leaderboards;
+using Veyloran.Game.Collection.Moderation;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
@@ -21,6 +22,7 @@ using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Tutorial;
 using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Shell;
@@ -59,8 +61,10 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public MatchHistoryController? matchHistoryController;
+    public ReportManagementController? reportManagementController;
     public FriendController? friendController;
     public LeaderboardController? leaderboardController;
     public Collection.Stickers.StickerInventoryController? stickerInventoryController;
@@ -75,7 +79,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
-        HistoryBindings.Install(builder, matchHistoryController);
+        HistoryBindings.Install(builder, matchHistoryController, reportManagementController);
         FriendBindings.Install(builder, friendController);
         LeaderboardBindings.Install(builder, leaderboardController);
         Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
@@ -119,6 +123,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
     }
 
