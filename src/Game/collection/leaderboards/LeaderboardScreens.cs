@@ -181,7 +181,7 @@ public static class LeaderboardScreens
         return record;
     }
 
-    private static LeaderboardRewardItem RewardItem(Node strip, string place, int y, TextureData? medal)
+    internal static LeaderboardRewardItem RewardItem(Node strip, string place, int y, TextureData? medal)
     {
         var node = SceneParts.Pinned(strip, "Place " + place, Vector2.Zero, 200, y, 370, 70);
         node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusMedium });
@@ -217,7 +217,7 @@ public static class LeaderboardScreens
     }
 
     /// <summary>The medals of the first three places, gold, silver and bronze, first place first.</summary>
-    private static List<TextureData?> MedalSprites()
+    internal static List<TextureData?> MedalSprites()
     {
         const int size = 72;
         var sprites = new List<TextureData?>();
