@@ -8,6 +8,7 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Scroller;
@@ -91,15 +92,7 @@ public static class ClanDetailsScreens
     {
         var (root, window) = Window(canvas, "Clan join requests", 800, 580);
         SceneParts.Text(window, "Title", 0.5f, 0.07f, 500, 50, JoinRequestsTitle, Theme.Centered(Theme.Title));
-        var frame = SceneParts.Placed(window, "Requests", 0.5f, 0.58f, RequestRowWidth + 40, 430);
-        frame.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 140 }, CornerRadius = Theme.RadiusMedium });
-        frame.AddComponent<Mask>();
-        var content = SceneParts.Child(frame, "Rows");
-        content.Rect!.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1, 0);
-        content.Rect.Pivot = new Vector2(0.5f, 0);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center, FitContent = true });
-        frame.AddComponent(new ScrollView { Content = content.Rect, Viewport = frame.Rect, Vertical = true, Horizontal = false });
+        var (frame, content) = Column(SceneParts.Placed(window, "Requests", 0.5f, 0.58f, RequestRowWidth + 40, 430));
 
         var template = SceneParts.Child(frame, "Request template");
         template.Rect!.Place(Centre, new Vector2(RequestRowWidth, ClanSceneValues.MemberRowHeight));
@@ -148,15 +141,7 @@ public static class ClanDetailsScreens
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 50, TournamentTitle, Theme.Centered(Theme.Title));
         var medals = LeaderboardScreens.MedalSprites();
 
-        var frame = SceneParts.Pinned(window, "Clans", Vector2.Zero, 800, 330, TournamentRowWidth + 40, 420);
-        frame.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 140 }, CornerRadius = Theme.RadiusMedium });
-        frame.AddComponent<Mask>();
-        var content = SceneParts.Child(frame, "Rows");
-        content.Rect!.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1, 0);
-        content.Rect.Pivot = new Vector2(0.5f, 0);
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center, FitContent = true });
-        frame.AddComponent(new ScrollView { Content = content.Rect, Viewport = frame.Rect, Vertical = true, Horizontal = false });
+        var (frame, content) = Column(SceneParts.Pinned(window, "Clans", Vector2.Zero, 800, 330, TournamentRowWidth + 40, 420));
         var template = SceneParts.Child(frame, "Clan template");
         template.Rect!.Place(Centre, new Vector2(TournamentRowWidth, 52));
         TournamentRow(template, medals, Theme.Surface);
@@ -166,28 +151,15 @@ public static class ClanDetailsScreens
         var self = TournamentRow(own, medals, SelfColor);
         own.SetActive(false);
 
-        var clock = SceneParts.Pinned(window, "Count-down", Vector2.Zero, 230, 108, 400, 52);
-        clock.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
-        SceneParts.Pinned(clock, "Caption", Vector2.Zero, 345, 26, 100, 40).AddComponent(new Label { Text = LeaderboardScreens.TimeLeftText, Style = Theme.Centered(Theme.Caption) });
-        var time = SceneParts.Pinned(clock, "Time", Vector2.Zero, 150, 26, 290, 44).AddComponent(new Label { Style = Theme.Centered(Theme.Body with { Bold = true, Color = Theme.Primary }) });
-
         var view = root.AddComponent(new ClanLeaderboardView
         {
             panel = root.GetComponent<PanelScript>(),
             tournamentViewItem = template,
             parent = content,
             selfClanRecord = self,
-            timer = time.Node.AddComponent(new VisualTimer { timerText = time }),
+            timer = LeaderboardScreens.CountDown(window),
         });
-        var strip = SceneParts.Pinned(window, "Rewards", Vector2.Zero, 230, 385, 400, 450);
-        strip.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 180 }, CornerRadius = Theme.RadiusLarge });
-        SceneParts.Pinned(strip, "Caption", Vector2.Zero, 200, 30, 300, 40).AddComponent(new Label { Text = LeaderboardScreens.RewardsTitle, Style = Theme.Centered(Theme.Subtitle) });
-        for (var i = 0; i <= ClanSceneValues.TournamentRewardPlaces; i++)
-        {
-            var place = i < ClanSceneValues.TournamentRewardPlaces ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : LeaderboardScreens.OthersText;
-            view.leaderboardRewardItem.Add(LeaderboardScreens.RewardItem(strip, place, 90 + (i * 80), i < medals.Count ? medals[i] : null));
-        }
-
+        LeaderboardScreens.RewardStrip(window, view.leaderboardRewardItem, medals, ClanSceneValues.TournamentRewardPlaces);
         return view;
     }
 
@@ -200,6 +172,24 @@ public static class ClanDetailsScreens
         return (root, window);
     }
 
+    /// <summary>Makes <paramref name="frame"/> a clipped, scrolling frame whose rows grow from its top; laid out, they stack in order.</summary>
+    private static (Node Frame, Node Content) Column(Node frame, bool laidOut = true)
+    {
+        frame.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 140 }, CornerRadius = Theme.RadiusMedium });
+        frame.AddComponent<Mask>();
+        var content = SceneParts.Child(frame, "Rows");
+        content.Rect!.AnchorMin = Vector2.Zero;
+        content.Rect.AnchorMax = new Vector2(1, 0);
+        content.Rect.Pivot = new Vector2(0.5f, 0);
+        if (laidOut)
+        {
+            content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center, FitContent = true });
+            frame.AddComponent(new ScrollView { Content = content.Rect, Viewport = frame.Rect, Vertical = true, Horizontal = false });
+        }
+
+        return (frame, content);
+    }
+
     private static Label Counter(Node parent, string name, IconKind icon, Rgba accent, float x, float y)
     {
         var node = SceneParts.Pinned(parent, name, Vector2.Zero, x, y, 200, 38);
@@ -210,13 +200,7 @@ public static class ClanDetailsScreens
     /// <summary>The clipped recycling list of member rows, each <see cref="ClanSceneValues.MemberRowHeight"/> high.</summary>
     private static (RectLayout Frame, Scroller Scroller) MemberList(Node window)
     {
-        var frame = SceneParts.Pinned(window, "Members", new Vector2(0.5f, 0), 0, 396, RowWidth + 60, 380);
-        frame.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 140 }, CornerRadius = Theme.RadiusMedium });
-        frame.AddComponent<Mask>();
-        var content = SceneParts.Child(frame, "Rows");
-        content.Rect!.AnchorMin = Vector2.Zero;
-        content.Rect.AnchorMax = new Vector2(1, 0);
-        content.Rect.Pivot = new Vector2(0.5f, 0);
+        var (frame, content) = Column(SceneParts.Pinned(window, "Members", new Vector2(0.5f, 0), 0, 396, RowWidth + 60, 380), laidOut: false);
         var scroll = frame.AddComponent(new ScrollView { Content = content.Rect, Viewport = frame.Rect, Vertical = true, Horizontal = false });
         var template = SceneParts.Child(frame, "Member template");
         template.Rect!.Place(new Vector2(0.5f, 0), new Vector2(RowWidth, ClanSceneValues.MemberRowHeight - Theme.SpacingSmall));
@@ -294,43 +278,14 @@ public static class ClanDetailsScreens
     /// <summary>The member option pop-up, hidden inside the list's frame: the name, then profile and the role buttons.</summary>
     private static ClanMemberOptionView Options(RectLayout frame)
     {
-        var node = SceneParts.Child(frame.Node, "Member options");
-        node.Rect!.Place(new Vector2(0, 0), new Vector2(230, 100), new Vector2(150, 100), Centre);
-        node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
-        node.AddComponent(new Button());
-        node.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, Padding = Padding.All(Theme.SpacingSmall), CrossAlignment = LayoutAlignment.Center, FitContent = true });
-        node.AddComponent<AlphaGroup>();
-        var panel = node.AddComponent(new PanelScript { exitTime = 0.1f, startFad = true, endFad = true, unscaledTime = true });
-
-        var name = SceneParts.Child(node, "Name");
-        name.Rect!.Place(Centre, new Vector2(210, 36));
-        var label = name.AddComponent(new Label { Style = Theme.Centered(Theme.Body with { Size = 20, Bold = true, RichText = false, Wrap = false }) });
-        var plate = name.AddComponent(new UserDisplayName { nameText = label });
-
-        var group = SceneParts.Child(node, "Buttons");
-        group.Rect!.Place(Centre, new Vector2(210, 40));
-        group.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingSmall, CrossAlignment = LayoutAlignment.Center, FitContent = true });
-        var arrow = SceneParts.Pinned(node, "Arrow", new Vector2(1, 0.5f), 4, 0, 18, 18);
-        arrow.AddComponent(new LayoutElement { IgnoreLayout = true });
-        arrow.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 3 });
-        arrow.LocalRotation = 45;
-
-        var view = node.AddComponent(new ClanMemberOptionView
-        {
-            memberNameText = plate,
-            handle = arrow.Rect,
-            group = group.Rect,
-            frameParent = frame,
-            mainParent = frame,
-            panelScript = panel,
-        });
-        SceneParts.Button(group, "Profile", "پروفایل", 0.5f, 0.5f, 200, 42, view.OnViewProfileClicked, Theme.Secondary);
-        var promote = SceneParts.Button(group, "Promote", string.Empty, 0.5f, 0.5f, 200, 42, view.OnPromoteClicked, Theme.Success);
-        var demote = SceneParts.Button(group, "Demote", string.Empty, 0.5f, 0.5f, 200, 42, view.DemoteClicked, Theme.Primary);
-        view.kickBtn = SceneParts.Button(group, "Kick", "اخراج", 0.5f, 0.5f, 200, 42, view.OnKickClicked, Theme.Danger).Node;
-        (view.promoteBtn, view.promoteText) = (promote.Node, promote.Node.Find("Label")!.GetComponent<Label>());
-        (view.demoteBtn, view.demoteText) = (demote.Node, demote.Node.Find("Label")!.GetComponent<Label>());
-        node.SetActive(false);
+        var (view, group) = FriendScreens.OptionPopUp(frame, "Member options", display => new ClanMemberOptionView { memberNameText = display });
+        FriendScreens.OptionButton(group, "پروفایل", view.OnViewProfileClicked, Theme.Secondary);
+        view.promoteBtn = FriendScreens.OptionButton(group, "Promote", view.OnPromoteClicked, Theme.Success);
+        view.demoteBtn = FriendScreens.OptionButton(group, "Demote", view.DemoteClicked, Theme.Primary);
+        view.kickBtn = FriendScreens.OptionButton(group, "اخراج", view.OnKickClicked, Theme.Danger);
+        view.promoteText = view.promoteBtn.Find("Label")!.GetComponent<Label>();
+        view.demoteText = view.demoteBtn.Find("Label")!.GetComponent<Label>();
+        view.Node.SetActive(false);
         return view;
     }
 
