@@ -78,9 +78,9 @@ public static class ClanDetailsScreens
 
         var bar = SceneParts.Pinned(window, "Buttons", new Vector2(0.5f, 1), 0, -36, 1160, 52);
         view.LeaveClanButton = SceneParts.Button(bar, "Leave", "خروج از گردان", 0.1f, 0.5f, 200, 48, view.OnLeaveClan, Theme.Danger).Node;
-        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.9f, 0.5f, 200, 48, () => { }, Theme.Secondary).Node;
-        view.reqToJoinsButton = SceneParts.Button(bar, "Join requests", JoinRequestsTitle, 0.68f, 0.5f, 240, 48, () => { }, Theme.Secondary).Node;
-        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.46f, 0.5f, 200, 48, () => { }, Theme.Secondary).Node;
+        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.91f, 0.5f, 200, 48, () => Unwired("clan form"), Theme.Secondary).Node;
+        view.reqToJoinsButton = SceneParts.Button(bar, "Join requests", JoinRequestsTitle, 0.71f, 0.5f, 240, 48, () => Unwired("join requests"), Theme.Secondary).Node;
+        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.49f, 0.5f, 200, 48, () => Unwired("announcement composer"), Theme.Secondary).Node;
         var badge = SceneParts.Pinned(view.reqToJoinsButton, "Badge", new Vector2(0, 0), 6, 6, 20, 20);
         badge.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 10 });
         badge.SetActive(false);
@@ -162,6 +162,9 @@ public static class ClanDetailsScreens
         LeaderboardScreens.RewardStrip(window, view.leaderboardRewardItem, medals, ClanSceneValues.TournamentRewardPlaces);
         return view;
     }
+
+    /// <summary>A button whose screen the clan controller, not yet in this menu, opens with the clan's data.</summary>
+    private static void Unwired(string screen) => Engine.Logging.Log.Warning("[-] This menu has no clan controller to open the " + screen + " yet");
 
     private static (Node Root, Node Window) Window(Node canvas, string name, float width, float height)
     {
