@@ -28,6 +28,9 @@ public static class MainMenuOpenEntry
     public const string History = "history";
     public const string Friends = "friends";
     public const string Leaderboard = "leaderboard";
+    public const string ReportedMatches = "reported-matches";
+    public const string Reporters = "reporters";
+    public const string Moderation = "moderation";
     public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
@@ -43,6 +46,10 @@ public static class MainMenuOpenEntry
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
+        // The reports, as the menu's buttons open them.
+        [ReportedMatches] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportedMatchesPanel(),
+        [Reporters] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenUserReportersPanel(),
+        [Moderation] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportsPanel(),
         // The friends list, as the menu's friends button opens it.
         [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
 

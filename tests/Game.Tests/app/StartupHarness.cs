@@ -64,15 +64,16 @@ internal sealed class StartupHarness : IDisposable
     public int ActiveScene => Host.Scenes.ActiveBuildIndex;
 
     /// <summary>
-    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it.
+    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it,
+    /// with the moderators named in <paramref name="admins"/> (which the test may fill later).
     /// The tests stay synchronous: the engine's context owns the test thread while a client runs.
     /// </summary>
-    public static StartupHarness Start(Action<JObject>? changeGameData = null)
+    public static StartupHarness Start(Action<JObject>? changeGameData = null, IReadOnlySet<string>? admins = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "veyloran-startup-" + Guid.NewGuid().ToString("N"));
         var time = new ShiftedTime();
         LocalGameServer? server = null;
-        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time };
+        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time, AdminUsernames = admins ?? new HashSet<string>(StringComparer.Ordinal) };
         var rules = RulesData.Load(null);
         if (changeGameData is not null)
         {

@@ -4,6 +4,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Leaderboards;
+using Veyloran.Game.Collection.Moderation;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
@@ -63,6 +64,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ChatPanels? chatPanels;
     public ClanDetailsPanels? clanDetailsPanels;
     public MatchHistoryController? matchHistoryController;
+    public ReportManagementController? reportManagementController;
     public FriendController? friendController;
     public LeaderboardController? leaderboardController;
     public Collection.Stickers.StickerInventoryController? stickerInventoryController;
@@ -77,7 +79,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
-        HistoryBindings.Install(builder, matchHistoryController);
+        HistoryBindings.Install(builder, matchHistoryController, reportManagementController);
         FriendBindings.Install(builder, friendController);
         LeaderboardBindings.Install(builder, leaderboardController);
         Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
