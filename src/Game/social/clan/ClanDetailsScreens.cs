@@ -77,10 +77,10 @@ public static class ClanDetailsScreens
         });
 
         var bar = SceneParts.Pinned(window, "Buttons", new Vector2(0.5f, 1), 0, -36, 1160, 52);
-        view.LeaveClanButton = SceneParts.Button(bar, "Leave", "خروج از گردان", 0.1f, 0.5f, 200, 48, view.OnLeaveClan, Theme.Danger).Node;
-        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.91f, 0.5f, 200, 48, () => Unwired("clan form"), Theme.Secondary).Node;
+        view.LeaveClanButton = SceneParts.Button(bar, "Leave", "خروج از گردان", 0.05f, 0.5f, 200, 48, view.OnLeaveClan, Theme.Danger).Node;
+        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.96f, 0.5f, 200, 48, () => Unwired("clan form"), Theme.Secondary).Node;
         view.reqToJoinsButton = SceneParts.Button(bar, "Join requests", JoinRequestsTitle, 0.71f, 0.5f, 240, 48, () => Unwired("join requests"), Theme.Secondary).Node;
-        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.49f, 0.5f, 200, 48, () => Unwired("announcement composer"), Theme.Secondary).Node;
+        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.44f, 0.5f, 200, 48, () => Unwired("announcement composer"), Theme.Secondary).Node;
         var badge = SceneParts.Pinned(view.reqToJoinsButton, "Badge", new Vector2(0, 0), 6, 6, 20, 20);
         badge.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 10 });
         badge.SetActive(false);
