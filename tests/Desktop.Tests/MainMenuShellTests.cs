@@ -1,6 +1,7 @@
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -13,11 +14,12 @@ public sealed class MainMenuShellTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData(MainMenuOpenEntry.Searching)]
-    [InlineData(MainMenuOpenEntry.MoreOptions)]
-    public void The_developer_entry_opens_its_panel_once_the_menu_has_started(string panel)
+    [InlineData(MainMenuOpenEntry.Searching, false)]
+    [InlineData(MainMenuOpenEntry.MoreOptions, false)]
+    [InlineData(MainMenuOpenEntry.MoreOptions, true)]
+    public void The_developer_entry_opens_its_panel_once_the_menu_has_started(string panel, bool newPlayer)
     {
-        using var launch = new DesktopLaunch(folder.Path);
+        using var launch = new DesktopLaunch(folder.Path, tutorial: newPlayer);
         MainMenuOpenEntry.Attach(launch.Host, panel);
         launch.PumpToScene(SceneDirector.MainMenu);
         launch.Host.RunFrames(30);
@@ -29,5 +31,8 @@ public sealed class MainMenuShellTests : IDisposable
         Assert.Equal(searching, shell.matchMakingTimer!.isActive && shell.matchMakingTimer.timer > 2);
         Assert.Equal(!searching, more.panel!.activeSelf);
         Assert.Equal(!searching, shell.findMatchBtnsPanel!.activeSelf);
+
+        // Not even a new player's guided tour covers the panel asked for.
+        Assert.Empty(launch.Scene.FindComponents<TutorialGroupBase>());
     }
 }

@@ -95,6 +95,9 @@ public static class MainMenuOpenEntry
                 open = () =>
                 {
                     Log.Info("[+] Opening the menu's " + name);
+
+                    // The panel asked for is what the picture shows: a new player's guided tour stays out of it.
+                    scene.FindComponent<Ui.Tutorial.TutorialManager>()?.Node.SetActive(false);
                     open(scene);
                 },
             });

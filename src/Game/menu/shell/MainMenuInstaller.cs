@@ -23,6 +23,7 @@ using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Tutorial;
 using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Shell;
@@ -61,6 +62,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public ClanDetailsPanels? clanDetailsPanels;
     public MatchHistoryController? matchHistoryController;
@@ -123,6 +125,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
         ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
     }
