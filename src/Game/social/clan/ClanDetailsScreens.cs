@@ -12,7 +12,6 @@ using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Scroller;
-using Veyloran.Game.Ui.Timers;
 
 namespace Veyloran.Game.Social.Clan;
 
