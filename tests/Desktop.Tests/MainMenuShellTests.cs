@@ -1,5 +1,6 @@
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Tutorial;
 
@@ -34,5 +35,19 @@ public sealed class MainMenuShellTests : IDisposable
 
         // Not even a new player's guided tour covers the panel asked for.
         Assert.Empty(launch.Scene.FindComponents<TutorialGroupBase>());
+    }
+
+    [Fact]
+    public void The_invite_code_entry_opens_its_panel_titled_with_the_servers_entry_reward()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.InviteCode);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(30);
+
+        var panel = launch.Scene.FindComponent<UseInviteCodePanelView>()!;
+        var reward = Game.Server.Link.MultiplayerManager.fullInvitationStateResponse!.Data!.SetInviteCodeReward!.amount;
+        Assert.Equal(InvitationScreens.TitleFormat.Replace("N", reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.titleText!.Text);
+        Assert.Equal(string.Empty, panel.errorText!.Text);
     }
 }

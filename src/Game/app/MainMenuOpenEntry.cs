@@ -25,6 +25,7 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string InviteCode = "invite-code";
     public const string History = "history";
     public const string Friends = "friends";
     public const string Leaderboard = "leaderboard";
@@ -56,6 +57,7 @@ public static class MainMenuOpenEntry
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+        [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
 
         // The sticker collection, as the menu's sticker button opens it.
         [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),

@@ -118,6 +118,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         Collection.Stickers.StickerScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        InvitationScreens.Create(canvas, installer.profilePanelController);
         HistoryScreens.Create(canvas, installer);
         installer.reportManagementController = Collection.Moderation.ModerationScreens.Create(canvas);
         Social.Friends.FriendScreens.Create(canvas, installer);
