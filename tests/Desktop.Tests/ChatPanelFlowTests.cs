@@ -20,6 +20,7 @@ using Veyloran.Game.Ui.Loading;
 using Veyloran.LocalServer.Reports;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
+using static Veyloran.Desktop.Tests.Shots;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -215,24 +216,6 @@ public sealed class ChatPanelFlowTests : IDisposable
         userData = new UserData { userId = userId, displayName = name, clanTag = "LN" },
         characters = [.. health.Select(h => new CharacterState { health = h })],
     };
-
-    private static SKBitmap Render(DesktopLaunch launch)
-    {
-        // The menu's welcome toast would cover the rows; the picture is of the chat.
-        launch.Scene.FindComponent<Veyloran.Game.Menu.Inbox.NotificationController>(includeInactive: true)?.Node.SetActive(false);
-        var list = new DrawList();
-        new ScreenRenderer().Render(launch.Host.World, list);
-        using var raster = new CpuRasteriser();
-        return raster.Render(list);
-    }
-
-    private static void Save(SKBitmap shot, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "out", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, png.ToArray());
-    }
 
     private static bool Lit(SKBitmap shot, Rgba colour)
     {

@@ -135,6 +135,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
         installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
+        installer.clanDetailsPanels = Social.Clan.ClanDetailsScreens.Create(canvas);
 
         // Above every panel it points into; below the toasts and the notices.
         installer.tutorialManager = MenuTutorialParts.Create(new MenuTutorialParts.Targets(tutorialMatch, searchPanel.Node.Find("Normal match")!.GetComponent<Button>()!, inventory, canvas));

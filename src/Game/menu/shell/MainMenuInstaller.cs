@@ -17,6 +17,7 @@ using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
+using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
@@ -64,6 +65,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ProfilePanelController? profilePanelController;
     public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
+    public ClanDetailsPanels? clanDetailsPanels;
     public MatchHistoryController? matchHistoryController;
     public ReportManagementController? reportManagementController;
     public FriendController? friendController;
@@ -128,6 +130,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
         SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
+        ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
