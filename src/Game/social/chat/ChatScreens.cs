@@ -139,7 +139,7 @@ public static class ChatScreens
         root.AddComponent(new PanelScript { exitTime = 0, disableImmediately = true, unscaledTime = true });
         root.SetActive(false);
         var height = WindowHeight - TabBarHeight;
-        var window = SceneParts.Placed(root, "Window", 0.5f, (720 - (height / 2) - 4) / 720, WindowWidth, height);
+        var window = SceneParts.Pinned(root, "Window", new Vector2(0.5f, 1), 0, -(height / 2) - 4, WindowWidth, height);
         window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
         window.AddComponent(new Button());
         return (root, window);

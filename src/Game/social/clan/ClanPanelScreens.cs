@@ -22,7 +22,7 @@ public static class ClanPanelScreens
     public const string LeaderboardTabText = "مسابقه‌ی ماهانه";
     public const string GlobalChatTabText = "گفتگوی عمومی";
 
-    private const float TabWidth = 230;
+    private const float TabWidth = 260;
     private const float TabHeight = 52;
 
     /// <summary>Puts the clan panel under <paramref name="canvas"/>; the chat pages go into <paramref name="chatPanels"/>.</summary>
@@ -73,7 +73,7 @@ public static class ClanPanelScreens
         {
             var (id, text, open, page) = tabs[i];
             var tab = SceneParts.Button(bar, text, text, 1 - (step * (i + 0.5f)), 0.5f, TabWidth, TabHeight, () => { }, Rgba.White);
-            tab.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Body with { Color = Theme.TextPrimary, Bold = true });
+            tab.Node.Find("Label")!.GetComponent<Label>()!.Style = Theme.Centered(Theme.Body with { Color = Theme.TextPrimary, Bold = true, Size = Theme.FontCaption + 2, Wrap = false });
             var member = tab.Node.AddComponent(new ButtonMember { Id = id, group = group });
             member.OnClick += open;
             group.buttons.Add(member);
