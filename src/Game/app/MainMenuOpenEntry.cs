@@ -27,6 +27,7 @@ public static class MainMenuOpenEntry
     public const string Collection = "collection";
     public const string Profile = "profile";
     public const string History = "history";
+    public const string Friends = "friends";
     public const string Leaderboard = "leaderboard";
     public const string Stickers = "stickers";
 
@@ -45,6 +46,10 @@ public static class MainMenuOpenEntry
 
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
+
+        // The friends list, as the menu's friends button opens it.
+        [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
+
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),

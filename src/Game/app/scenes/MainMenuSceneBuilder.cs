@@ -119,6 +119,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        Social.Friends.FriendScreens.Create(canvas, installer);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

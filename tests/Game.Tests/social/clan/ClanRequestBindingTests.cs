@@ -9,7 +9,7 @@ using Veyloran.Game.Tests.Menu.Shell;
 
 namespace Veyloran.Game.Tests.Social.Clan;
 
-/// <summary>Every clan and global chat request the screens send is answered by exactly one handler of the real main menu.</summary>
+/// <summary>Every clan, friend and global chat request the screens send is answered by exactly one handler of the real main menu.</summary>
 public sealed class ClanRequestBindingTests
 {
     public static TheoryData<Type, Type> Requests() => new()
@@ -36,6 +36,12 @@ public sealed class ClanRequestBindingTests
         { typeof(SendMessageReportMediatorData), typeof(Task) },
         { typeof(SendClanMessageMediatorData), typeof(bool) },
         { typeof(SendClanStickerMediatorData), typeof(bool) },
+        { typeof(AddFriendMediatorData), typeof(Task<bool>) },
+        { typeof(RemoveFriendMediatorData), typeof(Task<bool>) },
+        { typeof(RequestFriendlyMatchMediatorData), typeof(int) },
+        { typeof(CancelFriendlyMatchMediatorData), typeof(int) },
+        { typeof(AcceptFriendlyMatchMediatorData), typeof(int) },
+        { typeof(RejectFriendlyMatchMediatorData), typeof(int) },
         { typeof(LoadMoreGlobalMessageMediatorData), typeof(Task<List<ClanMessageBase?>>) },
         { typeof(SendGlobalMessageMediatorData), typeof(Task<bool>) },
         { typeof(SendGlobalStickerMediatorData), typeof(Task<bool>) },
