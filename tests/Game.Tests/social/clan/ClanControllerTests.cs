@@ -8,6 +8,7 @@ using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
+using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Panels;
@@ -15,6 +16,7 @@ using Veyloran.Game.Ui.Panels;
 namespace Veyloran.Game.Tests.Social.Clan;
 
 /// <summary>The clan panel of the real main menu over a fake clan service: its gate, its tabs, its actions, its toasts and its handlers.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class ClanControllerTests
 {
     [Theory]

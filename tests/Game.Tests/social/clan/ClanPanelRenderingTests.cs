@@ -5,12 +5,14 @@ using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Tests.Menu.Inbox;
+using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 using Veyloran.Engine.UI;
 
 namespace Veyloran.Game.Tests.Social.Clan;
 
 /// <summary>The clan panel and its toast drawn on the CPU, kept under out/ to be looked at.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class ClanPanelRenderingTests
 {
     [Theory]

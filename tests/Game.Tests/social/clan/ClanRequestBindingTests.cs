@@ -5,11 +5,13 @@ using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Requests;
 using Veyloran.Game.Social.Spectate;
+using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 
 namespace Veyloran.Game.Tests.Social.Clan;
 
 /// <summary>Every clan, friend and global chat request the screens send is answered by exactly one handler of the real main menu.</summary>
+[Collection(ProcessWideStateCollection.Name)]
 public sealed class ClanRequestBindingTests
 {
     public static TheoryData<Type, Type> Requests() => new()
