@@ -220,7 +220,7 @@ public sealed class ChatPanelFlowTests : IDisposable
         characters = [.. health.Select(h => new CharacterState { health = h })],
     };
 
-    private static SKBitmap Render(DesktopLaunch launch)
+    internal static SKBitmap Render(DesktopLaunch launch)
     {
         // The menu's welcome toast would cover the rows; the picture is of the chat.
         launch.Scene.FindComponent<Veyloran.Game.Menu.Inbox.NotificationController>(includeInactive: true)?.Node.SetActive(false);
@@ -230,7 +230,7 @@ public sealed class ChatPanelFlowTests : IDisposable
         return raster.Render(list);
     }
 
-    private static void Save(SKBitmap shot, string name)
+    internal static void Save(SKBitmap shot, string name)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "out", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -54,6 +54,13 @@ public sealed class ClanPanelFlowTests : IDisposable
         launch.Host.RunFrames(2);
         Assert.False(controller.IsShown);
         Assert.Contains("نیازمند حداقل سطح 5", Notices(launch));
+        using (var gate = ChatPanelFlowTests.Render(launch))
+        {
+            ChatPanelFlowTests.Save(gate, "clan-gate.png");
+        }
+
+        // The picture leaves the toasts out; the clan toasts come later.
+        launch.Scene.FindComponent<NotificationController>(includeInactive: true)!.Node.SetActive(true);
 
         // At level 5 a clanless player lands on the search.
         var profile = MultiplayerManager.profile;
