@@ -10,11 +10,13 @@ using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
+using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
 using Veyloran.Game.Ui.Notices;
@@ -122,6 +124,23 @@ public sealed class ClanPanelFlowTests : IDisposable
         await Run(launch, c.SendClanMessage(new ClanStickerMessage { stickerName = "sticker_gg", senderUsername = cLink.Session.Username }));
         Assert.True(launch.Pump(() => controller.chatApplier!.chatView!.convertedClanMessages.OfType<ClanStickerMessage>().Any()), "A's chat shows no sticker");
         Assert.Equal(a.currentClan.messages[^1]!.messageId, a.currentClan.lastSeenMessage);
+
+        // The global chat tab joins the room once however often it opens, and shows what arrives while it is up.
+        var global = scope.Resolve<IGlobalChatManager>();
+        controller.tabButtonGroup!.SimulateClick(ClanController.GlobalChatTab);
+        Assert.True(launch.Pump(() => controller.IsGlobalChatShown && global.globalChat?.channel is not null), "the global chat did not open");
+        var room = global.globalChat;
+        controller.tabButtonGroup.SimulateClick(ClanController.ChatTab);
+        controller.tabButtonGroup.SimulateClick(ClanController.GlobalChatTab);
+        Assert.True(launch.Pump(() => controller.IsGlobalChatShown), "the global chat did not open again");
+        Assert.Same(room, global.globalChat);
+        var theirs = new GlobalChatManager();
+        theirs.Construct(cLink);
+        await Run(launch, theirs.FetchGlobalData());
+        Assert.True(await Run(launch, theirs.SendGlobalMessage(new ClanChatMessage { message = "سلام به همه!", senderUsername = cLink.Session.Username })));
+        Assert.True(launch.Pump(() => controller.globalChatApplier!.chatView!.convertedClanMessages.OfType<ClanChatMessage>().Any(m => m.message == "سلام به همه!")), "A's global tab shows no text");
+        theirs.Dispose();
+        controller.tabButtonGroup.SimulateClick(ClanController.ChatTab);
 
         // A kick from A's panel reaches C.
         await Run(launch, MainMenuMediatorManager.Invoke<KickMemberMediatorData, Task>(new KickMemberMediatorData { UserId = bId, Username = bName, DisplayName = "ب" }));
