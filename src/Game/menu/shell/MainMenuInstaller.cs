@@ -66,6 +66,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public ClanDetailsPanels? clanDetailsPanels;
+    public ClanController? clanController;
     public MatchHistoryController? matchHistoryController;
     public ReportManagementController? reportManagementController;
     public FriendController? friendController;
@@ -131,6 +132,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
         ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
+        ClanBindings.Install(builder, clanController);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
