@@ -128,6 +128,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
         installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
+        installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
 
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();

@@ -15,6 +15,7 @@ using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
+using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -59,6 +60,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
     public ChatPanels? chatPanels;
+    public ClanFormPanels? clanFormPanels;
     public MatchHistoryController? matchHistoryController;
     public LeaderboardController? leaderboardController;
 
@@ -115,6 +117,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
+        ClanFormPanels.Install(builder, clanFormPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>
