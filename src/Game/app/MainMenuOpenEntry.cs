@@ -26,7 +26,9 @@ public static class MainMenuOpenEntry
     public const string Collection = "collection";
     public const string Profile = "profile";
     public const string History = "history";
+    public const string Friends = "friends";
     public const string Leaderboard = "leaderboard";
+    public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
     {
@@ -41,8 +43,16 @@ public static class MainMenuOpenEntry
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
+        // The friends list, as the menu's friends button opens it.
+        [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
+
+
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+
+        // The sticker collection, as the menu's sticker button opens it.
+        [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
+
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
         // The searching screen alone, with its clock: no search is sent.

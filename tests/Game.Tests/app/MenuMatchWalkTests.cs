@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Battle.Control;
 using Veyloran.Game.Core.Data.Chest;
+using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Shop;
@@ -40,17 +41,7 @@ public sealed class MenuMatchWalkTests
         var before = MultiplayerManager.profile.takook;
         Assert.Equal(300, before);
 
-        // The search button of the scene, then the server's robot after its wait (its clock moved on).
-        var shell = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuController>()!;
-        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: false).First(b => b.Node.Name == "Normal match").Click();
-        Assert.True(run.Pump(() => services.Matches.IsWaiting(me)), "the search did not reach the server");
-        Assert.True(shell.IsSearchScreenActive);
-        run.ServerTime.Shift += TimeSpan.FromSeconds(6);
-        run.PumpToScene(SceneDirector.Battle);
-
-        var config = run.Link.matchConfig;
-        var match = services.Matches.Find(config.matchId!)!;
-        var game = run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>();
+        var (match, game) = MeetTheRobot(run);
         Assert.Equal(match.SideOf(me), game.myIndex);
         Assert.Contains(match.UserIds, id => id is null);
         PlayToTheEnd(run, match, game);
@@ -85,8 +76,26 @@ public sealed class MenuMatchWalkTests
         Assert.True(view.timer!.isActive && view.timer.timer > 500, "the count-down stands at " + view.timer.timer);
     }
 
-    /// <summary>Plays the player's side with the rules' own choice, each move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.</summary>
-    private static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game)
+    /// <summary>The search button of the menu, then the server's robot after its wait (its clock moved on); the match on both ends.</summary>
+    internal static (LocalServer.Matches.ServerMatch Match, IGamePlayManager Game) MeetTheRobot(StartupHarness run)
+    {
+        var me = run.Link.Session!.UserId;
+        var services = run.Server.Services;
+        var shell = run.Host.Scenes.ActiveScene!.FindComponent<MainMenuController>()!;
+        run.Host.Scenes.ActiveScene!.FindComponents<Button>(includeInactive: false).First(b => b.Node.Name == "Normal match").Click();
+        Assert.True(run.Pump(() => services.Matches.IsWaiting(me)), "the search did not reach the server");
+        Assert.True(shell.IsSearchScreenActive);
+        run.ServerTime.Shift += TimeSpan.FromSeconds(6);
+        run.PumpToScene(SceneDirector.Battle);
+        var match = services.Matches.Find(run.Link.matchConfig.matchId!)!;
+        return (match, run.Host.Scenes.ActiveScene!.Scope!.Resolve<IGamePlayManager>());
+    }
+
+    /// <summary>
+    /// Plays the player's side with <paramref name="choose"/>'s card, else the rules' own choice, each
+    /// move once the client and the server agree; the robot's thinking is skipped by moving the server's clock.
+    /// </summary>
+    internal static void PlayToTheEnd(StartupHarness run, LocalServer.Matches.ServerMatch match, IGamePlayManager game, Func<MatchData, CardActionData?>? choose = null)
     {
         var rules = run.Server.Services.Matches.Rules;
         var played = -1L;
@@ -125,7 +134,7 @@ public sealed class MenuMatchWalkTests
 
             played = match.Step;
             waited = 0;
-            _ = rules.CheckNextTurnOnly(state) || rules.GetAIAct(state) is not { } card ? game.NextTurn() : game.SendCardAction(card);
+            _ = rules.CheckNextTurnOnly(state) || (choose?.Invoke(state) ?? rules.GetAIAct(state)) is not { } card ? game.NextTurn() : game.SendCardAction(card);
             return false;
         }), "the match did not end: step " + match.Step + ", server turn " + match.State.turn + "/" + match.State.turnCounter + ", client turn " + game.currentMatchData.turn + "/" + game.currentMatchData.turnCounter + ", mine " + game.myIndex + ", robot " + match.IsRobotTurn + ", played " + played);
     }

@@ -25,7 +25,10 @@ public sealed class StickerFavoriteSelectHandler : RpcHandler
                 throw new RpcRefusedException("sticker not owned");
             }
 
-            PlayerDocuments.Set(unit, context.UserId, PlayerKeys.StickerInventory, new StickerInventory(stickers.GetStickers(false), ids));
+            // Only the favourites change: every owned sticker stays owned, in its stored order.
+            var document = unit.Get(context.UserId, PlayerKeys.StickerInventory) is { } json ? JObject.Parse(json) : [];
+            document["favoriteStickerIds"] = new JArray(ids);
+            unit.Set(context.UserId, PlayerKeys.StickerInventory, document.ToString(Newtonsoft.Json.Formatting.None));
             return true;
         }).ConfigureAwait(false);
         return RpcReplies.Success();

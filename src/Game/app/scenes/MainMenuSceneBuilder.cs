@@ -97,6 +97,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             ("خروج از بازی", controller.OpenExitPanel),
         ]);
         ShellParts.SideButton(main, "More options", "بیشتر", IconKind.Gear, Theme.TextSecondary, 0.06f, 0.72f, more.OpenPanel);
+        ShellParts.SideButton(main, "Stickers", "استیکرها", IconKind.Star, Theme.Primary, 0.06f, 0.86f, buttons.OpenStickerInventory);
 
         var installer = new MainMenuInstaller
         {
@@ -114,9 +115,11 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.battlePassController = battlePass;
         installer.arenaController = arena;
         HeroScreens.Create(canvas, installer);
+        Collection.Stickers.StickerScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
         HistoryScreens.Create(canvas, installer);
+        Social.Friends.FriendScreens.Create(canvas, installer);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
         shopController.shopPanel = shopController.shopApplier.panel;

@@ -74,8 +74,8 @@ internal static class SceneParts
         view.AddComponent<Mask>();
         var content = Child(view, contentName);
         content.Rect!.Place(new Vector2(0.5f, 0), new Vector2(view.Rect!.SizeDelta.X, 100), Vector2.Zero, new Vector2(0.5f, 0));
-        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center });
-        content.AddComponent(new ContentSizeFitter { FitWidth = false });
+        // The group itself grows with its rows (a size fitter measures only a label or a grid), so the view has something to scroll.
+        content.AddComponent(new VerticalLayoutGroup { Spacing = Theme.SpacingMedium, CrossAlignment = LayoutAlignment.Center, FitContent = true });
         return (content, view.AddComponent(new ScrollView { Content = content.Rect, Vertical = true }));
     }
 

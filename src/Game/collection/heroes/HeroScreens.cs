@@ -135,7 +135,7 @@ public static class HeroScreens
 
     private static Node Panel(Node canvas, string name) => ChestParts.FullScreenPanel(canvas, name, UiPanelItemType.NormalPanel);
 
-    private static void Background(Node root, Action onEmpty, string title)
+    internal static void Background(Node root, Action onEmpty, string title)
     {
         var back = SceneParts.Child(root, "Background");
         back.Rect!.Stretch();

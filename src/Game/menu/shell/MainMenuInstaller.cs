@@ -16,6 +16,7 @@ using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Clan;
+using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
@@ -62,7 +63,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ChatPanels? chatPanels;
     public ClanFormPanels? clanFormPanels;
     public MatchHistoryController? matchHistoryController;
+    public FriendController? friendController;
     public LeaderboardController? leaderboardController;
+    public Collection.Stickers.StickerInventoryController? stickerInventoryController;
 
     public void InstallBindings(ContainerBuilder builder, Scene scene)
     {
@@ -75,7 +78,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
         HistoryBindings.Install(builder, matchHistoryController);
+        FriendBindings.Install(builder, friendController);
         LeaderboardBindings.Install(builder, leaderboardController);
+        Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
         builder.RegisterType<LiveSpectateMatchHandler>().As<IMainMenuMediatorHandler<LiveSpectateMatchMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<LoadMoreGlobalMessageHandler>().As<IMainMenuMediatorHandler<LoadMoreGlobalMessageMediatorData, Task<List<ClanMessageBase?>>>>().InstancePerDependency();
         builder.RegisterType<SendGlobalMessageHandler>().As<IMainMenuMediatorHandler<SendGlobalMessageMediatorData, Task<bool>>>().InstancePerDependency();

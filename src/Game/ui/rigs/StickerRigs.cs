@@ -21,6 +21,8 @@ public static class StickerRigs
         ("sticker_wow", RigPalette.Violet, IconKind.Gem, 3),
         ("sticker_gg", RigPalette.Forest, IconKind.Trophy, 1),
         ("sticker_think", RigPalette.Steel, IconKind.Gear, 2),
+        ("sticker_sleep", RigPalette.Indigo, IconKind.Pause, 0),
+        ("sticker_fire", RigPalette.Ember, IconKind.Sword, 2),
     ];
 
     private static readonly Dictionary<string, SkeletonData> Cache = new(StringComparer.Ordinal);

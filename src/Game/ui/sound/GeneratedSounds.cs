@@ -53,6 +53,8 @@ public static class GeneratedSounds
         "sticker_wow" => Tone(392, 0.3, 0.3, 2),
         "sticker_gg" => Arpeggio([523.25, 659.25, 783.99, 1046.5], 0.08, 0.25),
         "sticker_think" => Arpeggio([440, 415.3, 440], 0.12, 0.2),
+        "sticker_sleep" => Tone(220, 0.4, 0.2, 0.8),
+        "sticker_fire" => Arpeggio([659.25, 783.99, 987.77], 0.07, 0.25),
         _ => null,
     };
 

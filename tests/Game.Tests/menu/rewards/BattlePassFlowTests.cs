@@ -8,7 +8,9 @@ using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
+using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Tests.Ui.Catalogue;
 using Veyloran.Game.Ui.Notices;
 using Autofac;
 using SceneDirector = Veyloran.Engine.Scenes.SceneDirector;
@@ -64,6 +66,28 @@ public sealed class BattlePassFlowTests
         run.Host.RunFrames(20);
         Assert.Equal(20, view.killSlider!.Value, 2);
         Assert.Equal("20", view.killCountText!.Text);
+
+        // Scrolled to the focus step: step 0 with both rewards stands inside the picture, drawn over the panel.
+        using (var shot = ReplayScreenshotTests.Draw(scene.World))
+        {
+            HeroLineupScreenshotTests.Save(shot, "battle-pass.png");
+            foreach (var reward in new[] { view.battlePassStepViewItems[0].normalReward!, view.battlePassStepViewItems[0].eliteReward! })
+            {
+                var corners = reward.Node.Rect!.GetWorldCorners();
+                var (x0, y0, x1, y1) = ((int)corners[0].X, (int)Math.Min(corners[0].Y, corners[2].Y), (int)corners[2].X, (int)Math.Max(corners[0].Y, corners[2].Y));
+                Assert.True(x0 >= 0 && x1 <= shot.Width && y0 >= 0 && y1 <= shot.Height, "step 0 is outside the picture at " + x0 + ".." + x1);
+                var colours = new HashSet<SkiaSharp.SKColor>();
+                for (var y = y0; y < y1; y += 4)
+                {
+                    for (var x = x0; x < x1; x += 4)
+                    {
+                        colours.Add(shot.GetPixel(x, y));
+                    }
+                }
+
+                Assert.True(colours.Count > 4, "step 0's reward is not drawn");
+            }
+        }
 
         // The normal reward of step 0 (coins); its elite reward stays claimable.
         var menu = scene.Scope!.Resolve<IMainMenuManager>();

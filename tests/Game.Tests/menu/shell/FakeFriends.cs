@@ -3,10 +3,12 @@ using Veyloran.Game.Core.Services;
 
 namespace Veyloran.Game.Tests.Menu.Shell;
 
-/// <summary>A friends service whose list the test fills and whose change it announces.</summary>
+/// <summary>
+/// A friends service whose list the test fills and whose events it raises; every operation is
+/// recorded and answered with <see cref="Answer"/> (false unless the test says otherwise).
+/// </summary>
 internal sealed class FakeFriends : IFriendManager
 {
-#pragma warning disable CS0067 // Part of the contract; the shell does not listen to these.
     public event Action<string>? onFriendBecomeOnline;
 
     public event Action<Friend>? onFriendGoesOffline;
@@ -16,7 +18,6 @@ internal sealed class FakeFriends : IFriendManager
     public event Action<string>? onFriendRequestAccepted;
 
     public event Action<string>? onReceiveFriendRequest;
-#pragma warning restore CS0067
 
     public event Action<FriendListResponse>? onFriendsListChanged;
 
@@ -28,6 +29,12 @@ internal sealed class FakeFriends : IFriendManager
 
     public int Listeners => onFriendsListChanged?.GetInvocationList().Length ?? 0;
 
+    /// <summary>What every operation answers.</summary>
+    public bool Answer { get; set; }
+
+    /// <summary>Each operation as "Name:argument", in order.</summary>
+    public List<string> Calls { get; } = [];
+
     /// <summary>Replaces the list and announces it.</summary>
     public void Change(params Friend[] friends)
     {
@@ -36,21 +43,45 @@ internal sealed class FakeFriends : IFriendManager
         onFriendsListChanged?.Invoke(friendsList);
     }
 
-    public Task<bool> AddFriend(AddFriendRequest request) => Task.FromResult(false);
+    /// <summary>Announces the list as it is now.</summary>
+    public void Changed() => onFriendsListChanged?.Invoke(friendsList);
 
-    public Task<bool> RemoveFriend(RemoveFriendRequest request) => Task.FromResult(false);
+    public void BecomeOnline(string name) => onFriendBecomeOnline?.Invoke(name);
 
-    public Task<bool> RequestFriendlyBattle(RequestFriendlyMatchRequest request) => Task.FromResult(false);
+    public void GoOffline(Friend friend) => onFriendGoesOffline?.Invoke(friend);
 
-    public Task<bool> CancelFriendlyBattle(CancelFriendlyMatchRequest request) => Task.FromResult(false);
+    public void AskForMatch(string name) => onReceiveFriendlyMatchRequest?.Invoke(name);
 
-    public Task<bool> AcceptFriendlyBattle(AcceptFriendlyMatchRequest request) => Task.FromResult(false);
+    public void Accepted(string name) => onFriendRequestAccepted?.Invoke(name);
 
-    public Task<bool> rejectFriendlyBattle(CancelFriendlyMatchRequest request) => Task.FromResult(false);
+    public void Asked(string name) => onReceiveFriendRequest?.Invoke(name);
 
-    public Task FetchFriendsList() => Task.CompletedTask;
+    public Task<bool> AddFriend(AddFriendRequest request) => Record("AddFriend", request?.username);
+
+    public Task<bool> RemoveFriend(RemoveFriendRequest request) => Record("RemoveFriend", request?.username);
+
+    public Task<bool> RequestFriendlyBattle(RequestFriendlyMatchRequest request) => Record("RequestFriendlyBattle", request?.targetFriendId);
+
+    public Task<bool> CancelFriendlyBattle(CancelFriendlyMatchRequest request) => Record("CancelFriendlyBattle", request?.targetFriendId);
+
+    public Task<bool> AcceptFriendlyBattle(AcceptFriendlyMatchRequest request) => Record("AcceptFriendlyBattle", request?.creatorId);
+
+    public Task<bool> rejectFriendlyBattle(CancelFriendlyMatchRequest request) => Record("rejectFriendlyBattle", request?.targetFriendId);
+
+    public Task FetchFriendsList()
+    {
+        Calls.Add("FetchFriendsList");
+        HasList = true;
+        return Task.CompletedTask;
+    }
 
     public void Init()
     {
+    }
+
+    private Task<bool> Record(string name, string? argument)
+    {
+        Calls.Add(name + ":" + argument);
+        return Task.FromResult(Answer);
     }
 }
