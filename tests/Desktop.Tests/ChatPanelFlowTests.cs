@@ -14,11 +14,11 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Requests;
-using Veyloran.Game.Tests.Ui;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.LocalServer.Reports;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
+using static Veyloran.Desktop.Tests.MenuPictures;
 using static Veyloran.Desktop.Tests.SecondClient;
 
 namespace Veyloran.Desktop.Tests;
@@ -63,12 +63,12 @@ public sealed class ChatPanelFlowTests : IDisposable
         var reports = new List<Task<bool>>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new Handler<SendClanMessageMediatorData, bool>(r =>
+            builder.RegisterInstance(new TestHandler<SendClanMessageMediatorData, bool>(r =>
             {
                 _ = a.SendClanMessage(new ClanChatMessage { message = r.message });
                 return true;
             })).As<IMainMenuMediatorHandler<SendClanMessageMediatorData, bool>>();
-            builder.RegisterInstance(new Handler<SendMessageReportMediatorData, Task>(r =>
+            builder.RegisterInstance(new TestHandler<SendMessageReportMediatorData, Task>(r =>
             {
                 var sent = b.ReportUserMessage(new SendMessageReportRequest { chatId = clanId, reportedFrom = "Clan_Chat", reportedUsername = r.username, messageText = r.message, reason = r.messageReportReason, description = r.additioanlData });
                 reports.Add(sent);
@@ -215,44 +215,4 @@ public sealed class ChatPanelFlowTests : IDisposable
         userData = new UserData { userId = userId, displayName = name, clanTag = "LN" },
         characters = [.. health.Select(h => new CharacterState { health = h })],
     };
-
-    private static SKBitmap Render(DesktopLaunch launch)
-    {
-        // The menu's welcome toast would cover the rows; the picture is of the chat.
-        launch.Scene.FindComponent<Veyloran.Game.Menu.Inbox.NotificationController>(includeInactive: true)?.Node.SetActive(false);
-        var list = new DrawList();
-        new ScreenRenderer().Render(launch.Host.World, list);
-        using var raster = new CpuRasteriser();
-        return raster.Render(list);
-    }
-
-    private static void Save(SKBitmap shot, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "out", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, png.ToArray());
-    }
-
-    private static bool Lit(SKBitmap shot, Rgba colour)
-    {
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot.GetPixel(x, y);
-                if (Math.Abs(p.Red - colour.R) < 30 && Math.Abs(p.Green - colour.G) < 30 && Math.Abs(p.Blue - colour.B) < 30)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private sealed class Handler<TIn, TOut>(Func<TIn, TOut> answer) : IMainMenuMediatorHandler<TIn, TOut>
-    {
-        public TOut handle(TIn input) => answer(input);
-    }
 }

@@ -1,6 +1,4 @@
 using Autofac;
-using SkiaSharp;
-using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App;
@@ -11,8 +9,8 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
-using Veyloran.Game.Tests.Ui;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
+using static Veyloran.Desktop.Tests.MenuPictures;
 using static Veyloran.Desktop.Tests.SecondClient;
 
 namespace Veyloran.Desktop.Tests;
@@ -151,45 +149,5 @@ public sealed class ClanFormFlowTests : IDisposable
         });
 
     private static void Bind<TIn, TOut>(ContainerBuilder builder, Func<TIn, TOut> answer) =>
-        builder.RegisterInstance(new Handler<TIn, TOut>(answer)).As<IMainMenuMediatorHandler<TIn, TOut>>();
-
-    private static SKBitmap Render(DesktopLaunch launch)
-    {
-        // The menu's welcome toast would cover the screens; the picture is of the clan screens.
-        launch.Scene.FindComponent<Veyloran.Game.Menu.Inbox.NotificationController>(includeInactive: true)?.Node.SetActive(false);
-        var list = new DrawList();
-        new ScreenRenderer().Render(launch.Host.World, list);
-        using var raster = new CpuRasteriser();
-        return raster.Render(list);
-    }
-
-    private static void Save(SKBitmap shot, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "out", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, png.ToArray());
-    }
-
-    private static bool Lit(SKBitmap shot, Rgba colour)
-    {
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot.GetPixel(x, y);
-                if (Math.Abs(p.Red - colour.R) < 30 && Math.Abs(p.Green - colour.G) < 30 && Math.Abs(p.Blue - colour.B) < 30)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private sealed class Handler<TIn, TOut>(Func<TIn, TOut> answer) : IMainMenuMediatorHandler<TIn, TOut>
-    {
-        public TOut handle(TIn input) => answer(input);
-    }
+        builder.RegisterInstance(new TestHandler<TIn, TOut>(answer)).As<IMainMenuMediatorHandler<TIn, TOut>>();
 }

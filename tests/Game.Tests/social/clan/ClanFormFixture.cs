@@ -32,13 +32,13 @@ internal sealed class ClanFormFixture : IDisposable
         MultiplayerManager.wallet = new Wallet { firoozes = 1000 };
         Ui = new UiHost(Build, b => b.RegisterInstance(Catalogue).ExternallyOwned());
         var builder = new ContainerBuilder();
-        Register(builder, NameCheck);
-        Register(builder, Create);
-        Register(builder, Edit);
-        Register(builder, Search);
-        Register(builder, Summary);
-        Register(builder, Join);
-        Register(builder, Leave);
+        NameCheck.Bind(builder);
+        Create.Bind(builder);
+        Edit.Bind(builder);
+        Search.Bind(builder);
+        Summary.Bind(builder);
+        Join.Bind(builder);
+        Leave.Bind(builder);
         MainMenuMediatorManager.Initialize(builder.Build());
         Ui.Host.Application.Scope.Resolve<ICustomPopUpManager>().OnShowPopUp += PopUps.Add;
         Ui.Run(0.5f);
@@ -85,9 +85,6 @@ internal sealed class ClanFormFixture : IDisposable
         MultiplayerManager.profile = savedProfile;
         MultiplayerManager.wallet = savedWallet;
     }
-
-    private static void Register<TIn, TOut>(ContainerBuilder builder, RecordingHandler<TIn, TOut> handler) =>
-        builder.RegisterInstance(handler).As<IMainMenuMediatorHandler<TIn, TOut>>();
 
     private void Build(Engine.Scenes.SceneBuildContext context, UiHost host)
     {
