@@ -120,7 +120,7 @@ public sealed class ProfilePanelApplier : Component
             var clan = await MainMenuMediatorManager.Invoke<GetClanInfoMediatorData, Task<ClanInfo?>>(new GetClanInfoMediatorData { clanId = clanId });
             if (clan is not null)
             {
-                MainMenuMediatorManager.Invoke<OpenClanSummeryMediatorData, int>(new OpenClanSummeryMediatorData { ClanInfo = clan });
+                MainMenuMediatorManager.Invoke<OpenClanSummeryMediatorData, bool>(new OpenClanSummeryMediatorData { ClanInfo = clan });
             }
         }
         catch (Exception e)
