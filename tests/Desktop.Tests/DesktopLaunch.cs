@@ -6,6 +6,7 @@ using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -20,9 +21,21 @@ internal sealed class DesktopLaunch : IDisposable
     private readonly SynchronizationContext? previousContext;
     private readonly GameComposition composition;
 
-    public DesktopLaunch(string dataDir)
+    /// <summary>A start over <paramref name="dataDir"/>; a device new to the tutorial only when <paramref name="tutorial"/> says so.</summary>
+    public DesktopLaunch(string dataDir, bool tutorial = false)
     {
         DataFolder.Override(dataDir);
+        if (!tutorial)
+        {
+            // A device whose player has been through the guided tour (unless an earlier start
+            // stored its own progress), so that it covers no screen.
+            var stored = new JsonPreferenceStore();
+            if (!stored.HasKey(TutorialManager.GroupTurnKey))
+            {
+                stored.SetInt(TutorialManager.GroupTurnKey, TutorialManager.SkippedTurn);
+                stored.Save();
+            }
+        }
 
         // Each launch stands for a fresh process, whose first start activates the analytics.
         EventAnalyticsActivator.Reset();

@@ -1,6 +1,8 @@
 using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -13,11 +15,12 @@ public sealed class MainMenuShellTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData(MainMenuOpenEntry.Searching)]
-    [InlineData(MainMenuOpenEntry.MoreOptions)]
-    public void The_developer_entry_opens_its_panel_once_the_menu_has_started(string panel)
+    [InlineData(MainMenuOpenEntry.Searching, false)]
+    [InlineData(MainMenuOpenEntry.MoreOptions, false)]
+    [InlineData(MainMenuOpenEntry.MoreOptions, true)]
+    public void The_developer_entry_opens_its_panel_once_the_menu_has_started(string panel, bool newPlayer)
     {
-        using var launch = new DesktopLaunch(folder.Path);
+        using var launch = new DesktopLaunch(folder.Path, tutorial: newPlayer);
         MainMenuOpenEntry.Attach(launch.Host, panel);
         launch.PumpToScene(SceneDirector.MainMenu);
         launch.Host.RunFrames(30);
@@ -29,5 +32,22 @@ public sealed class MainMenuShellTests : IDisposable
         Assert.Equal(searching, shell.matchMakingTimer!.isActive && shell.matchMakingTimer.timer > 2);
         Assert.Equal(!searching, more.panel!.activeSelf);
         Assert.Equal(!searching, shell.findMatchBtnsPanel!.activeSelf);
+
+        // Not even a new player's guided tour covers the panel asked for.
+        Assert.Empty(launch.Scene.FindComponents<TutorialGroupBase>());
+    }
+
+    [Fact]
+    public void The_invite_code_entry_opens_its_panel_titled_with_the_servers_entry_reward()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.InviteCode);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        launch.Host.RunFrames(30);
+
+        var panel = launch.Scene.FindComponent<UseInviteCodePanelView>()!;
+        var reward = Game.Server.Link.MultiplayerManager.fullInvitationStateResponse!.Data!.SetInviteCodeReward!.amount;
+        Assert.Equal(InvitationScreens.TitleFormat.Replace("N", reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.titleText!.Text);
+        Assert.Equal(string.Empty, panel.errorText!.Text);
     }
 }

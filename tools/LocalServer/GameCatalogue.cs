@@ -35,7 +35,12 @@ public sealed class GameCatalogue
         Invitation = Read(root["invitation"], new InvitationData
         {
             SetInviteCodeReward = new Product { productType = "Coin", amount = 100 },
-            Rewards = [],
+            Rewards =
+            [
+                new InvitationRewardStep { Level = 5, Product = new Product { productType = "Coin", amount = 200 } },
+                new InvitationRewardStep { Level = 10, Product = new Product { productType = "Firooze", amount = 10 } },
+                new InvitationRewardStep { Level = 20, Product = new Product { productType = "Coin", amount = 1000 } },
+            ],
             MaxPlayer = 20,
         });
         BattlePass = Read(root["battlePass"], new BattlePassData { StepCount = 5 });

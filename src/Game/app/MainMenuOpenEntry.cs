@@ -25,9 +25,13 @@ public static class MainMenuOpenEntry
     public const string Shop = "shop";
     public const string Collection = "collection";
     public const string Profile = "profile";
+    public const string InviteCode = "invite-code";
     public const string History = "history";
     public const string Friends = "friends";
     public const string Leaderboard = "leaderboard";
+    public const string ReportedMatches = "reported-matches";
+    public const string Reporters = "reporters";
+    public const string Moderation = "moderation";
     public const string Stickers = "stickers";
 
     private static readonly Dictionary<string, Action<Scene>> Panels = new(StringComparer.Ordinal)
@@ -43,12 +47,17 @@ public static class MainMenuOpenEntry
         // The match history, as the menu's history button opens it.
         [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
 
+        // The reports, as the menu's buttons open them.
+        [ReportedMatches] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportedMatchesPanel(),
+        [Reporters] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenUserReportersPanel(),
+        [Moderation] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportsPanel(),
         // The friends list, as the menu's friends button opens it.
         [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
 
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
+        [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
 
         // The sticker collection, as the menu's sticker button opens it.
         [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
@@ -88,6 +97,9 @@ public static class MainMenuOpenEntry
                 open = () =>
                 {
                     Log.Info("[+] Opening the menu's " + name);
+
+                    // The panel asked for is what the picture shows: a new player's guided tour stays out of it.
+                    scene.FindComponent<Ui.Tutorial.TutorialManager>()?.Node.SetActive(false);
                     open(scene);
                 },
             });

@@ -33,11 +33,16 @@ internal sealed class StartupHarness : IDisposable
     private EngineHost? host;
     private SynchronizationContext? previousContext;
 
-    private StartupHarness(string root, LocalGameServer server, ShiftedTime time)
+    private StartupHarness(string root, LocalGameServer server, ShiftedTime time, bool tutorial)
     {
         this.root = root;
         Server = server;
         ServerTime = time;
+        if (!tutorial)
+        {
+            // A device whose player has been through the guided tour, so that it covers no screen.
+            Preferences.SetInt(Veyloran.Game.Ui.Tutorial.TutorialManager.GroupTurnKey, Veyloran.Game.Ui.Tutorial.TutorialManager.SkippedTurn);
+        }
     }
 
     public LocalGameServer Server { get; private set; }
@@ -64,15 +69,17 @@ internal sealed class StartupHarness : IDisposable
     public int ActiveScene => Host.Scenes.ActiveBuildIndex;
 
     /// <summary>
-    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it.
+    /// Starts a fresh local server, on the local game data as <paramref name="changeGameData"/> leaves it,
+    /// with the moderators named in <paramref name="admins"/> (which the test may fill later).
+    /// The device has been through the guided tour unless <paramref name="tutorial"/> asks for a new one.
     /// The tests stay synchronous: the engine's context owns the test thread while a client runs.
     /// </summary>
-    public static StartupHarness Start(Action<JObject>? changeGameData = null)
+    public static StartupHarness Start(Action<JObject>? changeGameData = null, IReadOnlySet<string>? admins = null, bool tutorial = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "veyloran-startup-" + Guid.NewGuid().ToString("N"));
         var time = new ShiftedTime();
         LocalGameServer? server = null;
-        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time };
+        var options = new LocalServerOptions { Port = 0, DataDir = Path.Combine(root, "server"), Clock = time, AdminUsernames = admins ?? new HashSet<string>(StringComparer.Ordinal) };
         var rules = RulesData.Load(null);
         if (changeGameData is not null)
         {
@@ -82,7 +89,7 @@ internal sealed class StartupHarness : IDisposable
         }
 
         Finish(async () => server = await LocalGameServer.StartAsync(options, rules).ConfigureAwait(false));
-        return new StartupHarness(root, server!, time);
+        return new StartupHarness(root, server!, time, tutorial);
     }
 
     /// <summary>Runs work off the engine's context and waits for it on real time, rethrowing its failure.</summary>

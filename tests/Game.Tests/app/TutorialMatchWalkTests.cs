@@ -36,7 +36,7 @@ public sealed class TutorialMatchWalkTests
     [Fact]
     public void A_new_player_is_guided_through_both_tutorial_matches_and_comes_back_with_the_servers_prizes_and_a_locked_chest()
     {
-        using var run = StartupHarness.Start();
+        using var run = StartupHarness.Start(tutorial: true);
         using var log = new CaptureLogSink();
 
         run.Launch();

@@ -45,7 +45,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         controller.progrationSliderViewInMainMenu = HeaderParts.ProgressionSlider(main, 0.5f, 0.495f, 420);
         var (searchPanel, special) = ShellParts.SearchButtons(main, 0.985f, () => _ = controller.FindMatch(MatchType.normalMatch), () => _ = controller.FindMatch(MatchType.specialMatch));
         controller.findMatchBtnsPanel = searchPanel;
-        ShellParts.TutorialMatch(searchPanel, 0.985f, controller);
+        var tutorialMatch = ShellParts.TutorialMatch(searchPanel, 0.985f, controller);
         controller.visualChestQueueApplier = ChestParts.Row(main, 0.5f, 0.64f);
 
         var applier = HeaderParts.Applier(main, canvas);
@@ -118,7 +118,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         Collection.Stickers.StickerScreens.Create(canvas, installer);
         GiftParts.DailyReward(canvas);
         installer.profilePanelController = ProfileScreens.Create(canvas);
+        InvitationScreens.Create(canvas, installer.profilePanelController);
         HistoryScreens.Create(canvas, installer);
+        installer.reportManagementController = Collection.Moderation.ModerationScreens.Create(canvas);
         Social.Friends.FriendScreens.Create(canvas, installer);
         installer.leaderboardController = LeaderboardScreens.Create(canvas);
         shopController.shopApplier = ShopParts.Screen(canvas);
@@ -132,6 +134,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
         installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
         installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
+
+        // Above every panel it points into; below the toasts and the notices.
+        installer.tutorialManager = MenuTutorialParts.Create(new MenuTutorialParts.Targets(tutorialMatch, searchPanel.Node.Find("Normal match")!.GetComponent<Button>()!, inventory, canvas));
 
         // Toasts announce above every panel, the inbox included.
         toasts.Node.SetAsLastSibling();

@@ -5,6 +5,7 @@ using Veyloran.Engine.Tweening;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Catalogue;
 
@@ -19,8 +20,14 @@ public class AbilityCardInDetailPanel : AbilityCardView
     public Node? minLevelObj;
     public Label? minLevelText;
     public SliderBtn? levelUpBtn;
+    public Button? selectBtn;
 
     protected override SliderBtn? LevelButton => levelUpBtn;
+
+    public override TutorialCardKind TutorialKind => TutorialCardKind.AbilityInDetailPanel;
+
+    public override Button? GetTutorialButton(TutorialCardButton role) =>
+        role == TutorialCardButton.Select ? selectBtn : base.GetTutorialButton(role);
 
     public void Init(AbilityItem item, AbilityData abilityData, bool isLock, bool isRage, CommonVisualDataSO? commonVisualDataSo)
     {

@@ -7,6 +7,7 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Ui.Catalogue;
@@ -19,7 +20,7 @@ namespace Veyloran.Game.Collection.Heroes;
 /// What an ability card of the hero details and an ability slot share: the card with its energy
 /// cost and level, the level-up button, the badges and a button panel.
 /// </summary>
-public abstract class AbilityCardView : Component
+public abstract class AbilityCardView : Component, ITutorialCard
 {
     public AbilityCardModel? abilityCardModel;
     public Label? ramaghText;
@@ -64,6 +65,18 @@ public abstract class AbilityCardView : Component
     public virtual void SetHighlight(bool highlight) => hower?.SetActive(highlight);
 
     public string GetAbilityName() => abilityItem.abilityName ?? string.Empty;
+
+    public abstract TutorialCardKind TutorialKind { get; }
+
+    public string? TutorialName => string.IsNullOrEmpty(abilityItem.abilityName) ? null : abilityItem.abilityName;
+
+    /// <summary>The card itself and its level-up button; the kinds with more buttons add theirs.</summary>
+    public virtual Button? GetTutorialButton(TutorialCardButton role) => role switch
+    {
+        TutorialCardButton.Card => Node.GetComponent<Button>(),
+        TutorialCardButton.LevelUp => LevelButton?.button,
+        _ => null,
+    };
 
     /// <summary>The shared drawing: badges hidden, the card, its cost and level, its level button.</summary>
     protected void Show(AbilityItem item, AbilityData abilityData, bool isRage, CommonVisualDataSO? catalogue)

@@ -3,6 +3,7 @@ using Veyloran.Engine.Storage;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Ui.Catalogue;
@@ -14,7 +15,7 @@ namespace Veyloran.Game.Collection.Heroes;
 /// One hero of the collection's grid: its card, the lock of a hero not owned, the new-hero,
 /// new-ability and level-up badges, and a button panel (details, select) that a tap opens.
 /// </summary>
-public class HeroCard : Component
+public class HeroCard : Component, ITutorialCard
 {
     public HeroCardModel? heroCardModel;
     public Node? lockIcon;
@@ -23,6 +24,7 @@ public class HeroCard : Component
     public Node? newAbilityWarning;
     public PanelScript? buttonsMenu;
     public Button? selectBtn;
+    public Button? detailsBtn;
     public PanelScript? hower;
     public string characterName = string.Empty;
 
@@ -97,6 +99,18 @@ public class HeroCard : Component
     public void SetHighlight(bool highlight) => hower?.SetActive(highlight);
 
     public string GetCharacterName() => characterName;
+
+    public TutorialCardKind TutorialKind => TutorialCardKind.Hero;
+
+    public string? TutorialName => characterName.Length == 0 ? null : characterName;
+
+    public Button? GetTutorialButton(TutorialCardButton role) => role switch
+    {
+        TutorialCardButton.Card => Node.GetComponent<Button>(),
+        TutorialCardButton.Details => detailsBtn,
+        TutorialCardButton.Select => selectBtn,
+        _ => null,
+    };
 
     private static string? At(List<string>? list, int index) => list is not null && index < list.Count ? list[index] : null;
 

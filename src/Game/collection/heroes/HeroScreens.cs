@@ -199,6 +199,7 @@ public static class HeroScreens
         first.Clicked += card.OpenHeroDetails;
         second.Clicked += card.Select;
         card.buttonsMenu = buttons;
+        card.detailsBtn = first;
         card.selectBtn = second;
 
         var hower = SceneParts.Child(node, "Highlight");
@@ -386,7 +387,8 @@ public static class HeroScreens
         card.abilityCardModel = model;
         var strip = node.Find("Menu")!.Find("Buttons")!;
         card.levelUpBtn = StripLevelButton(strip.Find("First")!);
-        strip.Find("Second")!.GetComponent<Button>()!.Clicked += card.Select;
+        card.selectBtn = strip.Find("Second")!.GetComponent<Button>()!;
+        card.selectBtn.Clicked += card.Select;
         var unlock = SceneParts.Placed(node, "Unlock level", 0.5f, 0.86f, 92, 40);
         unlock.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall, RaycastTarget = false });
         card.minLevelText = SceneParts.Text(unlock, "Text", 0.5f, 0.5f, 88, 40, string.Empty, Theme.Centered(Theme.Caption with { Size = 13, Wrap = true }));

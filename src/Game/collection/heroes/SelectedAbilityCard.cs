@@ -1,5 +1,6 @@
 using Veyloran.Game.Core.Data.Catalogue;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Catalogue;
 
@@ -14,6 +15,8 @@ public class SelectedAbilityCard : AbilityCardView
     public int positionIndex;
 
     protected override SliderBtn? LevelButton => sliderBtn;
+
+    public override TutorialCardKind TutorialKind => TutorialCardKind.SelectedAbility;
 
     public void Init(AbilityItem item, AbilityData abilityData, int positionIndex, bool isRage, CommonVisualDataSO? commonVisualDataSo)
     {

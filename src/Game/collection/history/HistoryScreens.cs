@@ -7,6 +7,7 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Server.Helpers;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
 
@@ -46,7 +47,32 @@ public static class HistoryScreens
         var applier = root.AddComponent(new MatchHistoryApplier { visualMatchHistoryRecord = Entry(root), visualMatchesParent = content });
         var controller = root.AddComponent(new MatchHistoryController { matchHistoryApplier = applier });
         installer.matchHistoryController = controller;
+        ReportEntries(window, canvas.GetComponent<MainMenuBtnFunction>());
+        ReportScreens.Create(canvas, controller);
         return controller;
+    }
+
+    /// <summary>
+    /// The ways into the reports from the history's head, as the menu's buttons open them: the
+    /// player's own reported matches for everybody, the reporters and the moderation panel for moderators.
+    /// </summary>
+    private static void ReportEntries(Node window, MainMenuBtnFunction? buttons)
+    {
+        if (buttons is null)
+        {
+            return;
+        }
+
+        SceneParts.Button(window, "My reports", "گزارش‌های من", 0.915f, 0.06f, 170, 44, buttons.OpenReportedMatchesPanel, Theme.SurfaceRaised);
+        foreach (var (name, caption, x, open) in new (string, string, float, Action)[]
+        {
+            ("Reporters", "گزارش‌دهندگان", 0.755f, buttons.OpenUserReportersPanel),
+            ("Moderation", "مدیریت گزارش‌ها", 0.2f, buttons.OpenReportsPanel),
+        })
+        {
+            SceneParts.Button(window, name, caption, x, 0.06f, 170, 44, open, Theme.SurfaceRaised)
+                .Node.AddComponent(new RoleBasedVisibility { requiredRoles = [UserRoleType.Admin] });
+        }
     }
 
     /// <summary>The hidden entry template: the own block on the right, the opponent's on the left, the match in between.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Veyloran.Engine.Localisation;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Ui.Panels;
+using Veyloran.Game.Ui.Popups;
 
 namespace Veyloran.Game.Collection.History;
 
@@ -19,6 +21,17 @@ public static class HistoryTexts
     public const string DaysAgo = "{0} روز قبل";
 
     public static string Text(ILocalisation? localisation, string key) => HeroTexts.Text(localisation, key);
+
+    /// <summary>The pop-up of a list that failed to load: try again runs <paramref name="retry"/>, back steps back.</summary>
+    public static PopupSetting RetryPopUp(ILocalisation? localisation, Action retry) => new()
+    {
+        title = Text(localisation, Warning),
+        content = Text(localisation, LoadFailed),
+        submitText = Text(localisation, TryAgain),
+        cancleText = Text(localisation, Back),
+        submit = retry,
+        cancle = Panel_Item.Back,
+    };
 
     /// <summary>How long ago a match made at <paramref name="createdAt"/> (Unix seconds) was, as of <paramref name="nowUtc"/>: whole days, else whole hours from two on.</summary>
     public static string Age(long createdAt, DateTime nowUtc)

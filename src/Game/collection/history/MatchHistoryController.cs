@@ -4,6 +4,8 @@ using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Menu.Facade;
+using Veyloran.Game.Server.Analytics;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Popups;
@@ -17,7 +19,14 @@ namespace Veyloran.Game.Collection.History;
 /// </summary>
 public sealed class MatchHistoryController : Component, IMatchHistoryController
 {
+    /// <summary>How many reporters the list asks for; further pages are not fetched.</summary>
+    public const int ReportersPage = 50;
+
     public MatchHistoryApplier? matchHistoryApplier;
+    public ReportedMatchApplier? reportedMatchApplier;
+    public ReportersListApplier? reportersListApplier;
+
+    private string? _lastReportedMatchesUserId;
 
     private IMainMenuManager? mainMenuManager;
     private ICustomPopUpManager? customPopUpManager;
@@ -42,41 +51,78 @@ public sealed class MatchHistoryController : Component, IMatchHistoryController
     public async Task OpenAsync()
     {
         matchHistoryApplier?.Panel?.SetActive(true);
+        var reply = await Load(() => mainMenuManager!.GetMatchHistory(), "match history").ConfigureAwait(true);
+        if (reply is null)
+        {
+            RetryPopUp(Open);
+            return;
+        }
+
+        matchHistoryApplier?.Init(reply.matches);
+    }
+
+    /// <summary>The signed-in player's own reported matches.</summary>
+    public void OpenReportedMatches() => OpenReportedMatches(MultiplayerManager.profile.userId);
+
+    public void OpenReportedMatches(string? userId) => _ = OpenReportedMatchesAsync(userId);
+
+    public void RefreshReportedMatchesList() => OpenReportedMatches(_lastReportedMatchesUserId);
+
+    public void OpenReportsForPlayer(string? userId) => OpenReportedMatches(userId);
+
+    /// <summary>Shows the reporter's reported matches; a failed load offers to try the same reporter again.</summary>
+    public async Task OpenReportedMatchesAsync(string? userId)
+    {
+        _lastReportedMatchesUserId = userId;
+        reportedMatchApplier?.Panel?.SetActive(true);
+        var reply = await Load(() => mainMenuManager!.GetReportedMatches(userId ?? string.Empty, null), "reported matches").ConfigureAwait(true);
+        if (reply is null)
+        {
+            RetryPopUp(() => OpenReportedMatches(userId));
+            return;
+        }
+
+        reportedMatchApplier?.Init(reply.matches, userId, RefreshReportedMatchesList);
+        AnalyticsLogic.ReportMatchHistoryInteract("open_reported_matches_panel");
+    }
+
+    public void OpenAllReporterPlayer() => _ = OpenAllReporterPlayerAsync();
+
+    /// <summary>Shows the first 50 reporters; a failed load offers to try again.</summary>
+    public async Task OpenAllReporterPlayerAsync()
+    {
+        reportersListApplier?.Panel?.SetActive(true);
+        var reply = await Load(() => mainMenuManager!.GetReportedMatchUsers(new GetAllReportedMatchRequest { limit = ReportersPage, cursor = string.Empty }), "reporters").ConfigureAwait(true);
+        if (reply is null)
+        {
+            RetryPopUp(OpenAllReporterPlayer);
+            return;
+        }
+
+        reportersListApplier?.Init(reply, OpenReportsForPlayer);
+    }
+
+    /// <summary>Runs <paramref name="fetch"/> under the loading overlay; nothing when it fails or there is no facade.</summary>
+    private async Task<T?> Load<T>(Func<Task<T?>> fetch, string what)
+        where T : class
+    {
         loadingController?.SetActive(true);
-        MatchSummeryResponse? reply = null;
         try
         {
-            reply = mainMenuManager is null ? null : await mainMenuManager.GetMatchHistory().ConfigureAwait(true);
+            return mainMenuManager is null ? null : await fetch().ConfigureAwait(true);
         }
 #pragma warning disable CA1031 // A failed fetch ends in the retry pop-up; nothing reaches the frame loop.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Exception(e, "[-] Loading the match history failed");
+            Log.Exception(e, "[-] Loading the " + what + " failed");
+            return null;
         }
         finally
         {
             loadingController?.SetActive(false);
         }
-
-        if (reply is not null)
-        {
-            matchHistoryApplier?.Init(reply.matches);
-            return;
-        }
-
-        customPopUpManager?.ShowPopUp(new PopupSetting
-        {
-            title = HistoryTexts.Text(localisation, HistoryTexts.Warning),
-            content = HistoryTexts.Text(localisation, HistoryTexts.LoadFailed),
-            submitText = HistoryTexts.Text(localisation, HistoryTexts.TryAgain),
-            cancleText = HistoryTexts.Text(localisation, HistoryTexts.Back),
-            submit = Open,
-            cancle = Panel_Item.Back,
-        });
     }
 
-    public void OpenReportedMatches() => Log.Warning("[-] This menu has no reported matches panel yet");
-
-    public void OpenAllReporterPlayer() => Log.Warning("[-] This menu has no reporters panel yet");
+    private void RetryPopUp(Action retry) => customPopUpManager?.ShowPopUp(HistoryTexts.RetryPopUp(localisation, retry));
 }

@@ -48,14 +48,7 @@ public sealed class VisualMatchHistoryRecord : Component
         ArgumentNullException.ThrowIfNull(summary);
         Node.SetActive(true);
         matchId = summary.matchId;
-        Player?[] players = [.. summary.lastMatchDataUpdate?.players ?? []];
-
-        // Both sides under the player's own name give no side: the first is taken as his.
-        var mine = Math.Max(PlayerHelper.MyIndex(MultiplayerManager.profile.username, players), 0);
-        var theirs = PlayerHelper.OpponentIndex(mine);
-        var me = Side(players, mine);
-        var opponent = Side(players, theirs);
-
+        var (mine, me, opponent) = Sides(summary, yourUserInfo, opponentUserInfo, visuals);
         var won = mine == summary.lastMatchDataUpdate?.winnerIndex;
         if (matchStatus is not null)
         {
@@ -65,8 +58,6 @@ public sealed class VisualMatchHistoryRecord : Component
 
         SetText(yourScore, Fallen(opponent).ToString(CultureInfo.InvariantCulture));
         SetText(opponentScore, Fallen(me).ToString(CultureInfo.InvariantCulture));
-        yourUserInfo?.Init(me, visuals);
-        opponentUserInfo?.Init(opponent, visuals);
 
         // The age is taken once, on the device's own clock.
         SetText(time, HistoryTexts.Age(summary.createdAt, clock.UtcNow));
@@ -74,8 +65,19 @@ public sealed class VisualMatchHistoryRecord : Component
 
     public void OnWatchClick() => _ = Watch();
 
-    /// <summary>Only reports the interaction: the report form is not in this menu yet.</summary>
-    public void OnReportClick() => AnalyticsLogic.ReportMatchHistoryInteract("attempt_to_report_match");
+    /// <summary>Opens the report form for this match.</summary>
+    public void OnReportClick()
+    {
+        AnalyticsLogic.ReportMatchHistoryInteract("attempt_to_report_match");
+        if (ReportMatchPopUpView.Instance is { } popUp)
+        {
+            popUp.Open(matchId);
+        }
+        else
+        {
+            Log.Warning("[-] This menu has no report form");
+        }
+    }
 
     /// <summary>The heroes of <paramref name="side"/> that are not alive.</summary>
     public static int Fallen(Player? side) => side?.characters?.Count(c => c is not null && !c.IsAlive()) ?? 0;
@@ -93,6 +95,24 @@ public sealed class VisualMatchHistoryRecord : Component
         {
             Log.Exception(e, "[-] Watching match " + matchId + " failed");
         }
+    }
+
+    /// <summary>
+    /// Finds the signed-in player's side of <paramref name="summary"/> by user name and shows it in
+    /// <paramref name="yours"/>, the other side in <paramref name="theirs"/>; gives the own index and both sides.
+    /// </summary>
+    public static (int Mine, Player? Me, Player? Opponent) Sides(Summary summary, UserInfo? yours, UserInfo? theirs, CommonVisualDataSO? visuals)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        Player?[] players = [.. summary.lastMatchDataUpdate?.players ?? []];
+
+        // Both sides under the player's own name give no side: the first is taken as his.
+        var mine = Math.Max(PlayerHelper.MyIndex(MultiplayerManager.profile.username, players), 0);
+        var me = Side(players, mine);
+        var opponent = Side(players, PlayerHelper.OpponentIndex(mine));
+        yours?.Init(me, visuals);
+        theirs?.Init(opponent, visuals);
+        return (mine, me, opponent);
     }
 
     private static Player? Side(Player?[] players, int index) => index < players.Length ? players[index] : null;

@@ -23,6 +23,7 @@ public static class ProfileBindings
         builder.RegisterType<OpenUserProfileHandler>().As<IMainMenuMediatorHandler<OpenProfileMediatorData, Task>>().InstancePerDependency();
         builder.RegisterType<OpenBotProfileHandler>().As<IMainMenuMediatorHandler<OpenBotProfileMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<LevelUpMedalMediatorHandler>().As<IMainMenuMediatorHandler<LevelUpMedalMediatorData, bool>>().InstancePerDependency();
+        builder.RegisterType<UseInviteCodeHandler>().As<IMainMenuMediatorHandler<UseInviteCodeMediatorData, Task<bool>>>().InstancePerDependency();
         builder.RegisterType<GetClanInfoHandler>().As<IMainMenuMediatorHandler<GetClanInfoMediatorData, Task<ClanInfo?>>>().InstancePerDependency();
     }
 }

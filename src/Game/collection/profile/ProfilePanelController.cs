@@ -5,6 +5,7 @@ using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Medals;
+using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Data.Progression;
 using Veyloran.Game.Core.Services;
@@ -29,11 +30,15 @@ public sealed class ProfilePanelController : Component, IProfilePanelController
 {
     public const string LoadFailedText = "خطا در بارگذاری نمایه کاربر";
     public const string MedalRewardDescription = "هدیه ی مدال جدید";
+    public const string InvalidInviteCodeText = "کد دعوت معتبر نیست";
+    public const string InviteCodeRewardDescription = "Invite code used successfully!";
 
     public PanelScript? panel;
     public ProfilePanelApplier? profilePanelApplier;
     public TabButtonGroup? tabButtonGroup;
     public VisualMedalView? visualMedalView;
+    public InvitationView? invitationView;
+    public PanelScript? useInviteCodePanel;
 
     private IMainMenuManager? mainMenuManager;
     private IMultiplayerManager? multiplayerManager;
@@ -219,7 +224,67 @@ public sealed class ProfilePanelController : Component, IProfilePanelController
             current, HandOut);
     }
 
-    public void OpenUseInviteCode() => Log.Warning("[-] The invite-code panel is not in this menu yet.");
+    /// <summary>The invitation page: filled from the state fetched at start-up, which the menu does not refresh.</summary>
+    public void OpenInvitationPanel()
+    {
+        if (commonVisualDataSo is not null)
+        {
+            invitationView?.Init(MultiplayerManager.fullInvitationStateResponse, commonVisualDataSo);
+        }
+
+        AnalyticsLogic.ReportProfileInteract("open_invite_panel");
+    }
+
+    public void OpenUseInviteCode()
+    {
+        if (useInviteCodePanel is null)
+        {
+            Log.Warning("[-] This menu has no invite-code panel.");
+            return;
+        }
+
+        useInviteCodePanel.SetActive(true);
+    }
+
+    /// <summary>Uses another player's invite code; the reward is handed out before the panel closes.</summary>
+    public async Task<bool> UseCode(UseInviteCodeMediatorData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        loadingController?.SetActive(true);
+        ClaimInvitationCodeResult? result = null;
+        try
+        {
+            result = multiplayerManager is null ? null : await multiplayerManager.UseInviteCode(data.Code ?? string.Empty);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[-] Using the invite code failed: " + e.Message);
+        }
+        finally
+        {
+            loadingController?.SetActive(false);
+        }
+
+        if (result is null)
+        {
+            miniNoticeController?.ShowNotice(InvalidInviteCodeText, MiniNoticeType.Error);
+            return false;
+        }
+
+        AnalyticsLogic.ReportInviteCodeUsage();
+        var reward = new TaggedRewardData { product = result.Product, chestReward = result.ChestReward ?? [], description = InviteCodeRewardDescription };
+        void Close() => useInviteCodePanel?.SetActive(false);
+        if (productClaimerController is null)
+        {
+            Close();
+        }
+        else
+        {
+            productClaimerController.ShowTaggedReward(reward, Close);
+        }
+
+        return true;
+    }
 
     /// <summary>The share of the way from the previous threshold to the next; equal thresholds are full once reached.</summary>
     public static float Progress(int score, int previous, int next)

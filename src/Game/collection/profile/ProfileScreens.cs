@@ -20,6 +20,8 @@ public static class ProfileScreens
 {
     public const int DeckSize = 3;
     public const float MedalWidth = 190;
+    public const float HeroCardWidth = 130;
+    public const float AbilityIconSize = 36;
 
     /// <summary>Puts the profile panel under <paramref name="canvas"/> and returns its controller.</summary>
     public static ProfilePanelController Create(Node canvas)
@@ -42,9 +44,9 @@ public static class ProfileScreens
 
     private static TabButtonGroup Tabs(Node root, ProfilePanelController controller)
     {
-        var bar = SceneParts.Placed(root, "Tabs", 0.5f, 0.05f, 240, 52);
+        var bar = SceneParts.Placed(root, "Tabs", 0.5f, 0.05f, 460, 52);
         var group = bar.AddComponent(new TabButtonGroup());
-        var tab = SceneParts.Button(bar, "Profile tab", "نمایه", 0.5f, 0.5f, 220, 52, () => { }, Theme.SurfaceRaised);
+        var tab = SceneParts.Button(bar, "Profile tab", "نمایه", 0.75f, 0.5f, 220, 52, () => { }, Theme.SurfaceRaised);
         var member = tab.Node.AddComponent(new ButtonMember { Id = 0, group = group });
         member.OnClick += controller.ShowMyProfile;
         group.buttons.Add(member);
@@ -53,8 +55,8 @@ public static class ProfileScreens
 
     private static ProfilePanelApplier Content(Node window)
     {
-        var head = SceneParts.Placed(window, "Head", 0.74f, 0.19f, 560, 170);
-        var plate = SceneParts.Placed(head, "Name plate", 0.6f, 0.15f, 400, 50);
+        var head = SceneParts.Placed(window, "Head", 0.867f, 0.19f, 560, 170);
+        var plate = SceneParts.Placed(head, "Name plate", 1f, 0.15f, 400, 50);
         var tagNode = SceneParts.Placed(plate, "Clan tag", 0.08f, 0.5f, 80, 40);
         tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var tag = SceneParts.Text(tagNode, "Tag", 0.5f, 0.5f, 76, 36, string.Empty, Theme.Centered(Theme.Caption with { RichText = false, Wrap = false }));
@@ -65,7 +67,7 @@ public static class ProfileScreens
         var clan = SceneParts.Placed(head, "Clan", 0.62f, 0.82f, 420, 54);
         var avatar = SceneParts.Placed(clan, "Avatar", 0.94f, 0.5f, 48, 48).AddComponent(new Image { Color = Theme.TextPrimary });
         var clanName = SceneParts.Text(clan, "Clan name", 0.5f, 0.5f, 300, 44, string.Empty, Theme.Body with { RichText = false, Wrap = false });
-        var level = HeaderParts.PlayerLevel(head, 0.1f, 0.5f, 120);
+        var level = HeaderParts.PlayerLevel(head, 0f, 0.5f, 120);
 
         var stats = SceneParts.Placed(window, "Stats", 0.7f, 0.4f, 620, 60);
         SceneParts.Placed(stats, "Trophy icon", 0.95f, 0.5f, 40, 40).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Trophy, 40, Theme.Primary) });
@@ -83,16 +85,16 @@ public static class ProfileScreens
             takookText = takook,
         });
         applier.openClanButton = SceneParts.Button(clan, "Open clan", "گردان", 0.08f, 0.5f, 90, 44, applier.OpenUserClan, Theme.SurfaceRaised).Node;
-        applier.addFriendButton = SceneParts.Button(window, "Add friend", "افزودن دوست", 0.42f, 0.47f, 200, 56, applier.AddFriend, Theme.Success).Node;
-        applier.removeFriendButton = SceneParts.Button(window, "Remove friend", "حذف دوست", 0.2f, 0.47f, 200, 56, applier.RemoveFriend, Theme.Danger).Node;
+        applier.addFriendButton = SceneParts.Button(window, "Add friend", "افزودن دوست", 0.5f, 0.518f, 200, 56, applier.AddFriend, Theme.Success).Node;
+        applier.removeFriendButton = SceneParts.Button(window, "Remove friend", "حذف دوست", 0.729f, 0.518f, 200, 56, applier.RemoveFriend, Theme.Danger).Node;
         applier.DeActiveFriendBtn();
 
         // Administrators see their panel's way in; the server checks every such call anyway.
-        var admin = SceneParts.Text(window, "Admin mark", 0.6f, 0.47f, 200, 30, "مدیر", Theme.Centered(Theme.Caption));
+        var admin = SceneParts.Text(window, "Admin mark", 0.95f, 0.518f, 200, 30, "مدیر", Theme.Centered(Theme.Caption));
         admin.Node.AddComponent(new RoleBasedVisibility { requiredRoles = [UserRoleType.Admin], executeOnAwake = false });
         applier.roleBasedObjects.Add(admin.Node.GetComponent<RoleBasedVisibility>()!);
 
-        var deck = SceneParts.Placed(window, "Deck", 0.2f, 0.27f, 420, 190);
+        var deck = SceneParts.Placed(window, "Deck", 0.04f, 0.27f, 420, 190);
         for (var i = 0; i < DeckSize; i++)
         {
             applier.heroCards.Add(HeroCard(deck, i));
@@ -103,16 +105,19 @@ public static class ProfileScreens
 
     private static ProfileHeroCard HeroCard(Node deck, int slot)
     {
-        var card = SceneParts.Placed(deck, "Hero " + (slot + 1), 0.83f - (slot * 0.33f), 0.5f, 130, 180);
+        // A placed child puts the same fraction of itself on that fraction of the parent: 0, 0.5
+        // and 1 set the three cards side by side, the first at the right.
+        var card = SceneParts.Placed(deck, "Hero " + (slot + 1), 1f - (slot * 0.5f), 0.5f, HeroCardWidth, 180);
         card.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
-        var hero = SceneParts.Placed(card, "Icon", 0.5f, 0.36f, 110, 110).AddComponent(new Image { Color = Theme.TextPrimary });
-        var levelText = SceneParts.Text(card, "Level", 0.85f, 0.09f, 44, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.Primary }));
+        var hero = SceneParts.Placed(card, "Icon", 0.5f, 0.4f, 100, 100).AddComponent(new Image { Color = Theme.TextPrimary });
+        var levelText = SceneParts.Text(card, "Level", 0.85f, 0.05f, 44, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.Primary }));
         var view = card.AddComponent(new ProfileHeroCard { heroImage = hero, levelText = levelText });
         for (var a = 0; a < 3; a++)
         {
-            var icon = SceneParts.Placed(card, "Ability " + (a + 1), 0.78f - (a * 0.28f), 0.84f, 44, 44);
-            icon.AddComponent(new Image { Color = Theme.Surface, CornerRadius = 22 });
-            view.abilityImages.Add(SceneParts.Placed(icon, "Icon", 0.5f, 0.5f, 40, 40).AddComponent(new Image { Color = Theme.TextPrimary }));
+            // Three icons with a gap between each on the narrow card, the first at the right.
+            var icon = SceneParts.Placed(card, "Ability " + (a + 1), 0.915f - (a * 0.415f), 0.95f, AbilityIconSize, AbilityIconSize);
+            icon.AddComponent(new Image { Color = Theme.Surface, CornerRadius = AbilityIconSize / 2 });
+            view.abilityImages.Add(SceneParts.Placed(icon, "Icon", 0.5f, 0.5f, AbilityIconSize - 4, AbilityIconSize - 4).AddComponent(new Image { Color = Theme.TextPrimary }));
         }
 
         return view;
@@ -120,7 +125,7 @@ public static class ProfileScreens
 
     private static VisualMedalView Medals(Node window)
     {
-        var strip = SceneParts.Placed(window, "Medals", 0.5f, 0.8f, 1100, 210);
+        var strip = SceneParts.Placed(window, "Medals", 0.5f, 0.9f, 1100, 210);
         strip.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusLarge });
         var content = SceneParts.Child(strip, "Items");
         content.Rect!.Stretch(Theme.SpacingMedium, Theme.SpacingMedium, Theme.SpacingMedium, Theme.SpacingMedium);
@@ -135,10 +140,10 @@ public static class ProfileScreens
         node.SetActive(false);
         var card = node.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
         var button = node.AddComponent(new Button { TargetGraphic = card });
-        var anchor = SceneParts.Placed(node, "Visual", 0.5f, 0.34f, 100, 100);
-        var name = SceneParts.Text(node, "Medal name", 0.5f, 0.66f, MedalWidth - 10, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false }));
+        var anchor = SceneParts.Placed(node, "Visual", 0.5f, 0.2f, 90, 90);
+        var name = SceneParts.Text(node, "Medal name", 0.5f, 0.68f, MedalWidth - 10, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false }));
         var bar = SceneParts.Bar(node, "Progress", 0.5f, 0.8f, MedalWidth - 30, 14);
-        var next = SceneParts.Text(node, "Next amount", 0.5f, 0.92f, MedalWidth - 10, 26, string.Empty, Theme.Centered(Theme.Caption));
+        var next = SceneParts.Text(node, "Next amount", 0.5f, 0.97f, MedalWidth - 10, 26, string.Empty, Theme.Centered(Theme.Caption));
         var mark = SceneParts.Placed(node, "Collectable", 0.9f, 0.08f, 30, 30);
         mark.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 15 });
         SceneParts.Placed(mark, "Icon", 0.5f, 0.5f, 20, 20).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Star, 20, Theme.TextPrimary) });

@@ -4,6 +4,7 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.Collection.Heroes;
 using Veyloran.Game.Collection.History;
 using Veyloran.Game.Collection.Leaderboards;
+using Veyloran.Game.Collection.Moderation;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Balance;
@@ -22,6 +23,7 @@ using Veyloran.Game.Ui.Curves;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Sequences;
+using Veyloran.Game.Ui.Tutorial;
 using Veyloran.Game.Ui.Utils;
 
 namespace Veyloran.Game.Menu.Shell;
@@ -60,9 +62,11 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public LevelUpWarningController? levelUpWarningController;
     public LevelUpPanelController? levelUpPanelController;
     public ProfilePanelController? profilePanelController;
+    public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public ClanFormPanels? clanFormPanels;
     public MatchHistoryController? matchHistoryController;
+    public ReportManagementController? reportManagementController;
     public FriendController? friendController;
     public LeaderboardController? leaderboardController;
     public Collection.Stickers.StickerInventoryController? stickerInventoryController;
@@ -77,7 +81,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         builder.RegisterType<PurchaseHandler>().As<IMainMenuMediatorHandler<PurchaseMediatorData, int>>().InstancePerDependency();
         builder.RegisterType<RedeemCodeHandler>().As<IMainMenuMediatorHandler<RedeemCodeMediatorData, int>>().InstancePerDependency();
         ProfileBindings.Install(builder, profilePanelController);
-        HistoryBindings.Install(builder, matchHistoryController);
+        HistoryBindings.Install(builder, matchHistoryController, reportManagementController);
         FriendBindings.Install(builder, friendController);
         LeaderboardBindings.Install(builder, leaderboardController);
         Collection.Stickers.StickerBindings.Install(builder, stickerInventoryController);
@@ -121,6 +125,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, battlePassController, MenuName);
         SceneBindings.Instance(builder, arenaController, MenuName);
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
+        SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
         ClanFormPanels.Install(builder, clanFormPanels, MenuName);
     }

@@ -1,4 +1,5 @@
 using Veyloran.Engine.Assets;
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Catalogue;
@@ -30,6 +31,9 @@ public static class VisualCatalogueBuilder
     private static readonly (string Id, string Name, int Levels)[] Medals =
     [
         ("wins", "پیروزی", 5), ("kills", "شکار", 5), ("takook", "تاکوک", 4), ("level", "سطح", 3), ("age", "پیشکسوت", 3), ("friendly", "دوستانه", 3),
+
+        // The medals the game data serves: one visual for the unearned medal and one per level.
+        ("victories", "پیروزی‌ها", 4), ("hero_slayer", "قهرمان‌کش", 4), ("veteran", "کهنه‌کار", 3),
     ];
 
     /// <summary>
@@ -89,7 +93,9 @@ public static class VisualCatalogueBuilder
             var medal = new MedalVisualData { Id = id };
             for (var level = 0; level < levels; level++)
             {
+                // Copies fill the medal item's anchor, or they would have no size to be drawn at.
                 var node = new Node(id + "_" + level);
+                node.AddComponent<RectLayout>().Stretch();
                 node.AddComponent(new Image { Sprite = GeneratedIcons.Medal(level) });
                 medal.medalModels.Add(node.AddComponent(new MedalLevelVisualModel { VisaulName = name }));
             }

@@ -56,22 +56,23 @@ public class UIClick_TPG : TutorialPartBase
         }
 
         Next();
-        if (btn is not null && listening)
-        {
-            btn.Clicked -= OnBtnClick;
-            listening = false;
-        }
+        StopListening();
     }
 
-    protected override void OnStart() => StartRoutine(StartAtEndOfFrame());
-
-    protected override void OnDestroyed()
+    /// <summary>Stops counting presses on the current target, so that another can take its place.</summary>
+    protected void StopListening()
     {
         if (btn is not null && listening)
         {
             btn.Clicked -= OnBtnClick;
         }
+
+        listening = false;
     }
+
+    protected override void OnStart() => StartRoutine(StartAtEndOfFrame());
+
+    protected override void OnDestroyed() => StopListening();
 
     private IEnumerator StartAtEndOfFrame()
     {

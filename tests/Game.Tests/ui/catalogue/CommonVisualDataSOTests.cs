@@ -176,7 +176,7 @@ public sealed class CommonVisualDataSOTests
     }
 
     [Fact]
-    public void The_generated_catalogue_covers_every_hero_ability_and_chest_kind()
+    public void The_generated_catalogue_covers_every_hero_ability_chest_kind_and_medal_level()
     {
         var generated = VisualCatalogueBuilder.Build();
         foreach (var hero in RulesBundle.Heroes)
@@ -198,6 +198,18 @@ public sealed class CommonVisualDataSOTests
             Assert.Equal(type, generated.GetChestModel(type)!.type);
         }
 
+        // Each medal the game data serves shows its own visual from unearned to every level claimed.
+        using var log = new CaptureLogSink();
+        foreach (var medal in RulesBundle.Local["medals"]!["medals"]!)
+        {
+            var id = (string)medal["id"]!;
+            var levels = medal["levels"]!.Count();
+            var models = Enumerable.Range(0, levels + 1).Select(l => generated.GetMedalModel(id, l)).ToList();
+            Assert.All(models, Assert.NotNull);
+            Assert.Equal(levels + 1, models.Distinct().Count());
+        }
+
+        Assert.DoesNotContain(log.Messages, m => m.Contains("medal", StringComparison.Ordinal));
         Assert.NotNull(generated.GetCoinIcon());
         Assert.NotNull(generated.GetFiroozeIcon());
         Assert.NotNull(generated.GetTakookIcon());

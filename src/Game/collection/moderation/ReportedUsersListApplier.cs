@@ -1,0 +1,29 @@
+using Veyloran.Engine.Objects;
+using Veyloran.Game.Collection.History;
+using Veyloran.Game.Core.Data.Menu;
+using Veyloran.Game.Ui.Panels;
+
+namespace Veyloran.Game.Collection.Moderation;
+
+/// <summary>The reported players in the server's order, on pooled rows; a reply without players shows an empty list.</summary>
+public sealed class ReportedUsersListApplier : Component
+{
+    public ReportedUserViewItem? itemTemplate;
+    public Node? itemsParent;
+
+    public readonly PooledRows<ReportedUserViewItem> rows = new();
+
+    public PanelScript? Panel => Node.GetComponent<PanelScript>();
+
+    public void Init(ReportedUsersResponse? reply, Action<string?>? open)
+    {
+        rows.ReturnAll();
+        foreach (var user in reply?.users ?? [])
+        {
+            if (user is not null && rows.Take(itemTemplate, itemsParent ?? Node) is { } row)
+            {
+                row.Init(user, open);
+            }
+        }
+    }
+}
