@@ -83,8 +83,8 @@ public static class BattlePassParts
         var timer = label.Node.AddComponent(new Ui.Timers.VisualTimer { timerText = label });
         return node.AddComponent(new BattlePassStepViewItem
         {
-            normalReward = Reward(node, "Normal reward", 0.33f, Theme.SurfaceRaised),
-            eliteReward = Reward(node, "Elite reward", 0.66f, Theme.PrimaryPressed),
+            normalReward = Reward(node, "Normal reward", 0.27f, Theme.SurfaceRaised),
+            eliteReward = Reward(node, "Elite reward", 0.73f, Theme.PrimaryPressed),
             timerObject = timerObject,
             timer = timer,
             achievableObject = achievable,
@@ -109,8 +109,9 @@ public static class BattlePassParts
         (item.characterCardContainer, item.heroAmountText, var hero) = Card(tile, "Hero card");
         item.heroCardModel = hero.Node.AddComponent(new CardModel { cardImage = hero });
         item.chestContainer = SceneParts.Placed(tile, "Chest", 0.5f, 0.5f, 120, 120);
-        item.chestParent = SceneParts.Placed(item.chestContainer, "Chest model", 0.5f, 0.9f, 10, 10);
+        item.chestParent = SceneParts.Placed(item.chestContainer, "Chest model", 0.5f, 0.62f, 10, 10);
         item.chestParent.LocalScale = new Vector2(0.6f, 0.6f);
+        item.chestAmountText = SceneParts.Text(item.chestContainer, "Amount", 0.5f, 0.9f, 120, 34, string.Empty, Theme.Centered(Theme.Body) with { RightToLeft = false });
         item.stickerContainer = SceneParts.Placed(tile, "Sticker", 0.5f, 0.5f, 120, 120);
         foreach (var container in new[] { item.coinContainer, item.firozeContainer, item.ailityCardContainer, item.characterCardContainer, item.chestContainer, item.stickerContainer })
         {

@@ -3,6 +3,7 @@ using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
+using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
@@ -139,10 +140,12 @@ public static class ShopParts
         offer.chestProductModel = ProductParts.Chest(ableToOpenDetail: false).GetComponent<ChestProductModel>();
         offer.resourceProductModel = ProductParts.Resource().GetComponent<ResourceProductModel>();
         offer.stickerProductModel = ProductParts.Sticker().GetComponent<StickerProductModel>();
-        offer.timer = ChestParts.Timer(node, 0.2f);
-        offer.timer.Node.Rect!.Place(new Vector2(0.2f, 0.91f), new Vector2(220, 36));
-        offer.timer.timerText!.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary });
-        Price(node, offer, 0.72f, 0.91f);
+        // The countdown keeps to the left part of the bottom row, the prices to the right, with a gap
+        // between them; a countdown of days shrinks to its box rather than run into the old price.
+        offer.timer = ChestParts.Timer(node, 0.04f);
+        offer.timer.Node.Rect!.Place(new Vector2(0.04f, 0.91f), new Vector2(230, 36));
+        offer.timer.timerText!.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false, BestFit = true, MinSize = 12, MaxSize = Theme.FontCaption, Vertical = VerticalAlignment.Middle });
+        Price(node, offer, 0.93f, 0.91f);
         Discount(node, offer);
         return offer;
     }
@@ -166,9 +169,10 @@ public static class ShopParts
         card.abilityCardModel = ProductParts.CardWidget<AbilityCardModel>(node, "Ability card", 0.4f, 64, 80);
         var lockNode = SceneParts.Child(node, "Level lock");
         lockNode.Rect!.Stretch();
-        lockNode.AddComponent(new Image { Color = Theme.Overlay, CornerRadius = Theme.RadiusMedium, RaycastTarget = false });
+        // Opaque: the locked card's own name, amount and price must not show through the lock.
+        lockNode.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium, RaycastTarget = false });
         SceneParts.Placed(lockNode, "Icon", 0.5f, 0.4f, 48, 48).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Lock, 48, Theme.TextPrimary), RaycastTarget = false });
-        card.minLevelLockText = SceneParts.Text(lockNode, "Level", 0.5f, 0.62f, ButtonSize.X - 10, 50, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary }));
+        card.minLevelLockText = SceneParts.Text(lockNode, "Level", 0.5f, 0.66f, ButtonSize.X - 16, 56, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, BestFit = true, MinSize = 12, MaxSize = Theme.FontCaption, Vertical = VerticalAlignment.Middle }));
         lockNode.SetActive(false);
         card.minLevelLock = lockNode;
         return card;
@@ -269,7 +273,7 @@ public static class ShopParts
         target.discountPercentText = SceneParts.Text(frame, "Percent", 0.5f, 0.5f, 90, 36, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Color = Theme.TextPrimary }));
         frame.SetActive(false);
         target.discountFrame = frame;
-        target.viewCostText = SceneParts.Text(node, "Old price", 0.5f, 0.91f, 100, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextSecondary }));
+        target.viewCostText = SceneParts.Text(node, "Old price", 0.62f, 0.91f, 70, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextSecondary }));
         target.viewCostText.Node.SetActive(false);
     }
 

@@ -141,7 +141,7 @@ public sealed class BattlePassController : Component
     {
         ArgumentNullException.ThrowIfNull(season);
         var entry = season.BattlePass?.Steps is { } steps && step >= 0 && step < steps.Count ? steps[step] : null;
-        var product = elite ? entry?.EliteProduct : entry?.NormalProduct;
+        var (product, amount) = Face(elite ? entry?.EliteProduct : entry?.NormalProduct);
         BattlePassStepRewardViewData data = (product?.productType, product) switch
         {
             (ProductType.Chest, ChestProduct chest) => new ChestBattlePassStepRewardViewData { ChestModelPrefab = chest.chestData is { } c ? commonVisualDataSo?.GetChestModel(c.type) : null },
@@ -150,13 +150,29 @@ public sealed class BattlePassController : Component
             (ProductType.Sticker, StickerProduct sticker) => new StickerPasstePassStepRewardViewData { stickerModel = commonVisualDataSo?.GetStickerModel(sticker.stickerId) },
             _ => new BattlePassStepRewardViewData(),
         };
-        data.amount = product?.amount ?? 0;
+        data.amount = amount;
         data.isClaimed = Claimed(step, elite, state);
         data.canClaim = ClaimIsAvailable(step, elite, season, state);
         data.type = product?.productType;
         data.index = step;
         data.elite = elite;
         return data;
+    }
+
+    /// <summary>
+    /// What a reward's tile shows: the product itself; for a bundle its first part, and for a bundle of
+    /// chests alone its first chest with the number of chests.
+    /// </summary>
+    public static (Product? Shown, int Amount) Face(Product? product)
+    {
+        if (product is not BundleProduct bundle || bundle.products.FirstOrDefault(p => p is not null) is not { } first)
+        {
+            return (product, product?.amount ?? 0);
+        }
+
+        return bundle.products.All(p => p is null || p.productType == ProductType.Chest)
+            ? (first, bundle.products.Sum(p => p?.amount ?? 0))
+            : Face(first);
     }
 
     public bool ClaimIsAvailable(int step, bool elite, Season season, BattlePassState state)

@@ -28,6 +28,7 @@ public abstract class RewardTileView : Component
     public Label? heroAmountText;
     public Node? chestContainer;
     public Node? chestParent;
+    public Label? chestAmountText;
     public ChestModel? currentChestModel;
 
     /// <summary>Shows the state marks and the content of <paramref name="type"/>; false for a kind the tile has no content for.</summary>
@@ -56,7 +57,8 @@ public abstract class RewardTileView : Component
                 heroCardModel?.Init(new CardModelData { cardImage = characterImage });
                 return true;
             case ProductType.Chest:
-                chestContainer?.SetActive(true);
+                // One chest needs no number; several (a bundle of them) are counted.
+                RewardTiles.Show(chestContainer, chestAmountText, amount > 1 ? text : string.Empty);
                 currentChestModel = RewardTiles.Chest(currentChestModel, chestTemplate, chestParent);
                 return true;
             default:

@@ -25,6 +25,9 @@ public static class FriendScreens
     public const float RowWidth = 700;
     public const float SmallRowWidth = 600;
 
+    /// <summary>The size of the level number inside a row's ring; smaller only when a long number must fit.</summary>
+    public const float LevelNumberSize = 16;
+
     public static readonly Rgba OfflineColor = Theme.Surface;
     public static readonly Rgba OnlineColor = new(38, 92, 64);
     public static readonly Rgba PendingRequestColor = new(36, 78, 116);
@@ -127,6 +130,10 @@ public static class FriendScreens
         frames.Rect!.Stretch();
         var levelView = level.AddComponent(new PlayerLevelView { levelFrameParent = frames });
 
+        // The number sits inside the ring's hole, after the frames so that it draws over them.
+        var ring = height - 4;
+        var levelText = SceneParts.Text(level, "Level number", 0.5f, 0.5f, ring * 0.7f, ring * 0.7f, string.Empty, Theme.Centered(Theme.Caption with { Size = LevelNumberSize, MinSize = 11, MaxSize = LevelNumberSize, BestFit = true, Bold = true, Color = Theme.TextPrimary, Wrap = false, Vertical = VerticalAlignment.Middle, RightToLeft = false }));
+
         var plate = SceneParts.Pinned(node, "Name plate", new Vector2(1, 0.5f), -height - 120, 0, 220, height);
         var tagNode = SceneParts.Pinned(plate, "Clan tag", new Vector2(0, 0.5f), 26, 0, 48, height - 10);
         tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
@@ -146,6 +153,7 @@ public static class FriendScreens
         var view = node.AddComponent(new FriendView
         {
             playerLevelView = levelView,
+            levelText = levelText,
             displayName = display,
             clanNameText = clan,
             takookAmountText = takook,

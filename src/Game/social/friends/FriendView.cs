@@ -25,6 +25,7 @@ public sealed class FriendView : Component
     public const float PendingRequestScale = 1.05f;
 
     public PlayerLevelView? playerLevelView;
+    public Label? levelText;
     public UserDisplayName? displayName;
     public Label? clanNameText;
     public Label? takookAmountText;
@@ -50,6 +51,11 @@ public sealed class FriendView : Component
         friendOptionsView = options;
 
         playerLevelView?.Init(friend.level, visualDataSO);
+        if (levelText is not null)
+        {
+            levelText.Text = friend.level.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (clanNameText is not null)
         {
             clanNameText.Text = RichTextHelper.RemoveRichTextTags(friend.clanName) ?? string.Empty;

@@ -67,25 +67,31 @@ public sealed class BattlePassFlowTests
         Assert.Equal(20, view.killSlider!.Value, 2);
         Assert.Equal("20", view.killCountText!.Text);
 
-        // Scrolled to the focus step: step 0 with both rewards stands inside the picture, drawn over the panel.
+        // Scrolled to the focus step: step 0 with both rewards stands inside the picture, drawn over the
+        // panel, and so does step 4's bundle of two chests, as its first chest counted.
+        var bundle = view.battlePassStepViewItems[4].eliteReward!;
+        Assert.Equal("+2", bundle.chestAmountText!.Text);
         using (var shot = ReplayScreenshotTests.Draw(scene.World))
         {
             HeroLineupScreenshotTests.Save(shot, "battle-pass.png");
-            foreach (var reward in new[] { view.battlePassStepViewItems[0].normalReward!, view.battlePassStepViewItems[0].eliteReward! })
+            foreach (var reward in new[] { view.battlePassStepViewItems[0].normalReward!, view.battlePassStepViewItems[0].eliteReward!, bundle })
             {
                 var corners = reward.Node.Rect!.GetWorldCorners();
                 var (x0, y0, x1, y1) = ((int)corners[0].X, (int)Math.Min(corners[0].Y, corners[2].Y), (int)corners[2].X, (int)Math.Max(corners[0].Y, corners[2].Y));
-                Assert.True(x0 >= 0 && x1 <= shot.Width && y0 >= 0 && y1 <= shot.Height, "step 0 is outside the picture at " + x0 + ".." + x1);
+                Assert.True(x0 >= 0 && x1 <= shot.Width && y0 >= 0 && y1 <= shot.Height, "a reward is outside the picture at " + x0 + ".." + x1);
+
+                // The middle of the tile, inside its frame and marks: an empty tile is one flat colour there.
+                var (w, h) = ((x1 - x0) / 4, (y1 - y0) / 4);
                 var colours = new HashSet<SkiaSharp.SKColor>();
-                for (var y = y0; y < y1; y += 4)
+                for (var y = y0 + h; y < y1 - h; y += 4)
                 {
-                    for (var x = x0; x < x1; x += 4)
+                    for (var x = x0 + w; x < x1 - w; x += 4)
                     {
                         colours.Add(shot.GetPixel(x, y));
                     }
                 }
 
-                Assert.True(colours.Count > 4, "step 0's reward is not drawn");
+                Assert.True(colours.Count > 4, "the " + reward.Node.Name.ToLowerInvariant() + " of step " + reward.currentData!.index + " is not drawn");
             }
         }
 

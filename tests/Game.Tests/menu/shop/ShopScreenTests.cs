@@ -240,6 +240,37 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(panel.abilityCardModel!.Node.ActiveSelf && !panel.characterCardModel!.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_open_shop_keeps_an_offers_countdown_off_its_old_price_and_covers_a_locked_cards_caption()
+    {
+        // A countdown of days is the longest the offer writes.
+        var shop = Catalogue();
+        shop.shopItems![0]!.expirationTime = ServerNow + (3 * 86400) + (23 * 3600) + (59 * 60) + 58;
+        screen.Open(shop);
+        f.Ui.Run(0.5f);
+        using var shot = Render("shop.png");
+
+        var offer = Section<BundleSection>().bundleBtns["offer"];
+        var countdown = offer.timer!.timerText!.Rect!.WorldBounds;
+        var old = offer.viewCostText!.Rect!.WorldBounds;
+        Assert.True(countdown.Right + 8 <= old.X, "the countdown ends at " + countdown.Right + ", the old price starts at " + old.X);
+        var gap = new RectF(countdown.Right, old.Y, old.X - countdown.Right, old.Height);
+        Assert.True(Any(shot, countdown, Bright), "the countdown is not written");
+        Assert.False(Any(shot, gap, Bright), "the countdown runs out of its place");
+
+        // Nothing of the locked card shows through its lock but the lock and its caption, kept inside the card.
+        var locked = Section<DailySection>().purchaseButtons.OfType<CardBtn>().Single(b => b.shopItem!.itemKey == "locked");
+        var card = locked.Node.Rect!.WorldBounds;
+        Assert.True(locked.minLevelLock!.ActiveSelf && Any(shot, locked.minLevelLockText!.Rect!.WorldBounds, Bright), "the lock's caption is not written");
+        Assert.False(Any(shot, locked.purchaseName!.Rect!.WorldBounds, Lit), "the name shows through the lock");
+        Assert.False(Any(shot, locked.costText!.Rect!.WorldBounds, Lit), "the price shows through the lock");
+        Assert.False(Any(shot, new RectF(card.X - 12, card.Y, 12, card.Height), Bright), "the lock's caption runs out of the card");
+    }
+
+    private static bool Bright(SKColor p) => p.Red > 170 && p.Green > 170 && p.Blue > 170;
+
+    private static bool Lit(SKColor p) => p.Red > 90 || p.Green > 90;
+
     private ShopData Catalogue() => new()
     {
         shopItems =

@@ -32,6 +32,7 @@ public sealed class FriendsRenderingTests
             ],
         };
         friends.friendsList.friends[1]!.clanTag = "شیر";
+        friends.friendsList.friends[3]!.level = 47;
 
         run.Buttons.OpenFriendListPanel();
         var list = run.Scene.FindComponent<FriendListApplier>(includeInactive: true)!;
@@ -56,6 +57,11 @@ public sealed class FriendsRenderingTests
         foreach (var row in rows)
         {
             Assert.True(HeroRenderingTests.Any(shot, row.displayName!.nameText!.Rect!.WorldBounds, p => p.Red > 150 && p.Green > 150), row.relatedFriend!.username + "'s name is not written");
+
+            // The level is written inside the ring, its figures tall enough to read.
+            var ring = row.playerLevelView!.Node.Rect!.WorldBounds;
+            Assert.Equal(row.relatedFriend.level.ToString(System.Globalization.CultureInfo.InvariantCulture), row.levelText!.Text);
+            Assert.InRange(InkRows(shot, Inner(ring), p => p.Red > 180 && p.Green > 180 && p.Blue > 180), 10, (int)ring.Height);
         }
 
         var options = list.friendOptionsView!;
@@ -72,6 +78,9 @@ public sealed class FriendsRenderingTests
         Assert.Equal("نیما", sent.displayName!.nameText!.Text);
         Assert.True(HeroRenderingTests.Any(add, sent.cancelRequestedFriendsReqBtn!.Rect!.WorldBounds, p => Near(p, Engine.UI.Theme.SurfaceRaised)), "the cancel button is not drawn");
     }
+
+    private static int InkRows(SkiaSharp.SKBitmap shot, RectF r, Func<SkiaSharp.SKColor, bool> ink) =>
+        Enumerable.Range((int)r.Y, (int)r.Height).Count(y => HeroRenderingTests.Any(shot, new RectF(r.X, y, r.Width, 1), ink));
 
     private static RectF Inner(RectF r) => new(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8);
 
