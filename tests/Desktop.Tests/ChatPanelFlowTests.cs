@@ -18,8 +18,8 @@ using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.LocalServer.Reports;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
-using static Veyloran.Desktop.Tests.MenuPictures;
 using static Veyloran.Desktop.Tests.SecondClient;
+using static Veyloran.Desktop.Tests.Shots;
 
 namespace Veyloran.Desktop.Tests;
 

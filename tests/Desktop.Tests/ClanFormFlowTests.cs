@@ -10,8 +10,8 @@ using Veyloran.Game.Social;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
-using static Veyloran.Desktop.Tests.MenuPictures;
 using static Veyloran.Desktop.Tests.SecondClient;
+using static Veyloran.Desktop.Tests.Shots;
 
 namespace Veyloran.Desktop.Tests;
 

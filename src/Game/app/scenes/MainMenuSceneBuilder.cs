@@ -134,6 +134,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
         installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
         installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
+        installer.clanDetailsPanels = Social.Clan.ClanDetailsScreens.Create(canvas);
 
         // Above every panel it points into; below the toasts and the notices.
         installer.tutorialManager = MenuTutorialParts.Create(new MenuTutorialParts.Targets(tutorialMatch, searchPanel.Node.Find("Normal match")!.GetComponent<Button>()!, inventory, canvas));

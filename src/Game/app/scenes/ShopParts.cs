@@ -22,6 +22,10 @@ public static class ShopParts
     public static readonly Vector2 ButtonSize = new(160, 210);
     public static readonly Vector2 BundleSize = new(560, 250);
 
+    private static readonly Vector2 PriceRow = new(150, 34);
+    private static readonly Vector2 CostLabel = new(110, 34);
+    private const float CostLabelX = 0.4f;
+
     /// <summary>The shop panel, hidden, with its applier; the controller draws it when it opens.</summary>
     public static ShopApplier Screen(Node canvas)
     {
@@ -146,7 +150,7 @@ public static class ShopParts
         offer.timer.Node.Rect!.Place(new Vector2(0.04f, 0.91f), new Vector2(230, 36));
         offer.timer.timerText!.Style = Theme.Centered(Theme.Caption with { Color = Theme.TextPrimary, Wrap = false, BestFit = true, MinSize = 12, MaxSize = Theme.FontCaption, Vertical = VerticalAlignment.Middle });
         Price(node, offer, 0.93f, 0.91f);
-        Discount(node, offer);
+        Discount(node, offer, BundleSize, new Vector2(0.93f, 0.91f));
         return offer;
     }
 
@@ -252,15 +256,15 @@ public static class ShopParts
 
     private static void Price(Node node, PurchaseBtn target, float x, float y)
     {
-        var row = SceneParts.Placed(node, "Price", x, y, 150, 34);
+        var row = SceneParts.Placed(node, "Price", x, y, PriceRow.X, PriceRow.Y);
         target.costIcon = SceneParts.Placed(row, "Icon", 0.85f, 0.5f, 28, 28).AddComponent(new Image { Sprite = IconTextures.Create(IconKind.Coin, 28, Theme.Primary), RaycastTarget = false });
-        target.costText = SceneParts.Text(row, "Cost", 0.4f, 0.5f, 110, 34, string.Empty, Theme.Centered(Theme.Body with { Bold = true }));
+        target.costText = SceneParts.Text(row, "Cost", CostLabelX, 0.5f, CostLabel.X, CostLabel.Y, string.Empty, Theme.Centered(Theme.Body with { Bold = true }));
         var free = SceneParts.Text(row, "Free", 0.5f, 0.5f, 150, 34, PurchaseBtn.FreeMarker, Theme.Centered(Theme.Body with { Bold = true, Color = Theme.Success }));
         free.Node.SetActive(false);
         target.freeText = free.Node;
     }
 
-    private static void Discount(Node node, PurchaseBtn target)
+    private static void Discount(Node node, PurchaseBtn target, Vector2 size, Vector2 price)
     {
         var border = SceneParts.Child(node, "Discount border");
         border.Rect!.Stretch(-3, -3, -3, -3);
@@ -268,12 +272,23 @@ public static class ShopParts
         border.SetAsFirstSibling();
         border.SetActive(false);
         target.discountBorder = border;
+
         var frame = SceneParts.Pinned(node, "Discount", new Vector2(1, 0), -50, 22, 90, 36);
+
+        // A discounted listing shows its old price in the cost label and the price it charges in the
+        // view-cost label: the old one is struck through and the charged one drawn as the price.
+        // The line hangs from the discount badge, which shows exactly while the listing is
+        // discounted and is drawn over the price row.
+        var row = new Vector2(price.X * (size.X - PriceRow.X), price.Y * (size.Y - PriceRow.Y));
+        var cost = row + new Vector2((CostLabelX * (PriceRow.X - CostLabel.X)) + (CostLabel.X / 2), PriceRow.Y / 2);
+        var badge = new Vector2(size.X - 50 - 45, 22 - 18);
+        var strike = SceneParts.Pinned(frame, "Strike", Vector2.Zero, cost.X - badge.X, cost.Y - badge.Y, 60, 3);
+        strike.AddComponent(new Image { Color = Theme.Danger, RaycastTarget = false });
         frame.AddComponent(new Image { Color = Theme.Danger, CornerRadius = Theme.RadiusPill, RaycastTarget = false });
         target.discountPercentText = SceneParts.Text(frame, "Percent", 0.5f, 0.5f, 90, 36, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Color = Theme.TextPrimary }));
         frame.SetActive(false);
         target.discountFrame = frame;
-        target.viewCostText = SceneParts.Text(node, "Old price", 0.62f, 0.91f, 70, 30, string.Empty, Theme.Centered(Theme.Caption with { Color = Theme.TextSecondary }));
+        target.viewCostText = SceneParts.Text(node, "Price charged", 0.62f, 0.91f, 70, 30, string.Empty, Theme.Centered(Theme.Body with { Bold = true, Color = Theme.Success }));
         target.viewCostText.Node.SetActive(false);
     }
 

@@ -56,21 +56,7 @@ public sealed class LeaderboardApplier : Component
         timer?.InitDecrement(Math.Max(0, left)).OnComplete(() => Node.SetActive(true));
         if (leaderboardResponse.reward is { } reward && commonVisualDataSO is not null)
         {
-            ShowRewards(reward, commonVisualDataSO);
-        }
-    }
-
-    private void ShowRewards(Core.Data.Payloads.LeaderboardReward reward, CommonVisualDataSO catalogue)
-    {
-        var places = (reward.rewardData ?? []).Where(r => r is not null && r.rank < 5).OrderBy(r => r!.rank).ToList();
-        for (var i = 0; i < places.Count && i < leaderboardRewardItem.Count; i++)
-        {
-            leaderboardRewardItem[i].Init(places[i]!.product, places[i]!.medalReward, catalogue);
-        }
-
-        if (leaderboardRewardItem.Count > 0)
-        {
-            leaderboardRewardItem[^1].Init(reward.defaultReward, reward.defaultMedalReward, catalogue);
+            LeaderboardRewardItem.FillStrip(leaderboardRewardItem, reward, commonVisualDataSO);
         }
     }
 

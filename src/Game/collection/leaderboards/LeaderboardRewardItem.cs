@@ -37,5 +37,25 @@ public sealed class LeaderboardRewardItem : Component
         }
     }
 
+    /// <summary>
+    /// Fills a board's reward strip: the places below 5 in ascending order from the first item
+    /// until either runs out, then the last item with everyone else's reward.
+    /// </summary>
+    public static void FillStrip(IReadOnlyList<LeaderboardRewardItem> items, LeaderboardReward reward, CommonVisualDataSO catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(reward);
+        var places = (reward.rewardData ?? []).Where(r => r is not null && r.rank < 5).OrderBy(r => r!.rank).ToList();
+        for (var i = 0; i < places.Count && i < items.Count; i++)
+        {
+            items[i].Init(places[i]!.product, places[i]!.medalReward, catalogue);
+        }
+
+        if (items.Count > 0)
+        {
+            items[^1].Init(reward.defaultReward, reward.defaultMedalReward, catalogue);
+        }
+    }
+
     private ProductModelBase? TemplateFor(string? productType) => ProductTilePool.TemplateFor(productType, cardModel, stickerModel, chestModel, resourceModel);
 }

@@ -108,22 +108,34 @@ public static class LeaderboardScreens
         applier.ownerVisualRecord = Record(own, medals);
         own.SetActive(false);
 
+        applier.timer = CountDown(page);
+        RewardStrip(page, applier.leaderboardRewardItem, medals, RewardPlaces);
+        return applier;
+    }
+
+    /// <summary>The count-down box at the page's top left.</summary>
+    internal static VisualTimer CountDown(Node page)
+    {
         var clock = SceneParts.Pinned(page, "Count-down", Vector2.Zero, 230, 108, 400, 52);
         clock.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         SceneParts.Pinned(clock, "Caption", Vector2.Zero, 345, 26, 100, 40).AddComponent(new Label { Text = TimeLeftText, Style = Theme.Centered(Theme.Caption) });
         var time = SceneParts.Pinned(clock, "Time", Vector2.Zero, 150, 26, 290, 44).AddComponent(new Label { Style = Theme.Centered(Theme.Body with { Size = Theme.FontCaption + 2, Bold = true, Color = Theme.Primary }) });
-        applier.timer = time.Node.AddComponent(new VisualTimer { timerText = time });
+        return time.Node.AddComponent(new VisualTimer { timerText = time });
+    }
 
+    /// <summary>The reward strip below the count-down: <paramref name="places"/> first places with their medals, then everyone else.</summary>
+    internal static void RewardStrip(Node page, List<LeaderboardRewardItem> items, List<TextureData?> medals, int places)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(medals);
         var strip = SceneParts.Pinned(page, "Rewards", Vector2.Zero, 230, 385, 400, 450);
         strip.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 180 }, CornerRadius = Theme.RadiusLarge });
         SceneParts.Pinned(strip, "Caption", Vector2.Zero, 200, 30, 300, 40).AddComponent(new Label { Text = RewardsTitle, Style = Theme.Centered(Theme.Subtitle) });
-        for (var i = 0; i <= RewardPlaces; i++)
+        for (var i = 0; i <= places; i++)
         {
-            var place = i < RewardPlaces ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : OthersText;
-            applier.leaderboardRewardItem.Add(RewardItem(strip, place, 90 + (i * 80), i < medals.Count ? medals[i] : null));
+            var place = i < places ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : OthersText;
+            items.Add(RewardItem(strip, place, 90 + (i * 80), i < medals.Count ? medals[i] : null));
         }
-
-        return applier;
     }
 
     private static Scroller List(Node page, List<TextureData?> medals)
@@ -217,7 +229,7 @@ public static class LeaderboardScreens
     }
 
     /// <summary>The medals of the first three places, gold, silver and bronze, first place first.</summary>
-    private static List<TextureData?> MedalSprites()
+    internal static List<TextureData?> MedalSprites()
     {
         const int size = 72;
         var sprites = new List<TextureData?>();

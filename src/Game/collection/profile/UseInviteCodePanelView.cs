@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Panels;
@@ -12,7 +13,7 @@ namespace Veyloran.Game.Collection.Profile;
 /// The invite-code entry: a field, a line for its error, and a title naming what a used code pays.
 /// Skipping it asks first, because the code cannot be entered later.
 /// </summary>
-public sealed class UseInviteCodePanelView : Component
+public sealed class UseInviteCodePanelView : Component, ITutorialPanel
 {
     public const string TooShortText = "کد را کامل وارد کنید";
     public const string SkipTitle = "هشدار";
@@ -30,6 +31,11 @@ public sealed class UseInviteCodePanelView : Component
     private ICustomPopUpManager? customPopUpManager;
 
     public void Construct(ICustomPopUpManager? customPopUpManager = null) => this.customPopUpManager = customPopUpManager;
+
+    public TutorialPanelKind TutorialPanelKind => TutorialPanelKind.InviteCode;
+
+    /// <summary>The panel's own shown state: true from the start of its showing to the start of its hiding.</summary>
+    public bool TutorialPanelShown => Node.GetComponent<PanelScript>() is { } script ? script.activeSelf : Node.ActiveSelf;
 
     /// <summary>The confirm button: a code of two characters or more is sent; the panel does not wait for the answer.</summary>
     public void Use()

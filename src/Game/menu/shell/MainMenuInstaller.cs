@@ -65,6 +65,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
     public ClanFormPanels? clanFormPanels;
+    public ClanDetailsPanels? clanDetailsPanels;
     public MatchHistoryController? matchHistoryController;
     public ReportManagementController? reportManagementController;
     public FriendController? friendController;
@@ -128,6 +129,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
         ClanFormPanels.Install(builder, clanFormPanels, MenuName);
+        ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>

@@ -195,7 +195,26 @@ public static class FriendScreens
     /// <summary>The option pop-up, hidden inside the list's frame: the friend's name, then the buttons the friend's state allows.</summary>
     private static FriendOptionsView Options(RectLayout frame)
     {
-        var node = SceneParts.Child(frame.Node, "Friend options");
+        var (view, group) = OptionPopUp(frame, "Friend options", display => new FriendOptionsView { displayName = display });
+        OptionButton(group, "پروفایل", view.OnViewProfileClicked, Theme.Secondary);
+        view.watchGameBtn = OptionButton(group, "تماشای مبارزه", view.WatchGameBtnClicked, Theme.Primary);
+        view.friendlyBattleBtn = OptionButton(group, "زورآزمایی", view.RequestFriendlyBattle, Theme.Success);
+        view.removeFriendBtn = OptionButton(group, "گسستن پیمان", view.RemoveFriendBtnClicked, Theme.Danger);
+        view.Node.SetActive(false);
+        return view;
+    }
+
+    /// <summary>
+    /// An option pop-up inside a list's <paramref name="frame"/>: a box that fits its content with
+    /// the player's name plate, an empty column for the buttons and the arrow toward the tapped row.
+    /// The caller adds the buttons and hides it.
+    /// </summary>
+    internal static (T View, Node Buttons) OptionPopUp<T>(RectLayout frame, string name, Func<UserDisplayName, T> make)
+        where T : PlayerOptionView
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(make);
+        var node = SceneParts.Child(frame.Node, name);
         node.Rect!.Place(new Vector2(0, 0), new Vector2(230, 100), new Vector2(140, 100), new Vector2(0.5f, 0.5f));
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusMedium });
         node.AddComponent(new Button());
@@ -208,8 +227,8 @@ public static class FriendScreens
         var tagNode = SceneParts.Pinned(plate, "Clan tag", new Vector2(0, 0.5f), 28, 0, 52, 28);
         tagNode.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusSmall });
         var tag = SceneParts.Text(tagNode, "Tag", 0.5f, 0.5f, 50, 28, string.Empty, Theme.Centered(Theme.Caption with { Size = 15, RichText = false, Wrap = false }));
-        var name = SceneParts.Text(plate, "Name", 0.6f, 0.5f, 150, 36, string.Empty, Theme.Body with { Size = 20, Bold = true, RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
-        var display = plate.AddComponent(new UserDisplayName { nameText = name, tagText = tag, tagObject = tagNode });
+        var text = SceneParts.Text(plate, "Name", 0.6f, 0.5f, 150, 36, string.Empty, Theme.Body with { Size = 20, Bold = true, RichText = false, Wrap = false, Vertical = VerticalAlignment.Middle });
+        var display = plate.AddComponent(new UserDisplayName { nameText = text, tagText = tag, tagObject = tagNode });
 
         var group = SceneParts.Child(node, "Buttons");
         group.Rect!.Place(Centre, new Vector2(210, 40));
@@ -220,24 +239,17 @@ public static class FriendScreens
         arrow.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 3 });
         arrow.LocalRotation = 45;
 
-        var view = node.AddComponent(new FriendOptionsView
-        {
-            displayName = display,
-            handle = arrow.Rect,
-            group = group.Rect,
-            frameParent = frame,
-            mainParent = frame,
-            panelScript = panel,
-        });
-        OptionButton(group, "پروفایل", view.OnViewProfileClicked, Theme.Secondary);
-        view.watchGameBtn = OptionButton(group, "تماشای مبارزه", view.WatchGameBtnClicked, Theme.Primary);
-        view.friendlyBattleBtn = OptionButton(group, "زورآزمایی", view.RequestFriendlyBattle, Theme.Success);
-        view.removeFriendBtn = OptionButton(group, "گسستن پیمان", view.RemoveFriendBtnClicked, Theme.Danger);
-        node.SetActive(false);
-        return view;
+        var view = make(display);
+        view.handle = arrow.Rect;
+        view.group = group.Rect;
+        view.frameParent = frame;
+        view.mainParent = frame;
+        view.panelScript = panel;
+        node.AddComponent(view);
+        return (view, group);
     }
 
-    private static Node OptionButton(Node group, string text, Action click, Rgba fill)
+    internal static Node OptionButton(Node group, string text, Action click, Rgba fill)
     {
         var button = SceneParts.Button(group, text, text, 0.5f, 0.5f, 200, 42, click, fill);
         return button.Node;

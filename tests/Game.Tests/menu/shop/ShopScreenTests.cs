@@ -252,11 +252,17 @@ public sealed class ShopScreenTests : IDisposable
 
         var offer = Section<BundleSection>().bundleBtns["offer"];
         var countdown = offer.timer!.timerText!.Rect!.WorldBounds;
-        var old = offer.viewCostText!.Rect!.WorldBounds;
-        Assert.True(countdown.Right + 8 <= old.X, "the countdown ends at " + countdown.Right + ", the old price starts at " + old.X);
-        var gap = new RectF(countdown.Right, old.Y, old.X - countdown.Right, old.Height);
+        var charged = offer.viewCostText!.Rect!.WorldBounds;
+        Assert.True(countdown.Right + 8 <= charged.X, "the countdown ends at " + countdown.Right + ", the charged price starts at " + charged.X);
+        var gap = new RectF(countdown.Right, charged.Y, charged.X - countdown.Right, charged.Height);
         Assert.True(Any(shot, countdown, Bright), "the countdown is not written");
         Assert.False(Any(shot, gap, Bright), "the countdown runs out of its place");
+
+        // The old price (the cost label of a discounted listing) is struck through where it is written.
+        var strike = offer.discountFrame!.Find("Strike")!;
+        var oldPrice = offer.costText!.Rect!.WorldBounds;
+        var line = strike.Rect!.WorldBounds;
+        Assert.True(strike.ActiveInHierarchy && oldPrice.Contains(line.X + (line.Width / 2), line.Y + (line.Height / 2)), "the old price " + oldPrice + " is not struck through by " + line);
 
         // Nothing of the locked card shows through its lock but the lock and its caption, kept inside the card.
         var locked = Section<DailySection>().purchaseButtons.OfType<CardBtn>().Single(b => b.shopItem!.itemKey == "locked");

@@ -2,6 +2,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Core.Tutorial;
@@ -11,6 +12,7 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
 using Veyloran.Game.Tests.Menu.Shell;
 using Veyloran.Game.Tests.Ui.Timers;
+using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Game.Tests.Menu.Tutorial;
@@ -79,6 +81,32 @@ public sealed class MenuTutorialTests
         Assert.Equal((1, 0), (codeEnded(), nameEnded()));
         Assert.False(orphan.PanelFound);
         Assert.Contains("[-] The tutorial step " + orphan.Name + " found no panel to wait for", log.Messages);
+    }
+
+    [Fact]
+    public void The_invite_code_wait_finds_the_menus_own_panel_and_ends_when_the_player_closes_it()
+    {
+        using var f = new ShellFixture(2);
+        f.Host.RunFrames(2);
+        var shown = TutorialPanels.Find(f.Scene, TutorialPanelKind.InviteCode);
+        Assert.NotNull(shown);
+        Assert.False(shown());
+
+        f.Scene.FindComponent<ProfilePanelController>(includeInactive: true)!.OpenUseInviteCode();
+        f.Host.RunFrames(2);
+        Assert.True(shown());
+        var node = f.Scene.CreateRoot("wait");
+        node.SetActive(false);
+        var step = node.AddComponent(new UseInviteCodeInterrupt());
+        var ended = 0;
+        step.OnNext += () => ended++;
+        step.Init();
+        f.Run(2f);
+        Assert.Equal((0, true), (ended, step.PanelFound));
+
+        Panel_Item.Back();
+        f.Run(2f);
+        Assert.Equal(1, ended);
     }
 
     [Theory]

@@ -5,12 +5,12 @@ using Veyloran.Game.Tests.Ui;
 
 namespace Veyloran.Desktop.Tests;
 
-/// <summary>Pictures of the running program's menu: drawn offscreen, written under "out", and searched for a colour.</summary>
-internal static class MenuPictures
+/// <summary>Pictures of the running program's screen, drawn on the CPU and kept under out/.</summary>
+internal static class Shots
 {
-    /// <summary>The whole screen, with the menu's welcome toast hidden so that it covers nothing.</summary>
     public static SKBitmap Render(DesktopLaunch launch)
     {
+        // The menu's welcome toast would cover the screens; the picture is of what the test opened.
         launch.Scene.FindComponent<Veyloran.Game.Menu.Inbox.NotificationController>(includeInactive: true)?.Node.SetActive(false);
         var list = new DrawList();
         new ScreenRenderer().Render(launch.Host.World, list);
