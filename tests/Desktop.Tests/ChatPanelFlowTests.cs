@@ -80,6 +80,9 @@ public sealed class ChatPanelFlowTests : IDisposable
         var catalogue = scope.Resolve<CommonVisualDataSO>();
         var loading = scope.Resolve<LoadingController>();
         var bTab = scope.Resolve<ClanChatApplier>();
+
+        // The tab is a page of the clan panel.
+        scope.Resolve<Veyloran.Game.Social.Clan.ClanController>().panel!.SetActive(true);
         bTab.Open();
         bTab.Init(b.currentClan!, catalogue, loading);
         b.OnReceivedClanMessage += _ => bTab.ReceiveNewMessage(b.currentClan!.messages);
@@ -190,6 +193,7 @@ public sealed class ChatPanelFlowTests : IDisposable
         profile.limitations = [new UserLimitationData { limitedFrom = UserLimitationData.BannedFromGlobalChat, expireTime = MultiplayerManager.DateTimeNow.ToUnixTimeSeconds() + 90 }];
         MultiplayerManager.profile = profile;
         var tab = scope.Resolve<GlobalChatApplier>();
+        scope.Resolve<Veyloran.Game.Social.Clan.ClanController>().panel!.SetActive(true);
         tab.Open();
         tab.Init(chat.globalChat!.messages, scope.Resolve<LoadingController>());
         launch.Host.RunFrames(80);

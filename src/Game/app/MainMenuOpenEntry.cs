@@ -18,6 +18,7 @@ public static class MainMenuOpenEntry
 {
     public const string Arena = "arena";
     public const string BattlePass = "battle-pass";
+    public const string Clan = "clan";
     public const string Balance = "balance";
     public const string Inbox = "inbox";
     public const string MoreOptions = "more-options";
@@ -39,6 +40,9 @@ public static class MainMenuOpenEntry
         [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
         [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
         [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
+        // The clan panel, as the menu's clan button opens it (behind its level gate).
+        [Clan] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenClanPanel(),
+
         [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
 
         // The hero collection, as the menu's heroes button opens it.

@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--record needs its value", "--headless", "--local-match", "--record")]
     [InlineData(2, "give it with --headless --local-match", "--record", "match.json")]
     [InlineData(2, "leave out --local-match and --scene", "--headless", "--local-match", "--replay", "match.json")]
-    [InlineData(2, "--open knows the panels arena, balance, battle-pass, collection, friends, history, inbox, invite-code, leaderboard, moderation, more-options, profile, reported-matches, reporters, searching, shop, stickers, not 'market'", "--open", "market")]
+    [InlineData(2, "--open knows the panels arena, balance, battle-pass, clan, collection, friends, history, inbox, invite-code, leaderboard, moderation, more-options, profile, reported-matches, reporters, searching, shop, stickers, not 'market'", "--open", "market")]
     [InlineData(2, "leave out --local-match, --scene and --replay", "--open", "searching", "--scene", "dev-tools")]
     public async Task The_program_prints_its_usage_and_exits_with_the_code_for_the_command_line(int exitCode, string complaint, params string[] args)
     {

@@ -132,7 +132,8 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
-        installer.chatPanels = Social.Chat.ChatScreens.Create(canvas);
+        installer.clanController = Social.Clan.ClanPanelScreens.Create(canvas, out var chatPanels);
+        installer.chatPanels = chatPanels;
         installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
         installer.clanDetailsPanels = Social.Clan.ClanDetailsScreens.Create(canvas);
 

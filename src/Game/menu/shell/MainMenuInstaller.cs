@@ -66,6 +66,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ChatPanels? chatPanels;
     public ClanFormPanels? clanFormPanels;
     public ClanDetailsPanels? clanDetailsPanels;
+    public ClanController? clanController;
     public MatchHistoryController? matchHistoryController;
     public ReportManagementController? reportManagementController;
     public FriendController? friendController;
@@ -130,6 +131,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         ChatPanels.Install(builder, chatPanels, MenuName);
         ClanFormPanels.Install(builder, clanFormPanels, MenuName);
         ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
+        ClanBindings.Install(builder, clanController);
     }
 
     /// <summary>The hero collection, details and level-up screens with their request handlers.</summary>

@@ -30,16 +30,22 @@ public static class ChatScreens
     /// <summary>Rows the chat list lays out at once; a row is never shorter than a notice line.</summary>
     public const int VisibleRows = 14;
 
-    /// <summary>Puts both chat tabs and the report pop-up under <paramref name="canvas"/>.</summary>
-    public static ChatPanels Create(Node canvas)
+    /// <summary>The height a tab bar above the chat tabs takes from them.</summary>
+    public const float TabBarHeight = 64;
+
+    /// <summary>
+    /// Puts both chat tabs under <paramref name="tabs"/> as pages of its tab bar (or, without one,
+    /// as screens of their own under <paramref name="canvas"/>) and the report pop-up under <paramref name="canvas"/>.
+    /// </summary>
+    public static ChatPanels Create(Node canvas, Node? tabs = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        return new ChatPanels { clanChatApplier = ClanChat(canvas), globalChatApplier = GlobalChat(canvas), reportUserMessagePopUp = ReportPopUp(canvas) };
+        return new ChatPanels { clanChatApplier = ClanChat(tabs ?? canvas, tabs is not null), globalChatApplier = GlobalChat(tabs ?? canvas, tabs is not null), reportUserMessagePopUp = ReportPopUp(canvas) };
     }
 
-    public static ClanChatApplier ClanChat(Node canvas)
+    public static ClanChatApplier ClanChat(Node canvas, bool page = false)
     {
-        var (root, window) = Window(canvas, "Clan chat");
+        var (root, window) = Window(canvas, "Clan chat", page);
         var header = SceneParts.Pinned(window, "Header", new Vector2(0.5f, 0), 0, (HeaderHeight / 2) + 6, WindowWidth - 40, HeaderHeight);
         header.AddComponent(new Image { Color = Theme.BackgroundDeep, CornerRadius = Theme.RadiusMedium });
         var avatar = SceneParts.Pinned(header, "Avatar", new Vector2(1, 0.5f), -50, 0, 60, 60).AddComponent(new Image { Color = Theme.TextPrimary });
@@ -65,9 +71,9 @@ public static class ChatScreens
         return applier;
     }
 
-    public static GlobalChatApplier GlobalChat(Node canvas)
+    public static GlobalChatApplier GlobalChat(Node canvas, bool page = false)
     {
-        var (root, window) = Window(canvas, "Global chat");
+        var (root, window) = Window(canvas, "Global chat", page);
         SceneParts.Pinned(window, "Title", new Vector2(0.5f, 0), 0, 36, 400, 52).AddComponent(new Label { Text = "گفتگوی عمومی", Style = Theme.Centered(Theme.Title) });
         var applier = root.AddComponent(new GlobalChatApplier
         {
@@ -109,12 +115,33 @@ public static class ChatScreens
         return popUp;
     }
 
-    private static (Node Root, Node Window) Window(Node canvas, string name)
+    private static (Node Root, Node Window) Window(Node canvas, string name, bool page)
     {
         ArgumentNullException.ThrowIfNull(canvas);
+        if (page)
+        {
+            return Page(canvas, name);
+        }
+
         var root = ChestParts.FullScreenPanel(canvas, name, UiPanelItemType.NormalPanel);
         var window = ChestParts.DimmedWindow(root, 0.5f, WindowWidth, WindowHeight, Theme.SurfaceRaised);
         SceneParts.Button(window, "Close", "×", 0.022f, 0.054f, 44, 44, Panel_Item.Back, Theme.SurfaceRaised).Node.SetAsLastSibling();
+        return (root, window);
+    }
+
+    /// <summary>A page below the tab bar, shown and hidden by its tab and not a step of the back stack.</summary>
+    public static (Node Root, Node Window) Page(Node tabs, string name)
+    {
+        ArgumentNullException.ThrowIfNull(tabs);
+        var root = SceneParts.Child(tabs, name);
+        root.Rect!.Stretch();
+        root.AddComponent<AlphaGroup>();
+        root.AddComponent(new PanelScript { exitTime = 0, disableImmediately = true, unscaledTime = true });
+        root.SetActive(false);
+        var height = WindowHeight - TabBarHeight;
+        var window = SceneParts.Pinned(root, "Window", new Vector2(0.5f, 1), 0, -(height / 2) - 4, WindowWidth, height);
+        window.AddComponent(new Image { Color = Theme.Surface, GradientTo = Theme.SurfaceRaised, CornerRadius = Theme.RadiusLarge });
+        window.AddComponent(new Button());
         return (root, window);
     }
 

@@ -46,46 +46,78 @@ internal sealed class FakeClans : IClanManager
 
     public void Updated() => OnClanDataUpdated?.Invoke(currentClan);
 
-    // The menu never runs a clan operation itself; each answers as a failed one would.
+    /// <summary>The operations asked for, by name, with their requests.</summary>
+    public List<(string Name, object? Request)> Calls { get; } = [];
+
+    /// <summary>What the clan operations answer; null (a failure) unless a test sets it.</summary>
+    public Func<object?, ClanData?> ClanAnswer { get; set; } = _ => null;
+
+    /// <summary>What the yes-or-no operations answer; false (a failure) unless a test sets it.</summary>
+    public Func<object?, bool> Answer { get; set; } = _ => false;
+
+    /// <summary>When set, every remote operation fails with it.</summary>
+    public Exception? Failure { get; set; }
+
+    private Task<ClanData?> Clan(string name, object? request)
+    {
+        Calls.Add((name, request));
+        return Failure is null ? Task.FromResult(ClanAnswer(request)) : Task.FromException<ClanData?>(Failure);
+    }
+
+    private Task<bool> Bool(string name, object? request)
+    {
+        Calls.Add((name, request));
+        return Failure is null ? Task.FromResult(Answer(request)) : Task.FromException<bool>(Failure);
+    }
+
+    // Unless a test sets an answer, each operation answers as a failed one would.
     public Task<List<ClanMessageBase?>> PullMessage() => Task.FromResult(new List<ClanMessageBase?>());
 
-    public Task<ClanData?> CreateClan(CreateClanRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> CreateClan(CreateClanRequest request) => Clan(nameof(CreateClan), request);
 
-    public Task<ClanData?> JoinClan(JoinClanRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> JoinClan(JoinClanRequest request) => Clan(nameof(JoinClan), request);
 
-    public Task<bool> LeaveClan() => Task.FromResult(false);
+    public Task<bool> LeaveClan() => Bool(nameof(LeaveClan), null);
 
-    public Task<ClanData?> PromoteMember(ChangeClanMemberRoleRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> PromoteMember(ChangeClanMemberRoleRequest request) => Clan(nameof(PromoteMember), request);
 
-    public Task<ClanData?> DemoteMember(ChangeClanMemberRoleRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> DemoteMember(ChangeClanMemberRoleRequest request) => Clan(nameof(DemoteMember), request);
 
-    public Task<ClanData?> KickMember(KickClanMemberRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> KickMember(KickClanMemberRequest request) => Clan(nameof(KickMember), request);
 
-    public Task<ClanList> SearchClans(ListClanRequest request) => Task.FromResult(new ClanList());
+    public Task<ClanList> SearchClans(ListClanRequest request)
+    {
+        Calls.Add((nameof(SearchClans), request));
+        return Task.FromResult(new ClanList());
+    }
 
     public Task<ClanResponse?> GetClanById(GetClanByIdRequest request) => Task.FromResult<ClanResponse?>(null);
 
-    public Task SendClanMessage(ClanMessageBase message) => Task.CompletedTask;
+    public Task SendClanMessage(ClanMessageBase message)
+    {
+        Calls.Add((nameof(SendClanMessage), message));
+        return Task.CompletedTask;
+    }
 
-    public Task<bool> FindFriendlyBattle(FriendlyBattleRequest request) => Task.FromResult(false);
+    public Task<bool> FindFriendlyBattle(FriendlyBattleRequest request) => Bool(nameof(FindFriendlyBattle), request);
 
-    public Task<bool> CancelFriendlyBattle(FriendlyBattleRequestCancel request) => Task.FromResult(false);
+    public Task<bool> CancelFriendlyBattle(FriendlyBattleRequestCancel request) => Bool(nameof(CancelFriendlyBattle), request);
 
-    public Task<bool> JoinToFriendlyBattle(FriendlyBattleRequestAccept request) => Task.FromResult(false);
+    public Task<bool> JoinToFriendlyBattle(FriendlyBattleRequestAccept request) => Bool(nameof(JoinToFriendlyBattle), request);
 
-    public Task<bool> EditClan(UpdateClanRequest request) => Task.FromResult(false);
+    public Task<bool> EditClan(UpdateClanRequest request) => Bool(nameof(EditClan), request);
 
-    public Task<ClanData?> AcceptJoinRequest(RequestToJoinClanRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> AcceptJoinRequest(RequestToJoinClanRequest request) => Clan(nameof(AcceptJoinRequest), request);
 
-    public Task<ClanData?> RejectJoinRequest(RequestToJoinClanRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> RejectJoinRequest(RequestToJoinClanRequest request) => Clan(nameof(RejectJoinRequest), request);
 
-    public Task<ClanData?> TransferOwnership(TransferOwnershipRequest request) => Task.FromResult<ClanData?>(null);
+    public Task<ClanData?> TransferOwnership(TransferOwnershipRequest request) => Clan(nameof(TransferOwnership), request);
 
     public Task<ClanTournamentRecords?> GetClanMonthlyTournamentRecords() => Task.FromResult<ClanTournamentRecords?>(null);
 
-    public Task<bool> CheckClanNameExists(CheckClanNameRequest request) => Task.FromResult(false);
+    public Task<bool> CheckClanNameExists(CheckClanNameRequest request) => Bool(nameof(CheckClanNameExists), request);
 
-    public Task<bool> ReportUserMessage(SendMessageReportRequest request) => Task.FromResult(false);
+    public Task<bool> ReportUserMessage(SendMessageReportRequest request) => Bool(nameof(ReportUserMessage), request);
 
     public bool IsInFriendlyMatch() => false;
 
@@ -97,5 +129,5 @@ internal sealed class FakeClans : IClanManager
     {
     }
 
-    public Task<bool> SendAnnouncement(SendAnnouncementRequest request) => Task.FromResult(false);
+    public Task<bool> SendAnnouncement(SendAnnouncementRequest request) => Bool(nameof(SendAnnouncement), request);
 }

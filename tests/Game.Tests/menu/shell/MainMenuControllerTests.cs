@@ -241,9 +241,9 @@ public sealed class MainMenuControllerTests
     public void Back_from_a_clan_friendly_battle_the_menu_opens_the_clan_panel(FriendlyMatchType friendly, int opened)
     {
         using var log = new CaptureLogSink();
-        using var shell = new ShellFixture(before: f => f.Link.Manager.SetMatchConfig(new MatchConfig { matchType = MatchType.friendlyBattel, friendlyMatchType = friendly }));
+        using var shell = new ShellFixture(level: 5, before: f => f.Link.Manager.SetMatchConfig(new MatchConfig { matchType = MatchType.friendlyBattel, friendlyMatchType = friendly }));
 
-        Assert.Equal(opened, shell.ClanScreens.ClanPanelOpened);
+        Assert.Equal(opened == 1, shell.Scene.FindComponent<Veyloran.Game.Social.Clan.ClanController>()!.IsShown);
         Assert.Equal(opened == 1, log.Contains(MainMenuController.ClanFriendlyLine));
     }
 

@@ -8,7 +8,6 @@ using Veyloran.Engine.Time;
 using Veyloran.Engine.Tweening;
 using Veyloran.Game.App;
 using Veyloran.Game.App.Scenes;
-using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Services;
@@ -70,7 +69,6 @@ internal sealed class ShellFixture : IDisposable
             b.RegisterInstance(Friends).As<IFriendManager>().ExternallyOwned();
             b.RegisterInstance(Inbox).As<INotificationManager>().ExternallyOwned();
             b.RegisterInstance(Shop).As<IMarketManager>().ExternallyOwned();
-            b.RegisterInstance(ClanScreens).As<IClanController>().ExternallyOwned();
             b.RegisterInstance(SharedCatalogue).ExternallyOwned();
             b.RegisterInstance(BuildType).ExternallyOwned();
             b.RegisterInstance(new CustomDataSO()).ExternallyOwned();
@@ -93,8 +91,6 @@ internal sealed class ShellFixture : IDisposable
     public FakeInbox Inbox { get; } = new();
 
     public FakeShop Shop { get; } = new();
-
-    public RecordingClanScreens ClanScreens { get; } = new();
 
     public BuildTypeSO BuildType { get; } = new();
 
@@ -139,34 +135,6 @@ internal sealed class ShellFixture : IDisposable
     {
         Host.Dispose();
         Tweens.KillAll();
-    }
-
-    /// <summary>The clan screens' controller, recording that the clan panel was asked for.</summary>
-    internal sealed class RecordingClanScreens : IClanController
-    {
-        public int ClanPanelOpened { get; private set; }
-
-        public void OpenClanPanel() => ClanPanelOpened++;
-
-        public void OpenCreateClanPanel()
-        {
-        }
-
-        public void OpenClanSetting()
-        {
-        }
-
-        public void OpenJoinRequestsPanel()
-        {
-        }
-
-        public void ShowClanFullDetails()
-        {
-        }
-
-        public void OpenAnnouncementPanel()
-        {
-        }
     }
 
     private sealed class Installer(Action<ContainerBuilder> install) : IApplicationInstaller
