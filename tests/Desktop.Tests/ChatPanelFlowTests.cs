@@ -14,7 +14,6 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Requests;
-using Veyloran.Game.Tests.Ui;
 using Veyloran.Game.Ui.Catalogue;
 using Veyloran.Game.Ui.Loading;
 using Veyloran.LocalServer.Reports;
@@ -64,12 +63,12 @@ public sealed class ChatPanelFlowTests : IDisposable
         var reports = new List<Task<bool>>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new Handler<SendClanMessageMediatorData, bool>(r =>
+            builder.RegisterInstance(new TestHandler<SendClanMessageMediatorData, bool>(r =>
             {
                 _ = a.SendClanMessage(new ClanChatMessage { message = r.message });
                 return true;
             })).As<IMainMenuMediatorHandler<SendClanMessageMediatorData, bool>>();
-            builder.RegisterInstance(new Handler<SendMessageReportMediatorData, Task>(r =>
+            builder.RegisterInstance(new TestHandler<SendMessageReportMediatorData, Task>(r =>
             {
                 var sent = b.ReportUserMessage(new SendMessageReportRequest { chatId = clanId, reportedFrom = "Clan_Chat", reportedUsername = r.username, messageText = r.message, reason = r.messageReportReason, description = r.additioanlData });
                 reports.Add(sent);
@@ -220,26 +219,4 @@ public sealed class ChatPanelFlowTests : IDisposable
         userData = new UserData { userId = userId, displayName = name, clanTag = "LN" },
         characters = [.. health.Select(h => new CharacterState { health = h })],
     };
-
-    private static bool Lit(SKBitmap shot, Rgba colour)
-    {
-        for (var y = 0; y < shot.Height; y += 2)
-        {
-            for (var x = 0; x < shot.Width; x += 2)
-            {
-                var p = shot.GetPixel(x, y);
-                if (Math.Abs(p.Red - colour.R) < 30 && Math.Abs(p.Green - colour.G) < 30 && Math.Abs(p.Blue - colour.B) < 30)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private sealed class Handler<TIn, TOut>(Func<TIn, TOut> answer) : IMainMenuMediatorHandler<TIn, TOut>
-    {
-        public TOut handle(TIn input) => answer(input);
-    }
 }

@@ -64,11 +64,11 @@ public sealed class ClanDetailsFlowTests : IDisposable
         var summaries = new List<OpenClanSummeryMediatorData>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new Handler<KickMemberMediatorData, Task>(r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username })))
+            builder.RegisterInstance(new TestHandler<KickMemberMediatorData, Task>(r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username })))
                 .As<IMainMenuMediatorHandler<KickMemberMediatorData, Task>>();
-            builder.RegisterInstance(new Handler<SendAnnouncementMediatorData, Task<bool>>(r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement })))
+            builder.RegisterInstance(new TestHandler<SendAnnouncementMediatorData, Task<bool>>(r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement })))
                 .As<IMainMenuMediatorHandler<SendAnnouncementMediatorData, Task<bool>>>();
-            builder.RegisterInstance(new Handler<OpenClanSummeryMediatorData, bool>(r =>
+            builder.RegisterInstance(new TestHandler<OpenClanSummeryMediatorData, bool>(r =>
             {
                 summaries.Add(r);
                 return true;
@@ -193,9 +193,4 @@ public sealed class ClanDetailsFlowTests : IDisposable
     }
 
     private static bool Near(SKColor p, Rgba c) => Math.Abs(p.Red - c.R) < 14 && Math.Abs(p.Green - c.G) < 14 && Math.Abs(p.Blue - c.B) < 14;
-
-    private sealed class Handler<TIn, TOut>(Func<TIn, TOut> answer) : IMainMenuMediatorHandler<TIn, TOut>
-    {
-        public TOut handle(TIn input) => answer(input);
-    }
 }

@@ -25,4 +25,22 @@ internal static class Shots
         using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, png.ToArray());
     }
+
+    /// <summary>True when some pixel is near <paramref name="colour"/>.</summary>
+    public static bool Lit(SKBitmap shot, Rgba colour)
+    {
+        for (var y = 0; y < shot.Height; y += 2)
+        {
+            for (var x = 0; x < shot.Width; x += 2)
+            {
+                var p = shot.GetPixel(x, y);
+                if (Math.Abs(p.Red - colour.R) < 30 && Math.Abs(p.Green - colour.G) < 30 && Math.Abs(p.Blue - colour.B) < 30)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

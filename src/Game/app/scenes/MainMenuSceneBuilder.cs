@@ -136,6 +136,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
         installer.clanController = Social.Clan.ClanPanelScreens.Create(canvas, out var chatPanels);
         installer.chatPanels = chatPanels;
+        installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
         installer.clanDetailsPanels = Social.Clan.ClanDetailsScreens.Create(canvas);
 
         // Above every panel it points into; below the toasts and the notices.

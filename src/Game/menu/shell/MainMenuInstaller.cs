@@ -65,6 +65,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
     public ProfilePanelController? profilePanelController;
     public TutorialManager? tutorialManager;
     public ChatPanels? chatPanels;
+    public ClanFormPanels? clanFormPanels;
     public ClanDetailsPanels? clanDetailsPanels;
     public ClanController? clanController;
     public MatchHistoryController? matchHistoryController;
@@ -131,6 +132,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         SceneBindings.Instance(builder, updateBalanceController, MenuName);
         SceneBindings.Instance(builder, tutorialManager, MenuName);
         ChatPanels.Install(builder, chatPanels, MenuName);
+        ClanFormPanels.Install(builder, clanFormPanels, MenuName);
         ClanDetailsPanels.Install(builder, clanDetailsPanels, MenuName);
         ClanBindings.Install(builder, clanController);
     }

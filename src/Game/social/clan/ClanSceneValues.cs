@@ -1,12 +1,31 @@
 namespace Veyloran.Game.Social.Clan;
 
 /// <summary>
-/// The values the clan screens are built with, kept in one place: the member-list row height, the
-/// texts of the role buttons, the composer's limits and default title, the tournament's medals and
-/// the number of places its reward strip shows.
+/// The values the clan screens are built with, kept in one place: the prices the local server
+/// charges, the character limits of the form's fields and the requirement slider's range, the
+/// member-list row height, the texts of the role buttons, the composer's limits and default
+/// title, and the number of places the tournament's reward strip shows.
 /// </summary>
 public static class ClanSceneValues
 {
+    /// <summary>Firooze taken for founding a clan.</summary>
+    public const int creationCost = 50;
+
+    /// <summary>Firooze taken for renaming the clan; other edits are free.</summary>
+    public const int editNameCost = 100;
+
+    /// <summary>Room for a few characters beyond the longest name, so a tag removed later still leaves a valid name.</summary>
+    public const int ClanNameCharacterLimit = 30;
+
+    public const int ClanTagCharacterLimit = 10;
+
+    public const int DescriptionCharacterLimit = 300;
+
+    public const int RequirementSliderMinimum = 0;
+
+    /// <summary>The requirement moves in whole trophies.</summary>
+    public const bool RequirementSliderWholeNumbers = true;
+
     /// <summary>Every member row is this high, so no row is measured.</summary>
     public const float MemberRowHeight = 50;
 

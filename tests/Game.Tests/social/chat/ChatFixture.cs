@@ -39,19 +39,19 @@ internal sealed class ChatFixture : IDisposable
         MultiplayerManager.stickerInventory = new StickerInventory(["sticker_laugh", "sticker_cry", "sticker_cool"], ["sticker_cool"]);
         Ui = new UiHost(Build, b => b.RegisterInstance(Catalogue).ExternallyOwned());
         var builder = new ContainerBuilder();
-        Register(builder, SendClan);
-        Register(builder, SendClanSticker);
-        Register(builder, LoadClan);
-        Register(builder, SendGlobal);
-        Register(builder, SendGlobalSticker);
-        Register(builder, LoadGlobal);
-        Register(builder, Report);
-        Register(builder, Profiles);
-        Register(builder, Offer);
-        Register(builder, Accept);
-        Register(builder, Cancel);
-        Register(builder, Watch);
-        Register(builder, Replay);
+        SendClan.Bind(builder);
+        SendClanSticker.Bind(builder);
+        LoadClan.Bind(builder);
+        SendGlobal.Bind(builder);
+        SendGlobalSticker.Bind(builder);
+        LoadGlobal.Bind(builder);
+        Report.Bind(builder);
+        Profiles.Bind(builder);
+        Offer.Bind(builder);
+        Accept.Bind(builder);
+        Cancel.Bind(builder);
+        Watch.Bind(builder);
+        Replay.Bind(builder);
         MainMenuMediatorManager.Initialize(builder.Build());
         Ui.Run(0.5f);
     }
@@ -122,9 +122,6 @@ internal sealed class ChatFixture : IDisposable
         MultiplayerManager.stickerInventory = savedStickers;
         MultiplayerManager.timeOffset = savedOffset;
     }
-
-    private static void Register<TIn, TOut>(ContainerBuilder builder, RecordingHandler<TIn, TOut> handler) =>
-        builder.RegisterInstance(handler).As<IMainMenuMediatorHandler<TIn, TOut>>();
 
     private void Build(Engine.Scenes.SceneBuildContext context, UiHost host)
     {

@@ -1,3 +1,4 @@
+using Autofac;
 using Veyloran.Game.Menu.Shell;
 
 namespace Veyloran.Game.Tests.Social.Chat;
@@ -8,6 +9,9 @@ internal sealed class RecordingHandler<TInput, TOutput>(Func<TInput, TOutput> an
     public List<TInput> Requests { get; } = [];
 
     public Func<TInput, TOutput> Answer { get; set; } = answer;
+
+    /// <summary>Binds this handler as the one for its request in <paramref name="builder"/>.</summary>
+    public void Bind(ContainerBuilder builder) => builder.RegisterInstance(this).As<IMainMenuMediatorHandler<TInput, TOutput>>();
 
     public TOutput handle(TInput input)
     {
