@@ -5,6 +5,7 @@ using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Catalogue;
+using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Ui.Loading;
@@ -17,7 +18,7 @@ namespace Veyloran.Game.Collection.Settings;
 /// The name-change form: free while the profile holds a name-change token, else for the server's
 /// firooze price. Opened as an obligation it cannot be closed until a name is chosen.
 /// </summary>
-public sealed class ChangeNamePanel : Component
+public sealed class ChangeNamePanel : Component, ITutorialPanel
 {
     public const string TokenCountPlaceholder = "N";
 
@@ -40,6 +41,11 @@ public sealed class ChangeNamePanel : Component
     private LoadingController? loadingController;
     private ICustomPopUpManager? customPopUpManager;
     private ILocalisation? localisation;
+
+    public TutorialPanelKind TutorialPanelKind => TutorialPanelKind.ChangeName;
+
+    /// <summary>The form's own shown state: true from the start of its showing to the start of its hiding.</summary>
+    public bool TutorialPanelShown => panel is not null ? panel.activeSelf : Node.ActiveSelf;
 
     public void Construct(LoadingController? loadingController = null, ICustomPopUpManager? customPopUpManager = null, ILocalisation? localisation = null)
     {

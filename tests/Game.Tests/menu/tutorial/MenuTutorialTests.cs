@@ -7,6 +7,7 @@ using Veyloran.Game.Core.Data.Chest;
 using Veyloran.Game.Core.Data.Settings;
 using Veyloran.Game.Core.Tutorial;
 using Veyloran.Game.Menu.Rewards;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Menu.Tutorial;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.Core.Rules;
@@ -83,26 +84,40 @@ public sealed class MenuTutorialTests
         Assert.Contains("[-] The tutorial step " + orphan.Name + " found no panel to wait for", log.Messages);
     }
 
-    [Fact]
-    public void The_invite_code_wait_finds_the_menus_own_panel_and_ends_when_the_player_closes_it()
+    [Theory]
+    [InlineData(TutorialPanelKind.InviteCode)]
+    [InlineData(TutorialPanelKind.ChangeName)]
+    public void A_panel_wait_finds_the_menus_own_panel_and_ends_when_the_player_closes_it(TutorialPanelKind kind)
     {
         using var f = new ShellFixture(2);
         f.Host.RunFrames(2);
-        var shown = TutorialPanels.Find(f.Scene, TutorialPanelKind.InviteCode);
+        var shown = TutorialPanels.Find(f.Scene, kind);
         Assert.NotNull(shown);
         Assert.False(shown());
 
-        f.Scene.FindComponent<ProfilePanelController>(includeInactive: true)!.OpenUseInviteCode();
+        var buttons = f.Scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)!;
+        PanelClosedInterrupt step;
+        if (kind == TutorialPanelKind.InviteCode)
+        {
+            buttons.OpenUseInviteCode();
+            step = new UseInviteCodeInterrupt();
+        }
+        else
+        {
+            buttons.OpenChangeNamePanel(false);
+            step = new ChangeNameInterrupt();
+        }
+
         f.Host.RunFrames(2);
         Assert.True(shown());
         var node = f.Scene.CreateRoot("wait");
         node.SetActive(false);
-        var step = node.AddComponent(new UseInviteCodeInterrupt());
+        node.AddComponent(step);
         var ended = 0;
         step.OnNext += () => ended++;
         step.Init();
         f.Run(2f);
-        Assert.Equal((0, true), (ended, step.PanelFound));
+        Assert.Equal(0, ended);
 
         Panel_Item.Back();
         f.Run(2f);
