@@ -35,7 +35,7 @@ public sealed class UseInviteCodePanelView : Component, ITutorialPanel
     public TutorialPanelKind TutorialPanelKind => TutorialPanelKind.InviteCode;
 
     /// <summary>The panel's own shown state: true from the start of its showing to the start of its hiding.</summary>
-    public bool TutorialPanelShown => Node.GetComponent<PanelScript>() is { } script ? script.activeSelf : Node.ActiveSelf;
+    public bool TutorialPanelShown => PanelScript.IsShown(Node);
 
     /// <summary>The confirm button: a code of two characters or more is sent; the panel does not wait for the answer.</summary>
     public void Use()

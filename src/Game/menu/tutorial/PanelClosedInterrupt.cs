@@ -43,7 +43,7 @@ public abstract class PanelClosedInterrupt : InterruptTutorial
             return null;
         }
 
-        return () => !Component.IsGone(panel) && (panel.Node.GetComponent<PanelScript>() is { } script ? script.activeSelf : panel.Node.ActiveSelf);
+        return () => !Component.IsGone(panel) && PanelScript.IsShown(panel.Node);
     }
 
     private void EndWhenClosed()

@@ -27,6 +27,13 @@ public sealed class PanelScript : Component
     /// <summary>Raised each time the panel is shown.</summary>
     public event Action? onEnableEvent;
 
+    /// <summary>The shown state of <paramref name="node"/>: its panel's logical state, or the object's own when it is no panel.</summary>
+    public static bool IsShown(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.GetComponent<PanelScript>() is { } script ? script.activeSelf : node.ActiveSelf;
+    }
+
     /// <summary>Raised each time the panel is hidden.</summary>
     public event Action? onDisableEvent;
 
