@@ -134,10 +134,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         installer.messageMenuController = toasts.Node.AddComponent<MessageMenuController>();
         InboxParts.Create(canvas, installer.messageMenuController);
         installer.updateBalanceController = balance = BalanceParts.Create(canvas);
-        installer.clanController = Social.Clan.ClanPanelScreens.Create(canvas, out var chatPanels);
-        installer.chatPanels = chatPanels;
-        installer.clanFormPanels = Social.Clan.ClanFormScreens.Create(canvas);
-        installer.clanDetailsPanels = Social.Clan.ClanDetailsScreens.Create(canvas);
+        Social.Clan.ClanPanelScreens.Create(canvas, installer);
 
         // Above every panel it points into; below the toasts and the notices.
         installer.tutorialManager = MenuTutorialParts.Create(new MenuTutorialParts.Targets(tutorialMatch, searchPanel.Node.Find("Normal match")!.GetComponent<Button>()!, inventory, canvas));

@@ -6,6 +6,7 @@ using Veyloran.Engine.Objects;
 using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Scroller;
@@ -33,6 +34,8 @@ public static class ChatScreens
     /// <summary>The height a tab bar above the chat tabs takes from them.</summary>
     public const float TabBarHeight = 64;
 
+    public const string DetailsButtonText = "مشخصات گردان";
+
     /// <summary>
     /// Puts both chat tabs under <paramref name="tabs"/> as pages of its tab bar (or, without one,
     /// as screens of their own under <paramref name="canvas"/>) and the report pop-up under <paramref name="canvas"/>.
@@ -40,10 +43,11 @@ public static class ChatScreens
     public static ChatPanels Create(Node canvas, Node? tabs = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        return new ChatPanels { clanChatApplier = ClanChat(tabs ?? canvas, tabs is not null), globalChatApplier = GlobalChat(tabs ?? canvas, tabs is not null), reportUserMessagePopUp = ReportPopUp(canvas) };
+        return new ChatPanels { clanChatApplier = ClanChat(tabs ?? canvas, tabs is not null, canvas.GetComponent<MainMenuBtnFunction>()), globalChatApplier = GlobalChat(tabs ?? canvas, tabs is not null), reportUserMessagePopUp = ReportPopUp(canvas) };
     }
 
-    public static ClanChatApplier ClanChat(Node canvas, bool page = false)
+    /// <summary>The clan chat tab; its details button opens the clan's details through <paramref name="buttons"/>, the menu's buttons.</summary>
+    public static ClanChatApplier ClanChat(Node canvas, bool page = false, MainMenuBtnFunction? buttons = null)
     {
         var (root, window) = Window(canvas, "Clan chat", page);
         var header = SceneParts.Pinned(window, "Header", new Vector2(0.5f, 0), 0, (HeaderHeight / 2) + 6, WindowWidth - 40, HeaderHeight);
@@ -66,7 +70,8 @@ public static class ChatScreens
             waitToJoinDescriptionText = ChatSceneValues.WaitToJoinDescription,
             limitFromChatDescriptionText = ChatSceneValues.ClanChatLimitDescription,
         });
-        var battle = SceneParts.Button(header, "Friendly battle", "نبرد دوستانه", 0.17f, 0.5f, 200, 50, applier.FriendlyBattle, Theme.Danger);
+        SceneParts.Button(header, "Friendly battle", "نبرد دوستانه", 0.17f, 0.5f, 200, 50, applier.FriendlyBattle, Theme.Danger);
+        SceneParts.Button(header, "Clan details", DetailsButtonText, 0.34f, 0.5f, 150, 50, () => buttons?.OpenClanDetailsPanel(), Theme.Secondary);
         applier.chatView = View(window, HeaderHeight + 12);
         return applier;
     }

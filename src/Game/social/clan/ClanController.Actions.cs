@@ -129,6 +129,7 @@ public sealed partial class ClanController
             return;
         }
 
+        clanFullDetailsView?.Init(clan);
         UpdateBtns();
         Notice("تغییر مالکیت به " + input.DisplayName + " انجام شد", MiniNoticeType.Success);
     }
@@ -150,6 +151,7 @@ public sealed partial class ClanController
             return;
         }
 
+        clanFullDetailsView?.Init(clan);
         chatApplier?.Init(clan, commonVisualDataSo, loadingController);
         OpenJoinRequestsPanel();
         UpdateBtns();
@@ -166,6 +168,7 @@ public sealed partial class ClanController
             return;
         }
 
+        clanFullDetailsView?.Init(clan);
         OpenJoinRequestsPanel();
         UpdateBtns();
     }
@@ -330,6 +333,7 @@ public sealed partial class ClanController
             return;
         }
 
+        clanFullDetailsView?.Init(clan);
         chatApplier?.InitClanInfo(clan, commonVisualDataSo);
         UpdateBtns();
         Notice(success, MiniNoticeType.Success);

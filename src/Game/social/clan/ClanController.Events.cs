@@ -3,6 +3,7 @@ using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Settings;
+using Veyloran.Game.Ui.Panels;
 
 namespace Veyloran.Game.Social.Clan;
 
@@ -29,7 +30,14 @@ public sealed partial class ClanController
         Log.Info("OnClanDataUpdated called");
         if (clanData is not null)
         {
+            // A details view the player is reading keeps what it shows until the next member action.
+            if (clanFullDetailsView is { } details && !PanelScript.IsShown(details.Node))
+            {
+                details.Init(clanData);
+            }
+
             chatApplier?.InitClanInfo(clanData, commonVisualDataSo);
+            clanJoinRequestsPanel?.Init(clanData.waitingToJoinMembers, clanData.clanTag);
             return;
         }
 

@@ -37,6 +37,13 @@ public sealed partial class ClanController : Component, IClanController
     public TabButtonGroup? tabButtonGroup;
     public ClanChatApplier? chatApplier;
     public GlobalChatApplier? globalChatApplier;
+    public ClanLeaderboardView? clanLeaderboardView;
+    public SearchClanView? searchClanClanView;
+    public ClanSummeryView? clanSummeryView;
+    public CreateClanView? createClanView;
+    public ClanFullDetailsView? clanFullDetailsView;
+    public ClanJoinRequestsPanel? clanJoinRequestsPanel;
+    public ClanAnnouncementPanel? clanAnnouncementPanel;
 
     private IClanManager? clanManager;
     private IMainMenuManager? mainMenuManager;
@@ -125,33 +132,85 @@ public sealed partial class ClanController : Component, IClanController
     /// <summary>The global chat tab's button: a failed join of the room is logged and shown, the tab stays empty.</summary>
     public void OpenGlobalChatTab() => _ = Guarded(OpenGlobalChatPanel(), "Opening the global chat");
 
-    public void OpenLeaderboardPanel()
+    /// <summary>The board is fetched anew at every opening; a missing reply shows an empty board.</summary>
+    public async Task OpenLeaderboardPanel()
     {
-        Missing("clan tournament board");
+        clanLeaderboardView?.Open();
+        ClanTournamentRecords? records = null;
+        if (clanManager is not null)
+        {
+            await Loading(async () => records = await clanManager.GetClanMonthlyTournamentRecords().ConfigureAwait(true)).ConfigureAwait(true);
+        }
+
+        clanLeaderboardView?.Init(records ?? new ClanTournamentRecords { clanRecords = [] });
         AnalyticsLogic.ReportClanInteract("open_clan_leaderboard_panel");
     }
 
+    /// <summary>The tournament tab's button: a failed fetch is logged and shown, the board stays as it was.</summary>
+    public void OpenLeaderboardTab() => _ = Guarded(OpenLeaderboardPanel(), "Opening the clan tournament");
+
     public void OpenSearchClanPanel()
     {
-        Missing("clan search");
+        if (searchClanClanView is not null)
+        {
+            searchClanClanView.Open();
+
+            // The search reports its own failures on the tab.
+            _ = searchClanClanView.Init(clanManager?.currentClan is not null);
+        }
+
         AnalyticsLogic.ReportClanInteract("open_search_clan_panel");
     }
 
-    public void OpenCreateClanPanel() => Missing("clan form");
+    public void OpenCreateClanPanel() => createClanView?.Init();
 
-    public void OpenClanSetting() => Missing("clan form");
+    public void OpenClanSetting()
+    {
+        if (OwnClan("clan form") is { } clan)
+        {
+            createClanView?.Init(clan);
+        }
+    }
 
-    public void OpenJoinRequestsPanel() => Missing("join requests panel");
+    public void OpenJoinRequestsPanel()
+    {
+        if (OwnClan("join requests") is { } clan && clanJoinRequestsPanel is not null)
+        {
+            clanJoinRequestsPanel.Open();
+            clanJoinRequestsPanel.Init(clan.waitingToJoinMembers, clan.clanTag);
+        }
+    }
 
-    public void OpenAnnouncementPanel() => Missing("announcement composer");
+    public void OpenAnnouncementPanel()
+    {
+        if (OwnClan("announcement composer") is { } clan)
+        {
+            clanAnnouncementPanel?.Init(clan.clanName, null);
+        }
+    }
 
-    public void ShowClanFullDetails() => Missing("clan details");
+    public void ShowClanFullDetails()
+    {
+        if (OwnClan("clan details") is { } clan && clanFullDetailsView is not null)
+        {
+            clanFullDetailsView.Open();
+            clanFullDetailsView.Init(clan);
+        }
+    }
 
-    /// <summary>Another clan's summary.</summary>
+    /// <summary>Another clan's summary; a scene without the reference finds its view once and keeps it.</summary>
     public void ShowClanSummery(ClanInfo clan)
     {
         ArgumentNullException.ThrowIfNull(clan);
-        Missing("clan summary");
+        clanSummeryView ??= Node.Scene?.FindComponent<ClanSummeryView>(includeInactive: true);
+        if (clanSummeryView is null)
+        {
+            Log.Warning("[-] This menu has no clan summary to show " + clan.id);
+            return;
+        }
+
+        clanSummeryView.Open();
+        clanSummeryView.Init(clan, clanManager?.currentClan is not null);
     }
 
     protected override void OnStart()
@@ -194,7 +253,17 @@ public sealed partial class ClanController : Component, IClanController
         }
     }
 
-    private static void Missing(string screen) => Log.Warning("[-] This clan panel has no " + screen + " yet");
+    /// <summary>The player's clan, or null with a log line: the screens of one's own clan need one.</summary>
+    private ClanData? OwnClan(string screen)
+    {
+        if (clanManager?.currentClan is { } clan)
+        {
+            return clan;
+        }
+
+        Log.Warning("[-] The player has no clan to open the " + screen + " of");
+        return null;
+    }
 
     private void Notice(string text, MiniNoticeType type) => miniNoticeController?.ShowNotice(text, type);
 

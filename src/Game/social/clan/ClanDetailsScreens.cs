@@ -8,6 +8,8 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Collection.Leaderboards;
 using Veyloran.Game.Collection.Profile;
+using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Friends;
 using Veyloran.Game.Ui.Models;
 using Veyloran.Game.Ui.Panels;
@@ -34,8 +36,8 @@ public static class ClanDetailsScreens
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Puts the clan screens under <paramref name="canvas"/>.</summary>
-    public static ClanDetailsPanels Create(Node canvas)
+    /// <summary>Puts the tournament board under <paramref name="tabs"/> as a page of the clan panel and the other screens under <paramref name="canvas"/>.</summary>
+    public static ClanDetailsPanels Create(Node canvas, Node tabs)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         // The details come first so that the windows they open are drawn above them.
@@ -44,10 +46,11 @@ public static class ClanDetailsScreens
             clanFullDetailsView = Details(canvas),
             clanJoinRequestsPanel = JoinRequests(canvas),
             clanAnnouncementPanel = Announcement(canvas),
-            clanLeaderboardView = Tournament(canvas),
+            clanLeaderboardView = Tournament(tabs),
         };
     }
 
+    /// <summary>The details window; its role buttons open their screens through the menu's buttons on <paramref name="canvas"/>.</summary>
     public static ClanFullDetailsView Details(Node canvas)
     {
         var (root, window) = Window(canvas, "Clan details", 1220, 690);
@@ -76,10 +79,11 @@ public static class ClanDetailsScreens
         });
 
         var bar = SceneParts.Pinned(window, "Buttons", new Vector2(0.5f, 1), 0, -36, 1160, 52);
+        var buttons = canvas.GetComponent<MainMenuBtnFunction>();
         view.LeaveClanButton = SceneParts.Button(bar, "Leave", "خروج از گردان", 0.05f, 0.5f, 200, 48, view.OnLeaveClan, Theme.Danger).Node;
-        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.96f, 0.5f, 200, 48, () => Unwired("clan form"), Theme.Secondary).Node;
-        view.reqToJoinsButton = SceneParts.Button(bar, "Join requests", JoinRequestsTitle, 0.71f, 0.5f, 240, 48, () => Unwired("join requests"), Theme.Secondary).Node;
-        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.44f, 0.5f, 200, 48, () => Unwired("announcement composer"), Theme.Secondary).Node;
+        view.EditClanButton = SceneParts.Button(bar, "Edit", "ویرایش گردان", 0.96f, 0.5f, 200, 48, () => buttons?.OpenClanSettingPanel(), Theme.Secondary).Node;
+        view.reqToJoinsButton = SceneParts.Button(bar, "Join requests", JoinRequestsTitle, 0.71f, 0.5f, 240, 48, () => buttons?.OpenClanJoinRequestPanel(), Theme.Secondary).Node;
+        view.announcementPanelBtn = SceneParts.Button(bar, "Announcement", AnnouncementTitle, 0.44f, 0.5f, 200, 48, () => buttons?.OpenClanAnnouncementPanel(), Theme.Secondary).Node;
         var badge = SceneParts.Pinned(view.reqToJoinsButton, "Badge", new Vector2(0, 0), 6, 6, 20, 20);
         badge.AddComponent(new Image { Color = Theme.Danger, CornerRadius = 10 });
         badge.SetActive(false);
@@ -134,9 +138,10 @@ public static class ClanDetailsScreens
         return panel;
     }
 
-    public static ClanLeaderboardView Tournament(Node canvas)
+    /// <summary>The tournament page under <paramref name="tabs"/>.</summary>
+    public static ClanLeaderboardView Tournament(Node tabs)
     {
-        var (root, window) = Window(canvas, "Clan tournament", 1200, 640);
+        var (root, window) = ChatScreens.Page(tabs, "Clan tournament");
         SceneParts.Text(window, "Title", 0.5f, 0.06f, 600, 50, TournamentTitle, Theme.Centered(Theme.Title));
         var medals = LeaderboardScreens.MedalSprites();
 
@@ -161,9 +166,6 @@ public static class ClanDetailsScreens
         LeaderboardScreens.RewardStrip(window, view.leaderboardRewardItem, medals, ClanSceneValues.TournamentRewardPlaces);
         return view;
     }
-
-    /// <summary>A button whose screen the clan controller, not yet in this menu, opens with the clan's data.</summary>
-    private static void Unwired(string screen) => Engine.Logging.Log.Warning("[-] This menu has no clan controller to open the " + screen + " yet");
 
     private static (Node Root, Node Window) Window(Node canvas, string name, float width, float height)
     {

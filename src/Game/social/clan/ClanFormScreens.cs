@@ -6,6 +6,7 @@ using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Ui.Panels;
 
 namespace Veyloran.Game.Social.Clan;
@@ -19,11 +20,11 @@ public static class ClanFormScreens
     public const float RowHeight = 84;
     public const float ListWidth = 1080;
 
-    /// <summary>Puts the three screens under <paramref name="canvas"/>.</summary>
-    public static ClanFormPanels Create(Node canvas)
+    /// <summary>Puts the search tab under <paramref name="tabs"/> as a page of the clan panel, the form and the summary under <paramref name="canvas"/>.</summary>
+    public static ClanFormPanels Create(Node canvas, Node tabs)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        return new ClanFormPanels { searchClanClanView = Search(canvas), clanSummeryView = Summary(canvas), createClanView = Form(canvas) };
+        return new ClanFormPanels { searchClanClanView = Search(canvas, tabs), clanSummeryView = Summary(canvas), createClanView = Form(canvas) };
     }
 
     public static CreateClanView Form(Node canvas)
@@ -71,9 +72,11 @@ public static class ClanFormScreens
         return view;
     }
 
-    public static SearchClanView Search(Node canvas)
+    /// <summary>The search page under <paramref name="tabs"/>; its found-a-clan button goes through the menu's buttons on <paramref name="canvas"/>.</summary>
+    public static SearchClanView Search(Node canvas, Node tabs)
     {
-        var (root, window) = Window(canvas, "Clan search", 1200, 680, UiPanelItemType.NormalPanel);
+        ArgumentNullException.ThrowIfNull(canvas);
+        var (root, window) = ChatScreens.Page(tabs, "Clan search");
         var view = root.AddComponent(new SearchClanView { panel = root.GetComponent<PanelScript>() });
         SceneParts.Text(window, "Title", 0.5f, 0.07f, 500, 52, "جستجوی گردان", Theme.Centered(Theme.Title));
         var (_, input) = Field(window, "Search", "نام گردان را بنویسید", 0.93f, 0.16f, 620, 60, ClanSceneValues.ClanNameCharacterLimit, wrap: false);
@@ -85,7 +88,7 @@ public static class ClanFormScreens
         view.leaveClanButton = SceneParts.Button(window, "Leave clan", "خروج از گردان", 0.039f, 0.16f, 180, 60, view.LeaveClan, Theme.Danger).Node;
         view.leaveClanButton.SetActive(false);
 
-        var list = SceneParts.Placed(window, "Results", 0.5f, 0.9f, ListWidth + 40, 480);
+        var list = SceneParts.Placed(window, "Results", 0.5f, 0.92f, ListWidth + 40, 460);
         list.AddComponent(new Image { Color = Theme.BackgroundDeep with { A = 160 }, CornerRadius = Theme.RadiusMedium });
         var viewport = SceneParts.Child(list, "Viewport");
         viewport.Rect!.Stretch(10, 10, 10, 10);

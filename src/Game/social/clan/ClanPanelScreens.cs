@@ -4,6 +4,7 @@ using Veyloran.Engine.Graphics;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
+using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Tabs;
@@ -25,10 +26,14 @@ public static class ClanPanelScreens
     private const float TabWidth = 260;
     private const float TabHeight = 52;
 
-    /// <summary>Puts the clan panel under <paramref name="canvas"/>; the chat pages go into <paramref name="chatPanels"/>.</summary>
-    public static ClanController Create(Node canvas, out ChatPanels chatPanels)
+    /// <summary>
+    /// Puts the clan panel under <paramref name="canvas"/>, its search and tournament screens as its
+    /// pages and the windows it opens above it, and hands them all to <paramref name="installer"/>.
+    /// </summary>
+    public static ClanController Create(Node canvas, MainMenuInstaller installer)
     {
         ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(installer);
         var root = ChestParts.FullScreenPanel(canvas, "Clan panel", UiPanelItemType.NormalPanel);
         var backdrop = SceneParts.Child(root, "Backdrop");
         backdrop.Rect!.Stretch();
@@ -36,24 +41,35 @@ public static class ClanPanelScreens
         backdrop.AddComponent(new Button());
         var pages = SceneParts.Child(root, "Pages");
         pages.Rect!.Stretch();
-        chatPanels = ChatScreens.Create(canvas, pages);
-        var search = Page(pages, "Clan search", SearchTabText);
-        var leaderboard = Page(pages, "Clan tournament", LeaderboardTabText);
+        var chatPanels = ChatScreens.Create(canvas, pages);
+        var forms = ClanFormScreens.Create(canvas, pages);
+        var details = ClanDetailsScreens.Create(canvas, pages);
 
         var controller = SceneParts.Child(canvas, "Clan controller").AddComponent(new ClanController
         {
             panel = root.GetComponent<PanelScript>(),
             chatApplier = chatPanels.clanChatApplier,
             globalChatApplier = chatPanels.globalChatApplier,
+            clanLeaderboardView = details.clanLeaderboardView,
+            searchClanClanView = forms.searchClanClanView,
+            clanSummeryView = forms.clanSummeryView,
+            createClanView = forms.createClanView,
+            clanFullDetailsView = details.clanFullDetailsView,
+            clanJoinRequestsPanel = details.clanJoinRequestsPanel,
+            clanAnnouncementPanel = details.clanAnnouncementPanel,
         });
         controller.tabButtonGroup = Tabs(root,
         [
             (ClanController.ChatTab, ChatTabText, controller.OpenChatPanel, chatPanels.clanChatApplier!.Node),
-            (ClanController.SearchTab, SearchTabText, controller.OpenSearchClanPanel, search),
-            (ClanController.LeaderboardTab, LeaderboardTabText, controller.OpenLeaderboardPanel, leaderboard),
+            (ClanController.SearchTab, SearchTabText, controller.OpenSearchClanPanel, forms.searchClanClanView!.Node),
+            (ClanController.LeaderboardTab, LeaderboardTabText, controller.OpenLeaderboardTab, details.clanLeaderboardView!.Node),
             (ClanController.GlobalChatTab, GlobalChatTabText, controller.OpenGlobalChatTab, chatPanels.globalChatApplier!.Node),
         ]);
         SceneParts.Button(root, "Close", "×", 0.03f, 0.045f, 48, 48, Panel_Item.Back, Theme.SurfaceRaised);
+        installer.chatPanels = chatPanels;
+        installer.clanFormPanels = forms;
+        installer.clanDetailsPanels = details;
+        installer.clanController = controller;
         return controller;
     }
 
@@ -81,13 +97,5 @@ public static class ClanPanelScreens
         }
 
         return group;
-    }
-
-    /// <summary>A page of the panel with its title; its screen is placed in it.</summary>
-    private static Node Page(Node pages, string name, string title)
-    {
-        var (root, window) = ChatScreens.Page(pages, name);
-        SceneParts.Text(window, "Title", 0.5f, 0.08f, 600, 52, title, Theme.Centered(Theme.Title));
-        return root;
     }
 }

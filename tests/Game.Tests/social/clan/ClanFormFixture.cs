@@ -93,7 +93,10 @@ internal sealed class ClanFormFixture : IDisposable
         var main = UiHost.Panel(canvas, "Main", UiPanelItemType.MainPanel, true);
         main.Node.AddComponent<RectLayout>().Stretch();
         main.Node.AddComponent(new Image { Color = Theme.Background });
-        Panels = ClanFormScreens.Create(canvas);
+        // The search is a page of the clan panel's tab area, as in the menu.
+        var tabs = SceneParts.Child(canvas, "Clan panel pages");
+        tabs.Rect!.Stretch();
+        Panels = ClanFormScreens.Create(canvas, tabs);
         SceneToolkit.Overlays(canvas);
         Loading = context.Scene.FindComponent<LoadingController>(includeInactive: true)!;
         Panels.createClanView!.loadingController = Loading;

@@ -125,7 +125,10 @@ internal sealed class ClanScreensFixture : IDisposable
         var main = UiHost.Panel(canvas, "Main", UiPanelItemType.MainPanel, true);
         main.Node.AddComponent<RectLayout>().Stretch();
         main.Node.AddComponent(new Image { Color = Theme.Background });
-        Panels = ClanDetailsScreens.Create(canvas);
+        // The tournament board is a page of the clan panel's tab area, as in the menu.
+        var tabs = SceneParts.Child(canvas, "Clan panel pages");
+        tabs.Rect!.Stretch();
+        Panels = ClanDetailsScreens.Create(canvas, tabs);
         SceneToolkit.Overlays(canvas);
         Notices = context.Scene.FindComponent<MiniNoticeController>(includeInactive: true)!;
         Panels.clanAnnouncementPanel!.miniNoticeController = Notices;
