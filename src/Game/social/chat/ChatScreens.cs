@@ -34,7 +34,7 @@ public static class ChatScreens
     /// <summary>The height a tab bar above the chat tabs takes from them.</summary>
     public const float TabBarHeight = 64;
 
-    public const string DetailsButtonText = "مشخصات گردان";
+    public const string DetailsButtonText = "مشخصات";
 
     /// <summary>
     /// Puts both chat tabs under <paramref name="tabs"/> as pages of its tab bar (or, without one,
@@ -71,7 +71,7 @@ public static class ChatScreens
             limitFromChatDescriptionText = ChatSceneValues.ClanChatLimitDescription,
         });
         SceneParts.Button(header, "Friendly battle", "نبرد دوستانه", 0.17f, 0.5f, 200, 50, applier.FriendlyBattle, Theme.Danger);
-        SceneParts.Button(header, "Clan details", DetailsButtonText, 0.34f, 0.5f, 150, 50, () => buttons?.OpenClanDetailsPanel(), Theme.Secondary);
+        SceneParts.Button(header, "Clan details", DetailsButtonText, 0.367f, 0.5f, 120, 50, () => buttons?.OpenClanDetailsPanel(), Theme.Secondary);
         applier.chatView = View(window, HeaderHeight + 12);
         return applier;
     }

@@ -55,6 +55,12 @@ internal sealed class FakeClans : IClanManager
     /// <summary>What the yes-or-no operations answer; false (a failure) unless a test sets it.</summary>
     public Func<object?, bool> Answer { get; set; } = _ => false;
 
+    /// <summary>What the clan search lists; nothing unless a test sets it.</summary>
+    public ClanList Listed { get; set; } = new();
+
+    /// <summary>What the monthly tournament answers; nothing (a failed fetch) unless a test sets it.</summary>
+    public ClanTournamentRecords? Tournament { get; set; }
+
     /// <summary>When set, every remote operation fails with it.</summary>
     public Exception? Failure { get; set; }
 
@@ -88,7 +94,7 @@ internal sealed class FakeClans : IClanManager
     public Task<ClanList> SearchClans(ListClanRequest request)
     {
         Calls.Add((nameof(SearchClans), request));
-        return Task.FromResult(new ClanList());
+        return Task.FromResult(Listed);
     }
 
     public Task<ClanResponse?> GetClanById(GetClanByIdRequest request) => Task.FromResult<ClanResponse?>(null);
@@ -113,7 +119,11 @@ internal sealed class FakeClans : IClanManager
 
     public Task<ClanData?> TransferOwnership(TransferOwnershipRequest request) => Clan(nameof(TransferOwnership), request);
 
-    public Task<ClanTournamentRecords?> GetClanMonthlyTournamentRecords() => Task.FromResult<ClanTournamentRecords?>(null);
+    public Task<ClanTournamentRecords?> GetClanMonthlyTournamentRecords()
+    {
+        Calls.Add((nameof(GetClanMonthlyTournamentRecords), null));
+        return Task.FromResult(Tournament);
+    }
 
     public Task<bool> CheckClanNameExists(CheckClanNameRequest request) => Bool(nameof(CheckClanNameExists), request);
 

@@ -64,6 +64,7 @@ public sealed class ClanControllerTests
         Assert.Contains(ClanController.LeftNotice, shell.Notices);
         Assert.True(Page(controller, ClanController.SearchTab).activeSelf);
         Assert.False(ChatButton(controller).ActiveSelf);
+        Assert.Equal((true, false), (controller.searchClanClanView!.createClanButton!.ActiveSelf, controller.searchClanClanView.leaveClanButton!.ActiveSelf));
 
         // The clan taken away while the chat shows: the search comes up.
         clans.currentClan = Clan(ClanRole.Member, members: 2);

@@ -18,9 +18,30 @@ public sealed class ClanPanelRenderingTests
     [Theory]
     [InlineData(true, ClanController.ChatTab, "clan-chat-tab.png")]
     [InlineData(false, ClanController.SearchTab, "clan-search-tab.png")]
-    public void The_panel_draws_the_landing_tab_with_its_button_lit(bool member, int tab, string picture)
+    [InlineData(false, ClanController.LeaderboardTab, "clan-tournament-tab.png")]
+    public void The_panel_draws_the_landing_tab_or_the_tab_pressed_with_its_button_lit(bool member, int tab, string picture)
     {
         using var shell = new ShellFixture(5);
+        shell.Clans.Listed = new ClanList
+        {
+            groups =
+            [
+                new ClanInfo { id = "c1", name = "شیران", avatar = "2", memberCount = 12, maxCount = 50, takook = 8400 },
+                new ClanInfo { id = "c2", name = "Hawks", avatar = "5", memberCount = 50, maxCount = 50, takook = 21000 },
+                new ClanInfo { id = "c3", name = "<b>عقاب‌ها</b>", avatar = "1", memberCount = 3, maxCount = 50, takook = 950 },
+            ],
+        };
+        shell.Clans.Tournament = new ClanTournamentRecords
+        {
+            clanRecords =
+            [
+                new ClanTournamentRecord { clanId = "c2", clanName = "Hawks", clanAvatar = "5", rank = 1, totalKills = 412 },
+                new ClanTournamentRecord { clanId = "c1", clanName = "شیران", clanAvatar = "2", rank = 2, totalKills = 305 },
+                new ClanTournamentRecord { clanId = "c4", clanName = "ببرها", clanAvatar = "3", rank = 3, totalKills = 188 },
+                new ClanTournamentRecord { clanId = "c3", clanName = "عقاب‌ها", clanAvatar = "1", rank = 4, totalKills = 97 },
+            ],
+            endTime = (9 * 24 * 3600) + (5 * 3600),
+        };
         if (member)
         {
             var clan = new ClanData { clanId = "c1", clanName = "شیران", clanTag = "LN", maxMembers = 50, userRole = ClanRole.Member, avatar = "2" };
@@ -34,6 +55,7 @@ public sealed class ClanPanelRenderingTests
 
         var controller = shell.Scene.FindComponent<ClanController>(includeInactive: true)!;
         controller.OpenClanPanel();
+        controller.tabButtonGroup!.SimulateClick(tab);
         shell.Run(2);
 
         using var shot = InboxRenderingTests.Draw(shell, picture);
