@@ -7,6 +7,7 @@ using Veyloran.Engine.UI;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
@@ -60,7 +61,7 @@ public sealed class ClanDetailsFlowTests : IDisposable
         var clan = me.currentClan!;
         Assert.Equal((ClanRole.CoLeader, 3), (clan.userRole, clan.members.Count));
 
-        // Until the clan controller is bound, these handlers take the screens' requests to the program's clan service.
+        // These handlers take the screens' requests straight to the program's clan service.
         var summaries = new List<OpenClanSummeryMediatorData>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
@@ -147,10 +148,14 @@ public sealed class ClanDetailsFlowTests : IDisposable
         Assert.NotNull(await Run(launch, o.CreateClan(new CreateClanRequest { clanName = "Hawks", avatar = "1", open = true })));
         var records = (await Run(launch, me.GetClanMonthlyTournamentRecords()))!;
         var board = scope.Resolve<ClanLeaderboardView>();
-        board.Init(records);
+        MultiplayerManager.profile = MultiplayerManager.profile with { playerLevel = 5 };
+        var controller = scope.Resolve<ClanController>();
+        controller.OpenClanPanel();
+        controller.tabButtonGroup!.SimulateClick(ClanController.LeaderboardTab);
+        Assert.True(launch.Pump(() => board.TournamentItems.Any(r => r.Node.ActiveSelf && r.record!.clanId == clanId)), "the tournament tab did not fill");
 
         // Read as the seconds left: at most a month, never a point in time.
-        Assert.Equal(records.endTime, (long)board.timer!.timer);
+        Assert.InRange((long)board.timer!.timer, records.endTime - 5, records.endTime);
         Assert.InRange(records.endTime, 1, 31 * 24 * 3600);
         launch.Host.RunFrames(10);
         var lions = board.TournamentItems.Single(r => r.record!.clanId == clanId);

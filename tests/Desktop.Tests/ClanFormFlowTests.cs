@@ -49,7 +49,7 @@ public sealed class ClanFormFlowTests : IDisposable
         await SetTakookAsync(services, cLink.Session.UserId, 300);
         Assert.NotNull(await Run(launch, c.CreateClan(new CreateClanRequest { clanName = "Tigers", avatar = "6", open = true, metaData = new ClanMetaData { clanTag = "TG" } })));
 
-        // Until the clan controller is bound: A's form goes to A's clan service, the search and the summary to B's.
+        // A's form goes to A's clan service, the search and the summary to B's.
         var summaries = new List<ClanInfo>();
         Task<ClanData?>? joining = null;
         var summary = scope.Resolve<ClanSummeryView>();
