@@ -196,10 +196,16 @@ public sealed class ClanPanelFlowTests : IDisposable
         Assert.DoesNotContain(chat.convertedClanMessages, m => m!.messageId == offer.messageId && m is not FinishFriendlyBattleChatMessage);
         Assert.DoesNotContain(Rows(), r => r.friendlyBattleRequestViewItem!.Node.ActiveSelf);
         var result = Result()!;
+        var finished = a.currentClan!.messages.OfType<FinishFriendlyBattleChatMessage>().Single(m => m.messageId == offer.messageId);
+        Assert.Equal((matchId, end.winnerIndex), (finished.matchId, finished.matchData!.winnerIndex));
+        var sent = finished.matchData.players;
         Assert.Equal(
-            (end.players[0].userData.displayName, end.players[1].userData.displayName, FriendlyBattleDoneViewItem.Defeated(end.players[1]).ToString(CultureInfo.InvariantCulture), FriendlyBattleDoneViewItem.Defeated(end.players[0]).ToString(CultureInfo.InvariantCulture)),
+            (sent[0].userData.displayName, sent[1].userData.displayName, FriendlyBattleDoneViewItem.Defeated(sent[1]).ToString(CultureInfo.InvariantCulture), FriendlyBattleDoneViewItem.Defeated(sent[0]).ToString(CultureInfo.InvariantCulture)),
             (result.user1!.displayName!.nameText!.Text, result.user2!.displayName!.nameText!.Text, result.player1Score!.Text, result.player2Score!.Text));
+
+        // The surrender took all of A's heroes: the winner's score is three, A's none.
         Assert.Equal(end.winnerIndex == 0 ? ("3", "0") : ("0", "3"), (result.player1Score.Text, result.player2Score.Text));
+        Assert.True(launch.Pump(() => c.currentClan!.messages.Any(m => m is FinishFriendlyBattleChatMessage f && f.messageId == offer.messageId)), "the end did not reach C's room");
 
         // Its replay button loads the record and plays it in the battle to the same end.
         result.Node.GetComponentsInChildren<Button>().Single(b => b.Node.Name == "Replay").Click();
@@ -208,7 +214,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         ((ManualClock)launch.Host.Clock).TimeScale = 8;
         var replay = launch.Scene.Scope!.Resolve<GamePlayManager>();
         Assert.True(launch.Pump(() => replay.IsDone), "the replay did not reach the end");
-        Assert.Equal(end.winnerIndex, replay.currentMatchData.winnerIndex);
+        Assert.Equal((match.SideOf(aId), end.winnerIndex), (replay.myIndex, replay.currentMatchData.winnerIndex));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         await CloseAsync(launch, bLink);
