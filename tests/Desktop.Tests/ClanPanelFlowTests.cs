@@ -1,8 +1,13 @@
-using System.Text;
+using System.Globalization;
 using Autofac;
 using Newtonsoft.Json;
+using Veyloran.Engine.Logging;
 using Veyloran.Engine.Scenes;
+using Veyloran.Engine.Time;
+using Veyloran.Engine.UI;
 using Veyloran.Game.App;
+using Veyloran.Game.Battle.Control;
+using Veyloran.Game.Battle.Hud;
 using Veyloran.Game.Core.Controllers;
 using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
@@ -10,6 +15,7 @@ using Veyloran.Game.Core.Data.Menu;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.Game.Core.Match;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Inbox;
@@ -20,16 +26,19 @@ using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
 using Veyloran.Game.Ui.Notices;
+using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Clans;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
+using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
 namespace Veyloran.Desktop.Tests;
 
 /// <summary>
 /// A clan's life driven from the running program's clan panel, as its screens send their requests,
-/// with two more players on their own links against the program's embedded server.
+/// with two more players on their own links against the program's embedded server, up to a friendly
+/// battle played in the program's battle scene and watched again from its row in the clan chat.
 /// </summary>
 [Collection(DataFolderCollection.Name)]
 public sealed class ClanPanelFlowTests : IDisposable
@@ -39,7 +48,7 @@ public sealed class ClanPanelFlowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public async Task A_clan_founded_from_the_panel_takes_members_changes_their_roles_talks_and_plays_a_friendly_battle()
+    public async Task A_clan_founded_from_the_panel_takes_members_changes_their_roles_talks_and_plays_a_friendly_battle_whose_result_row_replays()
     {
         using var launch = new DesktopLaunch(folder.Path);
         launch.PumpToScene(SceneDirector.MainMenu);
@@ -147,7 +156,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         Assert.True(launch.Pump(() => c.currentClan!.members.All(m => m!.userId != bId)), "C did not see the kick");
         Assert.True(launch.Pump(() => b.currentClan is null), "B still has the clan");
 
-        // A offers a battle from the chat's button, C accepts: code 6 to both, and the end comes back into the room.
+        // A offers a battle from the chat's button, C accepts: code 6 to both, and A's menu takes A into the battle.
         var notified = new List<FindMatchNotfication>();
         cLink.SetNotficationReciver(n => notified.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
         await Run(launch, MainMenuMediatorManager.Invoke<FriendlyBattleMediatorData, Task>(new FriendlyBattleMediatorData()));
@@ -155,14 +164,58 @@ public sealed class ClanPanelFlowTests : IDisposable
         Assert.True(launch.Pump(() => c.currentClan!.messages.OfType<FriendlyBattleChatMessage>().Any(m => m.type == ClanMessageType.FriendRequest)), "C saw no offer");
         var offer = c.currentClan!.messages.OfType<FriendlyBattleChatMessage>().Single(m => m.type == ClanMessageType.FriendRequest);
         Assert.True(await Run(launch, c.JoinToFriendlyBattle(new FriendlyBattleRequestAccept { chatId = clanId, messageId = offer.messageId })));
+        launch.PumpToScene(SceneDirector.Battle);
         Assert.True(launch.Pump(() => notified.Count == 1 && aLink.matchConfig.matchId == notified[0].MatchId), "the match was not found by both");
+        Assert.Equal((MatchType.friendlyBattel, FriendlyMatchType.FriendlyClan), (notified[0].MatchType, notified[0].friendlyMatchType));
         var matchId = notified[0].MatchId!;
-        var side = services.Matches.Find(matchId)!.SideOf(cId);
+        var match = services.Matches.Find(matchId)!;
         await Run(launch, cLink.Socket!.JoinMatchAsync(matchId));
-        await Run(launch, cLink.Socket.SendMatchStateAsync(matchId, (long)OpCode.OpCode_Surrender, Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(new SurrenderRequest { playerIndex = side }))));
-        Assert.True(launch.Pump(() => c.currentClan.messages.Any(m => m is FinishFriendlyBattleChatMessage f && f.messageId == offer.messageId)), "the end did not reach the room");
-        var finished = (FinishFriendlyBattleChatMessage)c.currentClan.messages.Single(m => m is FinishFriendlyBattleChatMessage)!;
-        Assert.Equal((matchId, 1 - side), (finished.matchId, finished.matchData!.winnerIndex));
+
+        // A gives up from the battle's own button: the pop-up's second button is the surrender.
+        using var log = new CaptureLogSink();
+        launch.Scene.FindComponent<GameplayBtnFunction>()!.Surender();
+        CustomPopUp? Asked() => launch.Scene.FindComponents<CustomPopUp>().FirstOrDefault(p => p.isActive);
+        Assert.True(launch.Pump(() => Asked() is not null), "no surrender pop-up");
+        Asked()!.Cancle();
+        Assert.True(launch.Pump(() => match.Settled), "the battle did not end on the server");
+        var end = match.State;
+        Assert.Equal(1 - match.SideOf(aId), end.winnerIndex);
+        var panel = launch.Scene.FindComponent<EndMatchUIHandler>(includeInactive: true)!;
+        Assert.True(launch.Pump(() => panel.doneMatchPanel!.Node.ActiveSelf), "the end-of-match panel did not open");
+        launch.Scene.FindComponents<Button>().First(b => b.Node.Name == "Back to menu").Click();
+
+        // Back in the menu the clan panel opens by itself on the chat, where the offer's row is now the result.
+        launch.PumpToScene(SceneDirector.MainMenu);
+        controller = launch.Scene.Scope!.Resolve<ClanController>();
+        Assert.True(launch.Pump(() => controller.IsChatShown), "the clan panel did not open after the clan battle");
+        Assert.Contains(MainMenuController.ClanFriendlyLine, log.Messages);
+        var chat = controller.chatApplier!.chatView!;
+        MessageView[] Rows() => [.. chat.Node.GetComponentsInChildren<MessageView>().Where(r => !r.measureOnly && r.Node.ActiveSelf)];
+        FriendlyBattleDoneViewItem? Result() => Rows().Select(r => r.friendlyBattleDoneViewItem!).FirstOrDefault(i => i.Node.ActiveSelf && i.matchId == matchId);
+        Assert.True(launch.Pump(() => Result() is not null), "A's chat shows no result row");
+        Assert.DoesNotContain(chat.convertedClanMessages, m => m!.messageId == offer.messageId && m is not FinishFriendlyBattleChatMessage);
+        Assert.DoesNotContain(Rows(), r => r.friendlyBattleRequestViewItem!.Node.ActiveSelf);
+        var result = Result()!;
+        var finished = a.currentClan!.messages.OfType<FinishFriendlyBattleChatMessage>().Single(m => m.messageId == offer.messageId);
+        Assert.Equal((matchId, end.winnerIndex), (finished.matchId, finished.matchData!.winnerIndex));
+        var sent = finished.matchData.players;
+        Assert.Equal(
+            (sent[0].userData.displayName, sent[1].userData.displayName, FriendlyBattleDoneViewItem.Defeated(sent[1]).ToString(CultureInfo.InvariantCulture), FriendlyBattleDoneViewItem.Defeated(sent[0]).ToString(CultureInfo.InvariantCulture)),
+            (result.user1!.displayName!.nameText!.Text, result.user2!.displayName!.nameText!.Text, result.player1Score!.Text, result.player2Score!.Text));
+
+        // The surrender took all of A's heroes: the winner's score is three, A's none.
+        Assert.Equal(end.winnerIndex == 0 ? ("3", "0") : ("0", "3"), (result.player1Score.Text, result.player2Score.Text));
+        Assert.True(launch.Pump(() => c.currentClan!.messages.Any(m => m is FinishFriendlyBattleChatMessage f && f.messageId == offer.messageId)), "the end did not reach C's room");
+
+        // Its replay button loads the record and plays it in the battle to the same end.
+        result.Node.GetComponentsInChildren<Button>().Single(b => b.Node.Name == "Replay").Click();
+        launch.PumpToScene(SceneDirector.Battle);
+        Assert.Equal((MatchType.Spectator, matchId), (aLink.matchConfig.matchType, aLink.matchConfig.matchId));
+        ((ManualClock)launch.Host.Clock).TimeScale = 8;
+        var replay = launch.Scene.Scope!.Resolve<GamePlayManager>();
+        Assert.True(launch.Pump(() => replay.IsDone), "the replay did not reach the end");
+        Assert.Equal((match.SideOf(aId), end.winnerIndex), (replay.myIndex, replay.currentMatchData.winnerIndex));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         await CloseAsync(launch, bLink);
         await CloseAsync(launch, cLink);

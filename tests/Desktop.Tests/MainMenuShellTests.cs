@@ -2,6 +2,9 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
+using Veyloran.Game.Server.Link;
+using Veyloran.Game.Social.Clan;
+using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
@@ -38,6 +41,35 @@ public sealed class MainMenuShellTests : IDisposable
     }
 
     [Fact]
+    public void The_clan_entry_keeps_a_fresh_accounts_level_notice_on_every_frame_until_the_panel_opens_once()
+    {
+        using var launch = new DesktopLaunch(folder.Path);
+        MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.Clan);
+        launch.PumpToScene(SceneDirector.MainMenu);
+        var controller = launch.Scene.FindComponent<ClanController>(includeInactive: true)!;
+        string[] Notices() => [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
+        Assert.True(launch.Pump(() => Notices().Length > 0), "the clan button was not pressed");
+
+        // Ten seconds, five times a notice's life: the notice is there after every frame, the panel never.
+        for (var frame = 0; frame < 100; frame++)
+        {
+            launch.Host.RunFrame();
+            Assert.Equal(["نیازمند حداقل سطح 5"], Notices());
+            Assert.False(controller.IsShown);
+        }
+
+        // Once the gate lets the player through, the panel opens; closed by hand it stays closed.
+        var profile = MultiplayerManager.profile;
+        profile.playerLevel = 5;
+        MultiplayerManager.profile = profile;
+        Assert.True(launch.Pump(() => controller.IsShown), "the panel did not open at level 5");
+        Game.Ui.Panels.Panel_Item.Back();
+        Assert.True(launch.Pump(() => !controller.IsShown), "the panel did not close");
+        launch.Host.RunFrames(60);
+        Assert.False(controller.IsShown);
+    }
+
+    [Fact]
     public void The_invite_code_entry_opens_its_panel_titled_with_the_servers_entry_reward()
     {
         using var launch = new DesktopLaunch(folder.Path);
@@ -46,7 +78,7 @@ public sealed class MainMenuShellTests : IDisposable
         launch.Host.RunFrames(30);
 
         var panel = launch.Scene.FindComponent<UseInviteCodePanelView>()!;
-        var reward = Game.Server.Link.MultiplayerManager.fullInvitationStateResponse!.Data!.SetInviteCodeReward!.amount;
+        var reward = MultiplayerManager.fullInvitationStateResponse!.Data!.SetInviteCodeReward!.amount;
         Assert.Equal(InvitationScreens.TitleFormat.Replace("N", reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.titleText!.Text);
         Assert.Equal(string.Empty, panel.errorText!.Text);
     }

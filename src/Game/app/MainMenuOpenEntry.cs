@@ -43,8 +43,8 @@ public static class MainMenuOpenEntry
         [Arena] = scene => scene.FindComponent<Menu.Rewards.ArenaController>(includeInactive: true)?.Open(),
         [BattlePass] = scene => scene.FindComponent<Menu.Rewards.BattlePassController>(includeInactive: true)?.Open(),
         [Balance] = scene => scene.FindComponent<UpdateBalanceController>()?.Open(),
-        // The clan panel, as the menu's clan button opens it (behind its level gate).
-        [Clan] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenClanPanel(),
+        // The clan panel, as the menu's clan button opens it; below its level the gate's notice stays up.
+        [Clan] = ClanGateNoticeKeeper.Press,
 
         [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
 

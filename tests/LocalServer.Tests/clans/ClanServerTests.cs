@@ -205,6 +205,26 @@ public sealed class ClanServerTests
         Assert.Empty(KillRows(server, friendly));
     }
 
+    [Fact]
+    public async Task A_clan_match_shows_each_side_with_its_trophies_and_clan_and_a_requester_without_one()
+    {
+        await using var server = await MatchServer.StartAsync();
+        var clan = await ClanAsync(server, open: false);
+        var profile = server.Stored<Profile>(clan.Leader.UserId, PlayerKeys.Profile);
+        profile.takook = 730;
+        profile.elite = true;
+        await server.Services.Players.SetAsync(clan.Leader.UserId, PlayerKeys.Profile, JsonConvert.SerializeObject(profile));
+        var asking = await server.PlayerAsync();
+        await Ok(asking, Keys.JoinClan, new JoinClanRequest { clanId = clan.Id });
+
+        var matchId = (await server.Services.Matches.StartFriendlyAsync((clan.Leader.UserId, clan.Leader.Session.Username), (asking.UserId, asking.Session.Username), FriendlyMatchType.FriendlyClan))!;
+        var players = (await MatchServer.JoinAsync(clan.Leader, matchId)).players;
+
+        var leader = players[0].userData;
+        Assert.Equal((730, true, "Lions", "LN", "3"), (leader.takook, leader.elite, leader.clanName, leader.clanTag, leader.clanAvatar));
+        Assert.Equal((0, false, null), (players[1].userData.takook, players[1].userData.elite, players[1].userData.clanName));
+    }
+
     private static List<string> KillRows(MatchServer server, string matchId) => server.Services.Database.Read(c =>
     {
         using var command = LocalServer.Storage.Database.Command(c, "SELECT user_id FROM clan_kills WHERE match_id = $m", null, ("$m", matchId));

@@ -1,7 +1,9 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Player;
+using Veyloran.LocalServer.Clans;
 using Veyloran.LocalServer.Rpc;
 
 namespace Veyloran.LocalServer.Matches;
@@ -63,10 +65,35 @@ public static class MatchSetup
 
         return new JObject
         {
-            ["userData"] = new JObject { ["userId"] = userId, ["userName"] = profile.username ?? username, ["displayName"] = profile.displayName ?? username },
+            ["userData"] = UserData(services, userId, profile.username ?? username, profile),
             ["playerType"] = (int)PlayerType.Active,
             ["characters"] = heroes,
         };
+    }
+
+    /// <summary>
+    /// The side's account as the match, its record and the clan's result row show it: the trophies and
+    /// elite flag of the stored profile and the clan the player is a full member of, not a requester.
+    /// </summary>
+    private static JObject UserData(LocalServices services, string userId, string username, Profile profile)
+    {
+        var data = new JObject
+        {
+            ["userId"] = userId,
+            ["userName"] = username,
+            ["displayName"] = profile.displayName ?? username,
+            ["takook"] = profile.takook,
+            ["elite"] = profile.elite,
+        };
+        var membership = services.Database.Read(c => ClanMembership.ClanOf(c, null, userId));
+        if (membership is { State: < (int)ClanRole.RequestToJoin } clan && services.Groups.Find(clan.GroupId) is { } group)
+        {
+            data["clanName"] = group.Name;
+            data["clanTag"] = ClanJson.MetaData(group.Metadata).clanTag;
+            data["clanAvatar"] = group.AvatarUrl;
+        }
+
+        return data;
     }
 
     private static JObject Robot(LocalServices services) => new()
