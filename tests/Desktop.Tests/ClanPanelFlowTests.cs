@@ -120,8 +120,9 @@ public sealed class ClanPanelFlowTests : IDisposable
 
         // A promotion and a demotion from A's panel reach C.
         await Run(launch, MainMenuMediatorManager.Invoke<PromoteMemberMediatorData, Task>(new PromoteMemberMediatorData { UserId = bId, Username = bName, DisplayName = "ب", currentRole = ClanRole.Member }));
+        // The handler answers once the call has started: the notice comes with the server's answer.
+        Assert.True(launch.Pump(() => Notices(launch).Contains("ب به مقام سپه سالار منزلت یافت. ")), "A got no promotion notice");
         Assert.True(launch.Pump(() => Role(c, bId) == ClanRole.CoLeader), "C did not see the promotion");
-        Assert.Contains("ب به مقام سپه سالار منزلت یافت. ", Notices(launch));
         await Run(launch, MainMenuMediatorManager.Invoke<DemoteMemberMediatorData, Task>(new DemoteMemberMediatorData { UserId = bId, Username = bName, DisplayName = "ب", currentRole = ClanRole.CoLeader }));
         Assert.True(launch.Pump(() => Role(c, bId) == ClanRole.Member), "C did not see the demotion");
 

@@ -131,13 +131,14 @@ public sealed class ClanServiceTests
 
         clans.currentClan = new ClanData
         {
-            clanId = "clan-9",
+            clanId = "clan-of-the-log-line",
             members = [new ClanMember { username = "player1", userId = "user-1", role = ClanRole.Leader }],
-            channel = new ChatChannel("1.clan-9", "clan-9", ChannelKind.Room, [new UserPresence("u-lead", "lead", "session-of-lead", "")], new UserPresence("user-1", "player1", "session-of-mine", "")),
+            channel = new ChatChannel("1.clan-of-the-log-line", "clan-of-the-log-line", ChannelKind.Room, [new UserPresence("u-lead", "lead", "session-of-lead", "")], new UserPresence("user-1", "player1", "session-of-mine", "")),
         };
 
-        var line = Assert.Single(log.Messages, l => l.Contains("Attempt to set clan, the value :", StringComparison.Ordinal));
-        Assert.Contains("\"channel\":\"1.clan-9\"", line, StringComparison.Ordinal);
+        // The sink hears every test running at the time: only this test's clan is looked at.
+        var line = Assert.Single(log.Messages, l => l.Contains("Attempt to set clan, the value :", StringComparison.Ordinal) && l.Contains("clan-of-the-log-line", StringComparison.Ordinal));
+        Assert.Contains("\"channel\":\"1.clan-of-the-log-line\"", line, StringComparison.Ordinal);
         Assert.DoesNotContain("session-of", line, StringComparison.Ordinal);
     }
 
