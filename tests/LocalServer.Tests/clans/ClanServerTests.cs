@@ -206,7 +206,7 @@ public sealed class ClanServerTests
     }
 
     [Fact]
-    public async Task A_clan_match_shows_each_side_with_its_trophies_and_clan_and_a_requester_without_one()
+    public async Task A_clan_match_and_a_profile_show_a_member_with_its_trophies_and_clan_and_a_requester_without_one()
     {
         await using var server = await MatchServer.StartAsync();
         var clan = await ClanAsync(server, open: false);
@@ -223,7 +223,15 @@ public sealed class ClanServerTests
         var leader = players[0].userData;
         Assert.Equal((730, true, "Lions", "LN", "3"), (leader.takook, leader.elite, leader.clanName, leader.clanTag, leader.clanAvatar));
         Assert.Equal((0, false, null), (players[1].userData.takook, players[1].userData.elite, players[1].userData.clanName));
+
+        var seen = await ProfileAsync(asking, clan.Leader.Session.Username);
+        Assert.Equal((clan.Id, "Lions", "LN", "3"), (seen.clanId, seen.clanName, seen.clanTag, seen.clanAvatar));
+        Assert.Equal("Lions", (await ProfileAsync(clan.Leader, string.Empty)).clanName);
+        Assert.True(string.IsNullOrEmpty((await ProfileAsync(clan.Leader, asking.Session.Username)).clanName));
     }
+
+    private static async Task<Profile> ProfileAsync(Player player, string username) =>
+        JsonConvert.DeserializeObject<ServerResult<Profile>>((await MatchServer.Rpc(player, Keys.GetProfile, new GetProfileRequest { username = username })).Payload)!.data;
 
     private static List<string> KillRows(MatchServer server, string matchId) => server.Services.Database.Read(c =>
     {

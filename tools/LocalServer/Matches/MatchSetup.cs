@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Match;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Clans;
@@ -85,12 +84,11 @@ public static class MatchSetup
             ["takook"] = profile.takook,
             ["elite"] = profile.elite,
         };
-        var membership = services.Database.Read(c => ClanMembership.ClanOf(c, null, userId));
-        if (membership is { State: < (int)ClanRole.RequestToJoin } clan && services.Groups.Find(clan.GroupId) is { } group)
+        if (PlayerClan.Of(services, userId) is { } clan)
         {
-            data["clanName"] = group.Name;
-            data["clanTag"] = ClanJson.MetaData(group.Metadata).clanTag;
-            data["clanAvatar"] = group.AvatarUrl;
+            data["clanName"] = clan.Name;
+            data["clanTag"] = clan.Tag;
+            data["clanAvatar"] = clan.Avatar;
         }
 
         return data;

@@ -24,6 +24,15 @@ public sealed class UserProfileGetHandler : RpcHandler
             ? context.UserId
             : context.Services.Accounts.FindByUsername(request.username!)?.Id ?? throw new RpcRefusedException("no such player");
         var profile = PlayerDocuments.Get<Profile?>(context, userId, PlayerKeys.Profile) ?? throw new RpcRefusedException("no such player");
+
+        // The clan procedures keep membership apart from the profile: a member's profile shows that clan.
+        if (Clans.PlayerClan.Of(context.Services, userId) is { } clan)
+        {
+            profile.clanId = clan.Id;
+            profile.clanName = clan.Name;
+            profile.clanTag = clan.Tag;
+            profile.clanAvatar = clan.Avatar;
+        }
         var shown = Reports.ModerationAccess.Shown(context.Services.Options, profile);
         return Task.FromResult(RpcReplies.Success(own ? shown : Public(shown)));
     }
