@@ -210,13 +210,20 @@ public static class LeaderboardScreens
         var medalModel = medalNode.AddComponent(new MedalRewardModel { amount = amount });
         medalNode.SetActive(false);
 
+        return RewardTiles(node, tiles, medalModel);
+    }
+
+    /// <summary>A reward on <paramref name="node"/> whose product tiles, one template per kind of product, stand under <paramref name="tiles"/>.</summary>
+    internal static LeaderboardRewardItem RewardTiles(Node node, Node tiles, MedalRewardModel? medal = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
         return node.AddComponent(new LeaderboardRewardItem
         {
             resourceModel = ProductParts.Resource().GetComponent<ResourceProductModel>(),
             cardModel = ProductParts.Card().GetComponent<CardProductModel>(),
             chestModel = ProductParts.Chest(ableToOpenDetail: false).GetComponent<ChestProductModel>(),
             stickerModel = ProductParts.Sticker().GetComponent<StickerProductModel>(),
-            medalRewardModel = medalModel,
+            medalRewardModel = medal,
             parent = tiles,
         });
     }
