@@ -16,6 +16,7 @@ using Veyloran.Game.Ui.Popups;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
 using static Veyloran.Desktop.Tests.Shots;
+using static Veyloran.Desktop.Tests.TestHandlers;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -65,15 +66,13 @@ public sealed class ClanDetailsFlowTests : IDisposable
         var summaries = new List<OpenClanSummeryMediatorData>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new TestHandler<KickMemberMediatorData, Task>(r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username })))
-                .As<IMainMenuMediatorHandler<KickMemberMediatorData, Task>>();
-            builder.RegisterInstance(new TestHandler<SendAnnouncementMediatorData, Task<bool>>(r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement })))
-                .As<IMainMenuMediatorHandler<SendAnnouncementMediatorData, Task<bool>>>();
-            builder.RegisterInstance(new TestHandler<OpenClanSummeryMediatorData, bool>(r =>
+            Bind<KickMemberMediatorData, Task>(builder, r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username }));
+            Bind<SendAnnouncementMediatorData, Task<bool>>(builder, r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement }));
+            Bind<OpenClanSummeryMediatorData, bool>(builder, r =>
             {
                 summaries.Add(r);
                 return true;
-            })).As<IMainMenuMediatorHandler<OpenClanSummeryMediatorData, bool>>();
+            });
         });
         MainMenuMediatorManager.Initialize(requests);
 

@@ -12,6 +12,7 @@ using Veyloran.Game.Social.Requests;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
 using static Veyloran.Desktop.Tests.Shots;
+using static Veyloran.Desktop.Tests.TestHandlers;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -147,7 +148,4 @@ public sealed class ClanFormFlowTests : IDisposable
             Veyloran.LocalServer.Rpc.PlayerDocuments.Set(unit, userId, Veyloran.LocalServer.PlayerKeys.Profile, profile);
             return true;
         });
-
-    private static void Bind<TIn, TOut>(ContainerBuilder builder, Func<TIn, TOut> answer) =>
-        builder.RegisterInstance(new TestHandler<TIn, TOut>(answer)).As<IMainMenuMediatorHandler<TIn, TOut>>();
 }
