@@ -52,13 +52,7 @@ public sealed class ChatPanelFlowTests : IDisposable
         var aId = aLink.Session!.UserId;
         Assert.NotNull(await Run(launch, a.JoinClan(new JoinClanRequest { clanId = clanId })));
         Assert.True(launch.Pump(() => b.currentClan!.members.Count == 2), "B did not see A join");
-        await services.Players.UpdateAsync(unit =>
-        {
-            var profile = Veyloran.LocalServer.Rpc.PlayerDocuments.Get<Profile>(unit, aId, Veyloran.LocalServer.PlayerKeys.Profile);
-            profile.displayName = "آرش";
-            Veyloran.LocalServer.Rpc.PlayerDocuments.Set(unit, aId, Veyloran.LocalServer.PlayerKeys.Profile, profile);
-            return true;
-        });
+        await ChangeProfileAsync(services, aId, profile => profile with { displayName = "آرش" });
 
         // Until the clan controller is bound, these handlers take the tabs' requests to the services.
         var reports = new List<Task<bool>>();

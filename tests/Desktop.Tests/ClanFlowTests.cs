@@ -15,6 +15,7 @@ using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.LocalServer;
+using Veyloran.LocalServer.Rpc;
 using Veyloran.Realtime;
 using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -192,6 +193,14 @@ public sealed class ClanFlowTests : IDisposable
 
     internal static Task FundAsync(LocalServices services, string userId, int firoozes) =>
         services.Players.SetAsync(userId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 500, firoozes = firoozes }));
+
+    /// <summary>Changes the player's profile as the server stores it.</summary>
+    internal static Task ChangeProfileAsync(LocalServices services, string userId, Func<Profile, Profile> change) =>
+        services.Players.UpdateAsync(unit =>
+        {
+            PlayerDocuments.Set(unit, userId, PlayerKeys.Profile, change(PlayerDocuments.Get<Profile>(unit, userId, PlayerKeys.Profile)));
+            return true;
+        });
 
     private static Wallet Wallet(LocalServices services, string userId) =>
         JsonConvert.DeserializeObject<Wallet>(Document(services, userId, PlayerKeys.Wallet));
