@@ -19,7 +19,7 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
     public override void Init()
     {
         base.Init();
-        var opponents = TutorialFinger.FindInScene(Node, OpponentsName);
+        var opponents = Node.Scene?.AllNodes().FirstOrDefault(n => n.Name == OpponentsName);
         target = opponents is not null && characterIndex >= 0 && characterIndex < opponents.ChildCount ? opponents.GetChild(characterIndex) : null;
         if (target is null)
         {

@@ -32,29 +32,4 @@ public static class TutorialFinger
 
         finger.Position = camera.WorldToCanvas(target.Position + HeroAim);
     }
-
-    /// <summary>The first object named <paramref name="name"/> in <paramref name="node"/>'s scene, searched depth first; null when none.</summary>
-    public static Node? FindInScene(Node node, string name)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        return node.Scene?.Roots.Select(r => Find(r, name)).FirstOrDefault(n => n is not null);
-    }
-
-    private static Node? Find(Node node, string name)
-    {
-        if (node.Name == name)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (Find(node.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 }
