@@ -53,6 +53,9 @@ public sealed class RectLayoutTests
         Assert.True(rect.Contains(new Vector2(640, 555)));
         Assert.False(rect.Contains(new Vector2(660, 560)));
         AssertNear(new Vector2(5, 5), rect.CanvasToLocal(rect.LocalToCanvas(new Vector2(5, 5))));
+
+        // Its middle is 5 px left of its pivot, which the parent's scale and turn make 10 px above it.
+        AssertNear(new Vector2(640, 550), rect.WorldCenter);
     }
 
     // Positions are read once before the change, so a stale cached transform would show.

@@ -18,8 +18,7 @@ public static class TutorialFinger
             return;
         }
 
-        var corners = rect.GetWorldCorners();
-        finger.Position = (corners[0] + corners[2]) / 2;
+        finger.Position = rect.WorldCenter;
     }
 
     /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the live battle camera.</summary>
