@@ -9,7 +9,6 @@ using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
@@ -169,8 +168,7 @@ public sealed class ClanFlowTests : IDisposable
         var before = (Document(services, aId, PlayerKeys.Wallet), Document(services, bId, PlayerKeys.Wallet), Document(services, aId, PlayerKeys.Profile), Document(services, bId, PlayerKeys.Profile));
 
         // B accepts: code 6 to both, and the offer shown again as accepted under its id.
-        var notified = new List<FindMatchNotfication>();
-        bLink.SetNotficationReciver(n => notified.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
+        var notified = FoundMatches(bLink);
         Assert.True(await Run(launch, b.JoinToFriendlyBattle(new FriendlyBattleRequestAccept { chatId = clanId, messageId = offer.messageId })));
         Assert.True(launch.Pump(() => notified.Count == 1 && aLink.matchConfig.matchId == notified[0].MatchId), "the match was not found by both");
         var matchId = notified[0].MatchId!;
@@ -206,12 +204,6 @@ public sealed class ClanFlowTests : IDisposable
         JsonConvert.DeserializeObject<Wallet>(Document(services, userId, PlayerKeys.Wallet));
 
     private static string Document(LocalServices services, string userId, string key) => services.Players.Get(userId, key)!;
-
-    internal static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
-    {
-        await Run(launch, link.Socket!.CloseAsync());
-        link.Dispose();
-    }
 
     internal static async Task<(ClanManager Clans, MultiplayerManager Link, FriendManager Friends)> SecondPlayerAsync(DesktopLaunch launch)
     {

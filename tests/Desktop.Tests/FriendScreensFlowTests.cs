@@ -4,7 +4,6 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Inbox;
@@ -56,7 +55,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         launch.PumpToScene(SceneDirector.Battle);
         Assert.True(launch.Pump(() => found.Count == 1), "the other player got no match");
         Assert.Equal((MatchType.friendlyBattel, FriendlyMatchType.FriendlyFriend), (found[0].MatchType, found[0].friendlyMatchType));
-        await Close(launch, otherLink);
+        await CloseAsync(launch, otherLink);
     }
 
     [Fact]
@@ -92,7 +91,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         Assert.True(await Run(launch, other.AcceptFriendlyBattle(new AcceptFriendlyMatchRequest { creatorId = me.UserId })));
         launch.PumpToScene(SceneDirector.Battle);
         Assert.True(launch.Pump(() => found.Count == 1 && link.matchConfig.matchId == found[0].MatchId), "both players did not get the match");
-        await Close(launch, otherLink);
+        await CloseAsync(launch, otherLink);
     }
 
     private static MainMenuBtnFunction Buttons(DesktopLaunch launch) => launch.Scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)!;
@@ -110,17 +109,4 @@ public sealed class FriendScreensFlowTests : IDisposable
 
     private static List<string> Toasts(DesktopLaunch launch) =>
         [.. launch.Scene.FindComponents<NotificationView>().Where(v => v.Node.ActiveSelf).Select(v => v.notificationText!.Text)];
-
-    private static List<FindMatchNotfication> FoundMatches(MultiplayerManager link)
-    {
-        var found = new List<FindMatchNotfication>();
-        link.SetNotficationReciver(n => found.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
-        return found;
-    }
-
-    private static async Task Close(DesktopLaunch launch, MultiplayerManager link)
-    {
-        await Run(launch, link.Socket!.CloseAsync());
-        link.Dispose();
-    }
 }
