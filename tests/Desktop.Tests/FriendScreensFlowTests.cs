@@ -10,7 +10,6 @@ using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social.Friends;
-using Veyloran.Game.Ui.Notices;
 using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -42,7 +41,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         Buttons(launch).OpenFriendListPanel();
         var row = PumpToRow(launch, otherName, r => r.relatedFriend!.state == FriendState.PendingToAccept);
         row.AcceptFriendReq();
-        Assert.True(launch.Pump(() => Notices(launch).Contains(FriendTexts.Allied)), "no notice of the new friendship");
+        Assert.True(launch.Pump(() => launch.Notices().Contains(FriendTexts.Allied)), "no notice of the new friendship");
         Assert.True(launch.Pump(() => other.friendsList.mutualFriends.Any(f => f.userId == me.UserId)), "the other player did not learn of the acceptance");
 
         // Asked for a friendly match: a toast, then the acceptance from the row.
@@ -104,8 +103,6 @@ public sealed class FriendScreensFlowTests : IDisposable
         return Row()!;
     }
 
-    private static List<string> Notices(DesktopLaunch launch) =>
-        [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     private static List<string> Toasts(DesktopLaunch launch) =>
         [.. launch.Scene.FindComponents<NotificationView>().Where(v => v.Node.ActiveSelf).Select(v => v.notificationText!.Text)];
