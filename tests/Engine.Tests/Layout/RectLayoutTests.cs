@@ -146,6 +146,26 @@ public sealed class RectLayoutTests
         AssertNear(new Vector2(-1.5f, 4), camera.CanvasToWorld(camera.WorldToCanvas(new Vector2(-1.5f, 4))));
     }
 
+    [Fact]
+    public void A_kept_world_camera_serves_while_it_is_on_and_another_is_found_once_it_is_off_or_gone()
+    {
+        using var host = TestScenes.Host();
+        host.RegisterEmpty(0);
+        var scene = host.Scenes.LoadScene(0);
+        var first = scene.CreateRoot("first").AddComponent(new WorldCamera());
+        var second = scene.CreateRoot("second").AddComponent(new WorldCamera());
+        var other = scene.CreateRoot("other").AddComponent(new WorldCamera());
+
+        Assert.Same(first, WorldCamera.KeepLive(null, scene.World));
+        Assert.Same(other, WorldCamera.KeepLive(other, scene.World));
+        first.Node.SetActive(false);
+        Assert.Same(second, WorldCamera.KeepLive(first, scene.World));
+        second.Node.Destroy();
+        host.RunFrame();
+        first.Node.SetActive(true);
+        Assert.Same(first, WorldCamera.KeepLive(second, scene.World));
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

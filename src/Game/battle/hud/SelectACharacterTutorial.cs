@@ -1,3 +1,4 @@
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Data.Match;
@@ -15,6 +16,7 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
     public int characterIndex;
     public Node? target;
     private TutorialGameplayEventHandler? listened;
+    private WorldCamera? camera;
 
     public override void Init()
     {
@@ -34,7 +36,14 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
         }
     }
 
-    protected override void OnUpdate() => TutorialFinger.OnBoardObject(finger, target);
+    protected override void OnUpdate()
+    {
+        if (finger is not null && target is not null)
+        {
+            camera = WorldCamera.KeepLive(camera, target.Scene?.World);
+            TutorialFinger.OnBoardObject(finger, target, camera);
+        }
+    }
 
     protected override void OnDisabled() => Unlisten();
 

@@ -21,10 +21,10 @@ public static class TutorialFinger
         finger.Position = rect.WorldCenter;
     }
 
-    /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the live battle camera.</summary>
-    public static void OnBoardObject(Node? finger, Node? target)
+    /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the battle camera.</summary>
+    public static void OnBoardObject(Node? finger, Node? target, WorldCamera? camera)
     {
-        if (finger is null || target is null || WorldCamera.FindLive(target.Scene?.World) is not { } camera)
+        if (finger is null || target is null || camera is null)
         {
             return;
         }
