@@ -20,6 +20,7 @@ using Veyloran.LocalServer.Reports;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
 using static Veyloran.Desktop.Tests.Shots;
+using static Veyloran.Desktop.Tests.TestHandlers;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -51,29 +52,23 @@ public sealed class ChatPanelFlowTests : IDisposable
         var aId = aLink.Session!.UserId;
         Assert.NotNull(await Run(launch, a.JoinClan(new JoinClanRequest { clanId = clanId })));
         Assert.True(launch.Pump(() => b.currentClan!.members.Count == 2), "B did not see A join");
-        await services.Players.UpdateAsync(unit =>
-        {
-            var profile = Veyloran.LocalServer.Rpc.PlayerDocuments.Get<Profile>(unit, aId, Veyloran.LocalServer.PlayerKeys.Profile);
-            profile.displayName = "آرش";
-            Veyloran.LocalServer.Rpc.PlayerDocuments.Set(unit, aId, Veyloran.LocalServer.PlayerKeys.Profile, profile);
-            return true;
-        });
+        await ChangeProfileAsync(services, aId, profile => profile with { displayName = "آرش" });
 
         // Until the clan controller is bound, these handlers take the tabs' requests to the services.
         var reports = new List<Task<bool>>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new TestHandler<SendClanMessageMediatorData, bool>(r =>
+            Bind<SendClanMessageMediatorData, bool>(builder, r =>
             {
                 _ = a.SendClanMessage(new ClanChatMessage { message = r.message });
                 return true;
-            })).As<IMainMenuMediatorHandler<SendClanMessageMediatorData, bool>>();
-            builder.RegisterInstance(new TestHandler<SendMessageReportMediatorData, Task>(r =>
+            });
+            Bind<SendMessageReportMediatorData, Task>(builder, r =>
             {
                 var sent = b.ReportUserMessage(new SendMessageReportRequest { chatId = clanId, reportedFrom = "Clan_Chat", reportedUsername = r.username, messageText = r.message, reason = r.messageReportReason, description = r.additioanlData });
                 reports.Add(sent);
                 return sent;
-            })).As<IMainMenuMediatorHandler<SendMessageReportMediatorData, Task>>();
+            });
         });
         MainMenuMediatorManager.Initialize(requests);
 

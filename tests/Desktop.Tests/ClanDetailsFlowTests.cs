@@ -11,11 +11,11 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
-using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Popups;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
 using static Veyloran.Desktop.Tests.Shots;
+using static Veyloran.Desktop.Tests.TestHandlers;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -65,15 +65,13 @@ public sealed class ClanDetailsFlowTests : IDisposable
         var summaries = new List<OpenClanSummeryMediatorData>();
         using var requests = scope.BeginLifetimeScope(builder =>
         {
-            builder.RegisterInstance(new TestHandler<KickMemberMediatorData, Task>(r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username })))
-                .As<IMainMenuMediatorHandler<KickMemberMediatorData, Task>>();
-            builder.RegisterInstance(new TestHandler<SendAnnouncementMediatorData, Task<bool>>(r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement })))
-                .As<IMainMenuMediatorHandler<SendAnnouncementMediatorData, Task<bool>>>();
-            builder.RegisterInstance(new TestHandler<OpenClanSummeryMediatorData, bool>(r =>
+            Bind<KickMemberMediatorData, Task>(builder, r => me.KickMember(new KickClanMemberRequest { clanId = clanId, userId = r.UserId, username = r.Username }));
+            Bind<SendAnnouncementMediatorData, Task<bool>>(builder, r => me.SendAnnouncement(new SendAnnouncementRequest { clanId = clanId, title = r.title, body = r.body, isPrivate = r.privateAnnouncement }));
+            Bind<OpenClanSummeryMediatorData, bool>(builder, r =>
             {
                 summaries.Add(r);
                 return true;
-            })).As<IMainMenuMediatorHandler<OpenClanSummeryMediatorData, bool>>();
+            });
         });
         MainMenuMediatorManager.Initialize(requests);
 
@@ -140,7 +138,7 @@ public sealed class ClanDetailsFlowTests : IDisposable
         }
 
         _ = composer.SendMessage();
-        Assert.True(launch.Pump(() => Notices(launch).Contains(ClanAnnouncementPanel.SentNotice)), "the announcement was not reported sent");
+        Assert.True(launch.Pump(() => launch.Notices().Contains(ClanAnnouncementPanel.SentNotice)), "the announcement was not reported sent");
 
         // The tournament board shows the server's ranking, the player's clan apart; a vanished clan opens nothing.
         var (o, oLink, _) = await SecondPlayerAsync(launch);
@@ -169,7 +167,7 @@ public sealed class ClanDetailsFlowTests : IDisposable
 
         lions.record.clanId = "no-such-clan";
         var opening = lions.OnViewDetailsClicked();
-        Assert.True(launch.Pump(() => opening.IsCompleted && Notices(launch).Contains("گردان پیدا نشد!")), "no notice for the vanished clan");
+        Assert.True(launch.Pump(() => opening.IsCompleted && launch.Notices().Contains("گردان پیدا نشد!")), "no notice for the vanished clan");
         Assert.Empty(summaries);
 
         foreach (var other in new[] { aLink, mLink, wLink, oLink })
@@ -178,8 +176,6 @@ public sealed class ClanDetailsFlowTests : IDisposable
         }
     }
 
-    private static List<string> Notices(DesktopLaunch launch) =>
-        [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     private static bool Any(SKBitmap shot, RectF r, Func<SKColor, bool> test)
     {

@@ -9,12 +9,12 @@ using Veyloran.Game.Core.Data.Chat;
 using Veyloran.Game.Core.Data.Clan;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.LocalServer;
+using Veyloran.LocalServer.Rpc;
 using Veyloran.Realtime;
 using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
@@ -168,8 +168,7 @@ public sealed class ClanFlowTests : IDisposable
         var before = (Document(services, aId, PlayerKeys.Wallet), Document(services, bId, PlayerKeys.Wallet), Document(services, aId, PlayerKeys.Profile), Document(services, bId, PlayerKeys.Profile));
 
         // B accepts: code 6 to both, and the offer shown again as accepted under its id.
-        var notified = new List<FindMatchNotfication>();
-        bLink.SetNotficationReciver(n => notified.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
+        var notified = FoundMatches(bLink);
         Assert.True(await Run(launch, b.JoinToFriendlyBattle(new FriendlyBattleRequestAccept { chatId = clanId, messageId = offer.messageId })));
         Assert.True(launch.Pump(() => notified.Count == 1 && aLink.matchConfig.matchId == notified[0].MatchId), "the match was not found by both");
         var matchId = notified[0].MatchId!;
@@ -193,16 +192,18 @@ public sealed class ClanFlowTests : IDisposable
     internal static Task FundAsync(LocalServices services, string userId, int firoozes) =>
         services.Players.SetAsync(userId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 500, firoozes = firoozes }));
 
+    /// <summary>Changes the player's profile as the server stores it.</summary>
+    internal static Task ChangeProfileAsync(LocalServices services, string userId, Func<Profile, Profile> change) =>
+        services.Players.UpdateAsync(unit =>
+        {
+            PlayerDocuments.Set(unit, userId, PlayerKeys.Profile, change(PlayerDocuments.Get<Profile>(unit, userId, PlayerKeys.Profile)));
+            return true;
+        });
+
     private static Wallet Wallet(LocalServices services, string userId) =>
         JsonConvert.DeserializeObject<Wallet>(Document(services, userId, PlayerKeys.Wallet));
 
     private static string Document(LocalServices services, string userId, string key) => services.Players.Get(userId, key)!;
-
-    internal static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
-    {
-        await Run(launch, link.Socket!.CloseAsync());
-        link.Dispose();
-    }
 
     internal static async Task<(ClanManager Clans, MultiplayerManager Link, FriendManager Friends)> SecondPlayerAsync(DesktopLaunch launch)
     {

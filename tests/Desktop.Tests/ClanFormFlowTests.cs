@@ -3,7 +3,6 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Clan;
-using Veyloran.Game.Core.Data.Player;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
@@ -12,6 +11,7 @@ using Veyloran.Game.Social.Requests;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
 using static Veyloran.Desktop.Tests.Shots;
+using static Veyloran.Desktop.Tests.TestHandlers;
 
 namespace Veyloran.Desktop.Tests;
 
@@ -38,15 +38,15 @@ public sealed class ClanFormFlowTests : IDisposable
         var aId = GameApplication.Link(launch.Host)!.Session!.UserId;
         await FundAsync(services, aId, 120);
         MultiplayerManager.wallet = MultiplayerManager.wallet with { firoozes = 120 };
-        await SetTakookAsync(services, aId, 1400);
+        await ChangeProfileAsync(services, aId, profile => profile with { takook = 1400 });
         var (b, bLink, _) = await SecondPlayerAsync(launch);
-        await SetTakookAsync(services, bLink.Session!.UserId, 900);
+        await ChangeProfileAsync(services, bLink.Session!.UserId, profile => profile with { takook = 900 });
 
         // The summary weighs the trophies of the player the program holds: B's, for B's view.
         MultiplayerManager.profile = MultiplayerManager.profile with { takook = 900 };
         var (c, cLink, _) = await SecondPlayerAsync(launch);
         await FundAsync(services, cLink.Session!.UserId, 60);
-        await SetTakookAsync(services, cLink.Session.UserId, 300);
+        await ChangeProfileAsync(services, cLink.Session.UserId, profile => profile with { takook = 300 });
         Assert.NotNull(await Run(launch, c.CreateClan(new CreateClanRequest { clanName = "Tigers", avatar = "6", open = true, metaData = new ClanMetaData { clanTag = "TG" } })));
 
         // A's form goes to A's clan service, the search and the summary to B's.
@@ -138,16 +138,4 @@ public sealed class ClanFormFlowTests : IDisposable
         await CloseAsync(launch, bLink);
         await CloseAsync(launch, cLink);
     }
-
-    private static Task SetTakookAsync(Veyloran.LocalServer.LocalServices services, string userId, int takook) =>
-        services.Players.UpdateAsync(unit =>
-        {
-            var profile = Veyloran.LocalServer.Rpc.PlayerDocuments.Get<Profile>(unit, userId, Veyloran.LocalServer.PlayerKeys.Profile);
-            profile.takook = takook;
-            Veyloran.LocalServer.Rpc.PlayerDocuments.Set(unit, userId, Veyloran.LocalServer.PlayerKeys.Profile, profile);
-            return true;
-        });
-
-    private static void Bind<TIn, TOut>(ContainerBuilder builder, Func<TIn, TOut> answer) =>
-        builder.RegisterInstance(new TestHandler<TIn, TOut>(answer)).As<IMainMenuMediatorHandler<TIn, TOut>>();
 }

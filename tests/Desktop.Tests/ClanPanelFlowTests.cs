@@ -25,7 +25,6 @@ using Veyloran.Game.Social;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Clan;
 using Veyloran.Game.Social.Requests;
-using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Popups;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Clans;
@@ -64,7 +63,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         launch.Scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)!.OpenClanPanel();
         launch.Host.RunFrames(2);
         Assert.False(controller.IsShown);
-        Assert.Contains("نیازمند حداقل سطح 5", Notices(launch));
+        Assert.Contains("نیازمند حداقل سطح 5", launch.Notices());
         using (var gate = Shots.Render(launch))
         {
             Shots.Save(gate, "clan-gate.png");
@@ -87,7 +86,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         MultiplayerManager.wallet = new Wallet { coins = 500, firoozes = 120 };
         Assert.True(await Run(launch, MainMenuMediatorManager.Invoke<CreateClanMediatorData, Task<bool>>(new CreateClanMediatorData { ClanName = "Lions", Tag = "LN", Description = "گردان شیران", avatarIndex = 2, open = false, Cost = ClanRules.CreateCost })));
         Assert.Equal((70, 70), (MultiplayerManager.wallet.firoozes, JsonConvert.DeserializeObject<Wallet>(services.Players.Get(aId, PlayerKeys.Wallet)!).firoozes));
-        Assert.Contains(ClanController.CreatedNotice, Notices(launch));
+        Assert.Contains(ClanController.CreatedNotice, launch.Notices());
         Assert.True(controller.IsChatShown);
         var clanId = a.currentClan!.clanId!;
 
@@ -103,7 +102,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         Assert.Equal(ClanRole.RequestToJoin, (await Run(launch, asking))!.userRole);
 
         await Run(launch, MainMenuMediatorManager.Invoke<AcceptJoinRequestMediatorData, Task>(new AcceptJoinRequestMediatorData { userId = bId, username = bName }));
-        Assert.Contains(ClanController.AcceptedNotice, Notices(launch));
+        Assert.Contains(ClanController.AcceptedNotice, launch.Notices());
         Assert.True(launch.Pump(() => b.currentClan?.userRole == ClanRole.Member), "B was not let in");
         Assert.Contains(b.currentClan!.messages, m => m?.type == ClanMessageType.AcceptRequestToJoin);
 
@@ -121,7 +120,7 @@ public sealed class ClanPanelFlowTests : IDisposable
         // A promotion and a demotion from A's panel reach C.
         await Run(launch, MainMenuMediatorManager.Invoke<PromoteMemberMediatorData, Task>(new PromoteMemberMediatorData { UserId = bId, Username = bName, DisplayName = "ب", currentRole = ClanRole.Member }));
         // The handler answers once the call has started: the notice comes with the server's answer.
-        Assert.True(launch.Pump(() => Notices(launch).Contains("ب به مقام سپه سالار منزلت یافت. ")), "A got no promotion notice");
+        Assert.True(launch.Pump(() => launch.Notices().Contains("ب به مقام سپه سالار منزلت یافت. ")), "A got no promotion notice");
         Assert.True(launch.Pump(() => Role(c, bId) == ClanRole.CoLeader), "C did not see the promotion");
         await Run(launch, MainMenuMediatorManager.Invoke<DemoteMemberMediatorData, Task>(new DemoteMemberMediatorData { UserId = bId, Username = bName, DisplayName = "ب", currentRole = ClanRole.CoLeader }));
         Assert.True(launch.Pump(() => Role(c, bId) == ClanRole.Member), "C did not see the demotion");
@@ -224,8 +223,6 @@ public sealed class ClanPanelFlowTests : IDisposable
 
     private static ClanRole? Role(ClanManager clans, string userId) => clans.currentClan?.members.SingleOrDefault(m => m!.userId == userId)?.role;
 
-    private static List<string> Notices(DesktopLaunch launch) =>
-        [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     private static List<(NotificationType Type, string Text)> Toasts(DesktopLaunch launch) =>
         [.. launch.Scene.FindComponents<NotificationView>().Where(v => v.Node.ActiveSelf).Select(v => (v.notificationType, v.notificationText!.Text))];

@@ -6,6 +6,7 @@ using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
 using Veyloran.Game.Server.Analytics;
 using Veyloran.Game.Server.Link;
+using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
@@ -60,6 +61,10 @@ internal sealed class DesktopLaunch : IDisposable
     public Veyloran.LocalServer.LocalGameServer? Server => composition.EmbeddedServer;
 
     public Scene Scene => Host.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene.");
+
+    /// <summary>The texts of the notices the scene shows now.</summary>
+    public List<string> Notices() =>
+        [.. Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     /// <summary>Runs frames until <paramref name="done"/> holds; replies of the server arrive on real time.</summary>
     public bool Pump(Func<bool> done)

@@ -4,14 +4,12 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social.Friends;
-using Veyloran.Game.Ui.Notices;
 using static Veyloran.Desktop.Tests.SecondClient;
 using MatchType = Veyloran.Game.Core.Data.Messages.MatchType;
 
@@ -43,7 +41,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         Buttons(launch).OpenFriendListPanel();
         var row = PumpToRow(launch, otherName, r => r.relatedFriend!.state == FriendState.PendingToAccept);
         row.AcceptFriendReq();
-        Assert.True(launch.Pump(() => Notices(launch).Contains(FriendTexts.Allied)), "no notice of the new friendship");
+        Assert.True(launch.Pump(() => launch.Notices().Contains(FriendTexts.Allied)), "no notice of the new friendship");
         Assert.True(launch.Pump(() => other.friendsList.mutualFriends.Any(f => f.userId == me.UserId)), "the other player did not learn of the acceptance");
 
         // Asked for a friendly match: a toast, then the acceptance from the row.
@@ -56,7 +54,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         launch.PumpToScene(SceneDirector.Battle);
         Assert.True(launch.Pump(() => found.Count == 1), "the other player got no match");
         Assert.Equal((MatchType.friendlyBattel, FriendlyMatchType.FriendlyFriend), (found[0].MatchType, found[0].friendlyMatchType));
-        await Close(launch, otherLink);
+        await CloseAsync(launch, otherLink);
     }
 
     [Fact]
@@ -92,7 +90,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         Assert.True(await Run(launch, other.AcceptFriendlyBattle(new AcceptFriendlyMatchRequest { creatorId = me.UserId })));
         launch.PumpToScene(SceneDirector.Battle);
         Assert.True(launch.Pump(() => found.Count == 1 && link.matchConfig.matchId == found[0].MatchId), "both players did not get the match");
-        await Close(launch, otherLink);
+        await CloseAsync(launch, otherLink);
     }
 
     private static MainMenuBtnFunction Buttons(DesktopLaunch launch) => launch.Scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)!;
@@ -105,22 +103,7 @@ public sealed class FriendScreensFlowTests : IDisposable
         return Row()!;
     }
 
-    private static List<string> Notices(DesktopLaunch launch) =>
-        [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     private static List<string> Toasts(DesktopLaunch launch) =>
         [.. launch.Scene.FindComponents<NotificationView>().Where(v => v.Node.ActiveSelf).Select(v => v.notificationText!.Text)];
-
-    private static List<FindMatchNotfication> FoundMatches(MultiplayerManager link)
-    {
-        var found = new List<FindMatchNotfication>();
-        link.SetNotficationReciver(n => found.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
-        return found;
-    }
-
-    private static async Task Close(DesktopLaunch launch, MultiplayerManager link)
-    {
-        await Run(launch, link.Socket!.CloseAsync());
-        link.Dispose();
-    }
 }

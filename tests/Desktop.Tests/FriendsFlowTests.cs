@@ -4,7 +4,6 @@ using Veyloran.Engine.Scenes;
 using Veyloran.Game.App;
 using Veyloran.Game.Core.Data.Friends;
 using Veyloran.Game.Core.Data.Messages;
-using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Core.Services;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
@@ -66,8 +65,7 @@ public sealed class FriendsFlowTests : IDisposable
         Assert.True(await Run(launch, b.rejectFriendlyBattle(new CancelFriendlyMatchRequest { targetFriendId = aId })));
         Assert.True(launch.Pump(() => Entry(a, bName).status == FriendStatus.Online), "A's request did not end");
 
-        var found = new List<FindMatchNotfication>();
-        bLink.SetNotficationReciver(n => found.Add(Newtonsoft.Json.JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
+        var found = FoundMatches(bLink);
         Assert.True(await Run(launch, a.RequestFriendlyBattle(new RequestFriendlyMatchRequest { targetFriendId = bId })));
         Assert.True(launch.Pump(() => Entry(b, aName).status == FriendStatus.PendingToAcceptFriendlyBattle), "B got no second request");
         Assert.True(await Run(launch, b.AcceptFriendlyBattle(new AcceptFriendlyMatchRequest { creatorId = aId })));
@@ -88,8 +86,7 @@ public sealed class FriendsFlowTests : IDisposable
         Assert.Empty(a.friendsList.friends);
         Assert.DoesNotContain(aLink.Session.AuthToken, log.Text, StringComparison.Ordinal);
         Assert.DoesNotContain(bLink.Session.AuthToken, log.Text, StringComparison.Ordinal);
-        await Run(launch, bLink.Socket!.CloseAsync());
-        bLink.Dispose();
+        await CloseAsync(launch, bLink);
     }
 
     private static Friend Entry(IFriendManager friends, string username) =>

@@ -13,7 +13,6 @@ using Veyloran.Game.Social;
 using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Ui.Notices;
 using Veyloran.LocalServer;
-using Veyloran.LocalServer.Rpc;
 using Veyloran.Realtime;
 using static Veyloran.Desktop.Tests.ClanFlowTests;
 using static Veyloran.Desktop.Tests.SecondClient;
@@ -118,11 +117,5 @@ public sealed class GlobalChatTests : IDisposable
     }
 
     private static Task LimitAsync(LocalServices services, string userId, long expireTime) =>
-        services.Players.UpdateAsync(unit =>
-        {
-            var profile = PlayerDocuments.Get<Profile>(unit, userId, PlayerKeys.Profile);
-            profile.limitations = [new UserLimitationData { id = "l1", limitedFrom = UserLimitationData.BannedFromGlobalChat, expireTime = expireTime }];
-            PlayerDocuments.Set(unit, userId, PlayerKeys.Profile, profile);
-            return true;
-        });
+        ChangeProfileAsync(services, userId, profile => profile with { limitations = [new UserLimitationData { id = "l1", limitedFrom = UserLimitationData.BannedFromGlobalChat, expireTime = expireTime }] });
 }

@@ -4,7 +4,6 @@ using Veyloran.Game.Collection.Profile;
 using Veyloran.Game.Menu.Shell;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social.Clan;
-using Veyloran.Game.Ui.Notices;
 using Veyloran.Game.Ui.Tutorial;
 
 namespace Veyloran.Desktop.Tests;
@@ -47,7 +46,7 @@ public sealed class MainMenuShellTests : IDisposable
         MainMenuOpenEntry.Attach(launch.Host, MainMenuOpenEntry.Clan);
         launch.PumpToScene(SceneDirector.MainMenu);
         var controller = launch.Scene.FindComponent<ClanController>(includeInactive: true)!;
-        string[] Notices() => [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
+        string[] Notices() => [.. launch.Notices()];
         Assert.True(launch.Pump(() => Notices().Length > 0), "the clan button was not pressed");
 
         // Ten seconds, five times a notice's life: the notice is there after every frame, the panel never.

@@ -91,9 +91,9 @@ public sealed class MatchHistoryFlowTests : IDisposable
         Assert.True(launch.Pump(() => replay.IsDone), "the replay did not reach the end");
         Assert.Equal(end.winnerIndex, replay.currentMatchData.winnerIndex);
 
-        await ClanFlowTests.CloseAsync(launch, bLink);
-        await ClanFlowTests.CloseAsync(launch, mateLink);
-        await ClanFlowTests.CloseAsync(launch, outsider);
+        await CloseAsync(launch, bLink);
+        await CloseAsync(launch, mateLink);
+        await CloseAsync(launch, outsider);
     }
 
     private static async Task<ServerResult<T>> Reply<T>(DesktopLaunch launch, MultiplayerManager link, string rpc, string payload)

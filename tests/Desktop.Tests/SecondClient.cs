@@ -1,5 +1,7 @@
+using Newtonsoft.Json;
 using Veyloran.Engine.Storage;
 using Veyloran.Engine.Time;
+using Veyloran.Game.Core.Data.Notifications;
 using Veyloran.Game.Server.Link;
 using Veyloran.Game.Social;
 using Veyloran.Game.Ui.Popups;
@@ -38,5 +40,20 @@ internal static class SecondClient
         friends.Init();
         await Run(launch, friends.FetchFriendsList());
         return (friends, link);
+    }
+
+    /// <summary>Closes the client's socket and lets its link go.</summary>
+    public static async Task CloseAsync(DesktopLaunch launch, MultiplayerManager link)
+    {
+        await Run(launch, link.Socket!.CloseAsync());
+        link.Dispose();
+    }
+
+    /// <summary>The found-match notifications the client receives from now on.</summary>
+    public static List<FindMatchNotfication> FoundMatches(MultiplayerManager link)
+    {
+        var found = new List<FindMatchNotfication>();
+        link.SetNotficationReciver(n => found.Add(JsonConvert.DeserializeObject<FindMatchNotfication>(n.Content)!), NotficationCode.NotificationCodeFindMatch);
+        return found;
     }
 }

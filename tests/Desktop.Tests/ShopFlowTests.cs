@@ -8,7 +8,6 @@ using Veyloran.Game.Core.Services;
 using Veyloran.Game.Menu.Rewards;
 using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Server.Link;
-using Veyloran.Game.Ui.Notices;
 using Veyloran.LocalServer;
 using Veyloran.LocalServer.Shop;
 
@@ -51,7 +50,7 @@ public sealed class ShopFlowTests : IDisposable
         Assert.True(Listing(market.shopData!, "coin_pack_small").isActive);
         var wallet = MultiplayerManager.wallet;
         Assert.True(await Done(launch, shop.Purchase(bought[4])));
-        Assert.Contains("خرید انجام نشد", Notices(launch));
+        Assert.Contains("خرید انجام نشد", launch.Notices());
         Assert.Equal(wallet, MultiplayerManager.wallet);
         AssertMirrors(services, me, "refused");
     }
@@ -68,7 +67,7 @@ public sealed class ShopFlowTests : IDisposable
         Assert.True(MultiplayerManager.wallet.firoozes >= firoozes + 20);
         AssertMirrors(services, me, "redeemed");
         Assert.True(await Done(launch, shop.RedeemCode("VEYLORAN", silentError: false)));
-        Assert.Contains(ShopController.InvalidCodeNotice, Notices(launch));
+        Assert.Contains(ShopController.InvalidCodeNotice, launch.Notices());
         AssertMirrors(services, me, "redeemed twice");
 
         var before = market.shopData;
@@ -136,8 +135,6 @@ public sealed class ShopFlowTests : IDisposable
     private static ShopItem Listing(ShopData data, string key) =>
         data.dailyPurchases!.dailyItems.Concat(data.shopItems!).First(i => i!.itemKey == key)!;
 
-    private static IReadOnlyList<string> Notices(DesktopLaunch launch) =>
-        [.. launch.Scene.FindComponents<MiniNoticeViewItem>(includeInactive: true).Where(n => n.Active).Select(n => n.text!.Text)];
 
     private static async Task<bool> Done(DesktopLaunch launch, Task task)
     {

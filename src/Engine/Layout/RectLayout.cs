@@ -140,6 +140,17 @@ public sealed class RectLayout : Component
         ];
     }
 
+    /// <summary>The middle of the rectangle in world (canvas) space: halfway between its top-left and bottom-right corners.</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            var r = LocalRect;
+            var m = Node.WorldMatrix;
+            return (Vector2.Transform(new Vector2(r.X, r.Y), m) + Vector2.Transform(new Vector2(r.Right, r.Bottom), m)) / 2;
+        }
+    }
+
     /// <summary>The axis-aligned box around the world corners.</summary>
     public RectF WorldBounds
     {

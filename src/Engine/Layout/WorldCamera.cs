@@ -46,6 +46,13 @@ public sealed class WorldCamera : Component
         OrthographicSize = float.IsFinite(size) ? size : orthographicSize;
     }
 
+    /// <summary>
+    /// <paramref name="last"/> while it is still there and on, else the world's live camera found
+    /// again: the search walks the whole world, so a caller that asks every frame keeps what it found.
+    /// </summary>
+    public static WorldCamera? KeepLive(WorldCamera? last, World? world) =>
+        last is not null && !IsGone(last) && last.IsActiveAndEnabled ? last : FindLive(world);
+
     /// <summary>The first enabled world camera of the world's loaded scenes, or null.</summary>
     public static WorldCamera? FindLive(World? world)
     {

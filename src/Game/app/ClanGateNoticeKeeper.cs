@@ -15,6 +15,9 @@ public sealed class ClanGateNoticeKeeper : Component
     public MainMenuBtnFunction? buttons;
     public ClanController? controller;
 
+    // The scene's notice views, found once: a notice is one of their toasts.
+    private List<MiniNoticeView> notices = [];
+
     /// <summary>Presses the clan button of <paramref name="scene"/> now, and again as long as the gate refuses it.</summary>
     public static void Press(Engine.Scenes.Scene scene)
     {
@@ -23,6 +26,7 @@ public sealed class ClanGateNoticeKeeper : Component
         {
             buttons = scene.FindComponent<MainMenuBtnFunction>(includeInactive: true),
             controller = scene.FindComponent<ClanController>(includeInactive: true),
+            notices = scene.FindComponents<MiniNoticeView>(includeInactive: true),
         };
         if (!keeper.PressedThrough())
         {
@@ -33,8 +37,7 @@ public sealed class ClanGateNoticeKeeper : Component
     // Late, after the notice's own timer has run in this frame, so no drawn frame falls between two notices.
     protected override void OnLateUpdate()
     {
-        var showing = Node.Scene?.FindComponents<MiniNoticeViewItem>(includeInactive: true).Any(n => n.Active) ?? false;
-        if (!showing && PressedThrough())
+        if (!notices.Exists(view => view.items.Exists(n => n.Active)) && PressedThrough())
         {
             Node.Destroy();
         }

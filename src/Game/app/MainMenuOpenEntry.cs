@@ -49,29 +49,29 @@ public static class MainMenuOpenEntry
         [Inbox] = scene => scene.FindComponent<MessageMenuController>()?.OpenPanel(),
 
         // The hero collection, as the menu's heroes button opens it.
-        [Collection] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenInventory(),
+        [Collection] = MenuButton(buttons => buttons.OpenInventory()),
 
         // The match history, as the menu's history button opens it.
-        [History] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenMatchHistoryPanel(),
+        [History] = MenuButton(buttons => buttons.OpenMatchHistoryPanel()),
 
         // The settings and their panels, as the menu's buttons open them.
-        [Settings] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenSetting(),
-        [ChangeName] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenChangeNamePanel(false),
-        [HelpUs] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenHelpUsPanel(),
+        [Settings] = MenuButton(buttons => buttons.OpenSetting()),
+        [ChangeName] = MenuButton(buttons => buttons.OpenChangeNamePanel(false)),
+        [HelpUs] = MenuButton(buttons => buttons.OpenHelpUsPanel()),
 
         // The reports, as the menu's buttons open them.
-        [ReportedMatches] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportedMatchesPanel(),
-        [Reporters] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenUserReportersPanel(),
-        [Moderation] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenReportsPanel(),
+        [ReportedMatches] = MenuButton(buttons => buttons.OpenReportedMatchesPanel()),
+        [Reporters] = MenuButton(buttons => buttons.OpenUserReportersPanel()),
+        [Moderation] = MenuButton(buttons => buttons.OpenReportsPanel()),
         // The friends list, as the menu's friends button opens it.
-        [Friends] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenFriendListPanel(),
+        [Friends] = MenuButton(buttons => buttons.OpenFriendListPanel()),
 
         [Leaderboard] = scene => scene.FindComponent<LeaderboardController>(includeInactive: true)?.OpenLeaderboard(),
         [Profile] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenMyProfile(),
         [InviteCode] = scene => scene.FindComponent<ProfilePanelController>(includeInactive: true)?.OpenUseInviteCode(),
 
         // The sticker collection, as the menu's sticker button opens it.
-        [Stickers] = scene => scene.FindComponent<MainMenuBtnFunction>(includeInactive: true)?.OpenStickerInventory(),
+        [Stickers] = MenuButton(buttons => buttons.OpenStickerInventory()),
 
         [MoreOptions] = scene => scene.FindComponent<MoreOptionPanelController>(includeInactive: true)?.OpenPanel(),
 
@@ -116,4 +116,13 @@ public static class MainMenuOpenEntry
             });
         };
     }
+
+    /// <summary>Opens a panel as the menu's own button does, through the scene's buttons.</summary>
+    private static Action<Scene> MenuButton(Action<MainMenuBtnFunction> press) => scene =>
+    {
+        if (scene.FindComponent<MainMenuBtnFunction>(includeInactive: true) is { } buttons)
+        {
+            press(buttons);
+        }
+    };
 }

@@ -53,6 +53,9 @@ public sealed class RectLayoutTests
         Assert.True(rect.Contains(new Vector2(640, 555)));
         Assert.False(rect.Contains(new Vector2(660, 560)));
         AssertNear(new Vector2(5, 5), rect.CanvasToLocal(rect.LocalToCanvas(new Vector2(5, 5))));
+
+        // Its middle is 5 px left of its pivot, which the parent's scale and turn make 10 px above it.
+        AssertNear(new Vector2(640, 550), rect.WorldCenter);
     }
 
     // Positions are read once before the change, so a stale cached transform would show.
@@ -141,6 +144,26 @@ public sealed class RectLayoutTests
         AssertNear(new Vector2(640, 360), camera.WorldToCanvas(new Vector2(2, 1)));
         AssertNear(new Vector2(740, 260), camera.WorldToCanvas(new Vector2(3, 2)));
         AssertNear(new Vector2(-1.5f, 4), camera.CanvasToWorld(camera.WorldToCanvas(new Vector2(-1.5f, 4))));
+    }
+
+    [Fact]
+    public void A_kept_world_camera_serves_while_it_is_on_and_another_is_found_once_it_is_off_or_gone()
+    {
+        using var host = TestScenes.Host();
+        host.RegisterEmpty(0);
+        var scene = host.Scenes.LoadScene(0);
+        var first = scene.CreateRoot("first").AddComponent(new WorldCamera());
+        var second = scene.CreateRoot("second").AddComponent(new WorldCamera());
+        var other = scene.CreateRoot("other").AddComponent(new WorldCamera());
+
+        Assert.Same(first, WorldCamera.KeepLive(null, scene.World));
+        Assert.Same(other, WorldCamera.KeepLive(other, scene.World));
+        first.Node.SetActive(false);
+        Assert.Same(second, WorldCamera.KeepLive(first, scene.World));
+        second.Node.Destroy();
+        host.RunFrame();
+        first.Node.SetActive(true);
+        Assert.Same(first, WorldCamera.KeepLive(second, scene.World));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

@@ -10,11 +10,7 @@ namespace Veyloran.Game.Tests.App;
 /// <summary>What the whole-path tests do with the mouse and read from the server's store.</summary>
 internal static class BattleMouse
 {
-    public static Vector2 Centre(Node node)
-    {
-        var corners = node.Rect!.GetWorldCorners();
-        return (corners[0] + corners[2]) / 2;
-    }
+    public static Vector2 Centre(Node node) => node.Rect!.WorldCenter;
 
     /// <summary>A press and release at <paramref name="point"/>, a frame each.</summary>
     public static void Tap(StartupHarness run, Vector2 point)

@@ -39,13 +39,13 @@ public static class BattleTutorialParts
         var hand = deck.abilitiesManitor;
         var rage = deck.rageAbilitiesManitor;
 
-        var first = Group<FirstMatch>(root, "First tutorial match", TutorialMatchTurns.FirstMatchOrder);
+        var first = TutorialParts.Group<FirstMatch>(root, "First tutorial match", TutorialMatchTurns.FirstMatchOrder);
         first.partList.Add(Card(first.Node, "Play a card", PlayCardText, hand));
         first.partList.Add(Hero(first.Node, "Pick a hero", PickHeroText, 0));
         first.partList.Add(Turns(first.Node, "End the turn", EndTurnText, 2));
         manager.tutorials.Add(first);
 
-        var second = Group<SecondMatch>(root, "Second tutorial match", TutorialMatchTurns.SecondMatchOrder);
+        var second = TutorialParts.Group<SecondMatch>(root, "Second tutorial match", TutorialMatchTurns.SecondMatchOrder);
         second.partList.Add(Card(second.Node, "Rage grows", RageGrowsText, hand));
         second.partList.Add(Hero(second.Node, "Pick a hero", PickHeroAgainText, 0));
         second.partList.Add(Step<WaitForRageInterrupt>(second.Node, "Fill the rage", FillRageText).Step);
@@ -61,16 +61,6 @@ public static class BattleTutorialParts
         second.partList.Add(Hero(second.Node, "Rage target", RageTargetText, 0));
         manager.tutorials.Add(second);
         return manager;
-    }
-
-    private static T Group<T>(Node root, string name, int order)
-        where T : TutorialGroupBase, new()
-    {
-        var node = SceneParts.Child(root, name);
-        node.Rect!.Stretch();
-        var group = node.AddComponent(new T { Order = order });
-        node.SetActive(false);
-        return group;
     }
 
     private static SelectAnAbility Card(Node group, string name, string text, AbilitiesManitor? hand)

@@ -69,7 +69,7 @@ internal static class MenuTutorialParts
 
     private static WelcomeToGame Welcome(Node root, Targets t)
     {
-        var group = Group<WelcomeToGame>(root, "Welcome", WelcomeOrder);
+        var group = TutorialParts.Group<WelcomeToGame>(root, "Welcome", WelcomeOrder);
         var step = Step<ClickToButton>(group, "Press the tutorial match", "به بازی خوش آمدی! نخستین نبرد تو یک نبرد آموزشی است. دکمه‌ی مبارزه‌ی آموزشی را بزن.", 0.5f, 0.45f, dim: true);
         step.StepKey = "Welcome_FirstMatch";
         step.btn = t.TutorialMatch.Node.GetComponent<Button>();
@@ -84,7 +84,7 @@ internal static class MenuTutorialParts
 
     private static ExplainInventory Inventory(Node root, Targets t)
     {
-        var group = Group<ExplainInventory>(root, "Inventory", InventoryOrder);
+        var group = TutorialParts.Group<ExplainInventory>(root, "Inventory", InventoryOrder);
         Click<ClickOnInventory>(group, "Open the collection", "قهرمان‌هایت اینجا هستند. دکمه‌ی قهرمانان را بزن.", 0.7f, 0.44f, t.Inventory, "Inventory_Open");
         Click<ClickOnHeroCard>(group, "Press the hero", "روی کارت این قهرمان بزن.", 0.5f, 0.5f, null, "Inventory_Hero").characterName = TourHero;
         Click<GoToHeroCardDetails>(group, "Open the details", "حالا جزئیات قهرمان را باز کن.", 0.5f, 0.5f, null, "Inventory_Details").characterName = TourHero;
@@ -98,7 +98,7 @@ internal static class MenuTutorialParts
 
     private static HowTowOpenChestTutorialGroup Chest(Node root, Targets t, string name, int order)
     {
-        var group = Group<HowTowOpenChestTutorialGroup>(root, name, order);
+        var group = TutorialParts.Group<HowTowOpenChestTutorialGroup>(root, name, order);
         Click<ClickOnChestTutorial>(group, "Press the chest", "جایزه‌ات یک صندوق است! روی آن بزن.", 0.5f, 0.27f, null, "Chest_Press").desiredStatus = ChestStatus.Locked;
         var unlock = t.Canvas.Find("Chest information/Window/Status/Start unlocking/Unlock")?.GetComponent<Button>();
         Click<ClickNormalButton>(group, "Start unlocking", "باز شدن صندوق را شروع کن.", 0.5f, 0.2f, unlock, "Chest_Unlock");
@@ -110,7 +110,7 @@ internal static class MenuTutorialParts
 
     private static ExplainLevelUp LevelUp(Node root, Targets t)
     {
-        var group = Group<ExplainLevelUp>(root, "Level up", LevelUpOrder);
+        var group = TutorialParts.Group<ExplainLevelUp>(root, "Level up", LevelUpOrder);
         Click<ClickOnInventory>(group, "Open the collection", "کارت‌هایت قوی‌تر می‌شوند! دکمه‌ی قهرمانان را بزن.", 0.7f, 0.44f, t.Inventory, string.Empty);
         Click<ClickOnHeroCard>(group, "Press the hero", "روی کارت این قهرمان بزن.", 0.5f, 0.5f, null, string.Empty).characterName = TourHero;
         Click<GoToHeroCardDetails>(group, "Open the details", "حالا جزئیات قهرمان را باز کن.", 0.5f, 0.5f, null, string.Empty).characterName = TourHero;
@@ -120,16 +120,6 @@ internal static class MenuTutorialParts
         Click<ClickNormalButton>(group, "Accept the level-up", "ارتقا را تأیید کن.", 0.5f, 0.2f, accept, "LevelUp_Accept");
         Step<LevelUpInterrupt>(group, "Wait for the celebration", null, 0, 0, dim: false).isAbilityLevelUp = true;
         return Finish(group);
-    }
-
-    private static T Group<T>(Node root, string name, int order)
-        where T : TutorialGroupBase, new()
-    {
-        var node = SceneParts.Child(root, name);
-        node.Rect!.Stretch();
-        var group = node.AddComponent(new T { Order = order });
-        node.SetActive(false);
-        return group;
     }
 
     /// <summary>The skip button, last so that it stands above every step of the group.</summary>

@@ -20,11 +20,7 @@ public sealed class BoardHud : Component
     /// <summary>Moves the object to its place now.</summary>
     public void Follow()
     {
-        // The camera is looked up again only when the one found last is gone or off: the search walks the whole scene.
-        if (camera is null || Component.IsGone(camera) || !camera.IsActiveAndEnabled)
-        {
-            camera = WorldCamera.FindLive(NodeOrNull?.Scene?.World);
-        }
+        camera = WorldCamera.KeepLive(camera, NodeOrNull?.Scene?.World);
 
         if (Node.IsGone(target) || camera is null)
         {

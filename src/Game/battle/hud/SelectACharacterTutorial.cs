@@ -1,3 +1,4 @@
+using Veyloran.Engine.Layout;
 using Veyloran.Engine.Logging;
 using Veyloran.Engine.Objects;
 using Veyloran.Game.Core.Data.Match;
@@ -15,11 +16,12 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
     public int characterIndex;
     public Node? target;
     private TutorialGameplayEventHandler? listened;
+    private WorldCamera? camera;
 
     public override void Init()
     {
         base.Init();
-        var opponents = TutorialFinger.FindInScene(Node, OpponentsName);
+        var opponents = Node.Scene?.AllNodes().FirstOrDefault(n => n.Name == OpponentsName);
         target = opponents is not null && characterIndex >= 0 && characterIndex < opponents.ChildCount ? opponents.GetChild(characterIndex) : null;
         if (target is null)
         {
@@ -34,7 +36,14 @@ public sealed class SelectACharacterTutorial : TutorialPartBase
         }
     }
 
-    protected override void OnUpdate() => TutorialFinger.OnBoardObject(finger, target);
+    protected override void OnUpdate()
+    {
+        if (finger is not null && target is not null)
+        {
+            camera = WorldCamera.KeepLive(camera, target.Scene?.World);
+            TutorialFinger.OnBoardObject(finger, target, camera);
+        }
+    }
 
     protected override void OnDisabled() => Unlisten();
 

@@ -18,43 +18,17 @@ public static class TutorialFinger
             return;
         }
 
-        var corners = rect.GetWorldCorners();
-        finger.Position = (corners[0] + corners[2]) / 2;
+        finger.Position = rect.WorldCenter;
     }
 
-    /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the live battle camera.</summary>
-    public static void OnBoardObject(Node? finger, Node? target)
+    /// <summary>Puts <paramref name="finger"/> over the board object <paramref name="target"/>, converted by the battle camera.</summary>
+    public static void OnBoardObject(Node? finger, Node? target, WorldCamera? camera)
     {
-        if (finger is null || target is null || WorldCamera.FindLive(target.Scene?.World) is not { } camera)
+        if (finger is null || target is null || camera is null)
         {
             return;
         }
 
         finger.Position = camera.WorldToCanvas(target.Position + HeroAim);
-    }
-
-    /// <summary>The first object named <paramref name="name"/> in <paramref name="node"/>'s scene, searched depth first; null when none.</summary>
-    public static Node? FindInScene(Node node, string name)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        return node.Scene?.Roots.Select(r => Find(r, name)).FirstOrDefault(n => n is not null);
-    }
-
-    private static Node? Find(Node node, string name)
-    {
-        if (node.Name == name)
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (Find(node.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

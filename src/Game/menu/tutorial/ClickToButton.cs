@@ -66,14 +66,5 @@ public sealed class ClickToButton : UIClick_TPG
         }
     }
 
-    private static Vector2 Centre(Button button)
-    {
-        if (button.Rect is not { } rect)
-        {
-            return button.Node.Position;
-        }
-
-        var corners = rect.GetWorldCorners();
-        return (corners[0] + corners[2]) / 2;
-    }
+    private static Vector2 Centre(Button button) => button.Rect?.WorldCenter ?? button.Node.Position;
 }

@@ -36,9 +36,7 @@ public static class StoredAccount
     public static void Replace(string email, string password, Session session, ICredentialStore credentials)
     {
         ClearAll(credentials);
-        Preferences.SetString(Keys.UserEmailKey, email);
-        credentials.Set(Keys.UserPasswordKey, password);
         SessionHelper.StoreSession(session, credentials);
-        SettingConfig.isConnectedWithEmail = true;
+        KeepEmailSignIn(email, password, credentials);
     }
 }

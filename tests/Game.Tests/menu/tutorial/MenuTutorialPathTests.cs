@@ -18,7 +18,9 @@ using Veyloran.Game.Server.Link;
 using Veyloran.Game.Tests.App;
 using Veyloran.Game.Tests.Battle.Control;
 using Veyloran.Game.Tests.Core.Rules;
+using Veyloran.Game.Tests.Ui.Catalogue;
 using Veyloran.Game.Ui.Tutorial;
+using static Veyloran.Game.Tests.App.BattleMouse;
 
 namespace Veyloran.Game.Tests.Menu.Tutorial;
 
@@ -44,7 +46,7 @@ public sealed class MenuTutorialPathTests
         Assert.False(button.Node.ActiveSelf);
         Assert.True(Vector2.Distance(Centre(button.Node), Centre(copy.duplicateBtn!.Node)) < 0.5f, "the copy does not stand where the button is");
         Assert.True(PointsAt(copy.clickablePanel!, copy.duplicateBtn.Node), "the pointer is not on the copy");
-        Tap(run, copy.duplicateBtn.Node);
+        Tap(run, Centre(copy.duplicateBtn.Node));
         Assert.Equal(TutorialMatchTurns.FirstMatchOrder, TutorialManager.GroupTurn);
         Assert.Equal((false, true, null), (welcome.Node.ActiveSelf, button.Node.ActiveSelf, copy.duplicateBtn));
 
@@ -61,15 +63,15 @@ public sealed class MenuTutorialPathTests
         Assert.Equal(slot.Rect!.Size + new Vector2(ClickOnChestTutorial.FrameMargin), press.clickablePanel!.Size);
         using (var shot = ReplayScreenshotTests.Draw(run.Host.World))
         {
-            Keep(shot, "menu-tutorial-chest.png");
+            HeroLineupScreenshotTests.Save(shot, "menu-tutorial-chest.png");
             var frame = press.clickablePanel.WorldBounds;
             Assert.True(Count(shot, frame, p => p.Red > 150 && p.Green > 110 && p.Blue < 110) > 100, "the glowing frame is not drawn on the chest");
         }
 
-        Tap(run, press.btn!.Node);
+        Tap(run, Centre(press.btn!.Node));
         var unlock = StepOf<ClickNormalButton>(chests);
         Assert.True(run.Pump(() => unlock.Node.ActiveSelf && unlock.btn!.Node.ActiveInHierarchy && PointsAt(unlock)), "the unlock button of the chest's panel is not pointed at");
-        Tap(run, unlock.btn!.Node);
+        Tap(run, Centre(unlock.btn!.Node));
         var open = StepOf<ClickToOpenChestTutorial>(chests);
         Assert.True(run.Pump(() => open.Node.ActiveSelf && open.chest is not null), "the step of the unlocking chest did not come");
         Assert.Same(slot, open.chest);
@@ -120,7 +122,7 @@ public sealed class MenuTutorialPathTests
         {
             var click = Assert.IsAssignableFrom<UIClick_TPG>(step);
             Assert.True(run.Pump(() => click.btn is not null && click._clickCount == 0 && click.Node.ActiveSelf && PointsAt(click)), step.Name + " does not point at its target");
-            Tap(run, click.btn!.Node);
+            Tap(run, Centre(click.btn!.Node));
             run.Host.RunFrames(4);
             Assert.False(step.Node.ActiveSelf, step.Name + " did not end on the press");
             after(step);
@@ -151,21 +153,6 @@ public sealed class MenuTutorialPathTests
         return frame.WorldBounds.Contains(centre.X, centre.Y);
     }
 
-    private static Vector2 Centre(Node node)
-    {
-        var corners = node.Rect!.GetWorldCorners();
-        return (corners[0] + corners[2]) / 2;
-    }
-
-    private static void Tap(StartupHarness run, Node node)
-    {
-        var point = Centre(node);
-        run.Host.Input.PressPointer(point);
-        run.Host.RunFrame();
-        run.Host.Input.ReleasePointer(point);
-        run.Host.RunFrame();
-    }
-
     private static int Count(SKBitmap bitmap, Engine.Drawing.RectF r, Func<SKColor, bool> test)
     {
         var n = 0;
@@ -178,13 +165,5 @@ public sealed class MenuTutorialPathTests
         }
 
         return n;
-    }
-
-    private static void Keep(SKBitmap shot, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "out", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var png = shot.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, png.ToArray());
     }
 }
