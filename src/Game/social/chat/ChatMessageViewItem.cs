@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Veyloran.Engine.Layout;
 using Veyloran.Engine.Objects;
@@ -47,10 +46,7 @@ public sealed class ChatMessageViewItem : Component
             roleText.Text = RoleConverter.GetRoleName(message.role);
         }
 
-        if (dateText is not null)
-        {
-            dateText.Text = message.time.ToString("HH:mm", CultureInfo.InvariantCulture);
-        }
+        ChatTime.Write(dateText, message.time);
 
         options?.SetActive(false);
         Layout(message.message ?? string.Empty, own, message.hideSenderName);

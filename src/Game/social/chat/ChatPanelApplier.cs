@@ -45,6 +45,9 @@ public abstract class ChatPanelApplier : Component
         chatView?.Node.SetActive(true);
     }
 
+    /// <summary>This chat's whole list after a live message was merged.</summary>
+    public void ReceiveNewMessage(IReadOnlyList<ClanMessageBase?>? messages) => chatView?.ReceiveNewMessage(messages);
+
     /// <summary>The older page of this chat: the whole merged list.</summary>
     protected abstract Task<List<ClanMessageBase?>> LoadMore();
 

@@ -161,10 +161,10 @@ public sealed class ChatView : Component
         ClanMessageType.Message => -1,
         ClanMessageType.ClanJoin or ClanMessageType.ClanLeave or ClanMessageType.ClanKick or ClanMessageType.ClanPromote
             or ClanMessageType.ClanDemote or ClanMessageType.ChangeClanDetails or ClanMessageType.AcceptRequestToJoin
-            or ClanMessageType.ClanTransfer => 30,
-        ClanMessageType.FriendRequest or ClanMessageType.AcceptFriendlyRequest => 72,
-        ClanMessageType.FinishFriendlyRequest => 180,
-        ClanMessageType.Sticker => 75,
+            or ClanMessageType.ClanTransfer => ChatRowParts.NoticeHeight,
+        ClanMessageType.FriendRequest or ClanMessageType.AcceptFriendlyRequest => ChatRowParts.OfferHeight,
+        ClanMessageType.FinishFriendlyRequest => ChatRowParts.ResultHeight,
+        ClanMessageType.Sticker => ChatRowParts.StickerRowHeight,
         _ => 0,
     };
 

@@ -82,9 +82,6 @@ public sealed class ClanChatApplier : ChatPanelApplier
         }
     }
 
-    /// <summary>The clan's whole list after a live message was merged.</summary>
-    public void ReceiveNewMessage(IReadOnlyList<ClanMessageBase?>? message) => chatView?.ReceiveNewMessage(message);
-
     /// <summary>The battle button: offers the clan a friendly battle.</summary>
     public void FriendlyBattle() => Dispatch(() => MainMenuMediatorManager.Invoke<FriendlyBattleMediatorData, Task>(new FriendlyBattleMediatorData()));
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Veyloran.Engine.Drawing;
 using Veyloran.Engine.Objects;
@@ -37,9 +36,6 @@ public sealed class ClanMessageViewItem : Component
             x += width + (width > 0 ? Gap : 0);
         }
 
-        if (timeText is not null)
-        {
-            timeText.Text = time.ToString("HH:mm", CultureInfo.InvariantCulture);
-        }
+        ChatTime.Write(timeText, time);
     }
 }

@@ -35,10 +35,7 @@ public sealed class FriendlyBattleDoneViewItem : Component
         Show(user1, player1, commonVisualDataSo);
         Show(user2, player2, commonVisualDataSo);
         matchId = msg.matchId;
-        if (timeText is not null)
-        {
-            timeText.Text = msg.time.ToString("HH:mm", CultureInfo.InvariantCulture);
-        }
+        ChatTime.Write(timeText, msg.time);
 
         SetScore(player1Score, Defeated(player2));
         SetScore(player2Score, Defeated(player1));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Chat;
@@ -39,7 +38,7 @@ public sealed class FriendlyBattleRequestViewItem : Component
         messageBase = friendlyBattleChatMessage;
         chatId = friendlyBattleChatMessage.chatId;
         creatorId = friendlyBattleChatMessage.creatorId;
-        SetTime(friendlyBattleChatMessage.time);
+        ChatTime.Write(timeText, friendlyBattleChatMessage.time);
         var own = string.Equals(friendlyBattleChatMessage.creatorUsername, MultiplayerManager.profile.username, StringComparison.Ordinal);
         joinBtn?.Node.SetActive(!own);
         cancelBtn?.Node.SetActive(own);
@@ -64,7 +63,7 @@ public sealed class FriendlyBattleRequestViewItem : Component
         cancelBtn?.Node.SetActive(false);
         spectateButton?.Node.SetActive(true);
         matchId = friendlyBattleChatMessage.matchId;
-        SetTime(friendlyBattleChatMessage.time);
+        ChatTime.Write(timeText, friendlyBattleChatMessage.time);
         acceptNameText?.Init(friendlyBattleChatMessage.acceptName, null, friendlyBattleChatMessage.acceptElite);
         senderNameText?.Init(friendlyBattleChatMessage.creatorName, null, friendlyBattleChatMessage.creatorElite);
         SetStatus(PlayingText);
@@ -88,14 +87,6 @@ public sealed class FriendlyBattleRequestViewItem : Component
         matchId = matchId,
         subjectUserId = string.Empty,
     });
-
-    private void SetTime(DateTimeOffset time)
-    {
-        if (timeText is not null)
-        {
-            timeText.Text = time.ToString("HH:mm", CultureInfo.InvariantCulture);
-        }
-    }
 
     private void SetStatus(string text)
     {

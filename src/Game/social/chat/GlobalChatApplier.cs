@@ -22,9 +22,6 @@ public sealed class GlobalChatApplier : ChatPanelApplier
         CoverWhenLimited(UserLimitationData.BannedFromGlobalChat);
     }
 
-    /// <summary>The global chat's whole list after a live message was merged.</summary>
-    public void ReceiveNewMessage(IReadOnlyList<ClanMessageBase?>? messages) => chatView?.ReceiveNewMessage(messages);
-
     public async Task SendMessage(string text)
     {
         if (await Sent(() => MainMenuMediatorManager.Invoke<SendGlobalMessageMediatorData, Task<bool>>(new SendGlobalMessageMediatorData { message = text })).ConfigureAwait(true))

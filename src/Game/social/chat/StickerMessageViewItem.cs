@@ -1,4 +1,3 @@
-using System.Globalization;
 using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
@@ -37,10 +36,7 @@ public sealed class StickerMessageViewItem : Component
     {
         ArgumentNullException.ThrowIfNull(stickerMessage);
         senderText?.Init(stickerMessage.senderName, stickerMessage.clanTag, stickerMessage.eliteUser);
-        if (timeText is not null)
-        {
-            timeText.Text = stickerMessage.time.ToString("HH:mm", CultureInfo.InvariantCulture);
-        }
+        ChatTime.Write(timeText, stickerMessage.time);
 
         senderUserName = stickerMessage.senderUsername;
         stickerName = stickerMessage.stickerName;
