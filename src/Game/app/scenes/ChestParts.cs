@@ -93,9 +93,10 @@ public static class ChestParts
 
     /// <summary>
     /// The dim over the menu that closes the panel when pressed, and the window in front of it
-    /// (centred at <paramref name="y"/> of the screen) whose presses stay its own.
+    /// (centred at <paramref name="y"/> of the screen) whose presses stay its own; a plain surface
+    /// without <paramref name="gradientTo"/>.
     /// </summary>
-    internal static Node DimmedWindow(Node root, float y, float width, float height, Rgba gradientTo)
+    internal static Node DimmedWindow(Node root, float y, float width, float height, Rgba? gradientTo)
     {
         var dim = SceneParts.Child(root, "Dim");
         dim.Rect!.Stretch();

@@ -47,14 +47,7 @@ public static class LeaderboardScreens
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var root = ChestParts.FullScreenPanel(canvas, "Leaderboard");
-        var dim = SceneParts.Child(root, "Dim");
-        dim.Rect!.Stretch();
-        dim.AddComponent(new Image { Color = Theme.Overlay });
-        dim.AddComponent(new Button()).Clicked += Panel_Item.Back;
-
-        var window = SceneParts.Placed(root, "Window", 0.5f, 0.52f, 1200, 640);
-        window.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusLarge });
-        window.AddComponent(new Button());
+        var window = ChestParts.DimmedWindow(root, 0.52f, 1200, 640, gradientTo: null);
         var arena = SceneParts.Child(window, "Arena");
         arena.Rect!.Stretch();
         var background = arena.AddComponent(new Image { Color = Rgba.White, CornerRadius = Theme.RadiusLarge, RaycastTarget = false });
@@ -217,13 +210,20 @@ public static class LeaderboardScreens
         var medalModel = medalNode.AddComponent(new MedalRewardModel { amount = amount });
         medalNode.SetActive(false);
 
+        return RewardTiles(node, tiles, medalModel);
+    }
+
+    /// <summary>A reward on <paramref name="node"/> whose product tiles, one template per kind of product, stand under <paramref name="tiles"/>.</summary>
+    internal static LeaderboardRewardItem RewardTiles(Node node, Node tiles, MedalRewardModel? medal = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
         return node.AddComponent(new LeaderboardRewardItem
         {
             resourceModel = ProductParts.Resource().GetComponent<ResourceProductModel>(),
             cardModel = ProductParts.Card().GetComponent<CardProductModel>(),
             chestModel = ProductParts.Chest(ableToOpenDetail: false).GetComponent<ChestProductModel>(),
             stickerModel = ProductParts.Sticker().GetComponent<StickerProductModel>(),
-            medalRewardModel = medalModel,
+            medalRewardModel = medal,
             parent = tiles,
         });
     }

@@ -5,7 +5,6 @@ using Veyloran.Engine.Text;
 using Veyloran.Engine.UI;
 using Veyloran.Game.App.Scenes;
 using Veyloran.Game.Collection.Leaderboards;
-using Veyloran.Game.Menu.Shop;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Tabs;
 using Veyloran.Game.Ui.Tabs.Tab_Button;
@@ -79,14 +78,7 @@ public static class InvitationScreens
         var goal = SceneParts.Text(node, "Goal level", 0.25f, 0.1f, 50, 30, string.Empty, Theme.Centered(Theme.Body with { Color = Theme.Primary, Bold = true }));
         var tiles = SceneParts.Placed(node, "Tiles", 0.5f, 0.9f, 140, ProductParts.TileSize.Y);
         tiles.AddComponent(new HorizontalLayoutGroup { Spacing = Theme.SpacingSmall, CrossAlignment = LayoutAlignment.Center, MainAlignment = LayoutAlignment.Center });
-        var strip = node.AddComponent(new LeaderboardRewardItem
-        {
-            parent = tiles,
-            resourceModel = ProductParts.Resource().GetComponent<ResourceProductModel>(),
-            cardModel = ProductParts.Card().GetComponent<CardProductModel>(),
-            chestModel = ProductParts.Chest(ableToOpenDetail: false).GetComponent<ChestProductModel>(),
-            stickerModel = ProductParts.Sticker().GetComponent<StickerProductModel>(),
-        });
+        var strip = LeaderboardScreens.RewardTiles(node, tiles);
         node.SetActive(false);
         return node.AddComponent(new InviteRewardView { goalLevelText = goal, rewardItem = strip });
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Veyloran.Engine.Injection;
 using Veyloran.Engine.Objects;
 using Veyloran.Engine.UI;
 using Veyloran.Game.Core.Data.Player;
@@ -30,16 +28,7 @@ public sealed class StickerItem : Component
     public void Init(Sticker sticker, CommonVisualDataSO? commonVisualDataSO)
     {
         stickerName = sticker.stickerName ?? string.Empty;
-        if (commonVisualDataSO?.GetStickerModel(stickerName) is { } template)
-        {
-            var copy = Injector.Instantiate(template.Node, stickerParent ?? Node);
-            copy.LocalPosition = Vector2.Zero;
-            copy.SetActive(true);
-            stickerModel = copy.GetComponent<StickerModel>();
-            stickerModel?.Init();
-            stickerModel?.PlayDefaultAnim();
-        }
-
+        stickerModel = StickerModelPool.Make(stickerName, stickerParent ?? Node, commonVisualDataSO) ?? stickerModel;
         SetOwnedStatus(false);
         Node.SetActive(sticker.isPurchasable);
     }

@@ -28,6 +28,21 @@ internal static class StickerModelPool
             return model;
         }
 
+        var made = Make(stickerName, anchor, catalogue);
+        if (made is not null)
+        {
+            pool[stickerName] = made;
+        }
+
+        return made;
+    }
+
+    /// <summary>
+    /// A new model of <paramref name="stickerName"/> made from the visual catalogue under
+    /// <paramref name="anchor"/>, shown and on its resting animation; null when the catalogue has none.
+    /// </summary>
+    public static StickerModel? Make(string stickerName, Node anchor, CommonVisualDataSO? catalogue)
+    {
         if (catalogue?.GetStickerModel(stickerName) is not { } template)
         {
             return null;
@@ -43,7 +58,6 @@ internal static class StickerModelPool
         made.Node.SetActive(true);
         made.Init();
         made.PlayDefaultAnim();
-        pool[stickerName] = made;
         return made;
     }
 
