@@ -155,7 +155,7 @@ public sealed class ClanServerTests
             return 0;
         });
 
-        var list = JsonConvert.DeserializeObject<ServerResult<GetClanMembersResponse>>((await MatchServer.Rpc(clan.Leader, Keys.ListClanMembers, new GetClanMembersRequest { clanId = clan.Id, cursor = string.Empty, limit = 50 })).Payload)!;
+        var list = await MatchServer.Call<GetClanMembersResponse>(clan.Leader, Keys.ListClanMembers, new GetClanMembersRequest { clanId = clan.Id, cursor = string.Empty, limit = 50 });
         var member = Assert.Single(list.data!.Members!, m => m!.userId == clan.Member.UserId)!;
         Assert.Equal((3, 3, ClanRole.Member), (member.dailyKills, member.weeklyKills, member.role));
         Assert.Equal(server.Stored<Profile>(clan.Member.UserId, PlayerKeys.Profile).takook, member.takook);
@@ -174,7 +174,7 @@ public sealed class ClanServerTests
         await using var server = await MatchServer.StartAsync();
         var leader = await FundedAsync(server);
         await FundAsync(server, leader, 200);
-        var created = JsonConvert.DeserializeObject<ServerResult<CreateClanResponse>>((await MatchServer.Rpc(leader, Keys.CreateClan, Create("Alone"))).Payload)!;
+        var created = await MatchServer.Call<CreateClanResponse>(leader, Keys.CreateClan, Create("Alone"));
         var clanId = created.data!.clanId!;
         var room = await leader.Socket.JoinChatAsync(clanId, ChannelKind.Room);
         await leader.Socket.WriteChatMessageAsync(room.Id, """{"type":0,"message":"secret"}""");
@@ -231,7 +231,7 @@ public sealed class ClanServerTests
     }
 
     private static async Task<Profile> ProfileAsync(Player player, string username) =>
-        JsonConvert.DeserializeObject<ServerResult<Profile>>((await MatchServer.Rpc(player, Keys.GetProfile, new GetProfileRequest { username = username })).Payload)!.data;
+        (await MatchServer.Call<Profile>(player, Keys.GetProfile, new GetProfileRequest { username = username })).data;
 
     private static List<string> KillRows(MatchServer server, string matchId) => server.Services.Database.Read(c =>
     {
@@ -252,7 +252,7 @@ public sealed class ClanServerTests
     private static async Task<TestClan> ClanAsync(MatchServer server, bool open = true)
     {
         var leader = await FundedAsync(server);
-        var created = JsonConvert.DeserializeObject<ServerResult<CreateClanResponse>>((await MatchServer.Rpc(leader, Keys.CreateClan, Create("Lions"))).Payload)!;
+        var created = await MatchServer.Call<CreateClanResponse>(leader, Keys.CreateClan, Create("Lions"));
         var id = created.data!.clanId!;
         var players = new List<Player>();
         for (var i = 0; i < 3; i++)
@@ -288,7 +288,7 @@ public sealed class ClanServerTests
         string.Join(",", server.Services.Groups.ListMembers(clanId, null, 100).Select(m => m.UserId + ":" + m.State));
 
     private static async Task<bool> Call(Player player, string id, object payload) =>
-        JsonConvert.DeserializeObject<ServerResult<object>>((await MatchServer.Rpc(player, id, payload)).Payload)!.success;
+        (await MatchServer.Call<object>(player, id, payload)).success;
 
     private static async Task Ok(Player player, string id, object payload) =>
         Assert.True(await Call(player, id, payload), id + " was refused");

@@ -1,7 +1,5 @@
-using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
 
@@ -30,7 +28,7 @@ public sealed class DeckSelectTests
             _ => new { characterNames = "a,b,c" },
         };
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<object>>((await MatchServer.Rpc(player, Keys.ModifyDeck, asked)).Payload)!;
+        var reply = await MatchServer.Call<object>(player, Keys.ModifyDeck, asked);
 
         Assert.Equal(kept, reply.success);
         var stored = server.Stored<Deck>(player.UserId, PlayerKeys.Deck).characterNames!;

@@ -55,8 +55,8 @@ public sealed class DisplayNameTests
         Assert.Equal(("گران", 3, 0), (server.Stored<Profile>(player.UserId, PlayerKeys.Profile).displayName, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).firoozes, server.Stored<Profile>(player.UserId, PlayerKeys.Profile).changeDisplayNameTokens));
     }
 
-    private static async Task<ServerResult<string>> Rename(Player player, string name) =>
-        JsonConvert.DeserializeObject<ServerResult<string>>((await MatchServer.Rpc(player, Keys.UpdateUserDisplayName, new { displayName = name })).Payload)!;
+    private static Task<ServerResult<string>> Rename(Player player, string name) =>
+        MatchServer.Call<string>(player, Keys.UpdateUserDisplayName, new { displayName = name });
 
     private static async Task SetFiroozes(MatchServer server, Player player, int firoozes)
     {

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Payloads;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
 
@@ -45,7 +44,7 @@ public sealed class LevelUpTests
             _ => ("ability", ability.abilityName),
         };
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<UpdateResult>>((await MatchServer.Rpc(player, Keys.LevelUp, new { cardType, cardName })).Payload, JsonSetting.GetSetting())!;
+        var reply = await MatchServer.Call<UpdateResult>(player, Keys.LevelUp, new { cardType, cardName });
 
         Assert.Equal(done, reply.success);
         var stored = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem()[0];
@@ -80,7 +79,7 @@ public sealed class LevelUpTests
         var threshold = server.Services.Catalogue.GameData.playerLevelXPRequirements![1];
         var award = levelsUp ? rewards.playerLevelCoins[2] : 0;
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<UpdateResult>>((await MatchServer.Rpc(player, Keys.LevelUp, new { cardType = "character", hero.characterName, cardName = hero.characterName })).Payload, JsonSetting.GetSetting())!;
+        var reply = await MatchServer.Call<UpdateResult>(player, Keys.LevelUp, new { cardType = "character", hero.characterName, cardName = hero.characterName });
 
         Assert.True(reply.success);
         Assert.Equal((award, levelsUp), (reply.data!.coinsAwarded, reply.data.playerLevelsUp));

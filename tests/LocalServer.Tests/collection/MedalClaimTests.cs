@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Medals;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.Game.Menu.Facade;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
@@ -28,7 +27,7 @@ public sealed class MedalClaimTests
         await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Profile, JsonConvert.SerializeObject(profile));
         var coins = server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins;
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<MedalsDataResponse>>((await MatchServer.Rpc(player, Keys.ClaimMedalReward, new LevelUpMedalRequest { MedalId = medalId })).Payload, JsonSetting.GetSetting())!;
+        var reply = await MatchServer.Call<MedalsDataResponse>(player, Keys.ClaimMedalReward, new LevelUpMedalRequest { MedalId = medalId });
 
         Assert.Equal(done, reply.success);
         var state = server.Stored<Profile>(player.UserId, PlayerKeys.Profile).medalState!.Single();

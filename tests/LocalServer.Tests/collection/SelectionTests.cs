@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
 
@@ -47,7 +46,7 @@ public sealed class SelectionTests
         var before = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem()[0];
         var favourites = server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory).GetFavoriteStickers().ToList();
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<object>>((await MatchServer.Rpc(player, rpc, asked)).Payload)!;
+        var reply = await MatchServer.Call<object>(player, rpc, asked);
 
         Assert.Equal(kept, reply.success);
         var after = server.Stored<Inventory>(player.UserId, PlayerKeys.Inventory).GetCharactersItem()[0];
@@ -98,7 +97,7 @@ public sealed class SelectionTests
         var player = await server.PlayerAsync();
         await server.Services.Players.SetAsync(player.UserId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = 5, firoozes = 10 }));
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<Game.Core.Data.Menu.ExchangeFiroozeResponse>>((await MatchServer.Rpc(player, Keys.ExchangeFirooze, new { firoozeAmount = firoozes })).Payload)!;
+        var reply = await MatchServer.Call<Game.Core.Data.Menu.ExchangeFiroozeResponse>(player, Keys.ExchangeFirooze, new { firoozeAmount = firoozes });
 
         Assert.Equal(done, reply.success);
         var rate = server.Services.Options.CoinsPerFirooze;

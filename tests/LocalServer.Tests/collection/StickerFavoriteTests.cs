@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Player;
-using Veyloran.Game.Core.Json;
 using Veyloran.LocalServer.Tests.Match;
 using Xunit;
 
@@ -32,7 +31,7 @@ public sealed class StickerFavoriteTests
             _ => [owned[1], "never-bought"],
         };
 
-        var reply = JsonConvert.DeserializeObject<ServerResult<object>>((await MatchServer.Rpc(player, Keys.SelectFavoriteSticker, new { stickerIds = asked })).Payload)!;
+        var reply = await MatchServer.Call<object>(player, Keys.SelectFavoriteSticker, new { stickerIds = asked });
 
         Assert.Equal(kept, reply.success);
         var stored = server.Stored<StickerInventory>(player.UserId, PlayerKeys.StickerInventory);

@@ -79,7 +79,7 @@ public sealed class LocalPrizeLimitTests
     }
 
     private static async Task<CustomStartMatchData> StartAsync(Player player) =>
-        JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
+        (await MatchServer.Call<CustomStartMatchData>(player, "match_custom_start", new { })).data!;
 
     private static async Task<(bool Success, string? Message)> ClaimAsync(Player player, CustomStartMatchData offer)
     {

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Veyloran.Game.Core;
 using Veyloran.Game.Core.Data.Messages;
 using Veyloran.Game.Core.Data.Payloads;
@@ -45,6 +44,6 @@ public sealed class MatchFindRefusalTests
         Assert.False(server.Services.Matches.IsWaiting(player.UserId));
     }
 
-    private static async Task<ServerResult<FindMatchResult>> Find(Player player) =>
-        JsonConvert.DeserializeObject<ServerResult<FindMatchResult>>((await MatchServer.Rpc(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch))).Payload)!;
+    private static Task<ServerResult<FindMatchResult>> Find(Player player) =>
+        MatchServer.Call<FindMatchResult>(player, Keys.FindMatch, new FindMatchRequest(MatchType.normalMatch));
 }

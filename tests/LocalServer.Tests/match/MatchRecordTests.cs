@@ -99,7 +99,7 @@ public sealed class MatchRecordTests
 
     private static async Task<ServerResult<T>> Reply<T>(Player player, string id, object payload)
     {
-        var reply = JsonConvert.DeserializeObject<ServerResult<T>>((await MatchServer.Rpc(player, id, payload)).Payload, JsonSetting.GetSetting())!;
+        var reply = await MatchServer.Call<T>(player, id, payload);
         Assert.True(reply.success, reply.message);
         return reply;
     }

@@ -90,6 +90,10 @@ internal sealed class MatchServer : IAsyncDisposable
     public static Task<RpcReply> Rpc(Player player, string id, object payload) =>
         player.Client.RpcAsync(player.Session, id, JsonConvert.SerializeObject(payload));
 
+    /// <summary>Calls procedure <paramref name="id"/> and reads its reply envelope as the client's settings read it.</summary>
+    public static async Task<ServerResult<T>> Call<T>(Player player, string id, object payload) =>
+        JsonConvert.DeserializeObject<ServerResult<T>>((await Rpc(player, id, payload)).Payload, JsonSetting.GetSetting())!;
+
     /// <summary>Asks for a match and waits for the server's word of where it is.</summary>
     public static async Task<string> FindAsync(Player player)
     {
@@ -136,7 +140,7 @@ internal sealed class MatchServer : IAsyncDisposable
 
     /// <summary>The player's unfinished match as "match_last_id_get" names it.</summary>
     public static async Task<string?> LastMatchAsync(Player player) =>
-        JsonConvert.DeserializeObject<ServerResult<LastMatchResult>>((await Rpc(player, Keys.GetLastMatch, new { })).Payload)!.data!.lastMatchID;
+        (await Call<LastMatchResult>(player, Keys.GetLastMatch, new { })).data!.lastMatchID;
 
     public static Task Send(Player player, string matchId, OpCode code, object? body) =>
         player.Socket.SendMatchStateAsync(matchId, (long)code, Encoding.UTF8.GetBytes(body is null ? string.Empty : body as string ?? JsonConvert.SerializeObject(body)));

@@ -191,7 +191,7 @@ public sealed class ServerMatchTests
         var madeUp = new CustomPrizeRequest { PrizeData = new PrizeData { coins = 99999, firooze = 999 } };
         Assert.False(Envelope(await MatchServer.Rpc(player, Keys.GetCustomPrize, madeUp)).success);
 
-        var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
+        var offer = (await MatchServer.Call<CustomStartMatchData>(player, "match_custom_start", new { })).data!;
         Assert.Equal(server.Stored<Profile>(player.UserId, PlayerKeys.Profile).username, offer.matchData!.players[0].userData.userName);
         var request = new CustomPrizeRequest { PrizeData = claim switch { Claim.Winner => offer.winnerPrizeData, Claim.Loser => offer.looserPrizeData, _ => madeUp.PrizeData } };
         server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData));

@@ -60,7 +60,7 @@ public sealed class TutorialMatchOfferTests
 
     private static async Task<(bool Success, CustomStartMatchData? Offer, string? Message)> StartAsync(Player player, object payload)
     {
-        var reply = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", payload)).Payload, JsonSetting.GetSetting())!;
+        var reply = await MatchServer.Call<CustomStartMatchData>(player, "match_custom_start", payload);
         return (reply.success, reply.data, reply.message);
     }
 }

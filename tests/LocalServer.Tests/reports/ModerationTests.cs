@@ -195,6 +195,6 @@ public sealed class ModerationTests
             return 0;
         });
 
-    private static async Task<ServerResult<JToken>> Call(Player player, string rpc, object payload) =>
-        JsonConvert.DeserializeObject<ServerResult<JToken>>((await MatchServer.Rpc(player, rpc, payload)).Payload)!;
+    private static Task<ServerResult<JToken>> Call(Player player, string rpc, object payload) =>
+        MatchServer.Call<JToken>(player, rpc, payload);
 }

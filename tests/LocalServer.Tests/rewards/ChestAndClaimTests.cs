@@ -127,8 +127,8 @@ public sealed class ChestAndClaimTests
 
     private static Task<ServerResult<T>> Call<T>(Player player, string rpc, string chestId) => Claim<T>(player, rpc, new { chestId });
 
-    private static async Task<ServerResult<T>> Claim<T>(Player player, string rpc, object payload) =>
-        JsonConvert.DeserializeObject<ServerResult<T>>((await MatchServer.Rpc(player, rpc, payload)).Payload, JsonSetting.GetSetting())!;
+    private static Task<ServerResult<T>> Claim<T>(Player player, string rpc, object payload) =>
+        MatchServer.Call<T>(player, rpc, payload);
 
     private static RulesData WithSections()
     {

@@ -117,6 +117,6 @@ public sealed class LeaderboardTests
         return players;
     }
 
-    private static async Task<ServerResult<LeaderboardResponse>> Board(Player player, string rpc, int limit, string cursor) =>
-        JsonConvert.DeserializeObject<ServerResult<LeaderboardResponse>>((await MatchServer.Rpc(player, rpc, new GetLeaderboardRecordsRequest { limit = limit, cursor = cursor })).Payload, JsonSetting.GetSetting())!;
+    private static Task<ServerResult<LeaderboardResponse>> Board(Player player, string rpc, int limit, string cursor) =>
+        MatchServer.Call<LeaderboardResponse>(player, rpc, new GetLeaderboardRecordsRequest { limit = limit, cursor = cursor });
 }

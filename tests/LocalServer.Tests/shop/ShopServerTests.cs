@@ -194,15 +194,12 @@ public sealed class ShopServerTests
     private static Task SetWallet(MatchServer server, Player player, int coins, int firoozes) =>
         server.Services.Players.SetAsync(player.UserId, PlayerKeys.Wallet, JsonConvert.SerializeObject(new Wallet { coins = coins, firoozes = firoozes }));
 
-    private static async Task<ShopData> Catalogue(Player player) => (await Call<ShopData>(player, "shop_data_get", new { })).data!;
+    private static async Task<ShopData> Catalogue(Player player) => (await MatchServer.Call<ShopData>(player, "shop_data_get", new { })).data!;
 
-    private static Task<ServerResult<PurchaseResponse>> Buy(Player player, string key) => Call<PurchaseResponse>(player, "shop_item_purchase", new { key });
+    private static Task<ServerResult<PurchaseResponse>> Buy(Player player, string key) => MatchServer.Call<PurchaseResponse>(player, "shop_item_purchase", new { key });
 
-    private static Task<ServerResult<PurchaseResponse>> Redeem(Player player, string code) => Call<PurchaseResponse>(player, "redeem_code_player", new { code });
+    private static Task<ServerResult<PurchaseResponse>> Redeem(Player player, string code) => MatchServer.Call<PurchaseResponse>(player, "redeem_code_player", new { code });
 
     private static async Task<ClaimAllTournamentRewardsResponse> Claim(Player player) =>
-        (await Call<ClaimAllTournamentRewardsResponse>(player, "tournament_rewards_claim_all", new { })).data!;
-
-    private static async Task<ServerResult<T>> Call<T>(Player player, string rpc, object payload) =>
-        JsonConvert.DeserializeObject<ServerResult<T>>((await MatchServer.Rpc(player, rpc, payload)).Payload, JsonSetting.GetSetting())!;
+        (await MatchServer.Call<ClaimAllTournamentRewardsResponse>(player, "tournament_rewards_claim_all", new { })).data!;
 }

@@ -69,7 +69,7 @@ public sealed class OperationTransactionTests
         {
             case Operation.LocalPrizeClaim:
             {
-                var offer = JsonConvert.DeserializeObject<ServerResult<CustomStartMatchData>>((await MatchServer.Rpc(player, "match_custom_start", new { })).Payload, JsonSetting.GetSetting())!.data!;
+                var offer = (await MatchServer.Call<CustomStartMatchData>(player, "match_custom_start", new { })).data!;
                 server.Clock.Advance(LocalMatchLength.Shortest(offer.matchData!));
                 Func<Task<bool>> claim = () => SucceedsAsync(player, Keys.GetCustomPrize, new CustomPrizeRequest { PrizeData = offer.winnerPrizeData });
                 return (claim, claim, () => Checked(() => Assert.Equal(coins + LocalMatchOffer.WinCoins, server.Stored<Wallet>(player.UserId, PlayerKeys.Wallet).coins)));

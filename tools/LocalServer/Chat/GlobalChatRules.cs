@@ -31,9 +31,7 @@ public static class GlobalChatRules
 
         ClanChatRules.RequireTextOrSticker(content, "the global chat");
         var player = ClanPlayer.Of(services, userId) ?? throw new ApiException(403, "unknown player");
-        var clan = services.Database.Read(c => ClanMembership.ClanOf(c, null, userId));
-        var inClan = clan is { State: <= (int)ClanRole.Member };
-        var realTag = inClan && services.Groups.Find(clan!.Value.GroupId) is { } group ? ClanJson.MetaData(group.Metadata).clanTag : null;
-        return ClanChatRules.Stamp(content, player, inClan ? clan!.Value.State : (int)ClanRole.Member, realTag);
+        var clan = PlayerClan.Of(services, userId);
+        return ClanChatRules.Stamp(content, player, clan?.Role ?? (int)ClanRole.Member, clan?.Tag);
     }
 }

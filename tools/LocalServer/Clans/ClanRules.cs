@@ -1,9 +1,7 @@
-using System.Text.RegularExpressions;
-
 namespace Veyloran.LocalServer.Clans;
 
 /// <summary>The clans' fixed numbers and the calendar their counters follow (days, weeks from Saturday, months, in UTC).</summary>
-public static partial class ClanRules
+public static class ClanRules
 {
     public const int MaxMembers = 50;
     public const int CreateCost = 50;
@@ -20,7 +18,7 @@ public static partial class ClanRules
     /// <summary>The name as it is stored: markup removed, then trimmed; refused outside the length limits.</summary>
     public static string CleanName(string? name)
     {
-        var clean = Markup().Replace(name ?? string.Empty, string.Empty).Trim();
+        var clean = PlayerText.WithoutMarkup(name ?? string.Empty);
         return clean.Length is >= MinNameLength and <= MaxNameLength
             ? clean
             : throw new Rpc.RpcRefusedException("a clan name has " + MinNameLength + " to " + MaxNameLength + " characters");
@@ -35,7 +33,4 @@ public static partial class ClanRules
     }
 
     public static DateTimeOffset MonthStart(DateTimeOffset now) => new(now.UtcDateTime.Year, now.UtcDateTime.Month, 1, 0, 0, 0, TimeSpan.Zero);
-
-    [GeneratedRegex("<[^>]*>")]
-    private static partial Regex Markup();
 }

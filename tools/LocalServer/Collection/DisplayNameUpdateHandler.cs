@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Veyloran.Game.Core.Data.Player;
 using Veyloran.LocalServer.Rpc;
@@ -10,7 +9,7 @@ namespace Veyloran.LocalServer.Collection;
 /// 2 to 20 characters; free while the profile holds a name-change token (one is spent), else for
 /// the social configuration's firooze price, refused when the wallet is short. Answers the name kept.
 /// </summary>
-public sealed partial class DisplayNameUpdateHandler : RpcHandler
+public sealed class DisplayNameUpdateHandler : RpcHandler
 {
     public const int MinLength = 2;
     public const int MaxLength = 20;
@@ -20,7 +19,7 @@ public sealed partial class DisplayNameUpdateHandler : RpcHandler
     /// <summary>The name as it is kept: markup removed, then trimmed; null when outside the limits or holding control characters.</summary>
     public static string? Clean(string typed)
     {
-        var name = Markup().Replace(typed.Trim(), string.Empty).Trim();
+        var name = PlayerText.WithoutMarkup(typed);
         return name.Length is < MinLength or > MaxLength || name.Any(char.IsControl) ? null : name;
     }
 
@@ -58,7 +57,4 @@ public sealed partial class DisplayNameUpdateHandler : RpcHandler
         }).ConfigureAwait(false);
         return RpcReplies.Success(name);
     }
-
-    [GeneratedRegex("<[^>]*>", RegexOptions.CultureInvariant, 1000)]
-    private static partial Regex Markup();
 }
