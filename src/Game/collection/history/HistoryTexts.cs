@@ -1,6 +1,6 @@
-using System.Globalization;
 using Veyloran.Engine.Localisation;
 using Veyloran.Game.Collection.Heroes;
+using Veyloran.Game.Menu.Inbox;
 using Veyloran.Game.Ui.Panels;
 using Veyloran.Game.Ui.Popups;
 
@@ -16,10 +16,6 @@ public static class HistoryTexts
     public const string TryAgain = "try again";
     public const string Back = "back";
 
-    public const string Recently = "به تازگی";
-    public const string HoursAgo = "{0} ساعت قبل";
-    public const string DaysAgo = "{0} روز قبل";
-
     public static string Text(ILocalisation? localisation, string key) => HeroTexts.Text(localisation, key);
 
     /// <summary>The pop-up of a list that failed to load: try again runs <paramref name="retry"/>, back steps back.</summary>
@@ -33,16 +29,7 @@ public static class HistoryTexts
         cancle = Panel_Item.Back,
     };
 
-    /// <summary>How long ago a match made at <paramref name="createdAt"/> (Unix seconds) was, as of <paramref name="nowUtc"/>: whole days, else whole hours from two on.</summary>
-    public static string Age(long createdAt, DateTime nowUtc)
-    {
-        var elapsed = new DateTimeOffset(DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc)).ToUnixTimeSeconds() - createdAt;
-        if (elapsed >= 86400)
-        {
-            return string.Format(CultureInfo.InvariantCulture, DaysAgo, elapsed / 86400);
-        }
-
-        var hours = elapsed / 3600;
-        return hours < 2 ? Recently : string.Format(CultureInfo.InvariantCulture, HoursAgo, hours);
-    }
+    /// <summary>How long ago a match made at <paramref name="createdAt"/> (Unix seconds) was, as of <paramref name="nowUtc"/>, by the inbox's rule: whole days, else whole hours from two on.</summary>
+    public static string Age(long createdAt, DateTime nowUtc) =>
+        VisualPreviewMessage.AgeText(createdAt, new DateTimeOffset(DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc)).ToUnixTimeSeconds());
 }

@@ -34,6 +34,25 @@ public sealed class PooledRows<T>
         active.Clear();
     }
 
+    /// <summary>
+    /// Fills the list anew: every shown row is kept for reuse, then each item that is not null, in
+    /// order, gets a row under <paramref name="parent"/> (see <see cref="Take"/>) filled by <paramref name="fill"/>.
+    /// </summary>
+    public void Show<TItem>(IEnumerable<TItem?> items, T? template, Node parent, Action<T, TItem> fill)
+        where TItem : class
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(fill);
+        ReturnAll();
+        foreach (var item in items)
+        {
+            if (item is not null && Take(template, parent) is { } row)
+            {
+                fill(row, item);
+            }
+        }
+    }
+
     /// <summary>A shown row under <paramref name="parent"/> as its last child: a kept one, else a copy of <paramref name="template"/>; none without either.</summary>
     public T? Take(T? template, Node parent)
     {

@@ -12,7 +12,6 @@ public static class ReportTexts
     public const string DeleteFailed = "خطا در حذف گزارش";
     public const string Unspecified = "نامشخص";
     public const string NoNote = "-";
-    public const string AdminRole = "admin";
 
     /// <summary>The texts of the states pending (1), approved (2) and rejected (3), in state order.</summary>
     public static readonly IReadOnlyList<string> StatusTexts = ["در انتظار بررسی", "تایید شده", "رد شده"];

@@ -23,13 +23,6 @@ public sealed class ReportersListApplier : Component
             return;
         }
 
-        rows.ReturnAll();
-        foreach (var user in users)
-        {
-            if (user is not null && rows.Take(itemTemplate, itemsParent ?? Node) is { } row)
-            {
-                row.Init(user, open);
-            }
-        }
+        rows.Show(users, itemTemplate, itemsParent ?? Node, (row, user) => row.Init(user, open));
     }
 }

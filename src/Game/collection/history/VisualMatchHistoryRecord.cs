@@ -56,11 +56,11 @@ public sealed class VisualMatchHistoryRecord : Component
             matchStatus.Color = won ? WonColour : LostColour;
         }
 
-        SetText(yourScore, Fallen(opponent).ToString(CultureInfo.InvariantCulture));
-        SetText(opponentScore, Fallen(me).ToString(CultureInfo.InvariantCulture));
+        ReportLabels.Set(yourScore, Fallen(opponent).ToString(CultureInfo.InvariantCulture));
+        ReportLabels.Set(opponentScore, Fallen(me).ToString(CultureInfo.InvariantCulture));
 
         // The age is taken once, on the device's own clock.
-        SetText(time, HistoryTexts.Age(summary.createdAt, clock.UtcNow));
+        ReportLabels.Set(time, HistoryTexts.Age(summary.createdAt, clock.UtcNow));
     }
 
     public void OnWatchClick() => _ = Watch();
@@ -116,12 +116,4 @@ public sealed class VisualMatchHistoryRecord : Component
     }
 
     private static Player? Side(Player?[] players, int index) => index < players.Length ? players[index] : null;
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

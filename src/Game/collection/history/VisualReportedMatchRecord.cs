@@ -46,7 +46,7 @@ public sealed class VisualReportedMatchRecord : Component
 
     public string? AdminNote => _adminNote;
 
-    public static bool IsAdmin => RoleBasedVisibilityHelper.HasAnyRole([ReportTexts.AdminRole]);
+    public static bool IsAdmin => RoleBasedVisibilityHelper.HasAnyRole([UserRole.Admin]);
 
     public void Init(ReportedMatchSummary report, CommonVisualDataSO? visuals, EditReportCommentPopUp? editCommentPopUp, Action? onNeedRefresh)
     {

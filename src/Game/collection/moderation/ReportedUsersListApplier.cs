@@ -15,15 +15,6 @@ public sealed class ReportedUsersListApplier : Component
 
     public PanelScript? Panel => Node.GetComponent<PanelScript>();
 
-    public void Init(ReportedUsersResponse? reply, Action<string?>? open)
-    {
-        rows.ReturnAll();
-        foreach (var user in reply?.users ?? [])
-        {
-            if (user is not null && rows.Take(itemTemplate, itemsParent ?? Node) is { } row)
-            {
-                row.Init(user, open);
-            }
-        }
-    }
+    public void Init(ReportedUsersResponse? reply, Action<string?>? open) =>
+        rows.Show(reply?.users ?? [], itemTemplate, itemsParent ?? Node, (row, user) => row.Init(user, open));
 }

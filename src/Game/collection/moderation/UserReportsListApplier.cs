@@ -72,14 +72,7 @@ public sealed class UserReportsListApplier : Component
         }
 
         currentReportListResponse = reply;
-        rows.ReturnAll();
-        foreach (var report in reports)
-        {
-            if (report is not null && rows.Take(itemTemplate, itemsParent ?? Node) is { } row)
-            {
-                row.Init(report);
-            }
-        }
+        rows.Show(reports, itemTemplate, itemsParent ?? Node, (row, report) => row.Init(report));
     }
 
     public void OnArchiveButton() => _onArchiveClick?.Invoke();

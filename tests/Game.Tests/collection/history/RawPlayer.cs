@@ -85,21 +85,8 @@ internal sealed class RawPlayer : IAsyncDisposable
         await socket.WriteChatMessageAsync(room.Id, content).ConfigureAwait(false);
     }
 
-    public async Task<Notification> NotificationAsync(NotficationCode code)
-    {
-        var limit = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < limit)
-        {
-            if (notifications.FirstOrDefault(n => n.Code == (int)code) is { } found)
-            {
-                return found;
-            }
-
-            await Task.Yield();
-        }
-
-        throw new TimeoutException("no notification " + code);
-    }
+    public Task<Notification> NotificationAsync(NotficationCode code) =>
+        FirstAsync(notifications, n => n.Code == (int)code, "no notification " + code);
 
     public async ValueTask DisposeAsync()
     {
@@ -107,12 +94,17 @@ internal sealed class RawPlayer : IAsyncDisposable
         client.Dispose();
     }
 
-    private async Task<MatchState> StateAsync(OpCode code)
+    private Task<MatchState> StateAsync(OpCode code) =>
+        FirstAsync(states, s => s.OpCode == (long)code, "no match message " + code);
+
+    /// <summary>The first of <paramref name="received"/> that <paramref name="wanted"/> takes, as soon as it has come; <paramref name="missing"/> is thrown when it does not come in time.</summary>
+    private static async Task<T> FirstAsync<T>(ConcurrentQueue<T> received, Func<T, bool> wanted, string missing)
+        where T : class
     {
         var limit = DateTime.UtcNow + Patience;
         while (DateTime.UtcNow < limit)
         {
-            if (states.FirstOrDefault(s => s.OpCode == (long)code) is { } found)
+            if (received.FirstOrDefault(wanted) is { } found)
             {
                 return found;
             }
@@ -120,6 +112,6 @@ internal sealed class RawPlayer : IAsyncDisposable
             await Task.Yield();
         }
 
-        throw new TimeoutException("no match message " + code);
+        throw new TimeoutException(missing);
     }
 }
