@@ -27,20 +27,9 @@ public sealed class ClanSearchResultViewItem : Component
     {
         ArgumentNullException.ThrowIfNull(clan);
         this.clan = clan;
-        if (clanNameText is not null)
-        {
-            clanNameText.Text = clan.name ?? string.Empty;
-        }
-
-        if (memberCountText is not null)
-        {
-            memberCountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.memberCount, clan.maxCount);
-        }
-
-        if (clanTakookAvgText is not null)
-        {
-            clanTakookAvgText.Text = clan.takook.ToString(CultureInfo.InvariantCulture);
-        }
+        clanNameText?.Text = clan.name ?? string.Empty;
+        memberCountText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.memberCount, clan.maxCount);
+        clanTakookAvgText?.Text = clan.takook.ToString(CultureInfo.InvariantCulture);
 
         if (avatarImage is not null && commonVisualDataSo is not null)
         {

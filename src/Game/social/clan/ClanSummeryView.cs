@@ -69,11 +69,11 @@ public sealed class ClanSummeryView : Component
 
         // A listed clan without metadata asks for no trophies.
         var requirement = clanInfo.metadata?.takookRequirement ?? 0;
-        Set(clanNameText, RichTextHelper.RemoveRichTextTags(clanInfo.name) ?? string.Empty);
-        Set(clanDescriptionText, RichTextHelper.RemoveRichTextTags(clanInfo.description) ?? string.Empty);
-        Set(clanMembersText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clanInfo.memberCount, clanInfo.maxCount));
-        Set(takookAvgText, clanInfo.takook.ToString(CultureInfo.InvariantCulture));
-        Set(clanRequierTakookText, string.Format(CultureInfo.InvariantCulture, "{0}", requirement));
+        clanNameText?.Text = RichTextHelper.RemoveRichTextTags(clanInfo.name) ?? string.Empty;
+        clanDescriptionText?.Text = RichTextHelper.RemoveRichTextTags(clanInfo.description) ?? string.Empty;
+        clanMembersText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clanInfo.memberCount, clanInfo.maxCount);
+        takookAvgText?.Text = clanInfo.takook.ToString(CultureInfo.InvariantCulture);
+        clanRequierTakookText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}", requirement);
         if (clanAvatar is not null && commonVisualDataSo is not null)
         {
             clanAvatar.Sprite = commonVisualDataSo.GetClanAvatar(clanInfo.avatar);
@@ -81,18 +81,10 @@ public sealed class ClanSummeryView : Component
 
         joinButton?.Node.SetActive(true);
         var colour = clanInfo.open ? OpenColor : ClosedColor;
-        if (joinButtonImage is not null)
-        {
-            joinButtonImage.Color = colour;
-        }
-
-        if (openStateText is not null)
-        {
-            openStateText.Color = colour;
-        }
-
-        Set(joinButtonText, clanInfo.open ? "پیوستن" : "درخواست پیوستن");
-        Set(openStateText, clanInfo.open ? "باز" : "درخواستی");
+        joinButtonImage?.Color = colour;
+        openStateText?.Color = colour;
+        joinButtonText?.Text = clanInfo.open ? "پیوستن" : "درخواست پیوستن";
+        openStateText?.Text = clanInfo.open ? "باز" : "درخواستی";
         unlockObj?.SetActive(clanInfo.open);
         lockObj?.SetActive(!clanInfo.open);
         joinDetail?.SetActive(false);
@@ -136,14 +128,6 @@ public sealed class ClanSummeryView : Component
     {
         joinButton?.Node.SetActive(false);
         joinDetail?.SetActive(true);
-        Set(joinText, text);
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
+        joinText?.Text = text;
     }
 }

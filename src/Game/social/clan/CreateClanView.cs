@@ -93,7 +93,7 @@ public sealed class CreateClanView : Component
     {
         Show();
         SetCost(costText, creationCost);
-        SetText(headerTitle, "برپایی گردان جدید.");
+        headerTitle?.Text = "برپایی گردان جدید.";
         RefreshAvatar();
         SetOpen(true);
         requirementTakookSlider?.SetMaxValue(MaxRequirement());
@@ -106,7 +106,7 @@ public sealed class CreateClanView : Component
         ArgumentNullException.ThrowIfNull(clanData);
         Show();
         this.clanData = clanData;
-        SetText(headerTitle, "ویرایش گردان.");
+        headerTitle?.Text = "ویرایش گردان.";
         var description = clanData.description ?? string.Empty;
         var name = clanData.clanName ?? string.Empty;
         descriptionInput?.SetTextWithoutNotify(description);
@@ -146,10 +146,7 @@ public sealed class CreateClanView : Component
     /// <summary>The rename switch: the name can be typed only while it is on; off puts the clan's name back.</summary>
     public void OnEditNameToggleValueChanged(bool isOn)
     {
-        if (clanNameInput is not null)
-        {
-            clanNameInput.Interactable = isOn;
-        }
+        clanNameInput?.Interactable = isOn;
 
         if (!isOn)
         {
@@ -167,11 +164,11 @@ public sealed class CreateClanView : Component
         text ??= string.Empty;
         if (text.Length <= NameCounterFrom)
         {
-            SetText(clanNameLenText, string.Empty);
+            clanNameLenText?.Text = string.Empty;
             return;
         }
 
-        SetText(clanNameLenText, Left(clanNameInput, text));
+        clanNameLenText?.Text = Left(clanNameInput, text);
         if (isEditName)
         {
             RenameCostLine(!string.Equals(text.Trim(), clanData?.clanName, StringComparison.Ordinal));
@@ -185,7 +182,7 @@ public sealed class CreateClanView : Component
             return;
         }
 
-        SetText(descriptionLenText, text.Length <= DescriptionCounterFrom ? string.Empty : Left(descriptionInput, text));
+        descriptionLenText?.Text = text.Length <= DescriptionCounterFrom ? string.Empty : Left(descriptionInput, text);
     }
 
     public void NextAvatarPicture()
@@ -207,7 +204,7 @@ public sealed class CreateClanView : Component
         {
             if (MultiplayerManager.wallet.firoozes < creationCost)
             {
-                SetText(errorText, "فیروزه کافی نداری!!!");
+                errorText?.Text = "فیروزه کافی نداری!!!";
                 return;
             }
 
@@ -215,7 +212,7 @@ public sealed class CreateClanView : Component
             var description = Clean(descriptionInput?.Text);
             if (NameRefusal(name, emptyMessage: true) is { } refusal)
             {
-                SetText(errorText, refusal);
+                errorText?.Text = refusal;
                 return;
             }
 
@@ -226,11 +223,11 @@ public sealed class CreateClanView : Component
 
             if (description.Length > MaxDescriptionLength)
             {
-                SetText(errorText, "توضیحات گردان بیش از حد بلند است");
+                errorText?.Text = "توضیحات گردان بیش از حد بلند است";
                 return;
             }
 
-            SetText(errorText, string.Empty);
+            errorText?.Text = string.Empty;
             await Loading(() => MainMenuMediatorManager.Invoke<CreateClanMediatorData, Task<bool>>(new CreateClanMediatorData
             {
                 ClanName = name,
@@ -271,13 +268,13 @@ public sealed class CreateClanView : Component
                 name = Clean(typed);
                 if (NameRefusal(name, emptyMessage: false) is { } refusal)
                 {
-                    SetText(errorText, refusal);
+                    errorText?.Text = refusal;
                     return;
                 }
 
                 if (MultiplayerManager.wallet.firoozes < cost)
                 {
-                    SetText(errorText, "فیروزه ی کافی ندارید!!");
+                    errorText?.Text = "فیروزه ی کافی ندارید!!";
                     return;
                 }
 
@@ -320,13 +317,9 @@ public sealed class CreateClanView : Component
         clanTagInput?.SetTextWithoutNotify(string.Empty);
         descriptionInput?.SetTextWithoutNotify(string.Empty);
         requirementTakookSlider?.InitValue(0);
-        SetText(errorText, string.Empty);
+        errorText?.Text = string.Empty;
         avatarIndex = 0;
-        if (clanNameInput is not null)
-        {
-            clanNameInput.Interactable = true;
-        }
-
+        clanNameInput?.Interactable = true;
         createClanButton?.SetActive(false);
         editNameBtnObj?.SetActive(false);
         editClanButton?.SetActive(false);
@@ -354,7 +347,7 @@ public sealed class CreateClanView : Component
         var taken = await Loading(() => MainMenuMediatorManager.Invoke<CheckClanNameExistMediatorData, Task<bool>>(new CheckClanNameExistMediatorData { clanName = name })).ConfigureAwait(true);
         if (taken)
         {
-            SetText(errorText, "نام وارد شده متعلق به گردان دیگریست!!");
+            errorText?.Text = "نام وارد شده متعلق به گردان دیگریست!!";
         }
 
         return taken;
@@ -400,14 +393,6 @@ public sealed class CreateClanView : Component
     private static string Left(InputField? input, string text) =>
         ((input?.CharacterLimit ?? 0) - text.Length).ToString(CultureInfo.InvariantCulture);
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
     private static void SetCost(Label? label, int cost)
     {
         if (label is null)
@@ -449,7 +434,7 @@ public sealed class CreateClanView : Component
             clanAvatar.Sprite = commonVisualDataSo.GetClanAvatar(key);
         }
 
-        SetText(avatarPage, (avatarIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + maxAvatarCount.ToString(CultureInfo.InvariantCulture));
+        avatarPage?.Text = (avatarIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + maxAvatarCount.ToString(CultureInfo.InvariantCulture);
     }
 
     private int MaxRequirement() => ArenaHelper.GetMaxTakookBasedOnArena((commonVisualDataSo?.GetAllVisualArenaModel().Count ?? 1) - 1);

@@ -84,19 +84,19 @@ public sealed class ClanControllerTests
         var clans = shell.Clans;
         clans.currentClan = Clan(ClanRole.Leader, members: 2, waiting: 1, max: 2);
 
-        Finish(shell, MainMenuMediatorManager.Invoke<CreateClanMediatorData, Task<bool>>(new CreateClanMediatorData { ClanName = "Lions", Cost = 3 }));
-        Finish(shell, MainMenuMediatorManager.Invoke<AcceptJoinRequestMediatorData, Task>(new AcceptJoinRequestMediatorData { userId = "w", username = "waiting" }));
+        shell.Finish(MainMenuMediatorManager.Invoke<CreateClanMediatorData, Task<bool>>(new CreateClanMediatorData { ClanName = "Lions", Cost = 3 }));
+        shell.Finish(MainMenuMediatorManager.Invoke<AcceptJoinRequestMediatorData, Task>(new AcceptJoinRequestMediatorData { userId = "w", username = "waiting" }));
         Assert.Empty(clans.Calls);
         Assert.Contains(ClanController.AlreadyInClanNotice, shell.Notices);
         Assert.Contains(ClanController.ClanFullNotice, shell.Notices);
 
         // A demotion the server refuses, then a kick it accepts.
-        Finish(shell, MainMenuMediatorManager.Invoke<DemoteMemberMediatorData, Task>(new DemoteMemberMediatorData { UserId = "m", Username = "mate", DisplayName = "رستم", currentRole = ClanRole.CoLeader }));
+        shell.Finish(MainMenuMediatorManager.Invoke<DemoteMemberMediatorData, Task>(new DemoteMemberMediatorData { UserId = "m", Username = "mate", DisplayName = "رستم", currentRole = ClanRole.CoLeader }));
         Assert.Contains(ClanController.DemoteFailedNotice, shell.Notices);
         var demote = (ChangeClanMemberRoleRequest)clans.Calls[^1].Request!;
         Assert.Equal(("c1", "m", ClanRole.Member), (demote.clanId, demote.userId, demote.newRole));
         clans.ClanAnswer = _ => clans.currentClan;
-        Finish(shell, MainMenuMediatorManager.Invoke<KickMemberMediatorData, Task>(new KickMemberMediatorData { UserId = "m", Username = "mate", DisplayName = "رستم" }));
+        shell.Finish(MainMenuMediatorManager.Invoke<KickMemberMediatorData, Task>(new KickMemberMediatorData { UserId = "m", Username = "mate", DisplayName = "رستم" }));
         Assert.Contains("رستم از گردان بیرون رانده شد.", shell.Notices);
         Assert.False(Loading(shell).activeSelf);
     }
@@ -109,24 +109,24 @@ public sealed class ClanControllerTests
         var clans = shell.Clans;
         clans.currentClan = Clan(ClanRole.RequestToJoin);
         var controller = Controller(shell);
-        Finish(shell, controller.FindFriendlyBattle());
+        shell.Finish(controller.FindFriendlyBattle());
         clans.currentClan = Clan(ClanRole.Member, members: 2);
         shell.Menu.SetFriendlyMatchFindingActive(true);
-        Finish(shell, controller.FindFriendlyBattle());
+        shell.Finish(controller.FindFriendlyBattle());
         shell.Menu.SetFriendlyMatchFindingActive(false);
         Assert.Empty(clans.Calls);
         Assert.True(log.Contains("there is a match"));
 
         clans.Answer = _ => true;
-        Finish(shell, MainMenuMediatorManager.Invoke<FriendlyBattleMediatorData, Task>(new FriendlyBattleMediatorData()));
+        shell.Finish(MainMenuMediatorManager.Invoke<FriendlyBattleMediatorData, Task>(new FriendlyBattleMediatorData()));
         Assert.True(shell.Menu.IsMatchMaking());
-        Finish(shell, controller.FindFriendlyBattle());
+        shell.Finish(controller.FindFriendlyBattle());
         Assert.Single(clans.Calls);
         Assert.Contains(ClanController.BattleRefusedNotice, shell.Notices);
 
-        Finish(shell, MainMenuMediatorManager.Invoke<CancelFriendlyBattleMediatorData, Task>(new CancelFriendlyBattleMediatorData { chatId = "c1", messageId = "o1" }));
+        shell.Finish(MainMenuMediatorManager.Invoke<CancelFriendlyBattleMediatorData, Task>(new CancelFriendlyBattleMediatorData { chatId = "c1", messageId = "o1" }));
         Assert.False(shell.Menu.IsMatchMaking());
-        Finish(shell, controller.FindFriendlyBattle());
+        shell.Finish(controller.FindFriendlyBattle());
         Assert.Equal(["FindFriendlyBattle", "CancelFriendlyBattle", "FindFriendlyBattle"], clans.Calls.Select(c => c.Name));
     }
 
@@ -136,7 +136,7 @@ public sealed class ClanControllerTests
         using var shell = new ShellFixture(5);
         var clans = shell.Clans;
         clans.currentClan = Clan(ClanRole.Member, members: 2);
-        Finish(shell, MainMenuMediatorManager.Invoke<AcceptFriendlyBattleMediatorData, Task>(new AcceptFriendlyBattleMediatorData { ChatId = "c1", MessageId = "o1", requestCreateAt = DateTimeOffset.UtcNow }));
+        shell.Finish(MainMenuMediatorManager.Invoke<AcceptFriendlyBattleMediatorData, Task>(new AcceptFriendlyBattleMediatorData { ChatId = "c1", MessageId = "o1", requestCreateAt = DateTimeOffset.UtcNow }));
         Assert.Contains(shell.Analytics.Records, r => r.Name == "accept_friendly_match");
 
         using var log = new CaptureLogSink();
@@ -193,14 +193,14 @@ public sealed class ClanControllerTests
         var clans = shell.Clans;
         clans.currentClan = Clan(ClanRole.Leader, members: 2);
         var refused = MainMenuMediatorManager.Invoke<LeaveClanMediatorData, Task<bool>>(new LeaveClanMediatorData());
-        Finish(shell, refused);
+        shell.Finish(refused);
         Assert.False(await refused);
         Assert.Empty(clans.Calls);
         var popUp = Assert.Single(shell.Popups);
         Assert.Equal(("هشدار", LeaveClanHandler.SuccessorContent, "باشه", null), (popUp.title, popUp.content, popUp.submitText, popUp.cancleText));
 
         clans.currentClan = Clan(ClanRole.Leader, members: 1, waiting: 3);
-        Finish(shell, MainMenuMediatorManager.Invoke<LeaveClanMediatorData, Task<bool>>(new LeaveClanMediatorData()));
+        shell.Finish(MainMenuMediatorManager.Invoke<LeaveClanMediatorData, Task<bool>>(new LeaveClanMediatorData()));
         Assert.Equal("LeaveClan", Assert.Single(clans.Calls).Name);
         Assert.Single(shell.Popups);
     }
@@ -222,7 +222,7 @@ public sealed class ClanControllerTests
         shell.Run(1);
         Assert.Equal("TransferOwnership", Assert.Single(clans.Calls).Name);
 
-        Finish(shell, MainMenuMediatorManager.Invoke<PromoteMemberMediatorData, Task>(new PromoteMemberMediatorData { UserId = "n", DisplayName = "سام", currentRole = ClanRole.Member }));
+        shell.Finish(MainMenuMediatorManager.Invoke<PromoteMemberMediatorData, Task>(new PromoteMemberMediatorData { UserId = "n", DisplayName = "سام", currentRole = ClanRole.Member }));
         shell.Run(1);
         Assert.Equal(("PromoteMember", ClanRole.CoLeader), (clans.Calls[^1].Name, ((ChangeClanMemberRoleRequest)clans.Calls[^1].Request!).newRole));
         Assert.Single(shell.Popups);
@@ -239,7 +239,7 @@ public sealed class ClanControllerTests
         var events = 0;
         shell.Menu.OnUpdateWallet += _ => events++;
         var answer = MainMenuMediatorManager.Invoke<CreateClanMediatorData, Task<bool>>(new CreateClanMediatorData { ClanName = "Lions", Tag = "LN", avatarIndex = 2, Cost = 3, open = true });
-        Finish(shell, answer);
+        shell.Finish(answer);
 
         Assert.True(await answer);
         Assert.Equal((firoozes, walletEvents), (MultiplayerManager.wallet.firoozes, events));
@@ -259,7 +259,7 @@ public sealed class ClanControllerTests
         shell.Clans.Answer = _ => edited;
         var events = 0;
         shell.Menu.OnUpdateWallet += _ => events++;
-        Finish(shell, MainMenuMediatorManager.Invoke<EditClanMediatorData, Task>(new EditClanMediatorData { clanId = "c1", name = "", clanTag = "LX", cost = cost }));
+        shell.Finish(MainMenuMediatorManager.Invoke<EditClanMediatorData, Task>(new EditClanMediatorData { clanId = "c1", name = "", clanTag = "LX", cost = cost }));
 
         Assert.Equal((firoozes, walletEvents), (MultiplayerManager.wallet.firoozes, events));
         Assert.Contains(edited ? EditClanHandler.EditedNotice : EditClanHandler.EditFailedNotice, shell.Notices);
@@ -279,7 +279,7 @@ public sealed class ClanControllerTests
         var text = (ClanChatMessage)Assert.Single(clans.Calls).Request!;
         Assert.Equal((" سلام ", ClanRole.Member, "me", "منم"), (text.message, text.role, text.senderUsername, text.senderName));
 
-        Finish(shell, MainMenuMediatorManager.Invoke<SearchClansMediatorData, Task<ClanList>>(new SearchClansMediatorData { SearchTerm = "Li" }));
+        shell.Finish(MainMenuMediatorManager.Invoke<SearchClansMediatorData, Task<ClanList>>(new SearchClansMediatorData { SearchTerm = "Li" }));
         var search = (ListClanRequest)clans.Calls[^1].Request!;
         Assert.Equal(("Li", 15), (search.name, search.limit));
     }
@@ -291,8 +291,6 @@ public sealed class ClanControllerTests
     private static Veyloran.Engine.Objects.Node ChatButton(ClanController controller) => controller.tabButtonGroup!.buttons.Single(b => b.Id == ClanController.ChatTab).Node;
 
     private static PanelScript Loading(ShellFixture shell) => shell.Scene.FindComponent<LoadingController>(includeInactive: true)!.loadingPanel!;
-
-    private static void Finish(ShellFixture shell, Task task) => shell.Finish(task);
 
     private static ClanData Clan(ClanRole role, int members = 1, int waiting = 0, int max = 50)
     {

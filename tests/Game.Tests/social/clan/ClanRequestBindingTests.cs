@@ -6,13 +6,12 @@ using Veyloran.Game.Social.Chat;
 using Veyloran.Game.Social.Requests;
 using Veyloran.Game.Social.Spectate;
 using Veyloran.Game.Tests.Core.Rules;
-using Veyloran.Game.Tests.Menu.Shell;
 
 namespace Veyloran.Game.Tests.Social.Clan;
 
 /// <summary>Every clan, friend and global chat request the screens send is answered by exactly one handler of the real main menu.</summary>
 [Collection(ProcessWideStateCollection.Name)]
-public sealed class ClanRequestBindingTests
+public sealed class ClanRequestBindingTests(BuiltMainMenu menu) : IClassFixture<BuiltMainMenu>
 {
     public static TheoryData<Type, Type> Requests() => new()
     {
@@ -53,9 +52,8 @@ public sealed class ClanRequestBindingTests
     [MemberData(nameof(Requests))]
     public void The_request_has_exactly_one_handler_in_the_main_menu(Type record, Type result)
     {
-        using var shell = new ShellFixture(5);
         var handler = typeof(IMainMenuMediatorHandler<,>).MakeGenericType(record, result);
-        var all = (System.Collections.IEnumerable)shell.Scene.Scope!.Resolve(typeof(IEnumerable<>).MakeGenericType(handler));
+        var all = (System.Collections.IEnumerable)menu.Shell.Scene.Scope!.Resolve(typeof(IEnumerable<>).MakeGenericType(handler));
 
         Assert.Single(all.Cast<object>());
     }
